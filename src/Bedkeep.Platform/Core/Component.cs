@@ -1,0 +1,59 @@
+using System.Collections;
+
+namespace Bedkeep.Platform;
+
+/// <summary>
+/// A piece of behaviour attached to a scene object. The world calls the lifecycle hooks in the order the
+/// game relies on: Awake when first live, OnEnable/OnDisable on activation changes, Start before the first
+/// update, Update/LateUpdate every tick, OnDestroy when the object goes away.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledHookRan;
+    internal int CreationIndex;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public World World => SceneObject.World;
+
+    /// <summary>Whether this component wants updates and enable hooks; independent of its object's activity.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.Lifecycle.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Runs the routine's first step now and the rest on later ticks; see <see cref="Routine"/>.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle != null) World.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => World.Routines.StopAllOf(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

@@ -1,0 +1,33 @@
+namespace Bedkeep.Platform;
+
+/// <summary>One run's game time. A zero <see cref="TimeScale"/> freezes timers, tweens and routines.</summary>
+public sealed class WorldClock
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Game seconds of the current tick (frame time × time scale).</summary>
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since the world began, in double precision so long runs keep their timers exact.</summary>
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Number of ticks started so far; the first tick is frame 1.</summary>
+    public long Frame { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    internal void Advance(float dt)
+    {
+        Frame++;
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * _timeScale;
+        Time += DeltaTime;
+        UnscaledTime += dt;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Bedkeep.Platform;
+
+/// <summary>
+/// The input the world sees: named virtual axes ("Horizontal", "Vertical") and the on-screen joystick.
+/// The desktop program feeds it from mouse, touch, keys and gamepad; tests script it directly.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<JoystickWidget> _joysticks = new();
+    private JoystickWidget? _held;
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>The joystick currently held, if any.</summary>
+    public JoystickWidget? HeldJoystick => _held;
+
+    /// <summary>True when some live joystick would take a touch that starts now.</summary>
+    public bool HasActiveJoystick
+    {
+        get
+        {
+            foreach (var j in _joysticks) if (j.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A touch went down at a screen position outside every button.</summary>
+    public void PointerDown(Vector2 screenPosition)
+    {
+        if (_held != null) return;
+        foreach (var j in _joysticks)
+        {
+            if (!j.IsActiveAndEnabled) continue;
+            _held = j;
+            j.HandlePointerDown(screenPosition);
+            return;
+        }
+    }
+
+    /// <summary>The held touch moved; the axes follow the drag from its start, within the joystick's radius.</summary>
+    public void PointerDrag(Vector2 screenPosition)
+    {
+        if (_held == null) return;
+        if (!_held.IsActiveAndEnabled) { Release(); return; }
+        var v = _held.HandleDrag(screenPosition);
+        SetAxis(Horizontal, v.X);
+        SetAxis(Vertical, v.Y);
+    }
+
+    /// <summary>Steers the held joystick by a direct axis value (keys, gamepad, scripted tests).</summary>
+    public void PointerDragAxis(Vector2 axis)
+    {
+        if (_held == null) return;
+        if (axis.LengthSquared() > 1f) axis = Vector2.Normalize(axis);
+        _held.HandleAxis(axis);
+        SetAxis(Horizontal, axis.X);
+        SetAxis(Vertical, axis.Y);
+    }
+
+    public void PointerUp()
+    {
+        if (_held == null) return;
+        var j = _held;
+        Release();
+        j.HandlePointerUp();
+    }
+
+    private void Release()
+    {
+        _held = null;
+        SetAxis(Horizontal, 0);
+        SetAxis(Vertical, 0);
+    }
+
+    internal void Register(JoystickWidget j) { if (!_joysticks.Contains(j)) _joysticks.Add(j); }
+
+    internal void Unregister(JoystickWidget j)
+    {
+        _joysticks.Remove(j);
+        if (_held == j) Release();
+    }
+}
+
+/// <summary>
+/// The on-screen joystick: it appears where a touch starts and maps the drag within <see cref="Radius"/>
+/// pixels to the two axes. Derive from it to hear the touch going down and up.
+/// </summary>
+public class JoystickWidget : Component
+{
+    public float Radius { get; set; } = 90f;
+    /// <summary>Drags shorter than this fraction of the radius count as centred.</summary>
+    public float DeadZone { get; set; } = 0.05f;
+
+    public bool IsHeld { get; private set; }
+    public Vector2 Origin { get; private set; }
+    /// <summary>The handle's offset from the origin in pixels (screen y grows downwards).</summary>
+    public Vector2 HandleOffset { get; private set; }
+
+    protected internal override void OnEnable() => World.Input.Register(this);
+
+    protected internal override void OnDisable()
+    {
+        if (IsHeld) { IsHeld = false; HandleOffset = default; OnPointerUp(); }
+        World.Input.Unregister(this);
+    }
+
+    internal void HandlePointerDown(Vector2 at)
+    {
+        IsHeld = true;
+        Origin = at;
+        HandleOffset = default;
+        OnPointerDown();
+    }
+
+    internal Vector2 HandleDrag(Vector2 at)
+    {
+        var d = at - Origin;
+        float len = d.Length();
+        if (len > Radius) d *= Radius / len;
+        HandleOffset = d;
+        var axis = new Vector2(d.X / Radius, -d.Y / Radius);
+        return axis.Length() < DeadZone ? Vector2.Zero : axis;
+    }
+
+    internal void HandleAxis(Vector2 axis) => HandleOffset = new Vector2(axis.X, -axis.Y) * Radius;
+
+    internal void HandlePointerUp()
+    {
+        IsHeld = false;
+        HandleOffset = default;
+        OnPointerUp();
+    }
+
+    /// <summary>A touch went down on the joystick.</summary>
+    protected virtual void OnPointerDown() { }
+
+    /// <summary>The touch on the joystick was released.</summary>
+    protected virtual void OnPointerUp() { }
+}

@@ -1,0 +1,81 @@
+namespace Bedkeep.Platform;
+
+/// <summary>An asynchronous scene load; <see cref="IsDone"/> turns true on a later tick.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName, long requestedFrame)
+    {
+        SceneName = sceneName;
+        RequestedFrame = requestedFrame;
+    }
+
+    public string SceneName { get; }
+    public bool IsDone { get; internal set; }
+    internal long RequestedFrame { get; }
+
+    /// <summary>Raised once the new scene's objects exist (their Start runs on the next tick).</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}
+
+/// <summary>
+/// Named scene builders registered by the content, and the loading of one scene at a time: a load replaces
+/// every loaded object not marked to survive scene loads.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Action<World>> _builders = new(StringComparer.Ordinal);
+    private SceneLoadOperation? _pending;
+
+    internal SceneManager(World world) => _world = world;
+
+    /// <summary>Name of the scene loaded last; empty before any load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    public IEnumerable<string> RegisteredNames => _builders.Keys;
+
+    public void Register(string name, Action<World> builder) => _builders[name] = builder;
+
+    public bool Exists(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Starts replacing the loaded scene with <paramref name="name"/>; completes at the end of a later tick.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        if (!_builders.ContainsKey(name))
+            throw new InvalidOperationException($"There is no scene named '{name}'.");
+        _pending = new SceneLoadOperation(name, _world.Clock.Frame);
+        return _pending;
+    }
+
+    /// <summary>Replaces the loaded scene at once (program start-up and tests).</summary>
+    public void LoadScene(string name)
+    {
+        if (!_builders.TryGetValue(name, out var builder))
+            throw new InvalidOperationException($"There is no scene named '{name}'.");
+        Replace(name, builder);
+    }
+
+    /// <summary>Frame step 9: a load requested before this tick began is carried out now.</summary>
+    internal void CompletePendingLoad()
+    {
+        var op = _pending;
+        if (op == null || op.RequestedFrame >= _world.Clock.Frame) return;
+        _pending = null;
+        Replace(op.SceneName, _builders[op.SceneName]);
+        op.IsDone = true;
+        op.RaiseCompleted();
+    }
+
+    private void Replace(string name, Action<World> builder)
+    {
+        _world.FlushDestroyed();
+        // Snapshot: teardown hooks may create or destroy objects.
+        var roots = new List<SceneObject>(_world.Roots);
+        foreach (var root in roots)
+            if (!root.SurvivesSceneLoads && !root.IsDestroyed) _world.DestroyNow(root);
+        ActiveSceneName = name;
+        _world.Construct(() => { builder(_world); return 0; });
+    }
+}

@@ -1,0 +1,24 @@
+namespace Bedkeep.Platform;
+
+/// <summary>String values by key that outlive the program (the player's progress lives here).</summary>
+public interface IStoredSettings
+{
+    bool HasKey(string key);
+    /// <summary>The stored text, or null when the key is absent.</summary>
+    string? GetString(string key);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    IReadOnlyCollection<string> Keys { get; }
+}
+
+/// <summary>Stored settings that live only as long as the object (tests, headless runs).</summary>
+public sealed class MemoryStoredSettings : IStoredSettings
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public string? GetString(string key) => _values.TryGetValue(key, out var v) ? v : null;
+    public void SetString(string key, string value) => _values[key] = value;
+    public void DeleteKey(string key) => _values.Remove(key);
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Bedkeep.Platform;
+
+/// <summary>Lays screen-canvas rects out in window pixels; shared by the renderer and click routing.</summary>
+public static class UiLayout
+{
+    /// <summary>The canvas's scale from reference pixels to window pixels (fits the reference height).</summary>
+    public static float CanvasScale(UiCanvas canvas, Vector2 screenSize) =>
+        canvas.ReferenceSize.Y <= 0 ? 1f : screenSize.Y / canvas.ReferenceSize.Y;
+
+    /// <summary>
+    /// The window rectangle of <paramref name="rect"/>, including the local scales of it and its UI parents,
+    /// or null when it is not under a screen canvas.
+    /// </summary>
+    public static ScreenRect? ComputeScreenRect(UiRect rect, Vector2 screenSize)
+    {
+        var canvas = rect.SceneObject.GetComponentInParent<UiCanvas>();
+        if (canvas == null || canvas.Space != CanvasSpace.Screen) return null;
+        float k = CanvasScale(canvas, screenSize);
+        // The canvas covers the window; in reference units it is screen / k wide.
+        var root = new ScreenRect(0, 0, screenSize.X / k, screenSize.Y / k);
+        var r = Resolve(rect, canvas, root);
+        return new ScreenRect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+    }
+
+    /// <summary>The rect in its canvas's reference units (y down), for world canvases and hit tests.</summary>
+    public static ScreenRect ComputeCanvasRect(UiRect rect, UiCanvas canvas, ScreenRect canvasArea) => Resolve(rect, canvas, canvasArea);
+
+    private static ScreenRect Resolve(UiRect rect, UiCanvas canvas, ScreenRect canvasArea)
+    {
+        var parentRect = rect.SceneObject.Parent?.GetComponentInParent<UiRect>();
+        var parent = parentRect != null && parentRect.SceneObject.GetComponentInParent<UiCanvas>() == canvas
+            ? Resolve(parentRect, canvas, canvasArea)
+            : canvasArea;
+
+        // Anchors measure from the bottom-left of the parent (y up); window y grows downwards.
+        float ax0 = parent.X + parent.Width * rect.AnchorMin.X;
+        float ax1 = parent.X + parent.Width * rect.AnchorMax.X;
+        float ayBottom0 = parent.Y + parent.Height * (1 - rect.AnchorMin.Y);
+        float ayBottom1 = parent.Y + parent.Height * (1 - rect.AnchorMax.Y);
+        float w = (ax1 - ax0) + rect.Size.X;
+        float h = (ayBottom0 - ayBottom1) + rect.Size.Y;
+        float pivotX = ax0 + (ax1 - ax0) * rect.Pivot.X + rect.Position.X;
+        float pivotY = ayBottom0 - (ayBottom0 - ayBottom1) * rect.Pivot.Y - rect.Position.Y;
+
+        var s = rect.Transform.LocalScale;
+        w *= s.X;
+        h *= s.Y;
+        float x = pivotX - w * rect.Pivot.X;
+        float y = pivotY - h * (1 - rect.Pivot.Y);
+        return new ScreenRect(x, y, w, h);
+    }
+
+    /// <summary>The topmost live, interactable button under a window position, or null.</summary>
+    public static UiButton? HitTest(World world, Vector2 point, Vector2 screenSize)
+    {
+        UiButton? best = null;
+        int bestOrder = int.MinValue;
+        long bestIndex = long.MinValue;
+        foreach (var button in world.FindObjectsOfType<UiButton>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            var rect = button.SceneObject.GetComponent<UiRect>();
+            if (rect == null) continue;
+            var area = ComputeScreenRect(rect, screenSize);
+            if (area == null || !area.Value.Contains(point)) continue;
+            var canvas = button.SceneObject.GetComponentInParent<UiCanvas>()!;
+            // Later-created buttons draw over earlier ones on the same canvas.
+            if (canvas.SortOrder > bestOrder || canvas.SortOrder == bestOrder && button.CreationIndex > bestIndex)
+            {
+                best = button;
+                bestOrder = canvas.SortOrder;
+                bestIndex = button.CreationIndex;
+            }
+        }
+        return best;
+    }
+}

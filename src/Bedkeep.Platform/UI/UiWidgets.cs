@@ -1,0 +1,75 @@
+namespace Bedkeep.Platform;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>A coloured (optionally sprite-named) rectangle; <see cref="FillAmount"/> shows a fraction of it.</summary>
+public sealed class UiImage : Component
+{
+    private float _fillAmount = 1f;
+
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Name of a picture the renderer knows ("circle", "heart", ...); empty for a plain rectangle.</summary>
+    public string Sprite { get; set; } = "";
+    public FillMethod FillMethod { get; set; } = FillMethod.None;
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = MathUtil.Clamp01(value);
+    }
+    /// <summary>Rounded corners in reference pixels.</summary>
+    public float CornerRadius { get; set; }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// A text label. Runs written as &lt;color=#RRGGBB&gt;…&lt;/color&gt; are parsed into coloured spans.
+/// </summary>
+public sealed class UiText : Component
+{
+    private string _value = "";
+    private TextSpan[] _spans = Array.Empty<TextSpan>();
+
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (value == _value) return;
+            _value = value;
+            _spans = RichText.Parse(value);
+        }
+    }
+
+    public IReadOnlyList<TextSpan> Spans => _spans;
+    /// <summary>The text without colour tags.</summary>
+    public string PlainText => RichText.Plain(_spans);
+    public Color Color { get; set; } = Color.White;
+    public float FontSize { get; set; } = 28f;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+}
+
+/// <summary>A clickable rect. Tests and the desktop both press it through <see cref="Click"/>.</summary>
+public sealed class UiButton : Component
+{
+    public bool Interactable { get; set; } = true;
+    public Color NormalColor { get; set; } = new(0.95f, 0.95f, 0.95f);
+    public Color HoverColor { get; set; } = new(1f, 1f, 0.85f);
+    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.8f);
+
+    /// <summary>Set by the input mapping for the look of the button.</summary>
+    public bool IsHovered { get; set; }
+    public bool IsPressed { get; set; }
+
+    public event Action? Clicked;
+
+    /// <summary>Presses the button; does nothing when it is not interactable or not live.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        Clicked?.Invoke();
+        return true;
+    }
+}
