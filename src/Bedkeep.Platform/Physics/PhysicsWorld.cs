@@ -14,6 +14,12 @@ public sealed class PhysicsWorld
     /// <summary>Height of the ground plane that bodies and movers rest on.</summary>
     public float GroundHeight { get; set; }
 
+    internal void MoveCharacter(CharacterMover mover, Vector3 displacement)
+    {
+        mover.Transform.Position += displacement;
+        mover.LastMove = displacement;
+    }
+
     internal void Step(float dt)
     {
         _ = _world;
