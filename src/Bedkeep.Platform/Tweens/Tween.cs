@@ -9,8 +9,7 @@ namespace Bedkeep.Platform;
 /// </summary>
 public abstract class Tween
 {
-    // Timers compare accumulated game time; this slack absorbs float steps like 60 × (1/60) ≠ 1.
-    internal const double TimeSlack = 1e-5;
+    internal const double TimeSlack = WorldClock.TimerSlack;
 
     private bool _started;
     private bool _killed;
