@@ -7,10 +7,7 @@ public static class DataDirectory
 
     /// <summary><c>$XDG_DATA_HOME/bedkeep</c>, else <c>~/.local/share/bedkeep</c>, read from this process's environment.</summary>
     public static string Default() =>
-        Resolve(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
-                ? home
-                : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Resolve(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
 
     /// <summary>
     /// The data directory for the given environment values. A relative XDG_DATA_HOME is ignored, as the
