@@ -3,8 +3,8 @@ using Bedkeep.Platform;
 namespace Bedkeep.Game.Combat;
 
 /// <summary>
-/// One team's root: ties its bed, wall, crossbows (and, later, bots) together and wires them up before its
-/// first frame, in the order bed, wall, crossbows.
+/// One team's root: ties its bed, wall, crossbows (and bots) together and wires them up before its first
+/// frame, in the order bed, wall, crossbows.
 /// </summary>
 public class Base : Component, IBase
 {
@@ -19,4 +19,17 @@ public class Base : Component, IBase
     public WallController? WallController => _wallController;
     public IReadOnlyList<CrossbowController> CrossbowControllers => _crossbowControllers;
     public Transform? BotSpawnPoint => _botSpawnPoint;
+
+    protected override void Start()
+    {
+        _bed.Initialize(this, _wallController);
+        _wallController?.Initialize(this);
+        for (int i = 0; i < _crossbowControllers.Count; i++) _crossbowControllers[i].Initialize(this);
+        // Bot controllers are set up next, each with its own copy of the level's item progression, once
+        // bases carry them.
+        OnStartedUp();
+    }
+
+    /// <summary>Start-up steps that only one kind of base adds, run after the common ones.</summary>
+    protected virtual void OnStartedUp() { }
 }

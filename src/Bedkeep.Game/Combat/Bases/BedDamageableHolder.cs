@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -15,6 +16,7 @@ public sealed class BedDamageableHolder : Component, IDamageable
     internal Collider _damageableCollider = null!;
     internal ParticleEffect? _damageParticales;
     internal int _maxHealthCount;
+    internal SoundPlayer? _breakBedSoundPlayer;
 
     private Base? _bedBase;
     private WallController? _wallController;
@@ -65,6 +67,7 @@ public sealed class BedDamageableHolder : Component, IDamageable
     {
         _isDead = true;
         Died?.Invoke(this);
+        _breakBedSoundPlayer?.PlaySound();
         DiedWithBase?.Invoke(damagingBase);
         _damageableCollider.Enabled = false;
         World.Tweens.Scale(_bedViewTransform, Vector3.Zero, BREAK_TIME).SetEase(Ease.Linear)
