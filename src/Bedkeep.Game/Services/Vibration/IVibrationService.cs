@@ -1,7 +1,9 @@
+using Bedkeep.Game.Infrastructure;
+
 namespace Bedkeep.Game.Services;
 
 /// <summary>Short buzzes that back up hits, purchases and payments. Durations are milliseconds.</summary>
-public interface IVibrationService
+public interface IVibrationService : IService
 {
     void Vibrate();
     void Vibrate(long milliseconds);
