@@ -28,7 +28,6 @@ public sealed class BedDamageableHolder : Component, IDamageable
 
     public Base? Base => _bedBase;
     public DamageableType DamageableType => DamageableType.Bed;
-    public Transform transform => Transform;
     public int CurrentHealthCount => _currentHealthCount;
 
     public void Initialize(Base bedBase, WallController? wallController)
