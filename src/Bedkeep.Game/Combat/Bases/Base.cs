@@ -1,10 +1,12 @@
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
 
 /// <summary>
-/// One team's root: ties its bed, wall, crossbows (and, later, bots) together and wires them up before its
-/// first frame, in the order bed, wall, crossbows.
+/// One team's root: ties its bed, wall, crossbows (and bots) together and wires them up before its first
+/// frame, in the order bed, wall, crossbows.
 /// </summary>
 public class Base : Component, IBase
 {
@@ -14,9 +16,42 @@ public class Base : Component, IBase
     internal List<CrossbowController> _crossbowControllers = new();
     internal Transform? _botSpawnPoint;
 
+    private IObjectsPoolService? _objectsPoolService;
+    private IStoragesDataKeeperService? _storagesDataKeeperService;
+    private List<string> _levelItemsProgression = new();
+    private List<Base> _allBases = new();
+
     public BaseNameType BaseNameType => _baseNameType;
     public Bed Bed => _bed;
     public WallController? WallController => _wallController;
     public IReadOnlyList<CrossbowController> CrossbowControllers => _crossbowControllers;
     public Transform? BotSpawnPoint => _botSpawnPoint;
+    public IReadOnlyList<Base> AllBases => _allBases;
+
+    /// <summary>
+    /// Hands the base the level's services and lists; the level build calls it on every base before the
+    /// bases start. The gold and crystal nodes, the start panel and the player progress join it with the
+    /// systems that own them.
+    /// </summary>
+    public void Construct(IObjectsPoolService objectsPoolService, IStoragesDataKeeperService storagesDataKeeperService,
+        List<string> levelItemsProgression, List<Base> allBases)
+    {
+        _objectsPoolService = objectsPoolService;
+        _storagesDataKeeperService = storagesDataKeeperService;
+        _levelItemsProgression = levelItemsProgression;
+        _allBases = allBases;
+    }
+
+    protected override void Start()
+    {
+        _bed.Initialize(this, _wallController);
+        _wallController?.Initialize(this);
+        for (int i = 0; i < _crossbowControllers.Count; i++) _crossbowControllers[i].Initialize(this, _objectsPoolService);
+        // Bot controllers are set up next, each with its own copy of the level's item progression, once
+        // bases carry them.
+        OnStartedUp();
+    }
+
+    /// <summary>Start-up steps that only one kind of base adds, run after the common ones.</summary>
+    protected virtual void OnStartedUp() { }
 }

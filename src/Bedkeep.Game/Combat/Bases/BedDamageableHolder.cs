@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -15,6 +16,7 @@ public sealed class BedDamageableHolder : Component, IDamageable
     internal Collider _damageableCollider = null!;
     internal ParticleEffect? _damageParticales;
     internal int _maxHealthCount;
+    internal SoundPlayer? _breakBedSoundPlayer;
 
     private Base? _bedBase;
     private WallController? _wallController;
@@ -26,7 +28,6 @@ public sealed class BedDamageableHolder : Component, IDamageable
 
     public Base? Base => _bedBase;
     public DamageableType DamageableType => DamageableType.Bed;
-    public Transform transform => Transform;
     public int CurrentHealthCount => _currentHealthCount;
 
     public void Initialize(Base bedBase, WallController? wallController)
@@ -65,6 +66,7 @@ public sealed class BedDamageableHolder : Component, IDamageable
     {
         _isDead = true;
         Died?.Invoke(this);
+        _breakBedSoundPlayer?.PlaySound();
         DiedWithBase?.Invoke(damagingBase);
         _damageableCollider.Enabled = false;
         World.Tweens.Scale(_bedViewTransform, Vector3.Zero, BREAK_TIME).SetEase(Ease.Linear)

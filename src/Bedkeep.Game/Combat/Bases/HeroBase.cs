@@ -3,4 +3,9 @@ namespace Bedkeep.Game.Combat;
 /// <summary>The player's base; it also watches for enemies inside its grounds.</summary>
 public sealed class HeroBase : Base
 {
+    internal EnemiesChecker? _enemiesChecker;
+
+    public EnemiesChecker? EnemiesChecker => _enemiesChecker;
+
+    protected override void OnStartedUp() => _enemiesChecker?.Initialize(this);
 }

@@ -20,7 +20,6 @@ public sealed class CharacterDamageableHolder : Component, IDamageable
 
     public Base? Base => _heroBase;
     public DamageableType DamageableType => DamageableType.Character;
-    public Transform transform => Transform;
     public Health Health => _health;
     public bool IsDead => _isDead;
 

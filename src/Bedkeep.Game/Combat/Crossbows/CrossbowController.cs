@@ -1,3 +1,4 @@
+using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -25,11 +26,11 @@ public sealed class CrossbowController : Component
     public bool IsDied => _isDied;
     public CrossbowView CurrentCrossbowView => _crossbowViews[_currentLevel];
 
-    public void Initialize(Base crossbowBase)
+    public void Initialize(Base crossbowBase, IObjectsPoolService? objectsPoolService)
     {
         for (int i = 0; i < _crossbowViews.Count; i++)
         {
-            _crossbowViews[i].Initialize(crossbowBase);
+            _crossbowViews[i].Initialize(crossbowBase, objectsPoolService);
             _crossbowViews[i].Recovered += OnViewRecovered;
             _crossbowViews[i].Died += OnViewDied;
         }
@@ -37,6 +38,9 @@ public sealed class CrossbowController : Component
         ShowCurrentLevel();
         _crossbowUpgrader?.Initialize(crossbowBase.Bed);
     }
+
+    /// <summary>The bolt the current level shoots (the upgrade point shows its damage).</summary>
+    public BoltType GetCurrentBoltType() => _crossbowViews[_currentLevel].GetCurrentBoltType();
 
     public void ActivateUpgrading() => _crossbowUpgrader?.Activate();
 

@@ -35,7 +35,6 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
 
     public Base? Base => _crossbowBase;
     public DamageableType DamageableType => DamageableType.Crossbow;
-    public Transform transform => Transform;
     public float MaxHealth => _maxHealth;
     public float CurrentHealth => _currentHealth;
     public bool IsDied => _isDied;

@@ -12,7 +12,7 @@ public interface IDamageable : IBaseObject
     event Action<IDamageable>? Died;
 
     /// <summary>The transform of the object carrying the implementation; attackers aim at its position.</summary>
-    Transform transform { get; }
+    Transform Transform { get; }
 
     DamageableType DamageableType { get; }
 

@@ -36,7 +36,6 @@ public sealed class WallDamageableHolder : Component, IDamageable
 
     public Base? Base => _wallBase;
     public DamageableType DamageableType => DamageableType.Walls;
-    public Transform transform => Transform;
     public Health Health => _health;
     public bool IsDead => _isDead;
 
