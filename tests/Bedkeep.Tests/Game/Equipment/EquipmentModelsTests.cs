@@ -1,4 +1,6 @@
+using Bedkeep.Content;
 using Bedkeep.Content.Templates;
+using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Equipment;
@@ -28,5 +30,22 @@ public class EquipmentModelsTests
         });
         Color Colours(string id) => slots.Helms._itemsTransforms[id].SceneObject.GetComponentsInChildren<Shape>(true)[0].Color;
         Assert.NotEqual(Colours("H1"), Colours("H2"));
+    }
+
+    [Fact]
+    public void Every_shipped_item_can_be_worn_with_a_model_of_its_own()
+    {
+        var world = new World();
+        var assets = new AssetProvider(world, ContentLoader.LoadAssetConfig(new DataAssets()));
+        var ids = EquipmentItemIds.From(assets);
+
+        var slots = world.Construct(() => EquipmentModels.Attach(world.CreateObject("Head"), world.CreateObject("Hand"), ids));
+
+        Assert.NotEmpty(ids.Helms);
+        Assert.NotEmpty(ids.Axes);
+        Assert.NotEmpty(ids.Swords);
+        Assert.Equal(ids.Helms.Distinct(), slots.Helms._itemsTransforms.Keys);
+        Assert.Equal(ids.Axes.Distinct(), slots.Axes._itemsTransforms.Keys);
+        Assert.Equal(ids.Swords.Distinct(), slots.Swords._itemsTransforms.Keys);
     }
 }
