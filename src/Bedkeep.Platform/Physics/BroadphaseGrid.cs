@@ -52,7 +52,7 @@ internal sealed class BroadphaseGrid
 
         long area = total == 0 ? 0 : (long)(maxX - minX + 1) * (maxZ - minZ + 1);
         int buckets;
-        if (total > 0 && area <= 4L * total + 1024)
+        if (total > 0 && area <= 4L * total + 1024 && area <= int.MaxValue / 2)
         {
             _originX = minX;
             _originZ = minZ;
@@ -103,6 +103,9 @@ internal sealed class BroadphaseGrid
     /// <summary>The entries listed in the bucket of cell (x, z); may include colliders of other cells.</summary>
     public ReadOnlySpan<GridEntry> Bucket(int x, int z)
     {
+        // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)(_bucketCount / _width)))
+            return ReadOnlySpan<GridEntry>.Empty;
         int b = BucketOf(x, z);
         return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
     }

@@ -16,6 +16,8 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly TriggerTracker _triggers;
+    private readonly BodySolver _bodies;
+    private readonly CharacterMotion _characters;
     private readonly BroadphaseGrid _grid = new(BroadphaseCellSize);
 
     // Live colliders in dense slots [0, _count). The hot loops read these arrays instead of chasing
@@ -35,6 +37,8 @@ public sealed class PhysicsWorld
     {
         _world = world;
         _triggers = new TriggerTracker(this);
+        _bodies = new BodySolver(this);
+        _characters = new CharacterMotion(this);
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -127,19 +131,86 @@ public sealed class PhysicsWorld
         TriggerTracker.Forget(collider);
     }
 
-    internal void MoveCharacter(CharacterMover mover, Vector3 displacement)
-    {
-        mover.Transform.Position += displacement;
-        mover.LastMove = displacement;
-    }
+    /// <summary>Rigid bodies currently simulated or resting (enabled, on active objects).</summary>
+    public int BodyCount => _bodies.Count;
 
+    internal void AddBody(RigidBody body) => _bodies.Add(body);
+    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
+
+    internal void MoveCharacter(CharacterMover mover, Vector3 displacement) => _characters.Move(mover, displacement);
+
+    /// <summary>Frame step 6, after navigation: bodies integrate, then trigger overlaps are evaluated.</summary>
     internal void Step(float dt)
     {
-        _ = _world;
-        _ = dt;
         RefreshAll();
         _grid.Build(_count, _bounds, _ids, _flags);
+        if (_bodies.Step(dt))
+        {
+            RefreshAll();
+            _grid.Build(_count, _bounds, _ids, _flags);
+        }
         _triggers.Evaluate();
+    }
+
+    /// <summary>
+    /// Slots of solid colliders whose bounds touch <paramref name="query"/>, through the grid built this step
+    /// (used inside the step, when the grid is current).
+    /// </summary>
+    internal void CollectSolids(in Aabb query, List<int> into)
+    {
+        var range = _grid.RangeOf(in query);
+        if (range.IsLarge)
+        {
+            for (int slot = 0; slot < _count; slot++)
+                if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+            return;
+        }
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                var bucket = _grid.Bucket(x, z);
+                for (int k = 0; k < bucket.Length; k++)
+                {
+                    ref readonly var e = ref bucket[k];
+                    if ((e.Flags & TriggerFlag) != 0 || !query.Overlaps(in e.Bounds)) continue;
+                    // Taken in one cell only: the one holding the low corner of the common box.
+                    if (_grid.Cell(MathF.Max(query.Min.X, e.Bounds.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, e.Bounds.Min.Z)) != z) continue;
+                    if (!into.Contains(e.Slot)) into.Add(e.Slot);
+                }
+            }
+        var large = _grid.Large;
+        for (int k = 0; k < large.Length; k++)
+        {
+            int slot = large[k];
+            if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+        }
+    }
+
+    /// <summary>
+    /// Slots of solid colliders near <paramref name="query"/> with their volumes brought up to date, for moves
+    /// made between steps (a character moving in its update). A plain scan of the packed bounds: cheaper
+    /// than rebuilding the grid for one query.
+    /// </summary>
+    internal void CollectSolidsFresh(in Aabb query, List<int> into)
+    {
+        for (int slot = 0; slot < _count; slot++)
+        {
+            if ((_flags[slot] & TriggerFlag) != 0 || !_bounds[slot].Overlaps(in query)) continue;
+            Refresh(slot);
+            if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+        }
+    }
+
+    /// <summary>
+    /// Whether a collider belongs to <paramref name="owner"/>'s own object tree or rides on a moving rigid
+    /// body: neither blocks the owner.
+    /// </summary>
+    internal static bool IsOwnOrMovingBody(Collider collider, SceneObject owner)
+    {
+        for (var o = collider.SceneObject; o != null; o = o.Parent)
+            if (ReferenceEquals(o, owner)) return true;
+        var body = collider.SceneObject.GetComponentInParent<RigidBody>();
+        return body != null && !body.IsKinematic && body.IsActiveAndEnabled;
     }
 
     /// <summary>An object counts as gone from the moment its destruction is queued.</summary>
