@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Equipment;
@@ -77,7 +78,7 @@ internal static class CombatFixture
     public static Base Base(World world, BaseAssemblySettings settings, IObjectsPoolService? pool = null)
     {
         var teamBase = world.Construct(() => BaseAssembly.Build(world, settings));
-        if (pool != null) teamBase.Construct(pool, EquipmentFixture.Storages(world), new List<string>(), new List<Base>());
+        if (pool != null) teamBase.Construct(pool, EquipmentFixture.Storages(world), new PersistentProgressService(), new List<string>(), new List<Base>());
         world.Tick(Frame);
         return teamBase;
     }
