@@ -1,10 +1,23 @@
 using Bedkeep.Game.Economy;
+using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
 /// <summary>The item ids a character can wear, per slot, in catalogue order.</summary>
-public sealed record EquipmentItemIds(IReadOnlyList<string> Helms, IReadOnlyList<string> Axes, IReadOnlyList<string> Swords);
+public sealed record EquipmentItemIds(IReadOnlyList<string> Helms, IReadOnlyList<string> Axes, IReadOnlyList<string> Swords)
+{
+    /// <summary>Every item of the three item catalogues, so any id that can be put on has a model.</summary>
+    public static EquipmentItemIds From(IAssets assets) => new(
+        IdsOf(assets.HelmsDataCollection.Data), IdsOf(assets.AxesDataCollection.Data), IdsOf(assets.SwordsDataCollection.Data));
+
+    private static string[] IdsOf<TRecord>(IReadOnlyList<TRecord> records) where TRecord : ICatalogueRecord
+    {
+        var ids = new string[records.Count];
+        for (int i = 0; i < ids.Length; i++) ids[i] = records[i].ID;
+        return ids;
+    }
+}
 
 /// <summary>The three slot views of one dressed character.</summary>
 public sealed record EquipmentSlots(ItemsViewsController Helms, ItemsViewsController Axes, ItemsViewsController Swords);

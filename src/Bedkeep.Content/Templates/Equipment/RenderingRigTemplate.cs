@@ -13,9 +13,10 @@ public static class RenderingRigTemplate
     public const string Path = "Rendering/RenderingCharacter";
 
     public static ObjectTemplate Register(TemplateRegistry templates, EquipmentItemIds ids) =>
-        templates.Register(Path, world => Build(world, ids));
+        templates.Register(Path, world => Build(world, ids, Color.Blue));
 
-    public static SceneObject Build(World world, EquipmentItemIds ids)
+    /// <param name="teamColor">The colour of the hero's base.</param>
+    public static SceneObject Build(World world, EquipmentItemIds ids, Color teamColor)
     {
         var root = world.CreateObject("RenderingCharacter");
         var controller = root.AddComponent<RenderingCharacterController>();
@@ -25,7 +26,8 @@ public static class RenderingRigTemplate
         var view = world.CreateObject("View", root);
         var animator = view.AddComponent<Animator>();
         animator.Graph = Poses;
-        var (head, hand) = Figure(world, view, Color.Blue);
+        CharacterFigure.Body(world, view, teamColor);
+        var (head, hand) = CharacterFigure.Bones(world, view);
         var slots = EquipmentModels.Attach(head, hand, ids);
 
         var winParticles = world.CreateObject("WinParticles", new Vector3(0, 1.2f, 0), root);
@@ -53,32 +55,6 @@ public static class RenderingRigTemplate
         equipment._swordsViewsController = slots.Swords;
         animatorController._animator = animator;
         return root;
-    }
-
-    /// <summary>A standing figure facing +Z; returns its head and right-hand bones.</summary>
-    private static (SceneObject Head, SceneObject Hand) Figure(World world, SceneObject parent, Color teamColor)
-    {
-        var skin = new Color(0.96f, 0.80f, 0.66f);
-        var dark = Color.Lerp(teamColor, Color.Black, 0.45f);
-        Part(world, parent, "Torso", ShapeKind.Box, teamColor, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.6f, 0.32f));
-        Part(world, parent, "Left leg", ShapeKind.Capsule, dark, new Vector3(-0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
-        Part(world, parent, "Right leg", ShapeKind.Capsule, dark, new Vector3(0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
-        Part(world, parent, "Left arm", ShapeKind.Capsule, teamColor, new Vector3(-0.38f, 1.0f, 0), new Vector3(0.14f, 0.6f, 0.14f));
-        Part(world, parent, "Right arm", ShapeKind.Capsule, teamColor, new Vector3(0.38f, 1.0f, 0), new Vector3(0.14f, 0.6f, 0.14f));
-
-        var head = world.CreateObject("Head", new Vector3(0, 1.58f, 0), parent);
-        Part(world, head, "Face", ShapeKind.Sphere, skin, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f));
-        var hand = world.CreateObject("RightHand", new Vector3(0.38f, 0.72f, 0.05f), parent);
-        Part(world, hand, "Fist", ShapeKind.Sphere, skin, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.13f));
-        return (head, hand);
-    }
-
-    private static void Part(World world, SceneObject parent, string name, ShapeKind kind, Color color, Vector3 position, Vector3 size)
-    {
-        var shape = world.CreateObject(name, position, parent).AddComponent<Shape>();
-        shape.Kind = kind;
-        shape.Color = color;
-        shape.Size = size;
     }
 
     private static readonly AnimatorGraph Poses = new()

@@ -42,7 +42,8 @@ public sealed class ItemsViewsController : Component
     public void DeactivateView()
     {
         var model = CurrentModel();
-        if (model == null) return;
+        // A hidden model has nothing to put away; every swing end asks for both weapons, shown or not.
+        if (model == null || !model.SceneObject.ActiveSelf) return;
         World.Tweens.Kill(model, complete: false);
         World.Tweens.Scale(model, Vector3.Zero, _timeToToggleView).SetEase(Ease.Linear).OnComplete(HideCallbackOf(model));
     }

@@ -38,10 +38,10 @@ public sealed class BootstrapState : IState
         ICoroutineRunner coroutineRunner)
     {
         _services.RegisterSingle<IStaticDataService>(LoadStaticData(dataAssets));
-        // The advertising service comes second; it runs its load retries on the invokable runner.
+        // The advertising service registers here, second, and gets the invokable runner for its load retries.
         _services.RegisterSingle<IObjectsPoolService>(new ObjectsPoolService(world, poolConfig));
         _services.RegisterSingle<IInputService>(GetInputService(world));
-        // The vibration service comes fifth, before the state machine.
+        // The vibration service registers here, fifth.
         _services.RegisterSingle<IGameStateMachine>(_stateMachine);
         _services.RegisterSingle<IAssets>(new AssetProvider(world, assetConfig));
         _services.RegisterSingle<IPersistentProgressService>(new PersistentProgressService());
@@ -53,7 +53,7 @@ public sealed class BootstrapState : IState
             Single<IStoragesDataKeeperService>(),
             Single<IInputService>()));
         _services.RegisterSingle<ISaveLoadService>(new SaveLoadService(world, Single<IPersistentProgressService>(), Single<IGameFactory>()));
-        // The analytics service and then the pause handler close the list.
+        // The analytics service and then the pause handler register here, last.
     }
 
     private static StaticDataService LoadStaticData(DataAssets dataAssets)

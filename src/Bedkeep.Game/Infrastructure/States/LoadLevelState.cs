@@ -60,9 +60,9 @@ public sealed class LoadLevelState : IPayloadedState<string>
     {
         _progressService.Progress.ResetOperationalData();
         InitLevel();
-        // The trader, hero, character preview, HUD, bases and camera are built here, in that order.
+        // The trader, hero, character preview, HUD, bases and camera go here, in that order, before the pools.
         _objectsPoolService.Initialize();
-        // The tutorial (level number 0 only) and the interstitial activator follow the pools.
+        // The tutorial (level number 0 only) and then the interstitial activator go here, after the pools.
     }
 
     private Level InitLevel()

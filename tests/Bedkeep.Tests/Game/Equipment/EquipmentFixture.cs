@@ -26,17 +26,18 @@ internal static class EquipmentFixture
     public static readonly (string Id, int Damage)[] Axes = { ("Axe1", 10), ("Axe2", 14), ("Axe3", 20), ("Shared", 99) };
     public static readonly (string Id, int Damage)[] Swords = { ("Sword1", 8), ("Sword2", 12), ("Sword3", 18) };
 
-    public static StoragesDataKeeperService Storages(World world)
+    public static StoragesDataKeeperService Storages(World world) => new(Assets(world));
+
+    public static AssetProvider Assets(World world)
     {
         var config = new AssetConfig();
         foreach (var (id, health) in Helms) config.HelmsDataCollection._data.Add(new HelmData { _id = id, _priceValue = 5, _helmHealthValue = health });
         foreach (var (id, damage) in Axes) config.AxeDataCollection._data.Add(new AxeData { _id = id, _priceValue = 5, _axeDamageValue = damage });
         foreach (var (id, damage) in Swords) config.SwordsDataCollection._data.Add(new SwordData { _id = id, _priceValue = 5, _swordDamageValue = damage });
-        return new StoragesDataKeeperService(new AssetProvider(world, config));
+        return new AssetProvider(world, config);
     }
 
-    public static EquipmentItemIds ItemIds { get; } = new(
-        Helms.Select(h => h.Id).ToArray(), Axes.Select(a => a.Id).ToArray(), Swords.Select(s => s.Id).ToArray());
+    public static EquipmentItemIds ItemIds { get; } = EquipmentItemIds.From(Assets(new World()));
 
     /// <summary>A body with health, head and hand bones carrying the item models, and an equipment component of type <typeparamref name="T"/>.</summary>
     public static T Body<T>(World world, Action<T>? configure = null) where T : EquipmentController, new()

@@ -99,4 +99,21 @@ public class ObjectsPoolServiceTests
         Assert.All(before, p => Assert.True(p.Transform.SceneObject.IsDestroyed));
         Assert.All(after, p => Assert.False(p.Transform.SceneObject.IsDestroyed || p.Activated));
     }
+
+    [Fact]
+    public void Taking_and_returning_pieces_in_play_allocates_nothing()
+    {
+        _pool.Initialize();
+        void Cycle()
+        {
+            for (int i = 0; i < 5; i++) _pool.GetFreeElement("Crystal").Activate();
+            var all = _pool.InstancesOf("Crystal");
+            for (int i = 0; i < all.Count; i++) all[i].Deactivate();
+        }
+        Cycle(); // first use of every path
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 100; n++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
