@@ -101,11 +101,9 @@ public static class CharacterBodyTemplate
         animator.Graph = CharacterAnimation.Create();
         var events = view.AddComponent<AnimationsEventsHolder>();
         var model = world.CreateObject("Model", view);
-        Figure(world, model, settings.TeamColor);
+        CharacterFigure.Body(world, model, settings.TeamColor);
         var bones = world.CreateObject("Bones", view);
-        var head = world.CreateObject("Head", new Vector3(0, 1.58f, 0), bones);
-        var hand = world.CreateObject("RightHand", new Vector3(0.38f, 0.72f, 0.05f), bones);
-        Parts.Shape(world, head, "Face", ShapeKind.Sphere, new Color(0.96f, 0.8f, 0.66f), Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f));
+        var (head, hand) = CharacterFigure.Bones(world, bones);
         var trail = Parts.Shape(world, view, "Trail", ShapeKind.Box, new Color(1f, 1f, 1f, 0.4f), new Vector3(0, 1f, 0.6f), new Vector3(1.4f, 0.04f, 0.5f));
         trail.GetComponent<Shape>()!.CastsShadow = false;
 
@@ -161,17 +159,6 @@ public static class CharacterBodyTemplate
             equipment, viewController, ragDoll, repair);
     }
 
-    /// <summary>A standing figure facing +Z.</summary>
-    private static void Figure(World world, SceneObject parent, Color teamColor)
-    {
-        var dark = TeamColors.Dark(teamColor);
-        Parts.Shape(world, parent, "Torso", ShapeKind.Box, teamColor, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.6f, 0.32f));
-        Parts.Shape(world, parent, "LeftLeg", ShapeKind.Capsule, dark, new Vector3(-0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
-        Parts.Shape(world, parent, "RightLeg", ShapeKind.Capsule, dark, new Vector3(0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
-        Parts.Shape(world, parent, "LeftArm", ShapeKind.Capsule, teamColor, new Vector3(-0.38f, 1.0f, 0), new Vector3(0.14f, 0.6f, 0.14f));
-        Parts.Shape(world, parent, "RightArm", ShapeKind.Capsule, teamColor, new Vector3(0.38f, 1.0f, 0), new Vector3(0.14f, 0.6f, 0.14f));
-    }
-
     /// <summary>Four loose parts posed like the figure; they fall from this pose on every death.</summary>
     private static RagDollRecover RagDoll(World world, SceneObject parent, Color teamColor)
     {
@@ -179,7 +166,7 @@ public static class CharacterBodyTemplate
         var ragDoll = obj.AddComponent<RagDollRecover>();
         var dark = TeamColors.Dark(teamColor);
         AddPart(world, obj, ragDoll, "Torso", ShapeKind.Box, teamColor, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.6f, 0.32f));
-        AddPart(world, obj, ragDoll, "Head", ShapeKind.Sphere, new Color(0.96f, 0.8f, 0.66f), new Vector3(0, 1.58f, 0), new Vector3(0.4f, 0.4f, 0.4f));
+        AddPart(world, obj, ragDoll, "Head", ShapeKind.Sphere, CharacterFigure.Skin, CharacterFigure.HeadPosition, new Vector3(0.4f, 0.4f, 0.4f));
         AddPart(world, obj, ragDoll, "LeftLeg", ShapeKind.Capsule, dark, new Vector3(-0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
         AddPart(world, obj, ragDoll, "RightLeg", ShapeKind.Capsule, dark, new Vector3(0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
         return ragDoll;
