@@ -24,6 +24,7 @@ public class BedTests
     [Fact]
     public void Only_melee_hits_that_name_a_base_count_and_they_count_in_whole_points()
     {
+        CombatFixture.OpenBed(_base);
         _holder.TakeDamage(100f);           // a bolt: nothing
         Assert.Equal(3, _holder.CurrentHealthCount);
 
@@ -35,13 +36,24 @@ public class BedTests
     }
 
     [Fact]
+    public void A_bed_behind_its_standing_wall_takes_no_hit_even_from_an_attacker_that_still_holds_it()
+    {
+        CombatFixture.OpenBed(_base);
+        _world.Frames(1);   // the empty ground lets the wall straight back up
+
+        _holder.TakeDamage(5f, _enemy);
+
+        Assert.Equal((3, false), (_holder.CurrentHealthCount, _bed.IsDead));
+    }
+
+    [Fact]
     public void A_dying_bed_tells_its_attackers_first_then_its_base_with_the_destroyer_then_breaks_apart()
     {
         var order = new List<string>();
         _holder.Died += d => order.Add($"Died({ReferenceEquals(d, _holder)}, collider {_holder._damageableCollider.Enabled})");
         _bed.BedDied += () => order.Add($"BedDied(dead {_bed.IsDead})");
         _bed.BedDiedWithBase += (d, by) => order.Add($"BedDiedWithBase({ReferenceEquals(d, _holder)}, {by?.BaseNameType})");
-        _base.WallController!.CurrentWallView.WallDamageableHolder.TakeDamage(1000f);   // the bed opens up
+        CombatFixture.OpenBed(_base);
 
         _holder.TakeDamage(5f, _enemy);
 
@@ -64,7 +76,7 @@ public class BedTests
         var first = _base.CrossbowControllers[0];
         first._crossbowViews[0].CrossbowDamageableHolder.TakeDamage(1000f);    // already down before the bed goes
 
-        _holder.TakeDamage(5f, _enemy);
+        CombatFixture.KillBed(_base, _enemy);
 
         Assert.Equal(new[] { first, _base.CrossbowControllers[1] }, deaths);
         foreach (var crossbow in _base.CrossbowControllers)

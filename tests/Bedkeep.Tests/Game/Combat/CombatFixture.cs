@@ -127,4 +127,14 @@ internal static class CombatFixture
     }
 
     public static bool Shown(Transform t) => t.SceneObject.ActiveSelf;
+
+    /// <summary>Knocks the base's wall down between frames, so its bed can be hit until the wall's next check.</summary>
+    public static void OpenBed(Base teamBase) => teamBase.WallController!.CurrentWallView.WallDamageableHolder.TakeDamage(1e6f);
+
+    /// <summary>Destroys the base's bed with a named hit (its wall is knocked down first).</summary>
+    public static void KillBed(Base teamBase, Base by)
+    {
+        OpenBed(teamBase);
+        teamBase.Bed.BedDamageableHolder.TakeDamage(1e6f, by);
+    }
 }

@@ -62,7 +62,7 @@ public class CrossbowTests
 
         holder.TakeDamage(120f);
         var tilted = holder._crossbowViewHolder.LocalRotation;
-        _base.Bed.BedDamageableHolder.TakeDamage(100f, _enemy);    // the bed's death kills it again
+        CombatFixture.KillBed(_base, _enemy);   // the bed's death kills it again
 
         Assert.Equal(1, died);
         Assert.True(_crossbow.IsDied);

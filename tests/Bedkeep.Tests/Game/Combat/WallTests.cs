@@ -147,8 +147,7 @@ public class WallTests
     [Fact]
     public void Once_the_bed_is_gone_a_destroyed_wall_never_comes_back()
     {
-        Holder.TakeDamage(500f);
-        _base.Bed.BedDamageableHolder.TakeDamage(1000f, _enemy);
+        CombatFixture.KillBed(_base, _enemy);
         _world.Run(10f);
 
         Assert.True(_base.Bed.IsDead);
