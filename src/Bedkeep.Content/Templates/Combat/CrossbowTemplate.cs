@@ -46,7 +46,7 @@ public sealed record CrossbowSettings
 public static class CrossbowTemplate
 {
     public const string Path = "Combat/Crossbow";
-    public const float TowerHeight = 1.6f;
+    public const float TowerHeight = 1.2f;
 
     public static ObjectTemplate Register(TemplateRegistry templates, CrossbowSettings? settings = null) =>
         templates.Register(Path, world => Build(world, settings ?? new CrossbowSettings()).SceneObject);
