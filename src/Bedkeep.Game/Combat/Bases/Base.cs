@@ -1,3 +1,4 @@
+using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
@@ -18,6 +19,7 @@ public class Base : Component, IBase
 
     private IObjectsPoolService? _objectsPoolService;
     private IStoragesDataKeeperService? _storagesDataKeeperService;
+    private IPersistentProgressService? _persistentProgressService;
     private List<string> _levelItemsProgression = new();
     private List<Base> _allBases = new();
 
@@ -30,14 +32,14 @@ public class Base : Component, IBase
 
     /// <summary>
     /// Hands the base the level's services and lists; the level build calls it on every base before the
-    /// bases start. The gold and crystal nodes, the start panel and the player progress join it with the
-    /// systems that own them.
+    /// bases start. The gold and crystal nodes and the start panel join it with the systems that own them.
     /// </summary>
     public void Construct(IObjectsPoolService objectsPoolService, IStoragesDataKeeperService storagesDataKeeperService,
-        List<string> levelItemsProgression, List<Base> allBases)
+        IPersistentProgressService persistentProgressService, List<string> levelItemsProgression, List<Base> allBases)
     {
         _objectsPoolService = objectsPoolService;
         _storagesDataKeeperService = storagesDataKeeperService;
+        _persistentProgressService = persistentProgressService;
         _levelItemsProgression = levelItemsProgression;
         _allBases = allBases;
     }

@@ -56,7 +56,9 @@ public sealed class BedDamageableHolder : Component, IDamageable
 
     public void TakeDamage(float damage, Base damagingBase)
     {
-        if (_isDead) return;
+        // Covering the bed ends its overlaps silently, so an attacker that listed it while the wall was down
+        // still holds it: the standing wall must stop that attacker's hits here.
+        if (_isDead || !_damageableCollider.Enabled) return;
         _currentHealthCount -= (int)damage;
         _damageParticales?.Play();
         if (_currentHealthCount <= 0) Die(damagingBase);

@@ -7,5 +7,6 @@ public sealed class HeroBase : Base
 
     public EnemiesChecker? EnemiesChecker => _enemiesChecker;
 
+    // The hero's allied bots also get their resource pickup observers set up here once bases carry bots.
     protected override void OnStartedUp() => _enemiesChecker?.Initialize(this);
 }
