@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _constructed = new();
     private readonly HashSet<SceneObject> _constructedSet = new();
+    private readonly List<Component> _addedWhileConstructing = new();
     private readonly List<SceneObject> _teardownOrder = new();
     private int _constructionDepth;
 
@@ -33,8 +34,15 @@ internal sealed class Lifecycle
             if (obj.IsDestroyed || obj.Parent != null && _constructedSet.Contains(obj.Parent)) continue;
             if (obj.ActiveInHierarchy) Activate(obj);
         }
+        // Components added to objects that were already live come to life in the order they were added.
+        for (int i = 0; i < _addedWhileConstructing.Count; i++)
+        {
+            var c = _addedWhileConstructing[i];
+            if (!c.SceneObject.IsDestroyed && c.SceneObject.ActiveInHierarchy) Wake(c);
+        }
         _constructed.Clear();
         _constructedSet.Clear();
+        _addedWhileConstructing.Clear();
     }
 
     public void OnObjectCreated(SceneObject obj)
@@ -48,7 +56,11 @@ internal sealed class Lifecycle
     {
         c.CreationIndex = _world.NextCreationIndex();
         _world.RegisterComponent(c);
-        if (Constructing) return;
+        if (Constructing)
+        {
+            if (!_constructedSet.Contains(c.SceneObject)) _addedWhileConstructing.Add(c);
+            return;
+        }
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
     }
 
@@ -65,7 +77,7 @@ internal sealed class Lifecycle
         bool isActive = obj.ActiveInHierarchy;
         if (wasActive == isActive) return;
         if (isActive) Activate(obj);
-        else Deactivate(obj);
+        else Deactivate(obj, isRoot: true);
     }
 
     public void OnReparented(SceneObject obj, bool wasActive) => OnHierarchyActivityChanged(obj, wasActive);
@@ -80,9 +92,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < children.Count; i++) Activate(children[i].SceneObject);
     }
 
-    private void Deactivate(SceneObject obj)
+    private void Deactivate(SceneObject obj, bool isRoot)
     {
-        if (!obj.ActiveSelf) return; // it was already inactive on its own; nothing below it was live
+        // Below the switched object, a child that was inactive on its own had nothing live.
+        if (!isRoot && !obj.ActiveSelf) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -91,7 +104,7 @@ internal sealed class Lifecycle
             _world.Routines.StopAllOf(c);
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject, isRoot: false);
     }
 
     private void Wake(Component c)

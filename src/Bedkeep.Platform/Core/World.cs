@@ -141,7 +141,8 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.EnabledHookRan && c.IsActiveAndEnabled) c.Update();
+            // EnabledHookRan is true exactly while the component is awake, enabled and live in the hierarchy.
+            if (c.EnabledHookRan && c.Started) c.Update();
         }
         // 4. routines whose wait is over
         Routines.Resume();
@@ -157,7 +158,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.EnabledHookRan && c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.EnabledHookRan && c.Started) c.LateUpdate();
         }
         // 9. deferred destruction, then a finished scene load
         FlushDestroyed();

@@ -2,27 +2,268 @@ using System.Numerics;
 
 namespace Bedkeep.Platform;
 
-/// <summary>Colliders, trigger pairs and rigid bodies of one world; stepped in frame step 6.</summary>
+/// <summary>
+/// Colliders, trigger pairs and rigid bodies of one world; stepped in frame step 6 (bodies integrate, then
+/// trigger overlaps are evaluated). Colliders take part while enabled and active, and leave on disable,
+/// deactivation or destruction.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
+    /// <summary>Side of a broadphase cell: a few character widths, so most volumes touch one to four cells.</summary>
+    private const float BroadphaseCellSize = 3f;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal const byte TriggerFlag = 1;
+
+    private readonly World _world;
+    private readonly TriggerTracker _triggers;
+    private readonly BodySolver _bodies;
+    private readonly CharacterMotion _characters;
+    private readonly BroadphaseGrid _grid = new(BroadphaseCellSize);
+
+    // Live colliders in dense slots [0, _count). The hot loops read these arrays instead of chasing
+    // references through components, which keeps the step cache-friendly as the crowd grows.
+    private Collider[] _colliders = new Collider[64];
+    private Transform[] _transforms = new Transform[64];
+    private WorldShape[] _shapes = new WorldShape[64];
+    private Aabb[] _bounds = new Aabb[64];
+    private int[] _ids = new int[64];
+    private int[] _generations = new int[64];
+    private int[] _objectKeys = new int[64];
+    private byte[] _flags = new byte[64];
+    private int _count;
+    private int _nextColliderId;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _triggers = new TriggerTracker(this);
+        _bodies = new BodySolver(this);
+        _characters = new CharacterMotion(this);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Height of the ground plane that bodies and movers rest on.</summary>
     public float GroundHeight { get; set; }
 
-    internal void MoveCharacter(CharacterMover mover, Vector3 displacement)
+    /// <summary>Colliders currently taking part (enabled, on active objects).</summary>
+    public int ColliderCount => _count;
+
+    /// <summary>Overlapping pairs with a trigger side, as of the last step.</summary>
+    public int TriggerPairCount => _triggers.PairCount;
+
+    internal Collider[] ColliderSlots => _colliders;
+    internal WorldShape[] ShapeSlots => _shapes;
+    internal Aabb[] BoundsSlots => _bounds;
+    internal int[] IdSlots => _ids;
+    internal int[] GenerationSlots => _generations;
+    internal int[] ObjectKeySlots => _objectKeys;
+    internal byte[] FlagSlots => _flags;
+    internal BroadphaseGrid Grid => _grid;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the live colliders whose volume overlaps the sphere, in id order
+    /// (solid ones only unless <paramref name="includeTriggers"/>). Returns how many were added.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = false)
     {
-        mover.Transform.Position += displacement;
-        mover.LastMove = displacement;
+        var probe = new WorldShape { Kind = VolumeKind.Sphere, Center = center, SegmentA = center, SegmentB = center, Radius = radius };
+        int before = results.Count;
+        var box = probe.Bounds();
+        for (int slot = 0; slot < _count; slot++)
+        {
+            Refresh(slot);
+            if (!includeTriggers && (_flags[slot] & TriggerFlag) != 0) continue;
+            if (!_bounds[slot].Overlaps(in box)) continue;
+            if (ShapeQueries.Overlap(in probe, in _shapes[slot])) results.Add(_colliders[slot]);
+        }
+        results.Sort(before, results.Count - before, ColliderIdOrder.Instance);
+        return results.Count - before;
     }
 
+    internal Aabb BoundsOf(Collider collider)
+    {
+        var s = collider.PhysicsState;
+        return s.Registered ? _bounds[s.Slot] : default;
+    }
+
+    internal void Register(Collider collider)
+    {
+        var s = collider.PhysicsState;
+        if (s.Registered) return;
+        if (s.Id == 0) s.Id = ++_nextColliderId;
+        s.Generation++;
+        if (_count == _colliders.Length) Grow();
+        int slot = _count++;
+        s.Slot = slot;
+        _colliders[slot] = collider;
+        _transforms[slot] = collider.Transform;
+        _ids[slot] = s.Id;
+        _generations[slot] = s.Generation;
+        _objectKeys[slot] = collider.SceneObject.CreationIndex;
+        s.TransformVersion = int.MinValue;
+        Refresh(slot);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var s = collider.PhysicsState;
+        if (!s.Registered) return;
+        int slot = s.Slot, last = _count - 1;
+        if (slot != last)
+        {
+            var moved = _colliders[last];
+            _colliders[slot] = moved;
+            _transforms[slot] = _transforms[last];
+            _shapes[slot] = _shapes[last];
+            _bounds[slot] = _bounds[last];
+            _ids[slot] = _ids[last];
+            _generations[slot] = _generations[last];
+            _objectKeys[slot] = _objectKeys[last];
+            _flags[slot] = _flags[last];
+            moved.PhysicsState.Slot = slot;
+        }
+        _colliders[last] = null!;
+        _transforms[last] = null!;
+        _count--;
+        s.Slot = -1;
+        s.Generation++;
+        TriggerTracker.Forget(collider);
+    }
+
+    /// <summary>Rigid bodies currently simulated or resting (enabled, on active objects).</summary>
+    public int BodyCount => _bodies.Count;
+
+    internal void AddBody(RigidBody body) => _bodies.Add(body);
+    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
+
+    internal void MoveCharacter(CharacterMover mover, Vector3 displacement) => _characters.Move(mover, displacement);
+
+    /// <summary>Frame step 6, after navigation: bodies integrate, then trigger overlaps are evaluated.</summary>
     internal void Step(float dt)
     {
-        _ = _world;
-        _ = dt;
+        RefreshAll();
+        _grid.Build(_count, _bounds, _ids, _flags);
+        if (_bodies.Step(dt))
+        {
+            RefreshAll();
+            _grid.Build(_count, _bounds, _ids, _flags);
+        }
+        _triggers.Evaluate();
+    }
+
+    /// <summary>
+    /// Slots of solid colliders whose bounds touch <paramref name="query"/>, through the grid built this step
+    /// (used inside the step, when the grid is current).
+    /// </summary>
+    internal void CollectSolids(in Aabb query, List<int> into)
+    {
+        var range = _grid.RangeOf(in query);
+        if (range.IsLarge)
+        {
+            for (int slot = 0; slot < _count; slot++)
+                if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+            return;
+        }
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                var bucket = _grid.Bucket(x, z);
+                for (int k = 0; k < bucket.Length; k++)
+                {
+                    ref readonly var e = ref bucket[k];
+                    if ((e.Flags & TriggerFlag) != 0 || !query.Overlaps(in e.Bounds)) continue;
+                    // Taken in one cell only: the one holding the low corner of the common box.
+                    if (_grid.Cell(MathF.Max(query.Min.X, e.Bounds.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, e.Bounds.Min.Z)) != z) continue;
+                    if (!into.Contains(e.Slot)) into.Add(e.Slot);
+                }
+            }
+        var large = _grid.Large;
+        for (int k = 0; k < large.Length; k++)
+        {
+            int slot = large[k];
+            if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+        }
+    }
+
+    /// <summary>
+    /// Slots of solid colliders near <paramref name="query"/> with their volumes brought up to date, for moves
+    /// made between steps (a character moving in its update). A plain scan of the packed bounds: cheaper
+    /// than rebuilding the grid for one query.
+    /// </summary>
+    internal void CollectSolidsFresh(in Aabb query, List<int> into)
+    {
+        for (int slot = 0; slot < _count; slot++)
+        {
+            if ((_flags[slot] & TriggerFlag) != 0 || !_bounds[slot].Overlaps(in query)) continue;
+            Refresh(slot);
+            if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+        }
+    }
+
+    /// <summary>
+    /// Whether a collider belongs to <paramref name="owner"/>'s own object tree or rides on a moving rigid
+    /// body: neither blocks the owner.
+    /// </summary>
+    internal static bool IsOwnOrMovingBody(Collider collider, SceneObject owner)
+    {
+        for (var o = collider.SceneObject; o != null; o = o.Parent)
+            if (ReferenceEquals(o, owner)) return true;
+        var body = collider.SceneObject.GetComponentInParent<RigidBody>();
+        return body != null && !body.IsKinematic && body.IsActiveAndEnabled;
+    }
+
+    /// <summary>An object counts as gone from the moment its destruction is queued.</summary>
+    internal static bool IsDoomed(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.DestroyQueued || o.IsDestroyed) return true;
+        return false;
+    }
+
+    private void RefreshAll()
+    {
+        for (int slot = 0; slot < _count; slot++) Refresh(slot);
+    }
+
+    /// <summary>Rebuilds a collider's world volume only when its transform or shape changed since the last look.</summary>
+    private void Refresh(int slot)
+    {
+        var collider = _colliders[slot];
+        var s = collider.PhysicsState;
+        int version = _transforms[slot].Version;
+        if (version == s.TransformVersion && collider.ShapeVersion == s.ShapeVersion) return;
+        collider.BuildShape(out _shapes[slot]);
+        _bounds[slot] = _shapes[slot].Bounds();
+        if (s.IsTrigger != collider.IsTrigger && s.TransformVersion != int.MinValue)
+        {
+            // Turning into a trigger or out of one restarts the collider's pairs, silently.
+            s.Generation++;
+            _generations[slot] = s.Generation;
+            TriggerTracker.Forget(collider);
+        }
+        s.IsTrigger = collider.IsTrigger;
+        s.TransformVersion = version;
+        s.ShapeVersion = collider.ShapeVersion;
+        _flags[slot] = (byte)((_flags[slot] & ~TriggerFlag) | (s.IsTrigger ? TriggerFlag : 0));
+    }
+
+    private void Grow()
+    {
+        int size = _colliders.Length * 2;
+        Array.Resize(ref _colliders, size);
+        Array.Resize(ref _transforms, size);
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _bounds, size);
+        Array.Resize(ref _ids, size);
+        Array.Resize(ref _generations, size);
+        Array.Resize(ref _objectKeys, size);
+        Array.Resize(ref _flags, size);
+    }
+
+    private sealed class ColliderIdOrder : IComparer<Collider>
+    {
+        public static readonly ColliderIdOrder Instance = new();
+        public int Compare(Collider? x, Collider? y) => x!.PhysicsState.Id.CompareTo(y!.PhysicsState.Id);
     }
 }

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Bedkeep.Platform;
+
+/// <summary>
+/// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
+/// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
+/// Each bucket holds copies of its colliders' bounds, so a query walks memory in order instead of hopping
+/// between objects. When the occupied area is compact (a level) buckets are the cells themselves in rows;
+/// when it is sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds
+/// test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
+/// every query visits instead.
+/// </summary>
+internal sealed class BroadphaseGrid
+{
+    private const int MaxCellsPerCollider = 64;
+
+    private readonly float _inverseCellSize;
+    private int[] _bucketStart = new int[65];
+    private GridEntry[] _entries = new GridEntry[64];
+    private CellRange[] _ranges = new CellRange[64];
+    private int[] _large = new int[16];
+    private int _largeCount;
+    private int _mask = 63;
+    // Dense layout: bucket = (x - _originX) + (z - _originZ) * _width; hashed layout when _width == 0.
+    private int _originX, _originZ, _width, _bucketCount;
+
+    public BroadphaseGrid(float cellSize) => _inverseCellSize = 1f / cellSize;
+
+    public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
+
+    public void Build(int count, Aabb[] bounds, int[] ids, byte[] flags)
+    {
+        if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
+        int total = 0;
+        _largeCount = 0;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        for (int slot = 0; slot < count; slot++)
+        {
+            ref var r = ref _ranges[slot];
+            r = RangeOf(in bounds[slot]);
+            if (r.IsLarge)
+            {
+                if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+                _large[_largeCount++] = slot;
+                continue;
+            }
+            total += r.CellCount;
+            minX = Math.Min(minX, r.MinX); minZ = Math.Min(minZ, r.MinZ);
+            maxX = Math.Max(maxX, r.MaxX); maxZ = Math.Max(maxZ, r.MaxZ);
+        }
+
+        long area = total == 0 ? 0 : (long)(maxX - minX + 1) * (maxZ - minZ + 1);
+        int buckets;
+        if (total > 0 && area <= 4L * total + 1024 && area <= int.MaxValue / 2)
+        {
+            _originX = minX;
+            _originZ = minZ;
+            _width = maxX - minX + 1;
+            buckets = (int)area;
+        }
+        else
+        {
+            _width = 0;
+            buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, total * 2));
+            _mask = buckets - 1;
+        }
+        _bucketCount = buckets;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        var start = _bucketStart.AsSpan(0, buckets + 1);
+        start.Clear();
+
+        // Count per bucket, turn the counts into running ends, then fill backwards so each bucket's
+        // entries end up in [start[b], start[b + 1]).
+        for (int slot = 0; slot < count; slot++)
+        {
+            ref var r = ref _ranges[slot];
+            if (r.IsLarge) continue;
+            for (int x = r.MinX; x <= r.MaxX; x++)
+                for (int z = r.MinZ; z <= r.MaxZ; z++) start[BucketOf(x, z)]++;
+        }
+        int running = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            running += start[b];
+            start[b] = running;
+        }
+        start[buckets] = running;
+        for (int slot = 0; slot < count; slot++)
+        {
+            ref var r = ref _ranges[slot];
+            if (r.IsLarge) continue;
+            var entry = new GridEntry(bounds[slot], slot, ids[slot], flags[slot]);
+            for (int x = r.MinX; x <= r.MaxX; x++)
+                for (int z = r.MinZ; z <= r.MaxZ; z++) _entries[--start[BucketOf(x, z)]] = entry;
+        }
+    }
+
+    /// <summary>The cells a slot was placed in by the last build.</summary>
+    public ref readonly CellRange RangeOfSlot(int slot) => ref _ranges[slot];
+
+    /// <summary>The entries listed in the bucket of cell (x, z); may include colliders of other cells.</summary>
+    public ReadOnlySpan<GridEntry> Bucket(int x, int z)
+    {
+        // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)(_bucketCount / _width)))
+            return ReadOnlySpan<GridEntry>.Empty;
+        int b = BucketOf(x, z);
+        return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
+    }
+
+    public int BucketCount => _bucketCount;
+
+    /// <summary>
+    /// Bucket b's entries. Walking buckets in order visits a compact area row by row, so neighbouring
+    /// queries find their cells still in cache.
+    /// </summary>
+    public ReadOnlySpan<GridEntry> BucketAt(int b) => _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
+
+    /// <summary>Whether cell (x, z) is the one that bucket b was filled for (always true for the dense layout).</summary>
+    public bool IsHomeBucket(int x, int z, int b) => BucketOf(x, z) == b;
+
+    public CellRange RangeOf(in Aabb box) => new(Cell(box.Min.X), Cell(box.Min.Z), Cell(box.Max.X), Cell(box.Max.Z));
+
+    public int Cell(float coordinate)
+    {
+        float c = MathF.Floor(coordinate * _inverseCellSize);
+        // Far-away or broken coordinates are pinned so that cell ranges stay finite.
+        if (float.IsNaN(c)) return 0;
+        return c < -1e6f ? -1_000_000 : c > 1e6f ? 1_000_000 : (int)c;
+    }
+
+    private int BucketOf(int x, int z) =>
+        _width > 0
+            ? (x - _originX) + (z - _originZ) * _width
+            : (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & _mask;
+
+    internal readonly struct CellRange
+    {
+        public readonly int MinX, MinZ, MaxX, MaxZ;
+
+        public CellRange(int minX, int minZ, int maxX, int maxZ)
+        {
+            MinX = minX; MinZ = minZ; MaxX = maxX; MaxZ = maxZ;
+        }
+
+        public long Cells => (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1);
+        public bool IsLarge => Cells > MaxCellsPerCollider;
+        public int CellCount => (int)Cells;
+    }
+}
+
+/// <summary>A collider as listed in a grid bucket: a copy of what the pair search needs first.</summary>
+internal readonly struct GridEntry
+{
+    public readonly Aabb Bounds;
+    public readonly int Slot;
+    public readonly int Id;
+    public readonly byte Flags;
+
+    public GridEntry(Aabb bounds, int slot, int id, byte flags)
+    {
+        Bounds = bounds;
+        Slot = slot;
+        Id = id;
+        Flags = flags;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Bedkeep.Platform;
+
+/// <summary>What the physics world keeps on a collider itself; per-step data lives in the world's dense slots.</summary>
+internal sealed class ColliderPhysicsState
+{
+    /// <summary>Stable id, given at the first registration; orders callbacks deterministically.</summary>
+    public int Id;
+    /// <summary>Changes on every registration and removal, so a pair that outlives a disable is told apart from a fresh one.</summary>
+    public int Generation;
+    /// <summary>Slot in the world's dense collider arrays; -1 while not registered.</summary>
+    public int Slot = -1;
+
+    public bool Registered => Slot >= 0;
+
+    public bool IsTrigger;
+    public int TransformVersion = int.MinValue;
+    public int ShapeVersion = int.MinValue;
+    /// <summary>Pairs this collider owns as a trigger, sorted by the other side's id; made on first use.</summary>
+    public List<Contact>? Contacts;
+}

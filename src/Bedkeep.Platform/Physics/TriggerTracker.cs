@@ -1,0 +1,289 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Bedkeep.Platform;
+
+/// <summary>
+/// Finds the overlapping pairs that involve a trigger once per physics step and turns the changes into
+/// enter and exit callbacks. Every pair is owned by one trigger (the lower id when both are triggers), which
+/// keeps its current contacts sorted by the other collider's id; a step merges the fresh overlaps into that
+/// list, so there is no pair table to hash into.
+/// Exits are delivered before enters; each list is ordered by the ids of the two colliders (lower id first),
+/// and within a pair the lower-id side is told first. A pair whose side was disabled, deactivated or
+/// destroyed is dropped without an exit; seen again later, it enters anew.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly PhysicsWorld _physics;
+    private readonly List<Contact> _fresh = new();
+    private readonly List<Contact> _merged = new();
+    private readonly List<PairEvent> _exits = new();
+    private readonly List<PairEvent> _enters = new();
+    private int _pairCount;
+
+    public TriggerTracker(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>Number of overlapping pairs currently tracked (diagnostics and tests).</summary>
+    public int PairCount => _pairCount;
+
+    public void Evaluate()
+    {
+        _exits.Clear();
+        _enters.Clear();
+        _pairCount = 0;
+        FindPairs();
+        Dispatch();
+    }
+
+    /// <summary>A collider leaving the simulation forgets the pairs it owns, silently.</summary>
+    public static void Forget(Collider collider) => collider.PhysicsState.Contacts?.Clear();
+
+    private void FindPairs()
+    {
+        var grid = _physics.Grid;
+        int count = _physics.ColliderCount;
+        var flags = _physics.FlagSlots;
+        // Triggers are visited bucket by bucket, each from the bucket of its low corner, so that consecutive
+        // queries look at neighbouring cells; triggers too wide for the grid are visited afterwards.
+        for (int b = 0; b < grid.BucketCount; b++)
+        {
+            var bucket = grid.BucketAt(b);
+            for (int k = 0; k < bucket.Length; k++)
+            {
+                ref readonly var e = ref bucket[k];
+                if ((e.Flags & PhysicsWorld.TriggerFlag) == 0) continue;
+                ref readonly var range = ref grid.RangeOfSlot(e.Slot);
+                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b)) continue;
+                QueryTrigger(e.Slot);
+            }
+        }
+        var large = grid.Large;
+        for (int k = 0; k < large.Length; k++)
+            if ((flags[large[k]] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(large[k]);
+    }
+
+    private void QueryTrigger(int t)
+    {
+        var grid = _physics.Grid;
+        int count = _physics.ColliderCount;
+        var bounds = _physics.BoundsSlots;
+        var flags = _physics.FlagSlots;
+        var ids = _physics.IdSlots;
+        int id = ids[t];
+        var box = bounds[t];
+        ref readonly var range = ref grid.RangeOfSlot(t);
+        _fresh.Clear();
+        if (range.IsLarge)
+        {
+            for (int o = 0; o < count; o++)
+                if (o != t && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+        }
+        else
+        {
+            for (int z = range.MinZ; z <= range.MaxZ; z++)
+                for (int x = range.MinX; x <= range.MaxX; x++)
+                {
+                    var bucket = grid.Bucket(x, z);
+                    for (int k = 0; k < bucket.Length; k++)
+                    {
+                        ref readonly var e = ref bucket[k];
+                        if (e.Slot == t || !Accepts(id, in box, e.Id, e.Flags, in e.Bounds)) continue;
+                        // Two volumes share several cells: the pair is taken only in the cell holding the
+                        // low corner of their common box, so it is found once without any marking.
+                        if (grid.Cell(MathF.Max(box.Min.X, e.Bounds.Min.X)) != x ||
+                            grid.Cell(MathF.Max(box.Min.Z, e.Bounds.Min.Z)) != z) continue;
+                        Narrow(t, e.Slot);
+                    }
+                }
+            var large = grid.Large;
+            for (int k = 0; k < large.Length; k++)
+            {
+                int o = large[k];
+                if (Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            }
+        }
+        Merge(_physics.ColliderSlots[t]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Accepts(int triggerId, in Aabb triggerBox, int otherId, byte otherFlags, in Aabb otherBox)
+    {
+        // Two triggers meet each other twice; the one with the lower id owns the pair.
+        if ((otherFlags & PhysicsWorld.TriggerFlag) != 0 && otherId < triggerId) return false;
+        return triggerBox.Overlaps(in otherBox);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
+    private void Narrow(int t, int o)
+    {
+        // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
+        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
+        var shapes = _physics.ShapeSlots;
+        if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
+        _fresh.Add(new Contact(_physics.ColliderSlots[o], _physics.IdSlots[o], _physics.GenerationSlots[o],
+            (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
+    }
+
+    /// <summary>Compares this step's overlaps of one owner with the contacts it kept from the last step.</summary>
+    private void Merge(Collider owner)
+    {
+        var s = owner.PhysicsState;
+        var kept = s.Contacts;
+        if (_fresh.Count == 0 && (kept == null || kept.Count == 0)) return;
+        SortById(CollectionsMarshal.AsSpan(_fresh));
+        RemoveRepeats(_fresh);
+        kept ??= s.Contacts = new List<Contact>(16);
+        if (SameContacts(kept, _fresh))
+        {
+            _pairCount += kept.Count; // the usual step: nothing began or ended
+            return;
+        }
+        _merged.Clear();
+        int i = 0, j = 0;
+        while (i < kept.Count || j < _fresh.Count)
+        {
+            int cmp = i == kept.Count ? 1 : j == _fresh.Count ? -1 : kept[i].Id.CompareTo(_fresh[j].Id);
+            if (cmp == 0 && kept[i].Generation == _fresh[j].Generation)
+            {
+                _merged.Add(kept[i]);
+                i++; j++;
+                continue;
+            }
+            if (cmp <= 0)
+            {
+                Ended(owner, s.Generation, kept[i]);
+                i++;
+            }
+            if (cmp >= 0)
+            {
+                var fresh = _fresh[j];
+                _merged.Add(fresh);
+                _enters.Add(PairEvent.Of(owner, s.Generation, true, fresh));
+                j++;
+            }
+        }
+        kept.Clear();
+        kept.AddRange(_merged);
+        _pairCount += kept.Count;
+    }
+
+    private void Ended(Collider owner, int ownerGeneration, in Contact contact)
+    {
+        // Only a pair whose two sides are still the same live colliders stopped overlapping for real.
+        if (IsLive(contact.Other, contact.Generation) && IsLive(owner, ownerGeneration))
+            _exits.Add(PairEvent.Of(owner, ownerGeneration, true, contact));
+    }
+
+    private void Dispatch()
+    {
+        // Callbacks may switch colliders off, destroy objects or move things: every delivery re-checks
+        // that both sides are still the same live colliders the pair was recorded with.
+        CollectionsMarshal.AsSpan(_exits).Sort(PairEvent.Order);
+        for (int i = 0; i < _exits.Count; i++) Deliver(_exits[i], enter: false);
+        CollectionsMarshal.AsSpan(_enters).Sort(PairEvent.Order);
+        for (int i = 0; i < _enters.Count; i++) Deliver(_enters[i], enter: true);
+    }
+
+    private static void Deliver(in PairEvent e, bool enter)
+    {
+        if (e.ATrigger && IsLive(e.A, e.GenerationA) && IsLive(e.B, e.GenerationB)) Tell(e.A, e.GenerationA, e.B, e.GenerationB, enter);
+        if (e.BTrigger && IsLive(e.A, e.GenerationA) && IsLive(e.B, e.GenerationB)) Tell(e.B, e.GenerationB, e.A, e.GenerationA, enter);
+    }
+
+    private static void Tell(Collider self, int selfGeneration, Collider other, int otherGeneration, bool enter)
+    {
+        var components = self.SceneObject.Components;
+        int count = components.Count; // listeners added by a callback hear from the next change on
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not ITriggerListener listener || !components[i].IsActiveAndEnabled) continue;
+            if (enter) listener.OnTriggerEnter(other);
+            else listener.OnTriggerExit(other);
+            if (!IsLive(self, selfGeneration) || !IsLive(other, otherGeneration)) return;
+        }
+    }
+
+    /// <summary>Registered under the same generation, and not on an object whose destruction is queued.</summary>
+    private static bool IsLive(Collider c, int generation)
+    {
+        var s = c.PhysicsState;
+        return s.Registered && s.Generation == generation && !PhysicsWorld.IsDoomed(c.SceneObject);
+    }
+
+    private static bool SameContacts(List<Contact> kept, List<Contact> fresh)
+    {
+        if (kept.Count != fresh.Count) return false;
+        for (int i = 0; i < kept.Count; i++)
+            if (kept[i].Id != fresh[i].Id || kept[i].Generation != fresh[i].Generation) return false;
+        return true;
+    }
+
+    /// <summary>A volume spanning two cells that hash to one bucket can be met twice in that bucket.</summary>
+    private static void RemoveRepeats(List<Contact> sorted)
+    {
+        int write = 0;
+        for (int i = 0; i < sorted.Count; i++)
+            if (write == 0 || sorted[write - 1].Id != sorted[i].Id) sorted[write++] = sorted[i];
+        if (write < sorted.Count) sorted.RemoveRange(write, sorted.Count - write);
+    }
+
+    private static void SortById(Span<Contact> contacts)
+    {
+        // Contact lists are a handful long: insertion sort beats anything cleverer.
+        for (int i = 1; i < contacts.Length; i++)
+        {
+            var c = contacts[i];
+            int j = i - 1;
+            while (j >= 0 && contacts[j].Id > c.Id)
+            {
+                contacts[j + 1] = contacts[j];
+                j--;
+            }
+            contacts[j + 1] = c;
+        }
+    }
+
+    /// <summary>One change of a pair, with the lower-id collider as A.</summary>
+    private readonly struct PairEvent
+    {
+        public readonly Collider A, B;
+        public readonly int GenerationA, GenerationB;
+        public readonly bool ATrigger, BTrigger;
+
+        private PairEvent(Collider a, int ga, bool at, Collider b, int gb, bool bt)
+        {
+            A = a; GenerationA = ga; ATrigger = at;
+            B = b; GenerationB = gb; BTrigger = bt;
+        }
+
+        public static PairEvent Of(Collider owner, int ownerGeneration, bool ownerTrigger, in Contact c) =>
+            owner.PhysicsState.Id < c.Id
+                ? new PairEvent(owner, ownerGeneration, ownerTrigger, c.Other, c.Generation, c.OtherIsTrigger)
+                : new PairEvent(c.Other, c.Generation, c.OtherIsTrigger, owner, ownerGeneration, ownerTrigger);
+
+        // Cached once: sorting with a lambda or method group would build a delegate on every call.
+        public static readonly Comparison<PairEvent> Order = (x, y) =>
+        {
+            int c = x.A.PhysicsState.Id.CompareTo(y.A.PhysicsState.Id);
+            return c != 0 ? c : x.B.PhysicsState.Id.CompareTo(y.B.PhysicsState.Id);
+        };
+    }
+}
+
+/// <summary>A collider overlapping a trigger, as the trigger remembers it between steps.</summary>
+internal readonly struct Contact
+{
+    public readonly Collider Other;
+    public readonly int Id;
+    public readonly int Generation;
+    /// <summary>Whether the other side was a trigger when the pair began (it is told on exit too).</summary>
+    public readonly bool OtherIsTrigger;
+
+    public Contact(Collider other, int id, int generation, bool otherIsTrigger)
+    {
+        Other = other;
+        Id = id;
+        Generation = generation;
+        OtherIsTrigger = otherIsTrigger;
+    }
+}

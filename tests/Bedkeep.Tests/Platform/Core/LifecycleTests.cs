@@ -1,0 +1,188 @@
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Platform.Core;
+
+public class LifecycleTests
+{
+    private static (World world, List<string> log) NewWorld() => (new World(seed: 1), new List<string>());
+
+    public static TheoryData<string, Action<World, List<string>>, string[]> Cases => new()
+    {
+        {
+            "added to an active object: awake and enable at once, start on the next tick",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                HookRecorder.On(obj, "a", log);
+                log.Add("--tick");
+                w.Tick(1f / 60);
+            },
+            new[] { "a.Awake", "a.OnEnable", "--tick", "a.Start", "a.Update" }
+        },
+        {
+            "added to an inactive object: nothing until the first activation",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                obj.SetActive(false);
+                HookRecorder.On(obj, "a", log);
+                w.Tick(1f / 60);
+                log.Add("--activate");
+                obj.SetActive(true);
+                w.Tick(1f / 60);
+            },
+            new[] { "--activate", "a.Awake", "a.OnEnable", "a.Start", "a.Update" }
+        },
+        {
+            "activating a parent wakes its children in hierarchy order",
+            (w, log) =>
+            {
+                var parent = w.CreateObject("p");
+                parent.SetActive(false);
+                var child = w.CreateObject("c", parent);
+                HookRecorder.On(parent, "p", log);
+                HookRecorder.On(child, "c", log);
+                parent.SetActive(true);
+            },
+            new[] { "p.Awake", "p.OnEnable", "c.Awake", "c.OnEnable" }
+        },
+        {
+            "deactivating a parent disables the live children; an already inactive child is left alone",
+            (w, log) =>
+            {
+                var parent = w.CreateObject("p");
+                var live = w.CreateObject("live", parent);
+                var off = w.CreateObject("off", parent);
+                HookRecorder.On(live, "live", log);
+                HookRecorder.On(off, "off", log);
+                off.SetActive(false);
+                log.Clear();
+                parent.SetActive(false);
+            },
+            new[] { "live.OnDisable" }
+        },
+        {
+            "destroy takes effect at the end of the tick: disable, then destroy",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                HookRecorder.On(obj, "a", log);
+                w.Tick(1f / 60);
+                log.Clear();
+                obj.Destroy();
+                log.Add("--queued");
+                w.Tick(1f / 60);
+            },
+            new[] { "--queued", "a.Update", "a.OnDisable", "a.OnDestroy" }
+        },
+        {
+            "an object destroyed before it was ever active gets no destroy hook",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                obj.SetActive(false);
+                HookRecorder.On(obj, "a", log);
+                obj.Destroy();
+                w.Tick(1f / 60);
+            },
+            Array.Empty<string>()
+        },
+        {
+            "disabling a component runs only its disable hook; enabling again runs enable but no second start",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                var r = HookRecorder.On(obj, "a", log);
+                w.Tick(1f / 60);
+                log.Clear();
+                r.Enabled = false;
+                w.Tick(1f / 60);
+                r.Enabled = true;
+                w.Tick(1f / 60);
+            },
+            new[] { "a.OnDisable", "a.OnEnable", "a.Update" }
+        },
+        {
+            "a construction scope holds hooks back until the whole tree is built",
+            (w, log) =>
+            {
+                w.Construct(() =>
+                {
+                    var root = w.CreateObject("root");
+                    var child = w.CreateObject("child", root);
+                    HookRecorder.On(child, "child", log);
+                    HookRecorder.On(root, "root", log);
+                    log.Add("--built");
+                    return root;
+                });
+            },
+            new[] { "--built", "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Hooks_run_in_the_order_the_game_relies_on(string description, Action<World, List<string>> script, string[] expected)
+    {
+        var (world, log) = NewWorld();
+        script(world, log);
+        Assert.True(expected.SequenceEqual(log), $"{description}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", log)}");
+    }
+
+    [Fact]
+    public void Scene_load_completes_on_a_later_tick_keeps_survivors_and_destroys_the_rest_in_order()
+    {
+        var (world, log) = NewWorld();
+        world.Scenes.Register("First", w =>
+        {
+            var keeper = w.CreateObject("keeper");
+            keeper.SurvivesSceneLoads = true;
+            HookRecorder.On(keeper, "keeper", log);
+            var a = w.CreateObject("a");
+            HookRecorder.On(a, "a", log);
+            HookRecorder.On(w.CreateObject("b", a), "b", log);
+        });
+        world.Scenes.Register("Second", w => HookRecorder.On(w.CreateObject("fresh"), "fresh", log));
+        world.Scenes.LoadScene("First");
+        world.Tick(1f / 60);
+        log.Clear();
+
+        var op = world.Scenes.LoadSceneAsync("Second");
+        bool callbackRan = false;
+        op.Completed += _ => { callbackRan = true; log.Add("--completed"); };
+        Assert.False(op.IsDone);
+        world.Tick(1f / 60);
+
+        Assert.True(op.IsDone);
+        Assert.True(callbackRan);
+        Assert.Equal("Second", world.Scenes.ActiveSceneName);
+        var afterLoad = log.Where(l => !l.EndsWith(".Update") && !l.EndsWith(".Start")).ToList();
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable", "a.OnDestroy", "b.OnDestroy", "fresh.Awake", "fresh.OnEnable", "--completed" }, afterLoad);
+        Assert.Contains(world.Roots, r => r.Name == "keeper");
+        Assert.DoesNotContain(world.Roots, r => r.Name == "a");
+
+        // Objects built by the load start before the first frame of the new scene.
+        log.Clear();
+        world.Tick(1f / 60);
+        Assert.Equal(new[] { "fresh.Start", "keeper.Update", "fresh.Update" }, log);
+    }
+
+    [Fact]
+    public void Find_object_of_type_sees_only_active_loaded_objects_and_children_come_in_hierarchy_order()
+    {
+        var world = new World();
+        var root = world.CreateObject("root");
+        var first = world.CreateObject("first", root);
+        var second = world.CreateObject("second", root);
+        var grandchild = world.CreateObject("grand", first);
+        var cams = new[] { second.AddComponent<Camera>(), grandchild.AddComponent<Camera>(), root.AddComponent<Camera>() };
+
+        var order = root.GetComponentsInChildren<Camera>().Select(c => c.SceneObject.Name);
+        Assert.Equal(new[] { "root", "grand", "second" }, order);
+
+        root.SetActive(false);
+        Assert.Null(world.FindObjectOfType<Camera>());
+        root.SetActive(true);
+        Assert.Same(cams[0], world.FindObjectOfType<Camera>());
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Platform.UI;
+
+public class UiModelTests
+{
+    public static TheoryData<string, string[], string?[]> RichTextCases => new()
+    {
+        { "plain", new[] { "plain" }, new string?[] { null } },
+        { "Gold <color=#FFD700>+5</color>", new[] { "Gold ", "+5" }, new string?[] { null, "#FFD700" } },
+        { "<color=#FF0000>a<color=#00FF00>b</color>c</color>d", new[] { "a", "b", "c", "d" }, new string?[] { "#FF0000", "#00FF00", "#FF0000", null } },
+        { "broken <color=#12>tag</color>", new[] { "broken <color=#12>tag</color>" }, new string?[] { null } },
+        { "stray </color> close", new[] { "stray </color> close" }, new string?[] { null } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RichTextCases))]
+    public void Colour_runs_become_spans(string text, string[] parts, string?[] colours)
+    {
+        var spans = RichText.Parse(text);
+        Assert.Equal(parts, spans.Select(s => s.Text));
+        for (int i = 0; i < colours.Length; i++)
+        {
+            if (colours[i] == null) Assert.Null(spans[i].Color);
+            else
+            {
+                Assert.True(Color.TryParseHex(colours[i], out var expected));
+                Assert.Equal(expected, spans[i].Color);
+            }
+        }
+    }
+
+    [Fact]
+    public void Rects_follow_anchors_pivots_and_the_scale_of_their_object()
+    {
+        var world = new World();
+        var canvasObj = world.CreateObject("canvas");
+        canvasObj.AddComponent<UiCanvas>().ReferenceSize = new Vector2(1280, 720);
+        var panel = world.CreateObject("panel", canvasObj);
+        var rect = panel.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1); // top right corner
+        rect.Pivot = new Vector2(1, 1);
+        rect.Size = new Vector2(200, 100);
+        rect.Position = new Vector2(-10, -10);
+
+        // A window twice the reference size doubles everything.
+        var screen = new Vector2(2560, 1440);
+        Assert.Equal(new ScreenRect(2560 - 20 - 400, 20, 400, 200), UiLayout.ComputeScreenRect(rect, screen));
+
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal(new ScreenRect(2560 - 20 - 200, 20, 200, 100), UiLayout.ComputeScreenRect(rect, screen));
+
+        var stretched = world.CreateObject("full", canvasObj).AddComponent<UiRect>();
+        stretched.SetAnchors(Vector2.Zero, Vector2.One).Size = Vector2.Zero;
+        Assert.Equal(new ScreenRect(0, 0, 2560, 1440), UiLayout.ComputeScreenRect(stretched, screen));
+    }
+
+    [Fact]
+    public void Clicks_reach_the_topmost_live_interactable_button_only()
+    {
+        var world = new World();
+        var canvas = world.CreateObject("canvas");
+        canvas.AddComponent<UiCanvas>();
+        UiButton MakeButton(string name)
+        {
+            var obj = world.CreateObject(name, canvas);
+            obj.AddComponent<UiRect>().Size = new Vector2(200, 200);
+            return obj.AddComponent<UiButton>();
+        }
+        var below = MakeButton("below");
+        var above = MakeButton("above");
+        var screen = new Vector2(1280, 720);
+        var centre = screen / 2;
+
+        Assert.Same(above, UiLayout.HitTest(world, centre, screen));
+        above.Interactable = false;
+        Assert.Same(below, UiLayout.HitTest(world, centre, screen));
+        below.SceneObject.SetActive(false);
+        Assert.Null(UiLayout.HitTest(world, centre, screen));
+        Assert.Null(UiLayout.HitTest(world, Vector2.Zero, screen));
+
+        int clicks = 0;
+        above.Clicked += () => clicks++;
+        Assert.False(above.Click());
+        above.Interactable = true;
+        Assert.True(above.Click());
+        Assert.Equal(1, clicks);
+    }
+}
