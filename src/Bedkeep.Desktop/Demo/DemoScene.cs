@@ -33,7 +33,7 @@ internal static class DemoScene
     private static void BuildSun(World world)
     {
         var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, 0.6f));
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.75f, -1f, 0.35f));
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.9f;
