@@ -28,8 +28,7 @@ internal static class Program
             return ScreenshotCheck.Run(options.CheckScreenshotPath, options.MinColours, Console.Out, Console.Error);
         }
 
-        string dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        if (!DataDirectory.TryCreate(dataDir, out var dirError))
+        if (!DataDirectoryChoice.TryPrepare(options.DataDir, Environment.GetEnvironmentVariable, out string dataDir, out var dirError))
         {
             Console.Error.WriteLine($"bedkeep: {dirError}");
             return 1;

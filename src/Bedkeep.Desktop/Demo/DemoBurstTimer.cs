@@ -2,10 +2,11 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Demo;
 
-/// <summary>Plays a particle burst every <see cref="Interval"/> seconds of game time.</summary>
+/// <summary>Plays a particle burst, and its sound, every <see cref="Interval"/> seconds of game time.</summary>
 internal sealed class DemoBurstTimer : Component
 {
     public ParticleEffect? Effect { get; set; }
+    public AudioSource? Sound { get; set; }
     public float Interval { get; set; } = 1.6f;
     public float FirstDelay { get; set; } = 0.3f;
 
@@ -20,5 +21,6 @@ internal sealed class DemoBurstTimer : Component
         if (_untilNext > 0) return;
         _untilNext += Interval;
         Effect.Play();
+        Sound?.Play();
     }
 }

@@ -15,6 +15,7 @@ internal sealed class DemoHud : Component
     public UiText? Resources { get; set; }
     public UiImage? Ring { get; set; }
     public DemoBurstTimer? Bursts { get; set; }
+    public AudioSource? ClickSound { get; set; }
 
     private int _clicks;
     private int _crystals = 12;
@@ -33,6 +34,12 @@ internal sealed class DemoHud : Component
         _clicks++;
         _crystals++;
         _pop = 1f;
+        if (ClickSound != null)
+        {
+            // Every fifth click sounds like an upgrade.
+            ClickSound.Clip = _clicks % 5 == 0 ? "upgrade" : "pickup";
+            ClickSound.Play();
+        }
         Refresh();
     }
 

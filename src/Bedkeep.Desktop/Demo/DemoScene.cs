@@ -33,7 +33,7 @@ internal static class DemoScene
     private static void BuildSun(World world)
     {
         var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, 0.6f));
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.75f, -1f, 0.35f));
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.9f;
@@ -115,6 +115,9 @@ internal static class DemoScene
         particles.Size = 0.14f;
         bursts = node.AddComponent<DemoBurstTimer>();
         bursts.Effect = particles;
+        bursts.Sound = node.AddComponent<AudioSource>();
+        bursts.Sound.Clip = "hit";
+        bursts.Sound.Volume = 0.35f;
         return node;
     }
 
@@ -130,9 +133,9 @@ internal static class DemoScene
     private static SceneObject BuildCharacter(World world, string name, Color team, Vector3 at)
     {
         var character = world.CreateObject(name, at);
-        AddShapeOn(character, ShapeKind.Capsule, team, new Vector3(0, 0.75f, 0), new Vector3(0.7f, 0.55f, 0.7f));
-        AddShapeOn(character, ShapeKind.Sphere, DemoPalette.Skin, new Vector3(0, 1.65f, 0), new Vector3(0.5f, 0.5f, 0.5f));
-        AddShapeOn(character, ShapeKind.Box, DemoPalette.Darker(team, 0.6f), new Vector3(0, 1.72f, 0.2f), new Vector3(0.32f, 0.12f, 0.14f));
+        AddShapeOn(character, ShapeKind.Capsule, team, new Vector3(0, 0.56f, 0), new Vector3(0.7f, 0.55f, 0.7f));
+        AddShapeOn(character, ShapeKind.Sphere, DemoPalette.Skin, new Vector3(0, 1.4f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        AddShapeOn(character, ShapeKind.Box, DemoPalette.Darker(team, 0.6f), new Vector3(0, 1.47f, 0.2f), new Vector3(0.32f, 0.12f, 0.14f));
         AddShapeOn(character, ShapeKind.Box, DemoPalette.Bark, new Vector3(0.45f, 0.85f, 0.25f), new Vector3(0.08f, 0.08f, 0.9f));
         AddShapeOn(character, ShapeKind.Box, DemoPalette.Stone, new Vector3(0.45f, 0.85f, 0.7f), new Vector3(0.1f, 0.35f, 0.3f));
         return character;
@@ -142,7 +145,7 @@ internal static class DemoScene
     private static void BuildBar(World world, SceneObject owner)
     {
         var anchor = world.CreateObject("Bar", owner);
-        anchor.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        anchor.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
         var canvas = anchor.AddComponent<UiCanvas>();
         canvas.Space = CanvasSpace.World;
         canvas.ReferenceSize = new Vector2(140, 44);
@@ -192,6 +195,8 @@ internal static class DemoScene
         hudObject.AddComponent<JoystickWidget>();
         var hud = hudObject.AddComponent<DemoHud>();
         hud.Bursts = bursts;
+        hud.ClickSound = hudObject.AddComponent<AudioSource>();
+        hud.ClickSound.Volume = 0.8f;
 
         var panel = UiBuilder.Rect(world, "Panel", hudObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(420, 118));
         UiBuilder.Image(panel, DemoPalette.Panel, 18);

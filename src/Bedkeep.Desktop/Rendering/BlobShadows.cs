@@ -11,7 +11,7 @@ namespace Bedkeep.Desktop.Rendering;
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
-    private const float Darkness = 0.42f;
+    private const float Darkness = 0.5f;
     private const float FadeHeight = 4.5f;
     private const float MaxHeight = 7f;
     private const float Lift = 0.015f;

@@ -16,7 +16,7 @@ internal static unsafe class ProceduralTextures
             {
                 float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = 1f - SmoothStep(0.35f, 1f, r);
+                float a = 1f - SmoothStep(0.45f, 1f, r);
                 pixels[y * size + x] = new Color((byte)0, (byte)0, (byte)0, (byte)(a * 255));
             }
         }

@@ -102,6 +102,7 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             long frameStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             float dt = Math.Clamp((float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds, 0f, MaxStep);
             previous = frameStart;
 
@@ -132,7 +133,8 @@ internal sealed class DesktopApp : IDisposable
             _stats.Record(
                 Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds);
+                Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (quit || frame == lastFrame) break;
         }
         return exitCode;

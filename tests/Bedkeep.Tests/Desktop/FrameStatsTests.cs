@@ -39,8 +39,8 @@ public class FrameStatsTests
     public void TheSummaryLineNamesEveryFigure()
     {
         var stats = new FrameStats(4);
-        stats.Record(16.25, 0.5, 1.5);
-        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms",
+        stats.Record(16.25, 0.5, 1.5, 24);
+        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms; allocated per frame median 24 B",
             stats.Summarise().ToString());
     }
 }
