@@ -1,6 +1,7 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -41,7 +42,7 @@ public sealed class BootstrapState : IState
         // The advertising service registers here, second, and gets the invokable runner for its load retries.
         _services.RegisterSingle<IObjectsPoolService>(new ObjectsPoolService(world, poolConfig));
         _services.RegisterSingle<IInputService>(GetInputService(world));
-        // The vibration service registers here, fifth.
+        _services.RegisterSingle<IVibrationService>(new VibrationService());
         _services.RegisterSingle<IGameStateMachine>(_stateMachine);
         _services.RegisterSingle<IAssets>(new AssetProvider(world, assetConfig));
         _services.RegisterSingle<IPersistentProgressService>(new PersistentProgressService());

@@ -16,7 +16,8 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine
         AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner));
         AddState(new LoadProgressState(this, Require<IPersistentProgressService>(services), Require<ISaveLoadService>(services)));
         AddState(new LoadLevelState(world, this, sceneLoader, curtain, Require<IGameFactory>(services),
-            Require<IPersistentProgressService>(services), Require<IObjectsPoolService>(services), levelsConfig));
+            Require<IPersistentProgressService>(services), Require<IObjectsPoolService>(services), levelsConfig,
+            Require<IStoragesDataKeeperService>(services)));
         AddState(new GameLoopState(this));
     }
 

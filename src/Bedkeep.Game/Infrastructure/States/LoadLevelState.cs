@@ -18,10 +18,11 @@ public sealed class LoadLevelState : IPayloadedState<string>
     private readonly IPersistentProgressService _progressService;
     private readonly IObjectsPoolService _objectsPoolService;
     private readonly LevelsConfig _levelsConfig;
+    private readonly IStoragesDataKeeperService _storagesDataKeeperService;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
-        LevelsConfig levelsConfig)
+        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService)
     {
         _world = world;
         _stateMachine = stateMachine;
@@ -31,6 +32,7 @@ public sealed class LoadLevelState : IPayloadedState<string>
         _progressService = progressService;
         _objectsPoolService = objectsPoolService;
         _levelsConfig = levelsConfig;
+        _storagesDataKeeperService = storagesDataKeeperService;
     }
 
     /// <param name="payload">The saved position's scene; the scene actually played follows the level number.</param>
@@ -59,8 +61,10 @@ public sealed class LoadLevelState : IPayloadedState<string>
     private void InitGameWorld()
     {
         _progressService.Progress.ResetOperationalData();
-        InitLevel();
-        // The trader, hero, character preview, HUD, bases and camera go here, in that order, before the pools.
+        var level = InitLevel();
+        // The trader, hero, character preview and HUD go here, in that order, before the bases.
+        InitBases(level);
+        // The camera goes here, before the pools.
         _objectsPoolService.Initialize();
         // The tutorial (level number 0 only) and then the interstitial activator go here, after the pools.
     }
@@ -72,6 +76,14 @@ public sealed class LoadLevelState : IPayloadedState<string>
         var level = holder.InitializeLevel();
         _gameFactory.RegisterProgressWatchers(level.SceneObject);
         return level;
+    }
+
+    /// <summary>Every base gets the services and a list of all bases of its own; the hero's base comes last.</summary>
+    private void InitBases(Level level)
+    {
+        foreach (var levelBase in level.GetAllBases())
+            levelBase.Construct(_objectsPoolService, _storagesDataKeeperService, _progressService,
+                level.ItemsProgression, level.GetAllBases());
     }
 
     private void InformProgressReaders()

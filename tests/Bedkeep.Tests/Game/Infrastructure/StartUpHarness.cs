@@ -1,4 +1,7 @@
+using System.Numerics;
 using Bedkeep.Content;
+using Bedkeep.Content.Templates;
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
@@ -8,8 +11,8 @@ namespace Bedkeep.Tests.Game.Infrastructure;
 
 /// <summary>
 /// A world with the shipped content (start scene, curtain, data files) and small level scenes "Level1" to
-/// "Level4": each holds a level initializer whose content carries a <see cref="ProgressProbe"/>, and a
-/// <see cref="SceneProbe"/> of its own.
+/// "Level4": each holds a level initializer whose content carries a hero base (Blue), two bot bases (Red, Green)
+/// and a <see cref="ProgressProbe"/>, and a <see cref="SceneProbe"/> of its own.
 /// </summary>
 internal sealed class StartUpHarness
 {
@@ -56,6 +59,13 @@ internal sealed class StartUpHarness
         World.Run(GameBootstrapper.StartDelay + 1f);
     }
 
+    private static Base InBase(SceneObject levelRoot, BaseNameType team, Vector3 at, bool isHero)
+    {
+        var teamBase = BaseAssembly.Build(levelRoot.World, new BaseAssemblySettings { Team = team, IsHeroBase = isHero, Position = at });
+        teamBase.Transform.SetParent(levelRoot.Transform, keepWorldPosition: true);
+        return teamBase;
+    }
+
     private void RegisterLevelScene(string name)
     {
         var content = new ObjectTemplate("Levels/" + name, w =>
@@ -64,6 +74,10 @@ internal sealed class StartUpHarness
             var level = root.AddComponent<Level>();
             level._heroSpawnPoint = w.CreateObject("HeroSpawnPoint", root).Transform;
             level._bridgeWallTransform = w.CreateObject("BridgeWall", root).Transform;
+            level._itemsProgression.AddRange(new[] { "axe_stone", "helm_iron" });
+            level._botBases.Add((BotBase)InBase(root, BaseNameType.Red, new Vector3(-20, 0, 0), isHero: false));
+            level._botBases.Add((BotBase)InBase(root, BaseNameType.Green, new Vector3(20, 0, 0), isHero: false));
+            level._heroBase = (HeroBase)InBase(root, BaseNameType.Blue, new Vector3(0, 0, -20), isHero: true);
             w.CreateObject("Probe", root).AddComponent<ProgressProbe>();
             return root;
         });

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Bedkeep.Content;
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Infrastructure;
@@ -24,6 +26,7 @@ public class StartUpTests : RegistryIsolation
         Assert.NotNull(AllServices.Container.Single<IStaticDataService>());
         Assert.NotNull(AllServices.Container.Single<IObjectsPoolService>());
         Assert.IsType<MobileInputService>(AllServices.Container.Single<IInputService>());
+        Assert.NotNull(AllServices.Container.Single<IVibrationService>());
         Assert.NotNull(AllServices.Container.Single<IAssets>());
         Assert.NotNull(AllServices.Container.Single<IStoragesDataKeeperService>());
         Assert.NotNull(AllServices.Container.Single<ISaveLoadService>());
@@ -153,6 +156,19 @@ public class StartUpTests : RegistryIsolation
         Assert.False(probe.StartedBeforeProgress);
         var sceneProbe = _h.World.FindObjectOfType<SceneProbe>()!;
         Assert.True(sceneProbe.LevelBuiltAtStart && sceneProbe.ToldBeforeStart);
+    }
+
+    [Fact]
+    public void Every_base_gets_the_levels_services_and_a_list_of_its_own_of_all_bases_hero_base_last()
+    {
+        _h.StartAndPlay();
+
+        var level = _h.World.FindObjectOfType<Level>()!;
+        var bases = new Base[] { level.BotBases[0], level.BotBases[1], level.HeroBase };
+        foreach (var b in bases) Assert.Equal(bases, b.AllBases);
+        Assert.NotSame(bases[0].AllBases, bases[2].AllBases);
+        // Started after being constructed: the bed knows its base.
+        Assert.All(bases, b => Assert.Same(b, b.Bed.Base));
     }
 
     [Fact]
