@@ -6,16 +6,51 @@ public interface IAnimationEventReceiver
     void OnAnimationEvent(string eventName);
 }
 
-/// <summary>A state graph driven by trigger and float parameters addressed by the hash of their names.</summary>
+/// <summary>
+/// A state graph driven by trigger and float parameters addressed by the hash of their names. It starts in
+/// the graph's entry state whenever it becomes active, advances in frame step 7 and sends each state's events
+/// to the <see cref="IAnimationEventReceiver"/> components of its object when the state's time reaches them
+/// (once per loop in a looping state). Events marked as a state's end still fire when the state is left
+/// before reaching them, including when the animator is switched off (but not when it is destroyed).
+/// </summary>
 public sealed class Animator : Component
 {
     private readonly Dictionary<int, float> _floats = new();
     private readonly HashSet<int> _triggers = new();
+    private AnimatorGraph? _graph;
+    private CompiledGraph? _compiled;
+    private int _state = -1;
+    private float _time;
+    private int _loop;
+    private ulong _fired;
+    private int _serial;
 
-    public AnimatorGraph? Graph { get; set; }
+    internal int AnimatorSlot = -1;
+
+    public AnimatorGraph? Graph
+    {
+        get => _graph;
+        set
+        {
+            _graph = value;
+            _compiled = value == null ? null : CompiledGraph.Of(value);
+            if (AnimatorSlot >= 0) EnterEntryState();
+        }
+    }
+
     public string CurrentState { get; internal set; } = "";
+
     /// <summary>Time in the current state as a fraction of its length (grows past 1 in looping states).</summary>
     public float NormalizedTime { get; internal set; }
+
+    /// <summary>Length in seconds of the current state (0 without a graph).</summary>
+    public float CurrentStateLength => _state >= 0 ? _compiled!.States[_state].Length : 0f;
+
+    /// <summary>Raised with the state's name when a state is entered (the entry state included).</summary>
+    public event Action<string>? StateEntered;
+
+    /// <summary>Raised with the state's name when a state is left, after its pending end events.</summary>
+    public event Action<string>? StateExited;
 
     /// <summary>The stable hash of a parameter name (FNV-1a over its characters).</summary>
     public static int Hash(string name)
@@ -33,50 +68,195 @@ public sealed class Animator : Component
     public bool IsTriggerSet(int hash) => _triggers.Contains(hash);
     public void SetFloat(int hash, float value) => _floats[hash] = value;
     public float GetFloat(int hash) => _floats.TryGetValue(hash, out var v) ? v : 0f;
-}
 
-/// <summary>An animation state graph given as data by the content.</summary>
-public sealed class AnimatorGraph
-{
-    public string Name { get; init; } = "";
-    public string EntryState { get; init; } = "";
-    public List<AnimatorState> States { get; init; } = new();
-    /// <summary>Transitions taken from any state (death, for example).</summary>
-    public List<AnimatorTransition> AnyStateTransitions { get; init; } = new();
-}
+    /// <summary>Jumps to a state at once, as a transition would (pending end events of the old state fire).</summary>
+    public void Play(string stateName)
+    {
+        if (_compiled == null || !_compiled.StateIndex.TryGetValue(stateName, out int target)) return;
+        if (_state >= 0 && !Leave()) return;
+        if (AnimatorSlot >= 0) Enter(target);
+    }
 
-public sealed class AnimatorState
-{
-    public string Name { get; init; } = "";
-    /// <summary>Length in seconds.</summary>
-    public float Length { get; init; } = 1f;
-    public bool Loop { get; init; }
-    public List<AnimationEvent> Events { get; init; } = new();
-    public List<AnimatorTransition> Transitions { get; init; } = new();
-}
+    protected internal override void OnEnable()
+    {
+        World.Animation.Add(this);
+        EnterEntryState();
+    }
 
-/// <summary>A named event at a time in a state (fraction of its length, 0..1).</summary>
-public sealed class AnimationEvent
-{
-    public string Name { get; init; } = "";
-    public float NormalizedTime { get; init; }
-    /// <summary>An end event still fires when the state is left before reaching it.</summary>
-    public bool IsStateEnd { get; init; }
-}
+    protected internal override void OnDisable()
+    {
+        World.Animation.Remove(this);
+        // Switched off in mid-swing: the swing's end still reaches the game, unless the object is going away.
+        if (_state >= 0 && !PhysicsWorld.IsDoomed(SceneObject)) Leave(switchingOff: true);
+        _state = -1;
+    }
 
-public enum ConditionKind { Trigger, FloatGreater, FloatLess }
+    private void EnterEntryState()
+    {
+        _state = -1;
+        CurrentState = "";
+        NormalizedTime = 0f;
+        if (_compiled == null || _compiled.States.Length == 0) return;
+        Enter(_compiled.Entry);
+    }
 
-public sealed class AnimatorCondition
-{
-    public ConditionKind Kind { get; init; }
-    public string Parameter { get; init; } = "";
-    public float Threshold { get; init; }
-}
+    /// <summary>Frame step 7 for this animator.</summary>
+    internal void Advance(float dt)
+    {
+        if (_state < 0 || _compiled == null) return;
+        // Parameters set during this frame's updates act first.
+        TryTransition(atEnd: IsHeldAtEnd);
+        int serial = _serial;
+        if (dt <= 0f || _state < 0) return;
+        float remaining = dt;
+        for (int guard = 0; guard < 16 && remaining > 0f; guard++)
+        {
+            if (_state < 0) return; // switched off by a receiver
+            var state = _compiled.States[_state];
+            float length = state.Length;
+            if (!state.Loop && _time >= length) break; // holding at the end
+            float room = length - _time;
+            if (remaining < room)
+            {
+                _time += remaining;
+                remaining = 0f;
+                UpdateNormalizedTime();
+                FireUpTo(_time / length, serial);
+                break;
+            }
+            remaining -= room;
+            _time = length;
+            UpdateNormalizedTime();
+            if (!FireUpTo(1f, serial)) return;
+            // The end of a loop (or of a one-shot): transitions waiting for it may go now, including ones
+            // whose trigger an event handler has just set.
+            if (TryTransition(atEnd: true))
+            {
+                serial = _serial;
+                continue; // the rest of the frame's time is spent in the new state
+            }
+            if (!state.Loop) break;
+            _loop++;
+            _time = 0f;
+            _fired = 0;
+            UpdateNormalizedTime();
+        }
+    }
 
-public sealed class AnimatorTransition
-{
-    public string To { get; init; } = "";
-    public List<AnimatorCondition> Conditions { get; init; } = new();
-    /// <summary>When set, the transition may only be taken once the state has played to its end.</summary>
-    public bool HasExitTime { get; init; }
+    private bool IsHeldAtEnd => _state >= 0 && !_compiled!.States[_state].Loop && _time >= _compiled.States[_state].Length;
+
+    private bool TryTransition(bool atEnd)
+    {
+        var graph = _compiled!;
+        var any = graph.AnyState;
+        for (int i = 0; i < any.Length; i++)
+            if (any[i].To != _state && Allows(in any[i], atEnd)) return Take(in any[i]);
+        var own = graph.States[_state].Transitions;
+        for (int i = 0; i < own.Length; i++)
+            if (Allows(in own[i], atEnd)) return Take(in own[i]);
+        return false;
+    }
+
+    private bool Allows(in CompiledTransition t, bool atEnd)
+    {
+        if (t.HasExitTime && !atEnd) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Length; i++)
+        {
+            ref readonly var c = ref conditions[i];
+            bool holds = c.Kind switch
+            {
+                ConditionKind.Trigger => _triggers.Contains(c.Hash),
+                ConditionKind.FloatGreater => GetFloat(c.Hash) > c.Threshold,
+                ConditionKind.FloatLess => GetFloat(c.Hash) < c.Threshold,
+                _ => false,
+            };
+            if (!holds) return false;
+        }
+        return true;
+    }
+
+    private bool Take(in CompiledTransition t)
+    {
+        // A trigger is used up by the transition that fires on it.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Length; i++)
+            if (conditions[i].Kind == ConditionKind.Trigger) _triggers.Remove(conditions[i].Hash);
+        int target = t.To;
+        // A receiver of the leaving state's end events may itself have moved the animator on or switched it off.
+        if (Leave() && AnimatorSlot >= 0) Enter(target);
+        return true;
+    }
+
+    /// <summary>
+    /// Delivers the end events not yet fired in this pass through the state (if the pass had begun: time moved
+    /// or an event fired), then the exit notice. False when a receiver changed the state meanwhile.
+    /// </summary>
+    private bool Leave(bool switchingOff = false)
+    {
+        int leaving = _state;
+        var state = _compiled!.States[leaving];
+        int serial = _serial;
+        if (_time > 0f || _fired != 0)
+        {
+            var events = state.Events;
+            for (int i = 0; i < events.Length; i++)
+            {
+                if (!events[i].IsStateEnd || (_fired & (1UL << i)) != 0) continue;
+                _fired |= 1UL << i;
+                Deliver(events[i].Name, switchingOff);
+                if (serial != _serial || _state != leaving) return false;
+            }
+        }
+        _state = -1;
+        StateExited?.Invoke(state.Name);
+        return serial == _serial;
+    }
+
+    private void Enter(int target)
+    {
+        _serial++;
+        _state = target;
+        _time = 0f;
+        _loop = 0;
+        _fired = 0;
+        CurrentState = _compiled!.States[target].Name;
+        NormalizedTime = 0f;
+        StateEntered?.Invoke(CurrentState);
+    }
+
+    /// <summary>Fires the not yet fired events up to <paramref name="normalized"/>; false if a receiver changed the state.</summary>
+    private bool FireUpTo(float normalized, int serial)
+    {
+        var events = _compiled!.States[_state].Events;
+        for (int i = 0; i < events.Length; i++)
+        {
+            if ((_fired & (1UL << i)) != 0) continue;
+            if (events[i].NormalizedTime > normalized + 1e-6f) break; // events are sorted by time
+            _fired |= 1UL << i;
+            Deliver(events[i].Name, switchingOff: false);
+            if (serial != _serial || AnimatorSlot < 0) return false;
+        }
+        return true;
+    }
+
+    private void UpdateNormalizedTime()
+    {
+        var state = _compiled!.States[_state];
+        NormalizedTime = state.Loop ? _loop + _time / state.Length : MathF.Min(1f, _time / state.Length);
+    }
+
+    private void Deliver(string eventName, bool switchingOff)
+    {
+        var components = SceneObject.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IAnimationEventReceiver receiver) continue;
+            // While the object is being switched off its components are on their way out too: their own flag decides.
+            if (switchingOff ? !c.Enabled : !c.IsActiveAndEnabled) continue;
+            receiver.OnAnimationEvent(eventName);
+        }
+    }
 }

@@ -115,8 +115,8 @@ internal static class CombatFixture
             var obj = world.CreateObject("Target " + kind, position);
             var box = obj.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(0.8f, 1.6f, 0.8f);
-            box.Center = new Vector3(0, 0.8f, 0);
+            box.Size = new Vector3(0.8f, 1.8f, 0.8f);
+            box.Center = new Vector3(0, 0.9f, 0);
             var recorder = obj.AddComponent<HitRecorder>();
             recorder.OwnBase = ownBase;
             recorder.Kind = kind;
