@@ -58,7 +58,7 @@ public class RenderingCharacterTests
             slot => Assert.Equal(Vector3.One, slot._itemsTransforms[slot.CurrentItemId!].LocalScale));
         Assert.True(WinParticles.ActiveSelf);
         Assert.Equal(1, WinParticles.GetComponent<ParticleEffect>()!.PlayCount);
-        Assert.True(Animator.IsTriggerSet(RenderingCharacterAnimatorController.WIN_TRIGGER));
+        Assert.Equal("Win", Animator.CurrentState);
     }
 
     [Fact]
@@ -72,8 +72,7 @@ public class RenderingCharacterTests
         Assert.True(View.ActiveSelf);
         Assert.Equal(new[] { "Helm1", "Axe3", "Sword1" }, Dressed());
         Assert.False(WinParticles.ActiveSelf);
-        Assert.True(Animator.IsTriggerSet(RenderingCharacterAnimatorController.DEFEAT_TRIGGER));
-        Assert.False(Animator.IsTriggerSet(RenderingCharacterAnimatorController.WIN_TRIGGER));
+        Assert.Equal("Defeat", Animator.CurrentState);
     }
 
     [Fact]
