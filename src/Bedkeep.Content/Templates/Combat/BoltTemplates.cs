@@ -55,6 +55,8 @@ public static class BoltTemplates
         body.Damping = 0f;
         body.Friction = 0f;
         body.Mass = 1f;
+        // It only meets things through its hit volume: its own base's walls must not stop it.
+        body.CollidesWithSolids = false;
 
         // Shapes stand along Y; the bolt flies along its own Z.
         var view = world.CreateObject("View", root);

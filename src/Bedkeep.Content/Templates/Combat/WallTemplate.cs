@@ -13,6 +13,8 @@ public sealed record WallLevelSettings
     public float DelayToRecoveryAfterDie { get; init; } = 3f;
     public float AnimationTime { get; init; } = 0.3f;
     public float ShakeForce { get; init; } = 0.15f;
+    /// <summary>How tall this level stands; by default each level a little taller than the one before.</summary>
+    public float? Height { get; init; }
 }
 
 /// <summary>How a wall is made: colour, footprint and its levels (index = level).</summary>
@@ -67,7 +69,7 @@ public static class WallTemplate
     {
         var values = settings.Levels[level];
         var obj = world.CreateObject("Level" + (level + 1), root);
-        float height = 1.4f + 0.35f * level;
+        float height = values.Height ?? 1.4f + 0.35f * level;
         var footprint = new Vector3(settings.Length, height, settings.Thickness);
 
         var detection = obj.AddComponent<BoxCollider>();

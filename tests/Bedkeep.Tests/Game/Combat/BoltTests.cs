@@ -122,6 +122,26 @@ public class BoltTests : RegistryIsolation
     }
 
     [Fact]
+    public void Bolts_pass_through_their_own_bases_standing_wall_to_reach_an_enemy_outside()
+    {
+        var home = CombatFixture.Base(_world, new BaseAssemblySettings
+        {
+            Team = BaseNameType.Green, Position = new Vector3(40f, 0, 0),
+            CrossbowOffsets = new[] { Vector3.Zero },
+            WallOffset = new Vector3(0, 0, 3f),     // across the line of fire, taller than the bolts fly
+            WallLevels = new[] { new WallLevelSettings { Height = 2.5f } },
+        }, _pool);
+        var enemy = CombatFixture.Target(_world, new Vector3(40f, 0, 6f), _enemy, DamageableType.Character);
+
+        _world.Run(CrossbowAnimation.ShotLength * 2f);
+
+        var wall = home.WallController!.CurrentWallView.WallDamageableHolder;
+        Assert.True(wall._wallCollisionCollider!.Enabled);
+        Assert.Equal(wall.Health.Max, wall.Health.Current);
+        Assert.Equal(2, enemy.Hits.Count);
+    }
+
+    [Fact]
     public void A_real_bed_in_the_line_of_fire_loses_nothing()
     {
         var bedBase = CombatFixture.Base(_world, new BaseAssemblySettings
