@@ -94,6 +94,23 @@ public class BaseSensorsTests : RegistryIsolation
     }
 
     [Fact]
+    public void An_attacker_off_the_walls_ground_finds_the_wall_standing_again_at_once_and_goes_on_chopping_it()
+    {
+        var attacker = CombatFixture.Character(_world, _enemy, new Vector3(0, 0, 2.2f));    // just off the ground
+        int died = 0;
+        _home.WallController!.Died += () => died++;
+
+        _world.Run(CharacterAnimation.SwingLength * 10.5f);     // ten axe hits of 10
+        Assert.Equal(1, died);
+        Assert.False(Wall.IsDead);
+
+        _world.Run(CharacterAnimation.SwingLength * 2f);
+        Assert.Same(Wall, attacker.Attacker.CurrentTarget);
+        Assert.True(Wall.Health.Current < Wall.Health.Max);
+        Assert.Equal(100, _home.Bed.BedDamageableHolder.CurrentHealthCount);
+    }
+
+    [Fact]
     public void A_character_that_dies_on_the_ground_no_longer_holds_the_wall_down()
     {
         var bot = CombatFixture.Character(_world, _home, OnTheWall);

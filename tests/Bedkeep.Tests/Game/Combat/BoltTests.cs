@@ -221,10 +221,14 @@ public class BoltTests : RegistryIsolation
         int ended = 0;
         Shooting.ShotEnded += () => ended++;
 
+        var animator = Shooting._crossbowAnimationsEventsHolder.GetComponent<Animator>()!;
+        Assert.Equal(CrossbowAnimation.Shoot, animator.CurrentState);
+
         _crossbow.CurrentCrossbowView.CrossbowDamageableHolder.TakeDamage(1000f);
         Assert.Equal(1, ended);
         Assert.Null(Shooting.CurrentTarget);
         _world.Run(2f);
+        Assert.Equal(CrossbowAnimation.Idle, animator.CurrentState);
         int hitsWhileDown = target.Hits.Count;
         _world.Run(2f);
         Assert.Equal(hitsWhileDown, target.Hits.Count);

@@ -192,6 +192,25 @@ public class TargetingTests : RegistryIsolation
     }
 
     [Fact]
+    public void Movement_speed_and_a_new_item_drive_the_run_and_level_up_animations()
+    {
+        var body = Attacker();
+        var driver = body.AnimatorController;
+        _world.Frames(2);
+
+        driver.SetSpeed(3f);
+        _world.Frames(2);
+        Assert.Equal(CharacterAnimation.Run, body.Animator.CurrentState);
+
+        driver.SetSpeed(0f);
+        driver.SetLevelUp();
+        _world.Frames(3);
+        Assert.Equal(CharacterAnimation.LevelUp, body.Animator.CurrentState);
+        _world.Run(1.2f);
+        Assert.Equal(CharacterAnimation.Idle, body.Animator.CurrentState);
+    }
+
+    [Fact]
     public void A_character_killed_in_mid_swing_still_ends_its_swing_and_fights_again_after_recovery()
     {
         var attacker = Attacker();
