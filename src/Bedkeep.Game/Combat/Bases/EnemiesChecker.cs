@@ -56,9 +56,5 @@ public sealed class EnemiesChecker : Component
         if (_enteredEnemies.Count == 0) AttackOver?.Invoke();
     }
 
-    private IDamageable? Foreign(Collider other)
-    {
-        var damageable = other.GetComponent<IDamageable>();
-        return damageable == null || BaseMembership.IsOwn(damageable, _heroBase) ? null : damageable;
-    }
+    private IDamageable? Foreign(Collider other) => BaseMembership.ForeignDamageable(other, _heroBase);
 }

@@ -83,8 +83,8 @@ public sealed class Bolt : Component, IPoolable
     {
         // A bolt lying in the pool must not hit anything.
         if (!_isActivated) return;
-        var damageable = other.GetComponent<IDamageable>();
-        if (damageable == null || BaseMembership.IsOwn(damageable, _boltBase)) return;
+        var damageable = BaseMembership.ForeignDamageable(other, _boltBase);
+        if (damageable == null) return;
         damageable.TakeDamage(_shotDamage);
         Deactivate();
     }

@@ -96,11 +96,7 @@ public sealed class CrossbowShootingController : Component
         ShotStarted?.Invoke();
     }
 
-    private IDamageable? Foreign(Collider other)
-    {
-        var damageable = other.GetComponent<IDamageable>();
-        return damageable == null || BaseMembership.IsOwn(damageable, _crossbowBase) ? null : damageable;
-    }
+    private IDamageable? Foreign(Collider other) => BaseMembership.ForeignDamageable(other, _crossbowBase);
 
     private void OnShot()
     {

@@ -44,9 +44,5 @@ public sealed class DamageableObjectsDetector : Component
         if (damageable != null) ObjectUndetected?.Invoke(damageable);
     }
 
-    private IDamageable? Foreign(Collider other)
-    {
-        var damageable = other.GetComponent<IDamageable>();
-        return damageable == null || BaseMembership.IsOwn(damageable, _heroBase) ? null : damageable;
-    }
+    private IDamageable? Foreign(Collider other) => BaseMembership.ForeignDamageable(other, _heroBase);
 }
