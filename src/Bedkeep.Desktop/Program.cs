@@ -1,10 +1,62 @@
+using Bedkeep.Desktop.Headless;
+using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Window;
+using Raylib_cs;
+
 namespace Bedkeep.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("Bedkeep: the desktop program is being built.");
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.IsError)
+        {
+            Console.Error.WriteLine($"bedkeep: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshotPath != null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            return ScreenshotCheck.Run(options.CheckScreenshotPath, options.MinColours, Console.Out, Console.Error);
+        }
+
+        if (!DataDirectoryChoice.TryPrepare(options.DataDir, Environment.GetEnvironmentVariable, out string dataDir, out var dirError))
+        {
+            Console.Error.WriteLine($"bedkeep: {dirError}");
+            return 1;
+        }
+        using var log = FileLog.Open(dataDir);
+        try
+        {
+            return Run(options, dataDir, log);
+        }
+        catch (Exception e)
+        {
+            // The player gets one line; the log keeps the whole story.
+            log.Error(e.ToString());
+            Console.Error.WriteLine($"bedkeep: stopped by an error: {e.Message}" + (log.Path != null ? $" (details in {log.Path})" : ""));
+            return 1;
+        }
+    }
+
+    private static int Run(DesktopOptions options, string dataDir, FileLog log)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        log.Info($"Bedkeep starting: data directory {dataDir}, seed {seed}");
+        var settings = SettingsStore.Open(dataDir, log);
+        if (options.ResetProgress) SettingsStore.ResetProgress(settings, log);
+        var launch = new GameLaunch(seed, settings, log, dataDir);
+        var starter = GameStarters.Current;
+        return options.Headless
+            ? HeadlessRunner.Run(starter, launch, options.Seconds, Console.Out)
+            : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
     }
 }

@@ -3,6 +3,12 @@ namespace Bedkeep.Platform;
 /// <summary>One run's game time. A zero <see cref="TimeScale"/> freezes timers, tweens and routines.</summary>
 public sealed class WorldClock
 {
+    /// <summary>
+    /// Timers compare accumulated game time against their goal; this slack absorbs float steps such as
+    /// 60 × (1/60) ≠ 1 so a one-second wait ends on the 60th frame, not the 61st.
+    /// </summary>
+    internal const double TimerSlack = 1e-5;
+
     private float _timeScale = 1f;
 
     /// <summary>Game seconds of the current tick (frame time × time scale).</summary>

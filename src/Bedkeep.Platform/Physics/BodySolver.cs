@@ -77,7 +77,8 @@ internal sealed class BodySolver
 
         var travel = v * dt;
         int steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MathF.Max(radius, 0.05f)), 1, MaxSubsteps);
-        GatherBoxes(body, position + offset, travel, radius);
+        if (body.CollidesWithSolids) GatherBoxes(body, position + offset, travel, radius);
+        else { _boxes.Clear(); _startedInside.Clear(); }
 
         float ground = _physics.GroundHeight;
         bool supported = false;

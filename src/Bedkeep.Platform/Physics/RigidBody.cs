@@ -44,6 +44,8 @@ public sealed class RigidBody : Component
     /// <summary>Ground friction: share of horizontal speed lost per second while touching the ground.</summary>
     public float Friction { get; set; } = 4f;
     public bool IsResting { get; internal set; }
+    /// <summary>Off for a body that flies through solid boxes and touches things only through its triggers.</summary>
+    public bool CollidesWithSolids { get; set; } = true;
 
     /// <summary>Transform version when the body came to rest: a move from outside wakes it.</summary>
     internal int RestTransformVersion;

@@ -29,8 +29,7 @@ public sealed class RoutineHandle
 /// </summary>
 public sealed class RoutineRunner
 {
-    // Timers compare accumulated game time; this slack absorbs float steps like 60 × (1/60) ≠ 1.
-    private const double TimeSlack = 1e-5;
+    private const double TimeSlack = WorldClock.TimerSlack;
 
     private readonly World _world;
     private readonly List<RoutineHandle> _running = new();

@@ -2,17 +2,29 @@ using System.Numerics;
 
 namespace Bedkeep.Platform;
 
-public enum Ease { Linear, OutQuad, InQuad, InOutQuad, OutCubic, InCubic, InOutSine, OutBack }
-
 /// <summary>
 /// A value that changes over game time towards a goal. Configure it right after creating it; it starts on the
-/// next tween update. The default ease is <see cref="Ease.OutQuad"/>.
+/// next tween update, and only then (after its delay) reads the value it starts from. The default ease is
+/// <see cref="Ease.OutQuad"/>.
 /// </summary>
 public abstract class Tween
 {
+    internal const double TimeSlack = WorldClock.TimerSlack;
+
+    private bool _started;
+    private bool _killed;
+    private int _loop;
+
+    private protected Tween(object? target, float duration)
+    {
+        Target = target;
+        // Negative or NaN durations make no sense for a timeline: they act as instant tweens.
+        Duration = duration > 0 ? duration : 0;
+    }
+
     /// <summary>The object the tween animates (a transform, a camera), used by per-target queries and kills.</summary>
     public object? Target { get; protected init; }
-    public float Duration { get; protected init; }
+    public float Duration { get; protected set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     /// <summary>-1 loops for ever.</summary>
@@ -22,16 +34,139 @@ public abstract class Tween
     internal Action? CompletedCallback;
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
-    public Tween SetDelay(float seconds) { Delay = seconds; return this; }
+    public Tween SetDelay(float seconds) { Delay = seconds > 0 ? seconds : 0; return this; }
     public Tween SetLoops(int loops) { Loops = loops; return this; }
     public Tween OnComplete(Action callback) { CompletedCallback += callback; return this; }
-}
 
-/// <summary>Tweens played one after another (<see cref="Append"/>) or together (<see cref="Join"/>).</summary>
-public sealed class Sequence : Tween
-{
-    public Sequence Append(Tween tween) => this;
-    public Sequence AppendInterval(float seconds) => this;
-    public Sequence Join(Tween tween) => this;
-    public Sequence AppendCallback(Action callback) => this;
+    /// <summary>True once the delay has passed and the start value has been read.</summary>
+    public bool IsStarted => _started;
+
+    internal TweenRunner? Runner;
+    /// <summary>The sequence that plays this tween; owned tweens are not advanced by the runner.</summary>
+    internal Sequence? Owner;
+    /// <summary>Game seconds since the runner first advanced this tween, delay included (top-level tweens only).</summary>
+    internal double Elapsed;
+
+    internal bool IsKilled => _killed;
+    internal bool IsEndless => Loops < 0;
+
+    /// <summary>Length of one loop on the timeline; sequences keep theirs in double precision.</summary>
+    internal virtual double LoopLength => Duration;
+
+    /// <summary>Time this tween occupies inside a sequence: its delay and every loop.</summary>
+    internal double SlotLength => Delay + LoopLength * Math.Max(Loops, 1);
+
+    /// <summary>Reads the values the tween starts from; called once, when the delay is over.</summary>
+    private protected abstract void Begin();
+
+    /// <summary>Puts the animated value where it belongs <paramref name="loopTime"/> seconds into the current loop.</summary>
+    private protected abstract void Evaluate(double loopTime);
+
+    /// <summary>Prepares another pass of the loop (sequences replay their children).</summary>
+    private protected virtual void Rewind() { }
+
+    internal virtual bool Animates(object target) => ReferenceEquals(Target, target);
+
+    /// <summary>True when the object this tween animates has been destroyed; such a tween dies silently.</summary>
+    internal virtual bool IsTargetGone => ObjectOf(Target)?.IsDestroyed == true;
+
+    /// <summary>Eased progress through the current loop.</summary>
+    private protected float Progress(double loopTime) =>
+        Easing.Evaluate(Ease, LoopLength <= 0 ? 1f : (float)(loopTime / LoopLength));
+
+    /// <summary>The value between <paramref name="from"/> and <paramref name="to"/>, landing exactly on the goal at the end.</summary>
+    private protected float Mix(float from, float to, double loopTime) =>
+        loopTime >= LoopLength ? to : from + (to - from) * Progress(loopTime);
+
+    private protected Vector3 Mix(Vector3 from, Vector3 to, double loopTime) =>
+        loopTime >= LoopLength ? to : from + (to - from) * Progress(loopTime);
+
+    /// <summary>
+    /// Moves the tween to <paramref name="time"/> seconds after it was first advanced (delay included), running
+    /// loop ends and the completion callback it passes on the way.
+    /// </summary>
+    internal void GoTo(double time)
+    {
+        if (!IsActive) return;
+        double t = time - Delay;
+        if (t < -TimeSlack) return;
+        if (!_started)
+        {
+            _started = true;
+            Begin();
+        }
+        double length = LoopLength;
+        if (length <= 0 && IsEndless)
+        {
+            // An endless instant loop plays once per update rather than spinning for ever.
+            Evaluate(0);
+            if (IsActive) Rewind();
+            return;
+        }
+        while (IsActive)
+        {
+            double local = t - _loop * length;
+            if (local + TimeSlack < length)
+            {
+                Evaluate(local > 0 ? local : 0);
+                return;
+            }
+            Evaluate(length);
+            if (!IsActive) return;
+            _loop++;
+            if (!IsEndless && _loop >= Math.Max(Loops, 1))
+            {
+                Finish();
+                return;
+            }
+            Rewind();
+        }
+    }
+
+    /// <summary>Jumps to the end of the current loop and completes, calling back.</summary>
+    internal void CompleteNow()
+    {
+        if (!IsActive) return;
+        if (!_started)
+        {
+            _started = true;
+            Begin();
+        }
+        Evaluate(LoopLength);
+        if (!IsActive) return;
+        _killed = true; // a forced finish never replays, even inside a looping sequence
+        Finish();
+    }
+
+    /// <summary>Stops where it is, without calling back.</summary>
+    internal void KillSilently()
+    {
+        _killed = true;
+        IsActive = false;
+    }
+
+    /// <summary>Makes a finished child playable again for its sequence's next loop; start values are kept.</summary>
+    internal void ResetForReplay()
+    {
+        if (_killed) return;
+        IsActive = true;
+        IsComplete = false;
+        _loop = 0;
+        Rewind();
+    }
+
+    private void Finish()
+    {
+        IsComplete = true;
+        IsActive = false;
+        CompletedCallback?.Invoke();
+    }
+
+    internal static SceneObject? ObjectOf(object? target) => target switch
+    {
+        Transform t => t.SceneObject,
+        Component c => c.SceneObject,
+        SceneObject o => o,
+        _ => null,
+    };
 }

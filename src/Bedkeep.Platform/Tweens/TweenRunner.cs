@@ -2,34 +2,158 @@ using System.Numerics;
 
 namespace Bedkeep.Platform;
 
-/// <summary>Runs the world's tweens in game time; frame step 5.</summary>
+/// <summary>
+/// Runs the world's tweens in game time; frame step 5. A tween made during a tween update (in a callback)
+/// first moves on the next update. Tweens are not stopped by deactivation, but a tween whose target object is
+/// destroyed dies silently, without its callback.
+/// </summary>
 public sealed class TweenRunner
 {
+    private static readonly Predicate<Tween> s_leftTheRunner = static t => !t.IsActive || t.Owner != null;
+
     private readonly World _world;
+    // Top-level tweens in creation order; finished, killed and adopted ones are dropped after each update.
+    private readonly List<Tween> _tweens = new();
 
     internal TweenRunner(World world) => _world = world;
 
-    public Tween Move(Transform target, Vector3 to, float duration) => throw new NotImplementedException();
-    public Tween MoveY(Transform target, float y, float duration) => throw new NotImplementedException();
-    public Tween Scale(Transform target, Vector3 to, float duration) => throw new NotImplementedException();
-    public Tween ShakePosition(Transform target, float duration, float strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) => throw new NotImplementedException();
-    /// <summary>Moves along a Catmull-Rom curve through <paramref name="points"/>, sampled at <paramref name="resolution"/> steps per segment.</summary>
-    public Tween Path(Transform target, IReadOnlyList<Vector3> points, float duration, int resolution = 10) => throw new NotImplementedException();
-    public Tween FieldOfView(Camera target, float to, float duration) => throw new NotImplementedException();
-    /// <summary>A float from one value to another, handed to <paramref name="apply"/> every update.</summary>
-    public Tween Float(object? target, float from, float to, float duration, Action<float> apply) => throw new NotImplementedException();
-    public Sequence Sequence(object? target = null) => throw new NotImplementedException();
-    /// <summary>A tween that only waits, then completes (for delayed callbacks).</summary>
-    public Tween Interval(float seconds) => throw new NotImplementedException();
+    /// <summary>Top-level tweens still playing or waiting for their delay (children of sequences not counted).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive && _tweens[i].Owner == null) n++;
+            return n;
+        }
+    }
 
-    public bool IsTweening(object target) => throw new NotImplementedException();
-    /// <summary>Stops every tween on <paramref name="target"/>; with <paramref name="complete"/> they jump to their end and call back.</summary>
-    public int Kill(object target, bool complete = false) => throw new NotImplementedException();
-    public void Kill(Tween tween, bool complete = false) => throw new NotImplementedException();
+    /// <summary>Moves the transform's world position.</summary>
+    public Tween Move(Transform target, Vector3 to, float duration) =>
+        Add(new TransformVectorTween(NotNull(target), TransformVectorTween.Channel.WorldPosition, to, duration));
+
+    /// <summary>Moves only the transform's world height.</summary>
+    public Tween MoveY(Transform target, float y, float duration) => Add(new MoveYTween(NotNull(target), y, duration));
+
+    /// <summary>Changes the transform's local scale.</summary>
+    public Tween Scale(Transform target, Vector3 to, float duration) =>
+        Add(new TransformVectorTween(NotNull(target), TransformVectorTween.Channel.LocalScale, to, duration));
+
+    /// <summary>
+    /// Shakes the local position around where it stands when the shake starts and returns it there.
+    /// <paramref name="vibrato"/> is jolts per second, <paramref name="randomness"/> (0 to 180 degrees) how far
+    /// each jolt may turn away from straight back, <paramref name="snapping"/> rounds the offsets to whole units
+    /// and <paramref name="fadeOut"/> lets the jolts die down.
+    /// </summary>
+    public Tween ShakePosition(Transform target, float duration, float strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        Add(new ShakeTween(NotNull(target), _world.Random, duration, strength, vibrato, randomness, snapping, fadeOut));
+
+    /// <summary>Moves along a Catmull-Rom curve through <paramref name="points"/>, sampled at <paramref name="resolution"/> steps per segment.</summary>
+    public Tween Path(Transform target, IReadOnlyList<Vector3> points, float duration, int resolution = 10)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        return Add(new PathTween(NotNull(target), points, duration, resolution));
+    }
+
+    public Tween FieldOfView(Camera target, float to, float duration) => Add(new FieldOfViewTween(NotNull(target), to, duration));
+
+    /// <summary>A float from one value to another, handed to <paramref name="apply"/> every update.</summary>
+    public Tween Float(object? target, float from, float to, float duration, Action<float> apply)
+    {
+        ArgumentNullException.ThrowIfNull(apply);
+        return Add(new FloatTween(target, from, to, duration, apply));
+    }
+
+    /// <summary>An empty sequence; <paramref name="target"/> makes it answer to <see cref="IsTweening"/> and <see cref="Kill(object, bool)"/> as a whole.</summary>
+    public Sequence Sequence(object? target = null) => Add(new Sequence(target));
+
+    /// <summary>A tween that only waits, then completes (for delayed callbacks).</summary>
+    public Tween Interval(float seconds) => Add(new IntervalTween(seconds));
+
+    /// <summary>True while a live tween animates <paramref name="target"/>: its own, a sequence aimed at it, or a sequence's child aimed at it.</summary>
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && tween.Owner == null && !tween.IsTargetGone && tween.Animates(target)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Stops every tween on <paramref name="target"/>; with <paramref name="complete"/> they jump to their end and
+    /// call back. Inside a sequence only the children aimed at the target stop; the rest plays on. Tweens started by
+    /// those callbacks are left running. Returns how many tweens were stopped.
+    /// </summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || tween.Owner != null) continue;
+            if (ReferenceEquals(tween.Target, target))
+            {
+                Stop(tween, complete);
+                killed++;
+            }
+            else if (tween is Sequence sequence) killed += sequence.KillChildrenOf(target, complete);
+        }
+        return killed;
+    }
+
+    public void Kill(Tween tween, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        Stop(tween, complete);
+    }
 
     internal void Advance(float dt)
     {
-        _ = _world;
-        _ = dt;
+        // A frozen clock (time scale 0) moves nothing and completes nothing, not even instant tweens.
+        if (dt > 0)
+        {
+            // Tweens added by callbacks during this pass sit past `count` and wait for the next update.
+            int count = _tweens.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var tween = _tweens[i];
+                if (!tween.IsActive || tween.Owner != null) continue;
+                if (tween.IsTargetGone)
+                {
+                    tween.KillSilently();
+                    continue;
+                }
+                tween.Elapsed += dt;
+                tween.GoTo(tween.Elapsed);
+            }
+        }
+        _tweens.RemoveAll(s_leftTheRunner);
+    }
+
+    private void Stop(Tween tween, bool complete)
+    {
+        if (tween.IsKilled) return;
+        // A sequence child already done with this loop is only kept from replaying.
+        if (complete && tween.IsActive && !tween.IsTargetGone) tween.CompleteNow();
+        tween.KillSilently();
+    }
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        tween.Runner = this;
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private static T NotNull<T>(T target) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target;
     }
 }

@@ -53,13 +53,21 @@ public static class UiLayout
     }
 
     /// <summary>The topmost live, interactable button under a window position, or null.</summary>
-    public static UiButton? HitTest(World world, Vector2 point, Vector2 screenSize)
+    public static UiButton? HitTest(World world, Vector2 point, Vector2 screenSize) =>
+        HitTest(world.FindObjectsOfType<UiButton>(), point, screenSize);
+
+    /// <summary>
+    /// The topmost live, interactable button among <paramref name="candidates"/> under a window position, or
+    /// null. Allocates nothing, for callers that keep their own list of buttons and ask every frame.
+    /// </summary>
+    public static UiButton? HitTest(IReadOnlyList<UiButton> candidates, Vector2 point, Vector2 screenSize)
     {
         UiButton? best = null;
         int bestOrder = int.MinValue;
         long bestIndex = long.MinValue;
-        foreach (var button in world.FindObjectsOfType<UiButton>())
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var button = candidates[i];
             if (!button.IsActiveAndEnabled || !button.Interactable) continue;
             var rect = button.SceneObject.GetComponent<UiRect>();
             if (rect == null) continue;

@@ -1,0 +1,23 @@
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Content;
+
+/// <summary>
+/// Puts the game's content into a world: reads the data files, registers the object templates and the
+/// scenes. A program then loads the start scene, <see cref="StartScene"/>.
+/// </summary>
+public static class ContentCatalog
+{
+    public const string StartScene = BootstrapState.Initial;
+
+    /// <param name="dataAssets">Where the data files are read from; the content folder next to the program by default.</param>
+    /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
+    public static GameContent Register(World world, DataAssets? dataAssets = null)
+    {
+        var content = GameContent.Load(dataAssets ?? new DataAssets());
+        var curtain = LoadingCurtainTemplate.Register(world);
+        InitialScene.Register(world, content, curtain);
+        return content;
+    }
+}

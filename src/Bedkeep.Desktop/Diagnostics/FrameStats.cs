@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Bedkeep.Desktop.Diagnostics;
+
+/// <summary>
+/// Per-frame timings of the window run: frame time (start to start, so it includes the wait for the next
+/// frame), and the CPU time spent updating the world and issuing the drawing. Storage is allocated up front,
+/// so recording costs nothing in the frame loop; past capacity the oldest frames are overwritten. It also
+/// counts the bytes the frames allocate, since the frame loop is meant to allocate nothing once running.
+/// </summary>
+internal sealed class FrameStats
+{
+    private readonly double[] _frameMs;
+    private readonly double[] _updateMs;
+    private readonly double[] _drawMs;
+    private readonly long[] _allocated;
+    private int _next;
+
+    public FrameStats(int capacity = 60 * 60 * 10)
+    {
+        if (capacity <= 0) throw new ArgumentOutOfRangeException(nameof(capacity));
+        _frameMs = new double[capacity];
+        _updateMs = new double[capacity];
+        _drawMs = new double[capacity];
+        _allocated = new long[capacity];
+    }
+
+    public int Count { get; private set; }
+
+    public void Record(double frameMs, double updateMs, double drawMs, long allocatedBytes = 0)
+    {
+        _frameMs[_next] = frameMs;
+        _updateMs[_next] = updateMs;
+        _drawMs[_next] = drawMs;
+        _allocated[_next] = allocatedBytes;
+        _next = (_next + 1) % _frameMs.Length;
+        if (Count < _frameMs.Length) Count++;
+    }
+
+    public StatsSummary Summarise()
+    {
+        if (Count == 0) return default;
+        return new StatsSummary(
+            Count,
+            Percentile(_frameMs, Count, 0.5),
+            Percentile(_frameMs, Count, 0.99),
+            Percentile(_updateMs, Count, 0.5),
+            Percentile(_drawMs, Count, 0.5),
+            MedianAllocated());
+    }
+
+    private long MedianAllocated()
+    {
+        var sorted = new long[Count];
+        Array.Copy(_allocated, sorted, Count);
+        Array.Sort(sorted);
+        return sorted[(Count - 1) / 2];
+    }
+
+    /// <summary>The nearest-rank percentile of the first <paramref name="count"/> values (p in 0..1).</summary>
+    internal static double Percentile(double[] values, int count, double p)
+    {
+        if (count <= 0) return 0;
+        var sorted = new double[count];
+        Array.Copy(values, sorted, count);
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p * count);
+        return sorted[Math.Clamp(rank, 1, count) - 1];
+    }
+}
+
+internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs, long MedianAllocatedBytes)
+{
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+        "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms; allocated per frame median {5} B",
+        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianAllocatedBytes);
+}

@@ -1,0 +1,195 @@
+using System.Globalization;
+
+namespace Bedkeep.Desktop.Launch;
+
+/// <summary>What the player (or a check script) asked for on the command line.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultScreenshotFrame = 300;
+    public const float DefaultHeadlessSeconds = 60f;
+    public const int DefaultMinColours = 64;
+
+    public string? DataDir { get; init; }
+    public bool ResetProgress { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public bool Stats { get; init; }
+    public bool Headless { get; init; }
+    public float Seconds { get; init; } = DefaultHeadlessSeconds;
+    /// <summary>A screenshot to check instead of running the game.</summary>
+    public string? CheckScreenshotPath { get; init; }
+    public int MinColours { get; init; } = DefaultMinColours;
+    public bool Help { get; init; }
+
+    /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
+    public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrame : null);
+}
+
+/// <summary>The outcome of parsing: options, or one line saying what is wrong.</summary>
+internal readonly record struct ParseResult(DesktopOptions? Options, string? Error)
+{
+    public bool IsError => Error != null;
+}
+
+/// <summary>Parses the program's flags. Values follow their flag (<c>--seed 7</c>) or an equals sign (<c>--seed=7</c>).</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
+        "[--screenshot FILE.png] [--stats] | --headless [--seconds S] [--seed N] [--data-dir DIR] | " +
+        "--check-screenshot FILE.png [--min-colours N]";
+
+    private const int MinWindowSide = 160;
+    private const int MaxWindowSide = 16384;
+    private const float MaxHeadlessSeconds = 24 * 3600;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        bool framesGiven = false, secondsGiven = false, minColoursGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            string? error = null;
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--reset-progress":
+                    o = o with { ResetProgress = true };
+                    break;
+                case "--stats":
+                    o = o with { Stats = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var dir, out error))
+                    {
+                        if (dir.Length == 0 || dir.IndexOf('\0') >= 0) error = "--data-dir needs a directory path";
+                        else o = o with { DataDir = dir };
+                    }
+                    break;
+                case "--seed":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var seedText, out error))
+                    {
+                        if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) o = o with { Seed = seed };
+                        else error = $"--seed needs a whole number, not '{seedText}'";
+                    }
+                    break;
+                case "--windowed":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var sizeText, out error))
+                    {
+                        if (TryParseSize(sizeText, out int w, out int h)) o = o with { Width = w, Height = h };
+                        else error = $"--windowed needs a size like 1280x720 (each side {MinWindowSide}..{MaxWindowSide}), not '{sizeText}'";
+                    }
+                    break;
+                case "--frames":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var framesText, out error))
+                    {
+                        if (TryParsePositive(framesText, out int frames)) { o = o with { Frames = frames }; framesGiven = true; }
+                        else error = $"--frames needs a whole number above 0, not '{framesText}'";
+                    }
+                    break;
+                case "--seconds":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var secondsText, out error))
+                    {
+                        if (float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0 && s <= MaxHeadlessSeconds)
+                        { o = o with { Seconds = s }; secondsGiven = true; }
+                        else error = $"--seconds needs a number of seconds above 0 (at most {MaxHeadlessSeconds:0}), not '{secondsText}'";
+                    }
+                    break;
+                case "--screenshot":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var shot, out error))
+                    {
+                        error = CheckPngPath(flag, shot);
+                        if (error == null) o = o with { ScreenshotPath = shot };
+                    }
+                    break;
+                case "--check-screenshot":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var check, out error))
+                    {
+                        error = CheckPngPath(flag, check);
+                        if (error == null) o = o with { CheckScreenshotPath = check };
+                    }
+                    break;
+                case "--min-colours":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var minText, out error))
+                    {
+                        if (TryParsePositive(minText, out int min)) { o = o with { MinColours = min }; minColoursGiven = true; }
+                        else error = $"--min-colours needs a whole number above 0, not '{minText}'";
+                    }
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown flag '{arg}'" : $"unexpected argument '{arg}'";
+                    break;
+            }
+            if (error != null) return new ParseResult(null, error);
+        }
+
+        string? conflict = Conflicts(o, framesGiven, secondsGiven, minColoursGiven);
+        return conflict != null ? new ParseResult(null, conflict) : new ParseResult(o, null);
+    }
+
+    private static string? Conflicts(DesktopOptions o, bool framesGiven, bool secondsGiven, bool minColoursGiven)
+    {
+        if (o.CheckScreenshotPath != null && (o.Headless || o.ScreenshotPath != null || framesGiven))
+            return "--check-screenshot only checks a file: run it on its own";
+        if (minColoursGiven && o.CheckScreenshotPath == null) return "--min-colours goes with --check-screenshot";
+        if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: leave out --headless";
+        if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";
+        if (secondsGiven && !o.Headless) return "--seconds goes with --headless";
+        return null;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? inlineValue, out string value, out string? error)
+    {
+        error = null;
+        if (inlineValue != null) { value = inlineValue; return true; }
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{flag} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static string? CheckPngPath(string flag, string path)
+    {
+        if (path.Length == 0 || path.IndexOf('\0') >= 0) return $"{flag} needs a file path";
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"{flag} needs a .png file, not '{path}'";
+        return null;
+    }
+
+    private static bool TryParsePositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+}

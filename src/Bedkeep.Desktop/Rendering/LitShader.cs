@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bedkeep.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader of the 3D pass: sun (Lambert with a soft highlight), sky-and-ground ambient, a
+/// faint rim and distance fog into the sky colour. Per-pixel but cheap enough for a software rasteriser.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float diffuse = max(dot(n, sunDirection), 0.0);
+            float hemisphere = 0.78 + 0.3 * n.y;
+            vec3 halfway = normalize(sunDirection + toEye);
+            float highlight = pow(max(dot(n, halfway), 0.0), 28.0) * 0.14;
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.10;
+            vec3 color = colDiffuse.rgb * (ambientColor * hemisphere + sunColor * diffuse)
+                       + sunColor * highlight + skyColor * rim;
+            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(color, skyColor, fog * 0.9), colDiffuse.a);
+        }
+        """;
+
+    private readonly int _sunDirection, _sunColor, _ambient, _sky, _view, _fog;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _sky = Raylib.GetShaderLocation(Shader, "skyColor");
+        _view = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fog = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>True when the driver compiled the shader (it falls back to Raylib's default otherwise).</summary>
+    public bool IsReady => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Sets the frame's light; all vectors in GPU space, <paramref name="towardsSun"/> normalised.</summary>
+    public void SetFrame(Vector3 towardsSun, Vector3 sunColor, Vector3 ambient, Vector3 sky, Vector3 viewPosition, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _sunDirection, towardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fog, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Bedkeep.Platform;
+using Raylib_cs;
+using EngineColor = Bedkeep.Platform.Color;
+
+namespace Bedkeep.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through its main camera: a sky, a far ground to the horizon, every shape lit by the
+/// scene's sun, blob shadows, ground strips and particle bursts. Translucent shapes go last, far to near.
+/// </summary>
+internal sealed unsafe class Renderer3D : IDisposable
+{
+    // Face culling modes of the GL layer.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float FarGroundSize = 900f;
+    private static readonly EngineColor DefaultSky = new(0.53f, 0.75f, 0.92f);
+    private static readonly EngineColor FarGroundTint = new(0.36f, 0.46f, 0.33f);
+
+    private readonly ShapeMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly BlobShadows _shadows = new();
+    private readonly StripDrawer _strips = new();
+    private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
+    private Material _material;
+
+    public Renderer3D()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    public bool ShaderReady => _shader.IsReady;
+
+    /// <summary>The view of the last drawn frame, for what is drawn over the 3D pass.</summary>
+    public ViewInfo View { get; private set; }
+
+    public void Draw(SceneSnapshot scene, World world, Vector2 screen)
+    {
+        var camera = scene.Camera;
+        var sky = camera?.Background ?? DefaultSky;
+        var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.3f);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)(screen.Y * 0.75f),
+            ColorConvert.ToRaylib(EngineColor.Lerp(sky, EngineColor.Black, 0.12f)), ColorConvert.ToRaylib(horizon));
+        if (camera == null)
+        {
+            View = default;
+            return;
+        }
+
+        var (eye, target, up) = Handedness.CameraFrame(camera.Transform.Position, camera.Transform.Rotation);
+        var view = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
+        View = new ViewInfo(view, camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up, camera.FieldOfView, camera.Near, screen);
+
+        var light = scene.Light;
+        var sunDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+        var sunColor = light != null ? ToVector(light.Color) * light.Intensity : new Vector3(1f);
+        var ambient = light != null ? ToVector(light.Ambient) : new Vector3(0.4f);
+        _shader.SetFrame(Handedness.ToGl(-sunDirection), sunColor, ambient, ToVector(horizon), eye, new Vector2(camera.Far * 0.12f, camera.Far * 0.45f));
+
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        // The mirror into GL space turns every triangle around, so the faces to drop are the front ones.
+        Rlgl.SetCullFace(CullFront);
+        float ground = world.Physics.GroundHeight;
+        DrawOpaqueShapes(scene.Shapes, camera.Transform.Position);
+        // Last among the solids, so the depth test skips most of it where the level's own ground covers it.
+        DrawMesh(ShapeKind.Plane, Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z),
+            EngineColor.Lerp(FarGroundTint, horizon, 0.25f));
+        ParticleDrawer.Draw(scene.Particles, _meshes, ref _material);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _shadows.Draw(scene.Shapes, ground, sunDirection);
+        _strips.Draw(scene.Strips);
+        Rlgl.EnableBackfaceCulling();
+
+        DrawTranslucentShapes();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawOpaqueShapes(List<Shape> shapes, Vector3 eye)
+    {
+        _translucent.Clear();
+        _shadows.BeginFrame();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var m = ShapeGeometry.WorldMatrix(shape);
+            if (!ShapeGeometry.IsVisible(m)) continue;
+            _shadows.AddFloorCandidate(shape, m, ShapeGeometry.WorldHalfExtents(m, shape.Kind));
+            if (shape.Color.A <= 0.001f) continue;
+            if (shape.Color.A < 0.999f)
+            {
+                _translucent.Add((shape, Vector3.DistanceSquared(m.Translation, eye)));
+                continue;
+            }
+            DrawMesh(shape.Kind, m, shape.Color);
+        }
+    }
+
+    private void DrawTranslucentShapes()
+    {
+        if (_translucent.Count == 0) return;
+        // Far to near; a stable insertion sort, since the list is short and must not allocate.
+        for (int i = 1; i < _translucent.Count; i++)
+        {
+            var item = _translucent[i];
+            int j = i - 1;
+            while (j >= 0 && _translucent[j].Distance < item.Distance) { _translucent[j + 1] = _translucent[j]; j--; }
+            _translucent[j + 1] = item;
+        }
+        Rlgl.SetCullFace(CullFront);
+        for (int i = 0; i < _translucent.Count; i++)
+        {
+            var shape = _translucent[i].Shape;
+            DrawMesh(shape.Kind, ShapeGeometry.WorldMatrix(shape), shape.Color);
+        }
+    }
+
+    private void DrawMesh(ShapeKind kind, in Matrix4x4 world, EngineColor color)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+        Raylib.DrawMesh(_meshes[kind], _material, Handedness.ToRaylibMatrix(ShapeGeometry.MeshMatrix(kind, world)));
+    }
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _strips.Dispose();
+        _shadows.Dispose();
+        // The material's shader belongs to the lit shader; give the material back Raylib's default first.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(_material);
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+}

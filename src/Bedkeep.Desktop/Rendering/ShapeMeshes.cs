@@ -1,0 +1,62 @@
+using System.Numerics;
+using Bedkeep.Platform;
+using Raylib_cs;
+
+namespace Bedkeep.Desktop.Rendering;
+
+/// <summary>
+/// One GPU mesh per shape kind, each of unit size and centred on its origin: box 1×1×1, sphere and cylinder
+/// and cone of diameter 1 and height 1, capsule of diameter 1 and height 2 (like the capsule collider), plane
+/// 1×1 in XZ. <see cref="Centre"/> moves Raylib's base-anchored meshes onto their middle.
+/// </summary>
+internal sealed unsafe class ShapeMeshes : IDisposable
+{
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeKind>().Length];
+
+    public ShapeMeshes()
+    {
+        _meshes[(int)ShapeKind.Box] = Raylib.GenMeshCube(1, 1, 1);
+        _meshes[(int)ShapeKind.Sphere] = Raylib.GenMeshSphere(0.5f, 14, 20);
+        _meshes[(int)ShapeKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
+        _meshes[(int)ShapeKind.Cone] = Raylib.GenMeshCone(0.5f, 1f, 20);
+        _meshes[(int)ShapeKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _meshes[(int)ShapeKind.Capsule] = MakeCapsule();
+    }
+
+    public Mesh this[ShapeKind kind] => _meshes[(int)kind];
+
+    /// <summary>The local transform that centres the kind's mesh (row-vector convention).</summary>
+    public static Matrix4x4 Centre(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone
+        ? Matrix4x4.CreateTranslation(0, -0.5f, 0)
+        : Matrix4x4.Identity;
+
+    /// <summary>Half the unit mesh's extent along each local axis.</summary>
+    public static Vector3 HalfExtents(ShapeKind kind) => kind switch
+    {
+        ShapeKind.Capsule => new Vector3(0.5f, 1f, 0.5f),
+        ShapeKind.Plane => new Vector3(0.5f, 0f, 0.5f),
+        _ => new Vector3(0.5f),
+    };
+
+    /// <summary>
+    /// A sphere pulled apart at its equator: with an odd number of rings no vertex lies on the equator, so the
+    /// band across it stretches into the capsule's straight middle and keeps smooth normals.
+    /// </summary>
+    private static Mesh MakeCapsule()
+    {
+        var mesh = Raylib.GenMeshSphere(0.5f, 15, 20);
+        float* v = mesh.Vertices;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            ref float y = ref v[i * 3 + 1];
+            y += y > 0 ? 0.5f : -0.5f;
+        }
+        Raylib.UpdateMeshBuffer(mesh, 0, v, mesh.VertexCount * 3 * sizeof(float), 0);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+    }
+}

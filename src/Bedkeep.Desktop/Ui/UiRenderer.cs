@@ -1,0 +1,108 @@
+using System.Numerics;
+using Bedkeep.Desktop.Input;
+using Bedkeep.Desktop.Rendering;
+using Bedkeep.Platform;
+using Raylib_cs;
+using EngineColor = Bedkeep.Platform.Color;
+
+namespace Bedkeep.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI model: world canvases (labels and bars over characters) as flat cards facing the camera, far
+/// ones first; then screen canvases by sort order, each tree in hierarchy order so children cover parents;
+/// then the floating joystick while a drag holds it.
+/// </summary>
+internal sealed class UiRenderer
+{
+    /// <summary>World labels closer than this to the eye are skipped: they would fill the window.</summary>
+    private const float MinLabelDepth = 0.5f;
+
+    private readonly UiPainter _painter;
+    private readonly List<(UiCanvas Canvas, float Depth)> _worldOrder = new(32);
+
+    public UiRenderer(UiPainter painter) => _painter = painter;
+
+    public void DrawWorldCanvases(SceneSnapshot scene, in ViewInfo view)
+    {
+        if (!view.IsValid || scene.WorldCanvases.Count == 0) return;
+        _worldOrder.Clear();
+        foreach (var canvas in scene.WorldCanvases)
+        {
+            float depth = view.Depth(canvas.Transform.Position);
+            if (depth > MathF.Max(view.Near, MinLabelDepth)) _worldOrder.Add((canvas, depth));
+        }
+        for (int i = 1; i < _worldOrder.Count; i++)
+        {
+            var item = _worldOrder[i];
+            int j = i - 1;
+            while (j >= 0 && _worldOrder[j].Depth < item.Depth) { _worldOrder[j + 1] = _worldOrder[j]; j--; }
+            _worldOrder[j + 1] = item;
+        }
+        foreach (var (canvas, depth) in _worldOrder)
+        {
+            var size = canvas.ReferenceSize;
+            float scale = view.PixelsPerUnit(depth) / MathF.Max(1e-3f, canvas.PixelsPerUnit) * canvas.Transform.LossyScale.Y;
+            var centre = view.ToScreen(canvas.Transform.Position);
+            var half = size * (scale / 2);
+            if (centre.X + half.X < 0 || centre.Y + half.Y < 0 || centre.X - half.X > view.Screen.X || centre.Y - half.Y > view.Screen.Y) continue;
+            var mapping = new CanvasMapping(scale, centre - half);
+            DrawTree(canvas.SceneObject, canvas, new ScreenRect(0, 0, size.X, size.Y), mapping, 1f, shadowText: true);
+        }
+    }
+
+    public void DrawScreenCanvases(SceneSnapshot scene, Vector2 screen)
+    {
+        foreach (var canvas in scene.ScreenCanvases)
+        {
+            float k = UiLayout.CanvasScale(canvas, screen);
+            if (k <= 0) continue;
+            DrawTree(canvas.SceneObject, canvas, new ScreenRect(0, 0, screen.X / k, screen.Y / k), new CanvasMapping(k, Vector2.Zero), 1f, shadowText: true);
+        }
+    }
+
+    public static void DrawJoysticks(SceneSnapshot scene, SteeringSource source)
+    {
+        if (source != SteeringSource.Pointer) return;
+        foreach (var joystick in scene.Joysticks)
+        {
+            if (!joystick.IsHeld) continue;
+            float r = joystick.Radius;
+            Raylib.DrawCircleV(joystick.Origin, r, new Raylib_cs.Color(255, 255, 255, 46));
+            Raylib.DrawRing(joystick.Origin, r - 3, r, 0, 360, 64, new Raylib_cs.Color(255, 255, 255, 130));
+            Raylib.DrawCircleV(joystick.Origin + joystick.HandleOffset, r * 0.42f, new Raylib_cs.Color(255, 255, 255, 170));
+        }
+    }
+
+    private void DrawTree(SceneObject obj, UiCanvas canvas, in ScreenRect area, in CanvasMapping mapping, float inheritedScale, bool shadowText)
+    {
+        if (!obj.ActiveSelf) return;
+        bool isRoot = obj == canvas.SceneObject;
+        // A canvas inside another is drawn on its own, in its own order.
+        if (!isRoot && obj.GetComponent<UiCanvas>() != null) return;
+        float scale = isRoot ? inheritedScale : inheritedScale * obj.Transform.LocalScale.Y;
+
+        var rect = obj.GetComponent<UiRect>();
+        if (rect != null && rect.Enabled)
+        {
+            var r = mapping.Map(UiLayout.ComputeCanvasRect(rect, canvas, area));
+            var tint = ButtonTint(obj.GetComponent<UiButton>());
+            float unit = mapping.Scale * scale;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiImage { Enabled: true } image) _painter.Image(image, r, tint, unit);
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiText { Enabled: true } text) _painter.Text(text, r, unit, shadowText);
+        }
+
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, canvas, area, mapping, scale, shadowText);
+    }
+
+    private static EngineColor ButtonTint(UiButton? button)
+    {
+        if (button == null || !button.Enabled) return EngineColor.White;
+        if (!button.Interactable) return button.DisabledColor;
+        if (button.IsPressed) return button.PressedColor;
+        return button.IsHovered ? button.HoverColor : button.NormalColor;
+    }
+}

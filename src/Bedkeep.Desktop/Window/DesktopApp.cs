@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bedkeep.Desktop.Audio;
+using Bedkeep.Desktop.Diagnostics;
+using Bedkeep.Desktop.Input;
+using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Ui;
+using Bedkeep.Platform;
+using Raylib_cs;
+
+namespace Bedkeep.Desktop.Window;
+
+/// <summary>
+/// The window run: opens the window and the audio device, asks the starter for the world and then, frame by
+/// frame, maps input, ticks the world by the real frame time and draws it, until the window closes, Quit is
+/// chosen, or the frame limit of --frames / --screenshot is reached.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    public const string Title = "Bedkeep";
+    /// <summary>Longest step the world takes in one frame: after a stall the game slows instead of jumping.</summary>
+    public const float MaxStep = 0.1f;
+
+    private readonly DesktopOptions _options;
+    private readonly ILog _log;
+    private readonly World _world;
+    private readonly RaylibAudioOutput? _audio;
+    private readonly GameFont _font;
+    private readonly Renderer3D _renderer;
+    private readonly UiRenderer _ui;
+    private readonly PauseMenu _pauseMenu;
+    private readonly PauseState _pause = new();
+    private readonly InputMapper _input = new();
+    private readonly SceneSnapshot _scene = new();
+    private readonly FrameStats _stats;
+
+    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
+    {
+        _options = options;
+        _log = launch.Log;
+        _audio = RaylibAudioOutput.TryOpen(_log);
+        string? fontPath = FontLocator.Find();
+        _font = GameFont.Load(fontPath);
+        _log.Info($"font: {_font.Description}");
+        var painter = new UiPainter(_font);
+        _ui = new UiRenderer(painter);
+        _pauseMenu = new PauseMenu(painter);
+        _renderer = new Renderer3D();
+        if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
+        _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
+        _world = starter.Start(launch);
+        _world.AudioOutput = _audio;
+        _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
+    }
+
+    /// <summary>Runs the window; the exit code of the program.</summary>
+    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
+    {
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable))
+        {
+            errors.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+        RaylibLogBridge.Attach(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(480, 270);
+            Raylib.SetTargetFPS(60);
+            using var app = new DesktopApp(options, starter, launch);
+            int code = app.Loop(errors);
+            if (options.Stats)
+            {
+                string line = app._stats.Summarise().ToString();
+                output.WriteLine(line);
+                log.Info(line);
+            }
+            return code;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(TextWriter errors)
+    {
+        int? lastFrame = _options.LastFrame;
+        int frame = 0;
+        int exitCode = 0;
+        long previous = Stopwatch.GetTimestamp();
+        _scene.Collect(_world);
+
+        while (!Raylib.WindowShouldClose())
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            float dt = Math.Clamp((float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds, 0f, MaxStep);
+            previous = frameStart;
+
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool quit = HandleInput(screen, out var pointer);
+            UpdateListener();
+            _world.Tick(dt);
+            _scene.Collect(_world);
+            long drawStart = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            Draw(screen, pointer.Position);
+            Rlgl.DrawRenderBatchActive();
+            long drawEnd = Stopwatch.GetTimestamp();
+            frame++;
+            if (_options.ScreenshotPath != null && frame == lastFrame)
+            {
+                if (Screenshot.TrySave(_options.ScreenshotPath, out var error)) _log.Info($"screenshot written: {Path.GetFullPath(_options.ScreenshotPath)}");
+                else
+                {
+                    errors.WriteLine(error);
+                    _log.Warning(error!);
+                    exitCode = 1;
+                }
+            }
+            Raylib.EndDrawing();
+
+            _stats.Record(
+                Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (quit || frame == lastFrame) break;
+        }
+        return exitCode;
+    }
+
+    /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
+    private bool HandleInput(Vector2 screen, out PointerFrame pointer)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        pointer = RaylibInputReader.Read();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            _pause.Toggle(_world.Clock);
+            _pauseMenu.Reset();
+            if (_pause.IsOpen) _input.ReleaseAll(_world.Input);
+            return false;
+        }
+        if (!_pause.IsOpen)
+        {
+            _input.Apply(_world.Input, _scene.Buttons, pointer, screen);
+            return false;
+        }
+        var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);
+        if (choice == PauseChoice.Resume) _pause.Close(_world.Clock);
+        return choice == PauseChoice.Quit;
+    }
+
+    private void UpdateListener()
+    {
+        if (_audio == null) return;
+        var ears = (Component?)_world.FindObjectOfType<AudioListener>() ?? _world.MainCamera;
+        if (ears != null) _audio.SetListener(ears.Transform.Position, ears.Transform.Right);
+    }
+
+    private void Draw(Vector2 screen, Vector2 pointer)
+    {
+        _renderer.Draw(_scene, _world, screen);
+        _ui.DrawWorldCanvases(_scene, _renderer.View);
+        _ui.DrawScreenCanvases(_scene, screen);
+        UiRenderer.DrawJoysticks(_scene, _input.Source);
+        if (_pause.IsOpen) _pauseMenu.Draw(screen, pointer);
+    }
+
+    public void Dispose()
+    {
+        _world.AudioOutput = null;
+        _renderer.Dispose();
+        _font.Dispose();
+        _audio?.Dispose();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// Swaps a character's animated model for its rag doll on death and back on recovery, and plays the
+/// shrink-and-grow of a bot's respawn.
+/// </summary>
+public sealed class CharacterViewController : Component
+{
+    private const float DECREASE_START_DELAY = 1f;
+
+    internal CharacterDamageableHolder _characterDamageableHolder = null!;
+    internal Transform _usualViewTransform = null!;
+    internal Transform? _bonesTransform;
+    internal RagDollController _ragDollController = null!;
+    internal float _delayBeforeToggle;
+    internal float _timeToScaleToggleOnDeath;
+
+    protected override void OnEnable()
+    {
+        _characterDamageableHolder.Died += OnDied;
+        _characterDamageableHolder.Recovered += OnRecovered;
+    }
+
+    protected override void OnDisable()
+    {
+        _characterDamageableHolder.Died -= OnDied;
+        _characterDamageableHolder.Recovered -= OnRecovered;
+    }
+
+    public void Activate() => _usualViewTransform.SceneObject.SetActive(true);
+
+    public void Deactivate() => _usualViewTransform.SceneObject.SetActive(false);
+
+    /// <summary>After a second, shrinks the rag doll away, pauses, then calls back.</summary>
+    public void DecreaseScale(Action onScaleDecreased)
+    {
+        var ragDoll = _ragDollController.RagDollTransform;
+        var tweens = World.Tweens;
+        tweens.Sequence(ragDoll)
+            .AppendInterval(DECREASE_START_DELAY)
+            .Append(tweens.Scale(ragDoll, Vector3.Zero, _timeToScaleToggleOnDeath).SetEase(Ease.Linear))
+            .AppendInterval(2f * _delayBeforeToggle)
+            .OnComplete(onScaleDecreased);
+    }
+
+    /// <summary>Grows the rag doll back to full size (at the spawn point), then calls back.</summary>
+    public void ResetScale(Action onScaleDropped)
+    {
+        World.Tweens.Scale(_ragDollController.RagDollTransform, Vector3.One, _timeToScaleToggleOnDeath)
+            .SetEase(Ease.Linear)
+            .OnComplete(onScaleDropped);
+    }
+
+    private void OnDied(IDamageable _)
+    {
+        _usualViewTransform.SceneObject.SetActive(false);
+        _bonesTransform?.SceneObject.SetActive(false);
+        _ragDollController.Activate();
+    }
+
+    private void OnRecovered()
+    {
+        _ragDollController.Deactivate();
+        _usualViewTransform.SceneObject.SetActive(true);
+        _bonesTransform?.SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,74 @@
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// Repairs a destroyed crossbow level step by step while a repairer of its base stands in its repair zone.
+/// The step count survives a repairer leaving and coming back.
+/// </summary>
+public sealed class CrossbowRegeneration : Component
+{
+    internal float _regenerationDelay;
+    internal float _regenerationPercent;
+    internal CrossbowDamageableHolder _crossbowDamageableHolder = null!;
+    internal CrossbowRegenerationView _crossbowRegenerationView = null!;
+    internal RepairZone _repairZone = null!;
+
+    private Base? _base;
+    private Bed? _bed;
+    private bool _canRegeneration;
+    private float _currentRegenerationDelay;
+
+    public bool CanRegeneration => _canRegeneration;
+
+    public void Initialize(Base crossbowBase, Bed bed)
+    {
+        _base = crossbowBase;
+        _bed = bed;
+        _repairZone.Initialize(crossbowBase);
+    }
+
+    protected override void OnEnable()
+    {
+        _crossbowDamageableHolder.Died += OnCrossbowDied;
+        _crossbowDamageableHolder.Recovered += OnCrossbowRecovered;
+        _repairZone.RepairStarted += OnRepairStarted;
+        _repairZone.RepairEnded += OnRepairEnded;
+    }
+
+    protected override void OnDisable()
+    {
+        _crossbowDamageableHolder.Died -= OnCrossbowDied;
+        _crossbowDamageableHolder.Recovered -= OnCrossbowRecovered;
+        _repairZone.RepairStarted -= OnRepairStarted;
+        _repairZone.RepairEnded -= OnRepairEnded;
+    }
+
+    protected override void Update()
+    {
+        if (!_canRegeneration) return;
+        _currentRegenerationDelay += World.DeltaTime;
+        if (_currentRegenerationDelay < _regenerationDelay) return;
+        _currentRegenerationDelay = 0f;
+        var holder = _crossbowDamageableHolder;
+        holder.Recover(holder.MaxHealth * _regenerationPercent / 100f);
+        _crossbowRegenerationView.SetValue(holder.CurrentHealth / holder.MaxHealth);
+    }
+
+    private void OnCrossbowDied(IDamageable _)
+    {
+        _crossbowRegenerationView.Activate();
+        _repairZone.ActivateZone();
+    }
+
+    private void OnCrossbowRecovered()
+    {
+        _canRegeneration = false;
+        _crossbowRegenerationView.Deactivate();
+        _repairZone.DeactivateZone();
+    }
+
+    private void OnRepairStarted() => _canRegeneration = true;
+
+    private void OnRepairEnded() => _canRegeneration = false;
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Bedkeep.Game.Pool;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// Tracks enemies inside a crossbow level's range in order of entry, turns towards the first one and fires
+/// a pooled bolt at it on every release of the shooting animation.
+/// </summary>
+public sealed class CrossbowShootingController : Component
+{
+    internal BoltType _boltType;
+    internal Transform _spawnPointForBolts = null!;
+    internal Transform _crossbowViewTransform = null!;
+    internal CrossbowAnimationsEventsHolder _crossbowAnimationsEventsHolder = null!;
+    internal CrossbowDamageableHolder _crossbowDamageableHolder = null!;
+    internal TriggerObserver _triggerObserver = null!;
+    internal float _rotationSpeed;
+    internal float _damageCoefficient = 1f;
+
+    private List<IDamageable> _availableTargets = null!;
+    private IDamageable? _currentTarget;
+    private Base? _crossbowBase;
+    private IObjectsPoolService? _objectsPoolService;
+
+    public event Action? ShotStarted;
+    public event Action? ShotEnded;
+
+    public BoltType BoltType => _boltType;
+    public IDamageable? CurrentTarget => _currentTarget;
+    public IReadOnlyList<IDamageable> AvailableTargets => _availableTargets;
+
+    public void SetBase(Base crossbowBase) => _crossbowBase = crossbowBase;
+
+    public void SetObjectPoolService(IObjectsPoolService objectsPoolService) => _objectsPoolService = objectsPoolService;
+
+    protected override void Awake() => _availableTargets = new List<IDamageable>();
+
+    protected override void OnEnable()
+    {
+        _triggerObserver.TriggerEnter += OnEnter;
+        _triggerObserver.TriggerExit += OnExit;
+        _crossbowDamageableHolder.Died += OnCrossbowDied;
+        _crossbowDamageableHolder.Recovered += OnCrossbowRecovered;
+        _crossbowAnimationsEventsHolder.Shot += OnShot;
+    }
+
+    protected override void OnDisable()
+    {
+        _triggerObserver.TriggerEnter -= OnEnter;
+        _triggerObserver.TriggerExit -= OnExit;
+        _crossbowDamageableHolder.Died -= OnCrossbowDied;
+        _crossbowDamageableHolder.Recovered -= OnCrossbowRecovered;
+        _crossbowAnimationsEventsHolder.Shot -= OnShot;
+    }
+
+    protected override void Update()
+    {
+        if (_currentTarget == null) return;
+        var d = _currentTarget.Transform.Position - _crossbowViewTransform.Position;
+        var flat = new Vector3(d.X, 0f, d.Z);
+        if (flat.LengthSquared() < MathUtil.Epsilon) return;
+        var wanted = MathUtil.LookRotation(flat, Vector3.UnitY);
+        _crossbowViewTransform.Rotation = MathUtil.RotateTowards(_crossbowViewTransform.Rotation, wanted, _rotationSpeed * World.DeltaTime);
+    }
+
+    private void OnEnter(Collider other)
+    {
+        var damageable = Foreign(other);
+        if (damageable == null) return;
+        _availableTargets.Add(damageable);
+        damageable.Died += Drop;
+        if (_currentTarget == null) TakeTarget(damageable);
+    }
+
+    private void OnExit(Collider other)
+    {
+        var damageable = Foreign(other);
+        if (damageable != null) Drop(damageable);
+    }
+
+    private void Drop(IDamageable damageable)
+    {
+        _availableTargets.Remove(damageable);
+        damageable.Died -= Drop;
+        if (!ReferenceEquals(_currentTarget, damageable)) return;
+        _currentTarget = null;
+        ShotEnded?.Invoke();
+        if (_availableTargets.Count > 0) TakeTarget(_availableTargets[0]);
+    }
+
+    private void TakeTarget(IDamageable damageable)
+    {
+        _currentTarget = damageable;
+        ShotStarted?.Invoke();
+    }
+
+    private IDamageable? Foreign(Collider other)
+    {
+        var damageable = other.GetComponent<IDamageable>();
+        return damageable == null || BaseMembership.IsOwn(damageable, _crossbowBase) ? null : damageable;
+    }
+
+    private void OnShot()
+    {
+        if (_currentTarget == null || _objectsPoolService == null) return;
+        var poolable = _objectsPoolService.GetFreeElement(BoltPoolName.Of(_boltType));
+        if (poolable is not Bolt bolt) return;
+        bolt.Transform.Position = _spawnPointForBolts.Position;
+        bolt.SetBase(_crossbowBase!);
+        bolt.ApplyDamageCoefficient(_damageCoefficient);
+        bolt.Activate();
+        bolt.SetTarget(_currentTarget.Transform);
+    }
+
+    private void OnCrossbowDied(IDamageable _)
+    {
+        _triggerObserver.SceneObject.SetActive(false);
+        for (int i = 0; i < _availableTargets.Count; i++) _availableTargets[i].Died -= Drop;
+        _availableTargets.Clear();
+        _currentTarget = null;
+        ShotEnded?.Invoke();
+    }
+
+    private void OnCrossbowRecovered() => _triggerObserver.SceneObject.SetActive(true);
+}

@@ -1,0 +1,70 @@
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// The place next to a destroyed crossbow where a repairer of its base must stand. One flag serves the whole
+/// zone: the first repairer of the base in starts the repair, the first one out ends it.
+/// </summary>
+public sealed class RepairZone : Component
+{
+    internal TriggerObserver _triggerObserver = null!;
+
+    private IBase? _base;
+    private bool _isRepairing;
+
+    public event Action? RepairStarted;
+    public event Action? RepairEnded;
+
+    public bool IsRepairing => _isRepairing;
+
+    public void Initialize(IBase zoneBase) => _base = zoneBase;
+
+    protected override void Awake() => DeactivateZone();
+
+    protected override void OnEnable()
+    {
+        _triggerObserver.TriggerEnter += OnEnter;
+        _triggerObserver.TriggerExit += OnExit;
+    }
+
+    protected override void OnDisable()
+    {
+        _triggerObserver.TriggerEnter -= OnEnter;
+        _triggerObserver.TriggerExit -= OnExit;
+    }
+
+    /// <summary>Shows the zone; a repairer already inside is reported as entering and starts at once.</summary>
+    public void ActivateZone()
+    {
+        _isRepairing = false;
+        _triggerObserver.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Hides the zone without raising <see cref="RepairEnded"/>.</summary>
+    public void DeactivateZone()
+    {
+        _isRepairing = false;
+        _triggerObserver.SceneObject.SetActive(false);
+    }
+
+    private void OnEnter(Collider other)
+    {
+        if (_isRepairing || !IsRepairerOfZoneBase(other)) return;
+        _isRepairing = true;
+        RepairStarted?.Invoke();
+    }
+
+    private void OnExit(Collider other)
+    {
+        if (!_isRepairing || !IsRepairerOfZoneBase(other)) return;
+        _isRepairing = false;
+        RepairEnded?.Invoke();
+    }
+
+    private bool IsRepairerOfZoneBase(Collider other)
+    {
+        var repairer = other.GetComponent<IRepairer>();
+        return repairer != null && _base != null && ReferenceEquals(repairer.RepairBase, _base);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// Starts and stops a character's attack animation, faces the target, and on every impact of the swing hits
+/// everything in range: sword damage on characters, axe damage on everything else (with the base on beds).
+/// </summary>
+public sealed class AttackingController : Component
+{
+    private const long HIT_VIBRATION_MILLISECONDS = 40;
+
+    internal TargetSetterController _targetSetterController = null!;
+    internal Transform _characterViewController = null!;
+    internal EquipmentController _equipmentController = null!;
+    internal AnimationsEventsHolder _animationsEventsHolder = null!;
+    internal Transform? _attackTrailTransform;
+    internal SoundPlayer? _soundPlayer;
+    internal bool _isBot;
+    internal bool _isVibratable;
+    internal float _damageCoefficient = 1f;
+
+    private IDamageable? _currentTarget;
+    private bool _isAttackingAnimationPlaying;
+    private bool _isForbidRotation;
+    private Base? _characterBase;
+    // The impact hits the list as it stood when it landed, each object once (the list itself may hold an object
+    // twice: a bed whose cover came and went is reported entering again without ever having left).
+    private readonly List<IDamageable> _sweep = new();
+
+    public event Action? StartAttacking;
+    public event Action? StopAttacking;
+
+    public IDamageable? CurrentTarget => _currentTarget;
+    public bool IsAttackingAnimationPlaying => _isAttackingAnimationPlaying;
+
+    public void SetBase(Base characterBase) => _characterBase = characterBase;
+
+    public void SetTarget(IDamageable currentTarget)
+    {
+        _currentTarget = currentTarget;
+        ChooseWeapon(currentTarget);
+        if (_isAttackingAnimationPlaying) return;
+        _isAttackingAnimationPlaying = true;
+        StartAttacking?.Invoke();
+    }
+
+    /// <summary>Drops the target; the swing under way runs to its end.</summary>
+    public void UnsetTarget() => _currentTarget = null;
+
+    protected override void Start() => _attackTrailTransform?.SceneObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        _animationsEventsHolder.AttackAnimationStarted += OnAttackAnimationStarted;
+        _animationsEventsHolder.Hit += OnHit;
+        _animationsEventsHolder.AttackAnimationEnded += OnAttackAnimationEnded;
+    }
+
+    protected override void OnDisable()
+    {
+        _animationsEventsHolder.AttackAnimationStarted -= OnAttackAnimationStarted;
+        _animationsEventsHolder.Hit -= OnHit;
+        _animationsEventsHolder.AttackAnimationEnded -= OnAttackAnimationEnded;
+    }
+
+    protected override void Update()
+    {
+        if (_currentTarget == null || _isForbidRotation)
+        {
+            _characterViewController.Rotation = Transform.Rotation;
+            return;
+        }
+        var d = _currentTarget.Transform.Position - _characterViewController.Position;
+        if (d.LengthSquared() < MathUtil.Epsilon) return;
+        d = Vector3.Normalize(d);
+        var flat = new Vector3(d.X, 0f, d.Z);
+        if (flat.LengthSquared() < MathUtil.Epsilon) return;
+        _characterViewController.Rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
+    }
+
+    private void ChooseWeapon(IDamageable target)
+    {
+        _equipmentController.DeactivateWeapon();
+        if (target.DamageableType == DamageableType.Character)
+        {
+            _equipmentController.ActivateSword();
+            _isForbidRotation = false;
+        }
+        else
+        {
+            _equipmentController.ActivateAxe();
+            // The hero keeps facing where it walks while it chops; bots always face what they hit.
+            if (!_isBot) _isForbidRotation = true;
+        }
+    }
+
+    private void OnAttackAnimationStarted() => _attackTrailTransform?.SceneObject.SetActive(true);
+
+    private void OnHit()
+    {
+        if (_isVibratable) AllServices.Container.Single<IVibrationService>()?.Vibrate(HIT_VIBRATION_MILLISECONDS);
+        _soundPlayer?.PlaySound();
+
+        _sweep.Clear();
+        var targets = _targetSetterController.CurrentAvailableTargets;
+        for (int i = 0; i < targets.Count; i++)
+            if (!_sweep.Contains(targets[i])) _sweep.Add(targets[i]);
+
+        float swordDamage = _damageCoefficient * _equipmentController.CurrentSwordDamage;
+        float axeDamage = _damageCoefficient * _equipmentController.CurrentAxeDamage;
+        for (int i = 0; i < _sweep.Count; i++)
+        {
+            var target = _sweep[i];
+            switch (target.DamageableType)
+            {
+                case DamageableType.Character:
+                    target.TakeDamage(swordDamage);
+                    break;
+                case DamageableType.Bed:
+                    target.TakeDamage(axeDamage, _characterBase!);
+                    break;
+                default:
+                    target.TakeDamage(axeDamage);
+                    break;
+            }
+        }
+        _sweep.Clear();
+    }
+
+    private void OnAttackAnimationEnded()
+    {
+        _attackTrailTransform?.SceneObject.SetActive(false);
+        if (_currentTarget != null) return;
+        _isAttackingAnimationPlaying = false;
+        _equipmentController.DeactivateWeapon();
+        StopAttacking?.Invoke();
+    }
+}

@@ -1,0 +1,83 @@
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// Keeps the list of foreign objects in a character's range, in order of detection, and picks the current
+/// target for the attacker: characters first, otherwise the oldest object in range.
+/// </summary>
+public sealed class TargetSetterController : Component
+{
+    internal DamageableObjectsDetector _damageableObjectsDetector = null!;
+    internal AttackingController _attackingController = null!;
+    internal CharacterDamageableHolder _characterDamageableHolder = null!;
+
+    private List<IDamageable> _currentAvailableTargets = null!;
+
+    /// <summary>A listed object died, whoever killed it; the argument is its kind.</summary>
+    public event Action<DamageableType>? TargetDied;
+
+    public IReadOnlyList<IDamageable> CurrentAvailableTargets => _currentAvailableTargets;
+
+    protected override void Awake() => _currentAvailableTargets = new List<IDamageable>();
+
+    protected override void OnEnable()
+    {
+        _damageableObjectsDetector.ObjectDetected += OnObjectDetected;
+        _damageableObjectsDetector.ObjectUndetected += OnObjectUndetected;
+        _characterDamageableHolder.Died += OnCharacterDied;
+        _characterDamageableHolder.Recovered += OnCharacterRecovered;
+    }
+
+    protected override void OnDisable()
+    {
+        _damageableObjectsDetector.ObjectDetected -= OnObjectDetected;
+        _damageableObjectsDetector.ObjectUndetected -= OnObjectUndetected;
+        _characterDamageableHolder.Died -= OnCharacterDied;
+        _characterDamageableHolder.Recovered -= OnCharacterRecovered;
+    }
+
+    private void OnObjectDetected(IDamageable damageable)
+    {
+        _currentAvailableTargets.Add(damageable);
+        damageable.Died += OnTargetDied;
+        var current = _attackingController.CurrentTarget;
+        if (current == null)
+            _attackingController.SetTarget(damageable);
+        else if (damageable.DamageableType == DamageableType.Character && current.DamageableType != DamageableType.Character)
+            _attackingController.SetTarget(damageable);
+    }
+
+    private void OnObjectUndetected(IDamageable damageable)
+    {
+        _currentAvailableTargets.Remove(damageable);
+        damageable.Died -= OnTargetDied;
+        if (!ReferenceEquals(_attackingController.CurrentTarget, damageable)) return;
+        _attackingController.UnsetTarget();
+        if (_currentAvailableTargets.Count > 0) _attackingController.SetTarget(MostPrimaryTarget());
+    }
+
+    private void OnTargetDied(IDamageable damageable)
+    {
+        OnObjectUndetected(damageable);
+        TargetDied?.Invoke(damageable.DamageableType);
+    }
+
+    private IDamageable MostPrimaryTarget()
+    {
+        for (int i = 0; i < _currentAvailableTargets.Count; i++)
+            if (_currentAvailableTargets[i].DamageableType == DamageableType.Character) return _currentAvailableTargets[i];
+        return _currentAvailableTargets[0];
+    }
+
+    private void OnCharacterDied(IDamageable _)
+    {
+        _damageableObjectsDetector.Deactivate();
+        for (int i = 0; i < _currentAvailableTargets.Count; i++) _currentAvailableTargets[i].Died -= OnTargetDied;
+        _attackingController.UnsetTarget();
+        // The attacker sweeps a copy of this list, so emptying it in place is the same as starting a new one.
+        _currentAvailableTargets.Clear();
+    }
+
+    private void OnCharacterRecovered() => _damageableObjectsDetector.Activate();
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// A wall level's damageable side: takes hits into its <see cref="Health"/>, shakes and swells, shows one of
+/// three looks by health fraction, and on death drops its colliders and obstacle so paths lead through.
+/// </summary>
+public sealed class WallDamageableHolder : Component, IDamageable
+{
+    private const float PARTIAL_LOOK_FRACTION = 0.75f;
+    private const float MINIMAL_LOOK_FRACTION = 0.35f;
+    private const float HIT_SWELL = 1.15f;
+    private const int SHAKE_VIBRATO = 5;
+    private const float SHAKE_RANDOMNESS = 90f;
+
+    internal Transform _wallHolder = null!;
+    internal float _animationTime;
+    internal Health _health = null!;
+    internal ParticleEffect? _damageParticles;
+    internal ParticleEffect? _recoveryParticles;
+    internal Collider _damageableCollider = null!;
+    internal Collider? _wallCollisionCollider;
+    internal NavObstacle? _navMeshObstacle;
+    internal Transform _wallWholeViewTransform = null!;
+    internal Transform _wallPartialViewTransform = null!;
+    internal Transform _wallMinimalViewTransform = null!;
+    internal float _shakeForce;
+
+    private Base? _wallBase;
+    private bool _isDead;
+
+    public event Action<IDamageable>? Died;
+    public event Action? Restored;
+
+    public Base? Base => _wallBase;
+    public DamageableType DamageableType => DamageableType.Walls;
+    public Health Health => _health;
+    public bool IsDead => _isDead;
+
+    public void Initialize()
+    {
+        HideLooks();
+        _wallWholeViewTransform.SceneObject.SetActive(true);
+    }
+
+    public void SetBase(Base wallBase) => _wallBase = wallBase;
+
+    protected override void OnEnable() => _health.HealthAdded += ChooseLook;
+
+    protected override void OnDisable() => _health.HealthAdded -= ChooseLook;
+
+    public void TakeDamage(float damage)
+    {
+        // A fallen wall has no collider to be found through; a stale reference must not kill it twice.
+        if (_isDead) return;
+        _health.TakeDamage(damage);
+        _damageParticles?.Play();
+        PlayHitAnimation();
+        ChooseLook();
+        if (_health.Current <= 0) HoldDie();
+    }
+
+    public void TakeDamage(float damage, Base damagingBase) { }
+
+    /// <summary>Brings a fallen wall back whole, visible and solid.</summary>
+    public void Restore()
+    {
+        _isDead = false;
+        _damageableCollider.Enabled = true;
+        if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = true;
+        if (_navMeshObstacle != null) _navMeshObstacle.Enabled = true;
+        _recoveryParticles?.Play();
+        _health.Reset();
+        ShowLook(_wallWholeViewTransform);
+        Restored?.Invoke();
+    }
+
+    private void HoldDie()
+    {
+        _isDead = true;
+        Died?.Invoke(this);
+        HideLooks();
+        _damageableCollider.Enabled = false;
+        if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = false;
+        if (_navMeshObstacle != null) _navMeshObstacle.Enabled = false;
+    }
+
+    private void PlayHitAnimation()
+    {
+        var tweens = World.Tweens;
+        if (tweens.IsTweening(_wallHolder)) return;
+        float half = _animationTime * 0.5f;
+        tweens.ShakePosition(_wallHolder, _animationTime, _shakeForce, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true);
+        tweens.Scale(_wallHolder, new Vector3(HIT_SWELL), half).SetEase(Ease.Linear)
+            .OnComplete(() => tweens.Scale(_wallHolder, Vector3.One, half).SetEase(Ease.Linear));
+    }
+
+    private void ChooseLook()
+    {
+        float fraction = _health.Current / _health.Max;
+        var look = fraction <= MINIMAL_LOOK_FRACTION ? _wallMinimalViewTransform
+            : fraction <= PARTIAL_LOOK_FRACTION ? _wallPartialViewTransform
+            : _wallWholeViewTransform;
+        if (look.SceneObject.ActiveSelf) return;
+        ShowLook(look);
+    }
+
+    private void ShowLook(Transform look)
+    {
+        HideLooks();
+        look.SceneObject.SetActive(true);
+    }
+
+    private void HideLooks()
+    {
+        _wallWholeViewTransform.SceneObject.SetActive(false);
+        _wallPartialViewTransform.SceneObject.SetActive(false);
+        _wallMinimalViewTransform.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>
+/// Heals a wall level left alone for a while, and brings a fallen one back as soon as its ground is free of
+/// characters (and its bed lives), checking again every few seconds while it is not.
+/// </summary>
+public sealed class WallRegenerator : Component
+{
+    internal float _regenerateHealthCountPerSecond;
+    internal WallDamageableHolder _wallDamageableHolder = null!;
+    internal CharactersEnterChecker? _charactersEnterChecker;
+    internal Health _health = null!;
+    internal float _delayToStartRegenerateTookDamage;
+    internal float _delayToRecoveryWallAfterDie;
+
+    private bool _isDied;
+    private float _currentDelayAfterTookDamage;
+    private bool _recoveryPending;
+
+    public bool IsDied => _isDied;
+
+    protected override void OnEnable()
+    {
+        _wallDamageableHolder.Died += OnWallDied;
+        _health.HealthDecreased += OnHealthDecreased;
+    }
+
+    protected override void OnDisable()
+    {
+        // Routines stop with the object; a pending first check goes with them.
+        _recoveryPending = false;
+        _wallDamageableHolder.Died -= OnWallDied;
+        _health.HealthDecreased -= OnHealthDecreased;
+    }
+
+    protected override void Update()
+    {
+        if (_isDied) return;
+        if (_health.Current >= _health.Max) return;
+        float dt = World.DeltaTime;
+        _currentDelayAfterTookDamage += dt;
+        if (_delayToStartRegenerateTookDamage <= _currentDelayAfterTookDamage)
+            _health.AddHealth(_regenerateHealthCountPerSecond * dt);
+    }
+
+    private void OnHealthDecreased(int _) => _currentDelayAfterTookDamage = 0f;
+
+    private void OnWallDied(IDamageable _)
+    {
+        _isDied = true;
+        // The holder still has death steps to run after this event (looks, colliders, obstacle); the first
+        // check comes at the end of this frame so a restore cannot be undone by them.
+        _recoveryPending = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_recoveryPending) return;
+        _recoveryPending = false;
+        StartRoutine(RecoverWhenFree());
+    }
+
+    private IEnumerator RecoverWhenFree()
+    {
+        while (true)
+        {
+            if (IsTerritoryAvailable())
+            {
+                _wallDamageableHolder.Restore();
+                _isDied = false;
+                yield break;
+            }
+            yield return new Wait(_delayToRecoveryWallAfterDie);
+        }
+    }
+
+    private bool IsTerritoryAvailable() => _charactersEnterChecker == null || _charactersEnterChecker.IsWallTerritoryAvailable;
+}

@@ -1,0 +1,36 @@
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Combat;
+
+/// <summary>One level of a wall: a complete wall with its own health, colliders, obstacle and regenerator.</summary>
+public sealed class WallView : Component
+{
+    internal WallDamageableHolder _wallDamageableHolder = null!;
+
+    private bool _initialized;
+
+    public event Action? Died;
+    public event Action? Restored;
+
+    public WallDamageableHolder WallDamageableHolder => _wallDamageableHolder;
+
+    public void Initialize(Base wallBase)
+    {
+        _wallDamageableHolder.Initialize();
+        _wallDamageableHolder.SetBase(wallBase);
+        _wallDamageableHolder.Died += OnHolderDied;
+        _wallDamageableHolder.Restored += OnHolderRestored;
+        _initialized = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_initialized) return;
+        _wallDamageableHolder.Died -= OnHolderDied;
+        _wallDamageableHolder.Restored -= OnHolderRestored;
+    }
+
+    private void OnHolderDied(IDamageable _) => Died?.Invoke();
+
+    private void OnHolderRestored() => Restored?.Invoke();
+}

@@ -1,0 +1,9 @@
+using Bedkeep.Game.Infrastructure;
+
+namespace Bedkeep.Game.Data;
+
+/// <summary>Holds the live progress; null until the progress is first loaded or created.</summary>
+public interface IPersistentProgressService : IService
+{
+    PlayerProgress Progress { get; set; }
+}

@@ -1,0 +1,30 @@
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Data;
+
+/// <summary>The resources the hero carries, stored in the order the types were first added.</summary>
+public sealed class ResourcesData
+{
+    public SerializedMap<ResourceType, int> ResourcesCount = new();
+
+    /// <summary>Raised after a count changed, with the type that changed.</summary>
+    public event Action<ResourceType>? ResourcesCountChanged;
+
+    public void AddResource(ResourceType type, int count)
+    {
+        ResourcesCount.TryGetValue(type, out int current);
+        ResourcesCount[type] = current + count;
+        ResourcesCountChanged?.Invoke(type);
+    }
+
+    /// <summary>Takes <paramref name="count"/> away with no lower bound; a type never added is left alone.</summary>
+    public void RemoveResource(ResourceType type, int count)
+    {
+        if (!ResourcesCount.TryGetValue(type, out int current)) return;
+        ResourcesCount[type] = current - count;
+        ResourcesCountChanged?.Invoke(type);
+    }
+
+    public int GetResourceCountOnType(ResourceType type) =>
+        ResourcesCount.TryGetValue(type, out int count) ? count : 0;
+}

@@ -1,0 +1,6 @@
+namespace Bedkeep.Game.Data;
+
+public sealed class Stats
+{
+    public float MovementSpeed;
+}

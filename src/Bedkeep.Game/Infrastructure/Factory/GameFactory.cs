@@ -1,0 +1,70 @@
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Input;
+using Bedkeep.Game.Pool;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Infrastructure;
+
+/// <summary>
+/// Makes the objects a level needs beyond its scene and registers, as each is made, the components that read
+/// (and write) the progress.
+/// </summary>
+public sealed class GameFactory : IGameFactory
+{
+    private readonly IAssets _assets;
+    private readonly IPersistentProgressService _progressService;
+    private readonly IObjectsPoolService _objectsPoolService;
+    private readonly IStoragesDataKeeperService _storagesDataKeeperService;
+    private readonly IInputService _inputService;
+    private readonly List<ISavedProgressReader> _progressReaders = new();
+    private readonly List<ISavedProgress> _progressWriters = new();
+    private readonly List<ISavedProgressReader> _collected = new();
+
+    public GameFactory(IAssets assets, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
+        IStoragesDataKeeperService storagesDataKeeperService, IInputService inputService)
+    {
+        _assets = assets;
+        _progressService = progressService;
+        _objectsPoolService = objectsPoolService;
+        _storagesDataKeeperService = storagesDataKeeperService;
+        _inputService = inputService;
+    }
+
+    public IReadOnlyList<ISavedProgressReader> ProgressReaders => _progressReaders;
+    public IReadOnlyList<ISavedProgress> ProgressWriters => _progressWriters;
+
+    public Level CreateLevel(ObjectTemplate selectLevel)
+    {
+        var root = InstantiateRegistered(selectLevel);
+        var level = root.GetComponent<Level>()
+            ?? throw new InvalidOperationException($"The level template '{selectLevel.Path}' has no Level at its root.");
+        return level;
+    }
+
+    public void CleanUp()
+    {
+        _progressReaders.Clear();
+        _progressWriters.Clear();
+    }
+
+    public void RegisterProgressWatchers(SceneObject sceneObject)
+    {
+        _collected.Clear();
+        sceneObject.CollectInChildren(_collected);
+        foreach (var reader in _collected) Register(reader);
+        _collected.Clear();
+    }
+
+    private SceneObject InstantiateRegistered(ObjectTemplate template)
+    {
+        var instance = _assets.Instantiate(template);
+        RegisterProgressWatchers(instance);
+        return instance;
+    }
+
+    private void Register(ISavedProgressReader reader)
+    {
+        if (reader is ISavedProgress writer) _progressWriters.Add(writer);
+        _progressReaders.Add(reader);
+    }
+}

@@ -1,0 +1,38 @@
+using Bedkeep.Game.Combat;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Infrastructure;
+
+/// <summary>
+/// The root of a level's content and the directory of its parts. The resource nodes join this directory
+/// together with the part of the game that builds them.
+/// </summary>
+public sealed class Level : Component
+{
+    internal Transform _heroSpawnPoint = null!;
+    internal List<string> _itemsProgression = new();
+    internal HeroBase _heroBase = null!;
+    internal List<BotBase> _botBases = new();
+    internal Transform _bridgeWallTransform = null!;
+
+    /// <summary>Where the hero is placed and respawns.</summary>
+    public Transform HeroSpawnPoint => _heroSpawnPoint;
+
+    /// <summary>The item ids offered in this level, in the trader's order (the level's own list).</summary>
+    public List<string> ItemsProgression => _itemsProgression;
+
+    public HeroBase HeroBase => _heroBase;
+    public IReadOnlyList<BotBase> BotBases => _botBases;
+
+    /// <summary>A barrier the tutorial shows and later hides.</summary>
+    public Transform BridgeWallTransform => _bridgeWallTransform;
+
+    /// <summary>A new list of every base: the bot bases in their order, then the hero's.</summary>
+    public List<Base> GetAllBases()
+    {
+        var bases = new List<Base>(_botBases.Count + 1);
+        bases.AddRange(_botBases);
+        bases.Add(_heroBase);
+        return bases;
+    }
+}

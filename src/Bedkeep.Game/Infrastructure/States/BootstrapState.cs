@@ -1,0 +1,70 @@
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Input;
+using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Infrastructure;
+
+/// <summary>
+/// Start-up: registers every service, in an order where each finds the ones it takes, then makes sure the
+/// start scene is loaded and moves on to the progress.
+/// </summary>
+public sealed class BootstrapState : IState
+{
+    public const string Initial = "Initial";
+
+    private readonly GameStateMachine _stateMachine;
+    private readonly SceneLoader _sceneLoader;
+    private readonly AllServices _services;
+
+    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, AllServices services, World world,
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner)
+    {
+        _stateMachine = stateMachine;
+        _sceneLoader = sceneLoader;
+        _services = services;
+        RegisterServices(world, dataAssets, assetConfig, poolConfig, coroutineRunner);
+    }
+
+    public void Enter() => _sceneLoader.Load(Initial, EnterLoadLevel);
+
+    public void Exit()
+    {
+    }
+
+    private void EnterLoadLevel() => _stateMachine.Enter<LoadProgressState>();
+
+    private void RegisterServices(World world, DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig,
+        ICoroutineRunner coroutineRunner)
+    {
+        _services.RegisterSingle<IStaticDataService>(LoadStaticData(dataAssets));
+        // The advertising service registers here, second, and gets the invokable runner for its load retries.
+        _services.RegisterSingle<IObjectsPoolService>(new ObjectsPoolService(world, poolConfig));
+        _services.RegisterSingle<IInputService>(GetInputService(world));
+        _services.RegisterSingle<IVibrationService>(new VibrationService());
+        _services.RegisterSingle<IGameStateMachine>(_stateMachine);
+        _services.RegisterSingle<IAssets>(new AssetProvider(world, assetConfig));
+        _services.RegisterSingle<IPersistentProgressService>(new PersistentProgressService());
+        _services.RegisterSingle<IStoragesDataKeeperService>(new StoragesDataKeeperService(Single<IAssets>()));
+        _services.RegisterSingle<IGameFactory>(new GameFactory(
+            Single<IAssets>(),
+            Single<IPersistentProgressService>(),
+            Single<IObjectsPoolService>(),
+            Single<IStoragesDataKeeperService>(),
+            Single<IInputService>()));
+        _services.RegisterSingle<ISaveLoadService>(new SaveLoadService(world, Single<IPersistentProgressService>(), Single<IGameFactory>()));
+        // The analytics service and then the pause handler register here, last.
+    }
+
+    private static StaticDataService LoadStaticData(DataAssets dataAssets)
+    {
+        var staticData = new StaticDataService(dataAssets);
+        staticData.Load();
+        return staticData;
+    }
+
+    private static IInputService GetInputService(World world) => new MobileInputService(world);
+
+    private TService Single<TService>() where TService : class, IService => _services.Single<TService>()!;
+}

@@ -1,0 +1,8 @@
+namespace Bedkeep.Game.Infrastructure;
+
+/// <summary>Authored data about one level scene, found by the scene's name.</summary>
+public sealed class LevelStaticData
+{
+    /// <summary>The scene this record describes.</summary>
+    public string LevelKey = "";
+}

@@ -1,0 +1,91 @@
+using Bedkeep.Desktop.Launch;
+
+namespace Bedkeep.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        var o = Parse();
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Seed);
+        Assert.Null(o.LastFrame);
+        Assert.False(o.Headless || o.Stats || o.ResetProgress);
+    }
+
+    [Fact]
+    public void EveryWindowFlagIsRead()
+    {
+        var o = Parse("--data-dir", "/tmp/bk", "--reset-progress", "--seed", "-42", "--windowed", "800x600",
+            "--screenshot", "shot.PNG", "--frames", "12", "--stats");
+        Assert.Equal("/tmp/bk", o.DataDir);
+        Assert.True(o.ResetProgress);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("shot.PNG", o.ScreenshotPath);
+        Assert.Equal(12, o.LastFrame);
+        Assert.True(o.Stats);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 300)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5" }, 5)]
+    [InlineData(new[] { "--frames", "7" }, 7)]
+    public void TheLastFrameComesFromFramesElseTheScreenshotDefault(string[] args, int expected) =>
+        Assert.Equal(expected, Parse(args).LastFrame);
+
+    [Fact]
+    public void HeadlessTakesSecondsSeedAndDataDirAndValuesMayFollowAnEqualsSign()
+    {
+        var o = Parse("--headless", "--seconds=2.5", "--seed=9", "--data-dir=/x");
+        Assert.True(o.Headless);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal(9, o.Seed);
+        Assert.Equal("/x", o.DataDir);
+    }
+
+    [Fact]
+    public void TheScreenshotCheckReadsItsThreshold()
+    {
+        var o = Parse("--check-screenshot", "s.png", "--min-colours", "100");
+        Assert.Equal("s.png", o.CheckScreenshotPath);
+        Assert.Equal(100, o.MinColours);
+    }
+
+    [Theory]
+    [InlineData("unknown flag '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'level1'", "level1")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--seed needs a value", "--seed", "--stats")]
+    [InlineData("--seed needs a whole number", "--seed", "ten")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
+    [InlineData("--windowed needs a size like 1280x720", "--windowed", "1280")]
+    [InlineData("--windowed needs a size like 1280x720", "--windowed", "10x10")]
+    [InlineData("--windowed needs a size like 1280x720", "--windowed", "axb")]
+    [InlineData("--seconds needs a number of seconds above 0", "--headless", "--seconds", "NaN")]
+    [InlineData("--seconds needs a number of seconds above 0", "--headless", "--seconds", "0")]
+    [InlineData("--screenshot needs a .png file", "--screenshot", "shot.jpg")]
+    [InlineData("--data-dir needs a directory path", "--data-dir=")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
+    [InlineData("--seconds goes with --headless", "--seconds", "3")]
+    [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
+    [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
+    public void BadArgumentsAreRejectedWithAReason(string expected, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.True(result.IsError);
+        Assert.Null(result.Options);
+        Assert.StartsWith(expected, result.Error);
+    }
+
+    private static DesktopOptions Parse(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.False(result.IsError, result.Error);
+        return result.Options!;
+    }
+}

@@ -1,0 +1,92 @@
+using Bedkeep.Desktop.Launch;
+using Bedkeep.Game.Data;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Desktop;
+
+public class DataDirectoryTests
+{
+    private static string NewTempPath() => Path.Combine(Path.GetTempPath(), "bedkeep-test-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void TheFlagWinsElseTheXdgDataHomeIsUsedAndTheDirectoryIsCreated(bool withFlag, bool withXdg)
+    {
+        string root = NewTempPath();
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = withXdg ? Path.Combine(root, "xdg") : null, ["HOME"] = Path.Combine(root, "home") };
+        string? flag = withFlag ? Path.Combine(root, "flag") : null;
+        string expected = withFlag ? Path.Combine(root, "flag") : withXdg ? Path.Combine(root, "xdg", "bedkeep") : Path.Combine(root, "home", ".local", "share", "bedkeep");
+        try
+        {
+            Assert.True(DataDirectoryChoice.TryPrepare(flag, k => env.GetValueOrDefault(k), out string path, out var error), error);
+            Assert.Equal(expected, path);
+            Assert.True(Directory.Exists(path));
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void NoWayToFindADirectoryOrAFileInTheWayIsReportedNotThrown()
+    {
+        Assert.False(DataDirectoryChoice.TryPrepare(null, _ => null, out _, out var noHome));
+        Assert.Contains("--data-dir", noHome);
+
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.False(DataDirectoryChoice.TryPrepare(Path.Combine(file, "sub"), _ => null, out _, out var error));
+            Assert.Contains("cannot use data directory", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void TheLogStartsAfreshEachRunAndKeepsThePreviousOne()
+    {
+        string dir = NewTempPath();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var log = FileLog.Open(dir)) log.Info("first run");
+            using (var log = FileLog.Open(dir)) log.Warning("second run");
+            Assert.Contains("warning: second run", File.ReadAllText(Path.Combine(dir, FileLog.FileName)));
+            Assert.DoesNotContain("first run", File.ReadAllText(Path.Combine(dir, FileLog.FileName)));
+            Assert.Contains("info: first run", File.ReadAllText(Path.Combine(dir, FileLog.PreviousFileName)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ResettingProgressRemovesOnlyTheProgressFromTheSettingsFile()
+    {
+        string dir = NewTempPath();
+        try
+        {
+            var log = new MemoryLog();
+            var settings = SettingsStore.Open(dir, log);
+            settings.SetString(SaveLoadService.ProgressKey, "{\"level\":3}");
+            settings.SetString("Volume", "0.5");
+            Assert.True(SettingsStore.ResetProgress(SettingsStore.Open(dir, log), log));
+
+            var reopened = SettingsStore.Open(dir, log);
+            Assert.False(reopened.HasKey(SaveLoadService.ProgressKey));
+            Assert.Equal("0.5", reopened.GetString("Volume"));
+            Assert.False(SettingsStore.ResetProgress(reopened, log));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

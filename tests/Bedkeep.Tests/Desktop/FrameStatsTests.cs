@@ -1,0 +1,46 @@
+using Bedkeep.Desktop.Diagnostics;
+
+namespace Bedkeep.Tests.Desktop;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void MedianAndNinetyNinthPercentileUseNearestRank()
+    {
+        var stats = new FrameStats(capacity: 200);
+        // Recorded out of order: 1..100 ms frames, update = frame / 10, draw = frame / 4.
+        for (int i = 100; i >= 1; i--) stats.Record(i, i / 10.0, i / 4.0);
+        var s = stats.Summarise();
+        Assert.Equal(100, s.Frames);
+        Assert.Equal(50, s.MedianFrameMs);
+        Assert.Equal(99, s.P99FrameMs);
+        Assert.Equal(5, s.MedianUpdateMs, 6);
+        Assert.Equal(12.5, s.MedianDrawMs, 6);
+    }
+
+    [Fact]
+    public void OneSlowFrameShowsInTheP99ButNotInTheMedian()
+    {
+        var stats = new FrameStats(capacity: 100);
+        for (int i = 0; i < 99; i++) stats.Record(16.7, 1, 2);
+        stats.Record(250, 1, 2);
+        var s = stats.Summarise();
+        Assert.Equal(16.7, s.MedianFrameMs);
+        Assert.Equal(16.7, s.P99FrameMs);
+        stats.Record(250, 1, 2); // overwrites the oldest: now two slow frames in the last hundred
+        Assert.Equal(250, stats.Summarise().P99FrameMs);
+        Assert.Equal(100, stats.Summarise().Frames);
+    }
+
+    [Fact]
+    public void NoFramesGiveZeros() => Assert.Equal(default, new FrameStats(4).Summarise());
+
+    [Fact]
+    public void TheSummaryLineNamesEveryFigure()
+    {
+        var stats = new FrameStats(4);
+        stats.Record(16.25, 0.5, 1.5, 24);
+        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms; allocated per frame median 24 B",
+            stats.Summarise().ToString());
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+using Bedkeep.Desktop.Demo;
+using Bedkeep.Desktop.Headless;
+using Bedkeep.Desktop.Launch;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Desktop;
+
+public class HeadlessRunnerTests
+{
+    /// <summary>A starter whose world writes down every step it is given.</summary>
+    private sealed class RecordingStarter : IGameStarter
+    {
+        public readonly List<float> Steps = new();
+        public string Name => "recording";
+
+        public World Start(GameLaunch launch)
+        {
+            var world = new World(launch.Seed, launch.Settings, launch.Log);
+            world.CreateObject("Recorder").AddComponent(new StepRecorder(Steps));
+            return world;
+        }
+    }
+
+    private sealed class StepRecorder(List<float> steps) : Component
+    {
+        protected internal override void Update() => steps.Add(World.DeltaTime);
+    }
+
+    private static GameLaunch Launch(int seed, MemoryLog? log = null) => new(seed, new MemoryStoredSettings(), log ?? new MemoryLog(), "/tmp");
+
+    [Fact]
+    public void TheWorldRunsAtAFixedSixtiethForTheGameTimeAsked()
+    {
+        var starter = new RecordingStarter();
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(starter, Launch(3), 1.5f, output));
+        Assert.Equal(90, starter.Steps.Count);
+        Assert.All(starter.Steps, s => Assert.Equal(1f / 60f, s));
+        Assert.Matches(@"^headless recording: seed 3, 90 frames, 1\.50 s game time in .* ms .*, 1 objects \(1 active\), 1 components\r?\n$", output.ToString());
+    }
+
+    [Fact]
+    public void TheDemoRunsHeadlesslyTheSameWayForTheSameSeedAndLogsItsLine()
+    {
+        var log = new MemoryLog();
+        var first = new StringWriter();
+        var second = new StringWriter();
+        HeadlessRunner.Run(new DemoGameStarter(), Launch(7, log), 2f, first);
+        HeadlessRunner.Run(new DemoGameStarter(), Launch(7), 2f, second);
+        Assert.Equal(Census(first.ToString()), Census(second.ToString()));
+        Assert.Contains("120 frames, 2.00 s game time", first.ToString());
+        Assert.Contains(log.Lines, l => l.StartsWith("headless demo: seed 7", StringComparison.Ordinal));
+    }
+
+    private static string Census(string line) => Regex.Match(line, @"\d+ objects.*$").Value;
+}

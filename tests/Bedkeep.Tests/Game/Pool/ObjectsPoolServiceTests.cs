@@ -1,0 +1,119 @@
+using Bedkeep.Game.Pool;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Game.Pool;
+
+public class ObjectsPoolServiceTests
+{
+    /// <summary>A pooled piece that is in use exactly while its object is shown.</summary>
+    private sealed class Piece : Component, IPoolable
+    {
+        internal string _name = "";
+        public string PoolableName => _name;
+        public bool Activated { get; private set; }
+        public void Activate() { Activated = true; SceneObject.SetActive(true); }
+        public void Deactivate() { Activated = false; SceneObject.SetActive(false); }
+    }
+
+    private readonly World _world = new();
+    private readonly ObjectsPoolService _pool;
+
+    public ObjectsPoolServiceTests()
+    {
+        var config = new PoolConfig();
+        config.PoolableObjects.Add(Template("Crystal"));
+        config.PoolableObjects.Add(Template("Bolt1"));
+        _pool = new ObjectsPoolService(_world, config);
+    }
+
+    private PoolableTemplate Template(string key)
+    {
+        var template = new ObjectTemplate("Pool/" + key, world =>
+        {
+            var obj = world.CreateObject(key);
+            obj.AddComponent<Piece>()._name = key;
+            return obj;
+        });
+        return new PoolableTemplate(key, template);
+    }
+
+    [Fact]
+    public void Initialize_makes_five_inactive_instances_of_every_kind()
+    {
+        _pool.Initialize();
+        foreach (var key in new[] { "Crystal", "Bolt1" })
+        {
+            var instances = _pool.InstancesOf(key);
+            Assert.Equal(5, instances.Count);
+            Assert.All(instances, p => Assert.False(p.Activated || p.Transform.SceneObject.ActiveSelf));
+            Assert.All(instances, p => Assert.Null(p.Transform.Parent));
+        }
+    }
+
+    [Fact]
+    public void When_all_are_in_use_the_pool_grows_by_one_and_then_hands_out_the_earliest_free()
+    {
+        _pool.Initialize();
+        var inUse = new List<IPoolable>();
+        for (int i = 0; i < 5; i++)
+        {
+            var piece = _pool.GetFreeElement("Crystal");
+            piece.Activate();
+            inUse.Add(piece);
+        }
+        Assert.Equal(inUse, _pool.InstancesOf("Crystal"));
+
+        var sixth = _pool.GetFreeElement("Crystal");
+        Assert.Equal(6, _pool.InstancesOf("Crystal").Count);
+        Assert.Same(sixth, _pool.InstancesOf("Crystal")[5]);
+        sixth.Activate();
+
+        inUse[3].Deactivate();
+        inUse[1].Deactivate();
+        Assert.Same(inUse[1], _pool.GetFreeElement("Crystal"));
+        Assert.Equal(6, _pool.InstancesOf("Crystal").Count);
+    }
+
+    [Fact]
+    public void A_piece_handed_out_but_not_activated_is_handed_out_again()
+    {
+        _pool.Initialize();
+        var first = _pool.GetFreeElement("Bolt1");
+        Assert.Same(first, _pool.GetFreeElement("Bolt1"));
+        Assert.Equal(5, _pool.InstancesOf("Bolt1").Count);
+    }
+
+    [Fact]
+    public void After_a_level_reload_Initialize_starts_again_from_five_fresh_instances()
+    {
+        _world.Scenes.Register("Level", _ => { });
+        _pool.Initialize();
+        for (int i = 0; i < 7; i++) _pool.GetFreeElement("Crystal").Activate();
+        var before = _pool.InstancesOf("Crystal").ToList();
+
+        _world.Scenes.LoadScene("Level");
+        _pool.Initialize();
+
+        var after = _pool.InstancesOf("Crystal");
+        Assert.Equal(5, after.Count);
+        Assert.All(before, p => Assert.True(p.Transform.SceneObject.IsDestroyed));
+        Assert.All(after, p => Assert.False(p.Transform.SceneObject.IsDestroyed || p.Activated));
+    }
+
+    [Fact]
+    public void Taking_and_returning_pieces_in_play_allocates_nothing()
+    {
+        _pool.Initialize();
+        void Cycle()
+        {
+            for (int i = 0; i < 5; i++) _pool.GetFreeElement("Crystal").Activate();
+            var all = _pool.InstancesOf("Crystal");
+            for (int i = 0; i < all.Count; i++) all[i].Deactivate();
+        }
+        Cycle(); // first use of every path
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 100; n++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
