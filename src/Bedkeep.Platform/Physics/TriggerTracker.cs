@@ -19,6 +19,8 @@ internal sealed class TriggerTracker
     private readonly List<Contact> _merged = new();
     private readonly List<PairEvent> _exits = new();
     private readonly List<PairEvent> _enters = new();
+    private int[] _visited = new int[64];
+    private int _pass;
     private int _pairCount;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
@@ -40,6 +42,8 @@ internal sealed class TriggerTracker
         var grid = _physics.Grid;
         int count = _physics.ColliderCount;
         var flags = _physics.FlagSlots;
+        if (_visited.Length < count) _visited = new int[Math.Max(count, _visited.Length * 2)];
+        int pass = ++_pass;
         // Triggers are visited bucket by bucket, each from the bucket of its low corner, so that consecutive
         // queries look at neighbouring cells; triggers too wide for the grid are visited afterwards.
         for (int b = 0; b < grid.BucketCount; b++)
@@ -50,7 +54,9 @@ internal sealed class TriggerTracker
                 ref readonly var e = ref bucket[k];
                 if ((e.Flags & PhysicsWorld.TriggerFlag) == 0) continue;
                 ref readonly var range = ref grid.RangeOfSlot(e.Slot);
-                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b)) continue;
+                // Hashed cells of one volume can share a bucket: the visit mark keeps it to one query.
+                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b) || _visited[e.Slot] == pass) continue;
+                _visited[e.Slot] = pass;
                 QueryTrigger(e.Slot);
             }
         }
