@@ -12,7 +12,8 @@ internal sealed class NavigationBenchmarks : IBenchmark
 {
     private const float Dt = 1f / 60f;
 
-    public string Name => "navigation";
+    // Grouped under "physics" so that one run of the physics benchmarks reports the whole layer.
+    public string Name => "physics.navigation";
 
     public void Run(Report report)
     {

@@ -12,18 +12,21 @@ internal sealed class PhysicsBenchmarks : IBenchmark
 {
     private const float Dt = 1f / 60f;
 
-    public string Name => "physics";
+    public string Name => "physics.colliders";
 
     public void Run(Report report)
     {
         var small = new MovingCrowd(2000, seed: 7);
         var large = new MovingCrowd(8000, seed: 7);
-        var (smallUs, largeUs) = MovingCrowd.InterleavedMedians(small, large, samples: 300);
+        var (smallUs, largeUs, ratio) = MovingCrowd.InterleavedMedians(small, large, samples: 400);
         report.Figure("physics.step_2000_moving_colliders", smallUs, "us/step");
         report.Figure("physics.step_8000_moving_colliders", largeUs, "us/step");
-        report.Figure("physics.step_ratio_8000_over_2000", largeUs / smallUs, "ratio");
+        report.Figure("physics.step_ratio_8000_over_2000", ratio, "ratio");
         report.Figure("physics.trigger_pairs_2000", small.World.Physics.TriggerPairCount, "pairs");
         report.Figure("physics.bytes_per_step_steady_state", Measure.BytesPerCall(small.MoveAndStep), "bytes/step");
+
+        var level = LivelyLevel.Build();
+        report.Figure("physics.level_tick_bytes_steady_state", Measure.BytesPerCall(() => level.Tick(Dt), calls: 600, warmup: 3000), "bytes/tick");
     }
 
     /// <summary>
@@ -89,28 +92,36 @@ internal sealed class PhysicsBenchmarks : IBenchmark
         }
 
         /// <summary>
-        /// Median step time of two crowds sampled in alternation, so that a busy machine slows both alike and
-        /// their ratio stays meaningful.
+        /// Median step times of two crowds sampled in alternating blocks (each block keeps its crowd warm in
+        /// cache, as a running game would), and the median over the blocks of the ratio of their block
+        /// medians: a machine busy with other work slows neighbouring blocks alike, so the ratio holds steady.
         /// </summary>
-        public static (double A, double B) InterleavedMedians(MovingCrowd a, MovingCrowd b, int samples)
+        public static (double A, double B, double Ratio) InterleavedMedians(MovingCrowd a, MovingCrowd b, int samples)
         {
             for (int i = 0; i < 300; i++)
             {
                 a.MoveAndStep();
                 b.MoveAndStep();
             }
-            var ta = new double[samples];
-            var tb = new double[samples];
-            // Blocks of steps keep each crowd's data warm in cache, as it would be in a running game.
             const int block = 25;
-            for (int i = 0; i < samples; i += block)
+            int blocks = samples / block;
+            var ta = new double[blocks * block];
+            var tb = new double[blocks * block];
+            var ratios = new double[blocks];
+            var blockA = new double[block];
+            var blockB = new double[block];
+            for (int k = 0; k < blocks; k++)
             {
-                for (int k = i; k < i + block && k < samples; k++) ta[k] = a.TimedStep();
-                for (int k = i; k < i + block && k < samples; k++) tb[k] = b.TimedStep();
+                for (int i = 0; i < block; i++) ta[k * block + i] = blockA[i] = a.TimedStep();
+                for (int i = 0; i < block; i++) tb[k * block + i] = blockB[i] = b.TimedStep();
+                Array.Sort(blockA);
+                Array.Sort(blockB);
+                ratios[k] = blockB[block / 2] / blockA[block / 2];
             }
             Array.Sort(ta);
             Array.Sort(tb);
-            return (ta[samples / 2], tb[samples / 2]);
+            Array.Sort(ratios);
+            return (ta[ta.Length / 2], tb[tb.Length / 2], ratios[blocks / 2]);
         }
 
         private double TimedStep()
@@ -119,6 +130,108 @@ internal sealed class PhysicsBenchmarks : IBenchmark
             long t0 = Stopwatch.GetTimestamp();
             World.Physics.Step(Dt);
             return Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+    }
+
+    /// <summary>
+    /// A small level with every part of the layer busy at once: pieces thrown again and again, a hero walking
+    /// into a wall, bots chasing it, swinging animators, triggers around them. Its ticks should leave no garbage.
+    /// </summary>
+    private static class LivelyLevel
+    {
+        public static World Build()
+        {
+            var world = new World(seed: 5);
+            world.Navigation.Bake(new Vector2(-20, -20), new Vector2(20, 20));
+            world.Construct(() =>
+            {
+                var wall = world.CreateObject("wall", new Vector3(0, 1, 6));
+                wall.AddComponent<BoxCollider>().Size = new Vector3(12, 2, 1);
+                wall.AddComponent<NavObstacle>().Size = new Vector3(12, 2, 1);
+                var hero = world.CreateObject("hero", new Vector3(0, 0, 0));
+                hero.AddComponent<CharacterMover>();
+                hero.AddComponent<SphereCollider>().IsTrigger = true;
+                hero.AddComponent<Walker>();
+                var graph = SwingGraph();
+                for (int i = 0; i < 20; i++)
+                {
+                    var bot = world.CreateObject($"bot{i}", new Vector3(-15 + i * 1.5f, 0, -10));
+                    bot.AddComponent<CapsuleCollider>();
+                    var range = bot.AddComponent<SphereCollider>();
+                    range.IsTrigger = true;
+                    range.Radius = 1.5f;
+                    bot.AddComponent<NavAgent>().StoppingDistance = 1.2f;
+                    bot.AddComponent<Chaser>().Target = hero.Transform;
+                    var animator = bot.AddComponent<Animator>();
+                    animator.Graph = graph;
+                    animator.SetTrigger(Animator.Hash("AttackTrigger"));
+                    bot.AddComponent<Sink>();
+                }
+                for (int i = 0; i < 20; i++)
+                {
+                    var piece = world.CreateObject($"piece{i}", new Vector3(i - 10, 0.2f, 3));
+                    piece.AddComponent<SphereCollider>().Radius = 0.2f;
+                    piece.AddComponent<SphereCollider>().IsTrigger = true;
+                    piece.AddComponent<RigidBody>();
+                    piece.AddComponent<Thrower>();
+                }
+                return 0;
+            });
+            return world;
+        }
+
+        private static AnimatorGraph SwingGraph() => new()
+        {
+            Name = "Swing",
+            EntryState = "Idle",
+            States =
+            {
+                new AnimatorState { Name = "Idle", Loop = true, Transitions = { AnimatorTransition.When("Attack", AnimatorCondition.Trigger("AttackTrigger")) } },
+                new AnimatorState
+                {
+                    Name = "Attack", Length = 0.7f, Loop = true,
+                    Events = { AnimationEvent.At(0f, "StartAnimationEvent"), AnimationEvent.At(0.5f, "HitEvent"), AnimationEvent.End(1f, "EndAnimationEvent") },
+                },
+            },
+        };
+
+        private sealed class Walker : Component
+        {
+            private CharacterMover _mover = null!;
+            private float _t;
+            protected internal override void Start() => _mover = GetComponent<CharacterMover>()!;
+            protected internal override void Update()
+            {
+                _t += World.DeltaTime;
+                _mover.Move(new Vector3(MathF.Sin(_t), -9.81f, 1f) * (3f * World.DeltaTime));
+                if (Transform.Position.Z > 5f) Transform.Position = new Vector3(0, 0, -5);
+            }
+        }
+
+        private sealed class Chaser : Component
+        {
+            public Transform Target = null!;
+            private NavAgent _agent = null!;
+            protected internal override void Start() => _agent = GetComponent<NavAgent>()!;
+            protected internal override void Update() => _agent.SetDestination(Target.Position);
+        }
+
+        private sealed class Thrower : Component
+        {
+            private RigidBody _body = null!;
+            protected internal override void Start() => _body = GetComponent<RigidBody>()!;
+            protected internal override void Update()
+            {
+                if (_body.IsResting) _body.AddImpulse(new Vector3(World.Random.Range(-1f, 1f), World.Random.Range(2f, 4f), World.Random.Range(-1f, 1f)));
+            }
+        }
+
+        private sealed class Sink : Component, IAnimationEventReceiver, ITriggerListener
+        {
+            private int _events;
+            public void OnAnimationEvent(string eventName) => _events++;
+            public void OnTriggerEnter(Collider other) => _events++;
+            public void OnTriggerExit(Collider other) => _events--;
         }
     }
 }

@@ -41,7 +41,9 @@ public sealed class NavigationWorld
     public bool HasGrid => _grid != null;
 
     /// <summary>Changes whenever cells turn walkable or blocked (obstacles switched on or off, a new bake).</summary>
-    public int Version => _grid?.Version ?? 0;
+    public int Version => _grid?.Version ?? _versionAfterClear;
+
+    private int _versionAfterClear;
 
     public float CellSize => _grid?.CellSize ?? 0f;
 
@@ -86,6 +88,16 @@ public sealed class NavigationWorld
             }
         _grid = grid;
         for (int i = 0; i < _obstacles.Count; i++) Carve(_obstacles[i]);
+    }
+
+    /// <summary>Drops the grid (a level being unloaded): agents walk straight until the next bake.</summary>
+    public void ClearGrid()
+    {
+        if (_grid == null) return;
+        int version = _grid.Version;
+        for (int i = 0; i < _obstacles.Count; i++) _obstacles[i].CarvedCells.Clear();
+        _grid = null;
+        _versionAfterClear = version + 1;
     }
 
     /// <summary>Whether an agent's centre may stand at <paramref name="point"/> (always true without a grid).</summary>

@@ -29,7 +29,7 @@ internal sealed class BroadphaseGrid
 
     public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
-    public void Build(int count, Aabb[] bounds, int[] ids, byte[] flags)
+    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, byte[] flags)
     {
         if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
         int total = 0;
@@ -91,7 +91,7 @@ internal sealed class BroadphaseGrid
         {
             ref var r = ref _ranges[slot];
             if (r.IsLarge) continue;
-            var entry = new GridEntry(bounds[slot], slot, ids[slot], flags[slot]);
+            var entry = GridEntry.Of(in shapes[slot], in bounds[slot], slot, ids[slot], flags[slot]);
             for (int x = r.MinX; x <= r.MaxX; x++)
                 for (int z = r.MinZ; z <= r.MaxZ; z++) _entries[--start[BucketOf(x, z)]] = entry;
         }
@@ -151,19 +151,43 @@ internal sealed class BroadphaseGrid
     }
 }
 
-/// <summary>A collider as listed in a grid bucket: a copy of what the pair search needs first.</summary>
+/// <summary>
+/// A collider as listed in a grid bucket: a copy of what the pair search needs first. A sphere or capsule is
+/// kept whole (segment and radius), so most narrow tests need nothing beyond the entry; a box keeps its bounds
+/// (as a segment from corner to corner with no radius, which gives the same bounds formula).
+/// </summary>
 internal readonly struct GridEntry
 {
-    public readonly Aabb Bounds;
+    public readonly Vector3 Low;
+    public readonly Vector3 High;
+    public readonly float Radius;
     public readonly int Slot;
     public readonly int Id;
     public readonly byte Flags;
+    public readonly bool IsRound;
 
-    public GridEntry(Aabb bounds, int slot, int id, byte flags)
+    private GridEntry(Vector3 low, Vector3 high, float radius, int slot, int id, byte flags, bool isRound)
     {
-        Bounds = bounds;
+        Low = low;
+        High = high;
+        Radius = radius;
         Slot = slot;
         Id = id;
         Flags = flags;
+        IsRound = isRound;
+    }
+
+    public static GridEntry Of(in WorldShape shape, in Aabb bounds, int slot, int id, byte flags) =>
+        shape.Kind == VolumeKind.Box
+            ? new GridEntry(bounds.Min, bounds.Max, 0f, slot, id, flags, isRound: false)
+            : new GridEntry(shape.SegmentA, shape.SegmentB, shape.Radius, slot, id, flags, isRound: true);
+
+    public Aabb Bounds
+    {
+        get
+        {
+            var r = new Vector3(Radius);
+            return new Aabb(Vector3.Min(Low, High) - r, Vector3.Max(Low, High) + r);
+        }
     }
 }

@@ -1,6 +1,6 @@
 namespace Bedkeep.Platform;
 
-/// <summary>What the physics world keeps on a collider itself; per-step data lives in the world's dense slots.</summary>
+/// <summary>What the physics world keeps on a collider itself; everything read per step lives in the world's dense slots.</summary>
 internal sealed class ColliderPhysicsState
 {
     /// <summary>Stable id, given at the first registration; orders callbacks deterministically.</summary>
@@ -12,9 +12,6 @@ internal sealed class ColliderPhysicsState
 
     public bool Registered => Slot >= 0;
 
-    public bool IsTrigger;
-    public int TransformVersion = int.MinValue;
-    public int ShapeVersion = int.MinValue;
-    /// <summary>Pairs this collider owns as a trigger, sorted by the other side's id; made on first use.</summary>
-    public List<Contact>? Contacts;
+    /// <summary>Kept while unregistered so that a collider switched on again reuses its contact storage.</summary>
+    public Contact[]? SpareContacts;
 }

@@ -30,6 +30,12 @@ public sealed class PhysicsWorld
     private int[] _generations = new int[64];
     private int[] _objectKeys = new int[64];
     private byte[] _flags = new byte[64];
+    private int[] _transformVersions = new int[64];
+    private int[] _shapeVersions = new int[64];
+    // Pairs owned by each trigger, sorted by the other side's id: (_contacts[slot], _contactCounts[slot]).
+    private Contact[][] _contacts = new Contact[64][];
+    private int[] _contactCounts = new int[64];
+    private ulong[] _contactPrints = new ulong[64];
     private int _count;
     private int _nextColliderId;
 
@@ -59,6 +65,9 @@ public sealed class PhysicsWorld
     internal int[] GenerationSlots => _generations;
     internal int[] ObjectKeySlots => _objectKeys;
     internal byte[] FlagSlots => _flags;
+    internal Contact[][] ContactSlots => _contacts;
+    internal int[] ContactCountSlots => _contactCounts;
+    internal ulong[] ContactPrintSlots => _contactPrints;
     internal BroadphaseGrid Grid => _grid;
 
     /// <summary>
@@ -101,7 +110,13 @@ public sealed class PhysicsWorld
         _ids[slot] = s.Id;
         _generations[slot] = s.Generation;
         _objectKeys[slot] = collider.SceneObject.CreationIndex;
-        s.TransformVersion = int.MinValue;
+        _flags[slot] = 0;
+        _transformVersions[slot] = int.MinValue;
+        _shapeVersions[slot] = int.MinValue;
+        _contacts[slot] = s.SpareContacts ?? Array.Empty<Contact>();
+        _contactCounts[slot] = 0;
+        _contactPrints[slot] = 0;
+        s.SpareContacts = null;
         Refresh(slot);
     }
 
@@ -110,6 +125,9 @@ public sealed class PhysicsWorld
         var s = collider.PhysicsState;
         if (!s.Registered) return;
         int slot = s.Slot, last = _count - 1;
+        // Its pairs end silently; the storage stays with the collider for its next time on.
+        Array.Clear(_contacts[slot], 0, _contactCounts[slot]);
+        s.SpareContacts = _contacts[slot];
         if (slot != last)
         {
             var moved = _colliders[last];
@@ -121,14 +139,19 @@ public sealed class PhysicsWorld
             _generations[slot] = _generations[last];
             _objectKeys[slot] = _objectKeys[last];
             _flags[slot] = _flags[last];
+            _transformVersions[slot] = _transformVersions[last];
+            _shapeVersions[slot] = _shapeVersions[last];
+            _contacts[slot] = _contacts[last];
+            _contactCounts[slot] = _contactCounts[last];
+            _contactPrints[slot] = _contactPrints[last];
             moved.PhysicsState.Slot = slot;
         }
         _colliders[last] = null!;
         _transforms[last] = null!;
+        _contacts[last] = null!;
         _count--;
         s.Slot = -1;
         s.Generation++;
-        TriggerTracker.Forget(collider);
     }
 
     /// <summary>Rigid bodies currently simulated or resting (enabled, on active objects).</summary>
@@ -143,11 +166,11 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         RefreshAll();
-        _grid.Build(_count, _bounds, _ids, _flags);
+        _grid.Build(_count, _bounds, _shapes, _ids, _flags);
         if (_bodies.Step(dt))
         {
             RefreshAll();
-            _grid.Build(_count, _bounds, _ids, _flags);
+            _grid.Build(_count, _bounds, _shapes, _ids, _flags);
         }
         _triggers.Evaluate();
     }
@@ -172,9 +195,11 @@ public sealed class PhysicsWorld
                 for (int k = 0; k < bucket.Length; k++)
                 {
                     ref readonly var e = ref bucket[k];
-                    if ((e.Flags & TriggerFlag) != 0 || !query.Overlaps(in e.Bounds)) continue;
+                    if ((e.Flags & TriggerFlag) != 0) continue;
+                    var eb = e.Bounds;
+                    if (!query.Overlaps(in eb)) continue;
                     // Taken in one cell only: the one holding the low corner of the common box.
-                    if (_grid.Cell(MathF.Max(query.Min.X, e.Bounds.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, e.Bounds.Min.Z)) != z) continue;
+                    if (_grid.Cell(MathF.Max(query.Min.X, eb.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, eb.Min.Z)) != z) continue;
                     if (!into.Contains(e.Slot)) into.Add(e.Slot);
                 }
             }
@@ -229,23 +254,25 @@ public sealed class PhysicsWorld
     /// <summary>Rebuilds a collider's world volume only when its transform or shape changed since the last look.</summary>
     private void Refresh(int slot)
     {
-        var collider = _colliders[slot];
-        var s = collider.PhysicsState;
         int version = _transforms[slot].Version;
-        if (version == s.TransformVersion && collider.ShapeVersion == s.ShapeVersion) return;
+        var collider = _colliders[slot];
+        if (version == _transformVersions[slot] && collider.ShapeVersion == _shapeVersions[slot]) return;
         collider.BuildShape(out _shapes[slot]);
         _bounds[slot] = _shapes[slot].Bounds();
-        if (s.IsTrigger != collider.IsTrigger && s.TransformVersion != int.MinValue)
+        bool wasTrigger = (_flags[slot] & TriggerFlag) != 0;
+        if (wasTrigger != collider.IsTrigger && _transformVersions[slot] != int.MinValue)
         {
             // Turning into a trigger or out of one restarts the collider's pairs, silently.
+            var s = collider.PhysicsState;
             s.Generation++;
             _generations[slot] = s.Generation;
-            TriggerTracker.Forget(collider);
+            Array.Clear(_contacts[slot], 0, _contactCounts[slot]);
+            _contactCounts[slot] = 0;
+            _contactPrints[slot] = 0;
         }
-        s.IsTrigger = collider.IsTrigger;
-        s.TransformVersion = version;
-        s.ShapeVersion = collider.ShapeVersion;
-        _flags[slot] = (byte)((_flags[slot] & ~TriggerFlag) | (s.IsTrigger ? TriggerFlag : 0));
+        _transformVersions[slot] = version;
+        _shapeVersions[slot] = collider.ShapeVersion;
+        _flags[slot] = (byte)((_flags[slot] & ~TriggerFlag) | (collider.IsTrigger ? TriggerFlag : 0));
     }
 
     private void Grow()
@@ -259,6 +286,11 @@ public sealed class PhysicsWorld
         Array.Resize(ref _generations, size);
         Array.Resize(ref _objectKeys, size);
         Array.Resize(ref _flags, size);
+        Array.Resize(ref _transformVersions, size);
+        Array.Resize(ref _shapeVersions, size);
+        Array.Resize(ref _contacts, size);
+        Array.Resize(ref _contactCounts, size);
+        Array.Resize(ref _contactPrints, size);
     }
 
     private sealed class ColliderIdOrder : IComparer<Collider>

@@ -19,6 +19,8 @@ internal sealed class TriggerTracker
     private readonly List<Contact> _merged = new();
     private readonly List<PairEvent> _exits = new();
     private readonly List<PairEvent> _enters = new();
+    private int[] _visited = new int[64];
+    private int _pass;
     private int _pairCount;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
@@ -35,14 +37,13 @@ internal sealed class TriggerTracker
         Dispatch();
     }
 
-    /// <summary>A collider leaving the simulation forgets the pairs it owns, silently.</summary>
-    public static void Forget(Collider collider) => collider.PhysicsState.Contacts?.Clear();
-
     private void FindPairs()
     {
         var grid = _physics.Grid;
         int count = _physics.ColliderCount;
         var flags = _physics.FlagSlots;
+        if (_visited.Length < count) _visited = new int[Math.Max(count, _visited.Length * 2)];
+        int pass = ++_pass;
         // Triggers are visited bucket by bucket, each from the bucket of its low corner, so that consecutive
         // queries look at neighbouring cells; triggers too wide for the grid are visited afterwards.
         for (int b = 0; b < grid.BucketCount; b++)
@@ -53,7 +54,9 @@ internal sealed class TriggerTracker
                 ref readonly var e = ref bucket[k];
                 if ((e.Flags & PhysicsWorld.TriggerFlag) == 0) continue;
                 ref readonly var range = ref grid.RangeOfSlot(e.Slot);
-                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b)) continue;
+                // Hashed cells of one volume can share a bucket: the visit mark keeps it to one query.
+                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b) || _visited[e.Slot] == pass) continue;
+                _visited[e.Slot] = pass;
                 QueryTrigger(e.Slot);
             }
         }
@@ -71,6 +74,8 @@ internal sealed class TriggerTracker
         var ids = _physics.IdSlots;
         int id = ids[t];
         var box = bounds[t];
+        ref readonly var trigger = ref _physics.ShapeSlots[t];
+        bool roundTrigger = trigger.Kind != VolumeKind.Box;
         ref readonly var range = ref grid.RangeOfSlot(t);
         _fresh.Clear();
         if (range.IsLarge)
@@ -87,12 +92,15 @@ internal sealed class TriggerTracker
                     for (int k = 0; k < bucket.Length; k++)
                     {
                         ref readonly var e = ref bucket[k];
-                        if (e.Slot == t || !Accepts(id, in box, e.Id, e.Flags, in e.Bounds)) continue;
+                        if (e.Slot == t) continue;
+                        var eb = e.Bounds;
+                        if (!Accepts(id, in box, e.Id, e.Flags, in eb)) continue;
                         // Two volumes share several cells: the pair is taken only in the cell holding the
                         // low corner of their common box, so it is found once without any marking.
-                        if (grid.Cell(MathF.Max(box.Min.X, e.Bounds.Min.X)) != x ||
-                            grid.Cell(MathF.Max(box.Min.Z, e.Bounds.Min.Z)) != z) continue;
-                        Narrow(t, e.Slot);
+                        if (grid.Cell(MathF.Max(box.Min.X, eb.Min.X)) != x ||
+                            grid.Cell(MathF.Max(box.Min.Z, eb.Min.Z)) != z) continue;
+                        if (roundTrigger && e.IsRound) NarrowRound(t, in trigger, in e);
+                        else Narrow(t, e.Slot);
                     }
                 }
             var large = grid.Large;
@@ -102,7 +110,7 @@ internal sealed class TriggerTracker
                 if (Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
             }
         }
-        Merge(_physics.ColliderSlots[t]);
+        Merge(t);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -113,36 +121,59 @@ internal sealed class TriggerTracker
         return triggerBox.Overlaps(in otherBox);
     }
 
+    /// <summary>Sphere or capsule against sphere or capsule, straight from the grid entry.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
+    private void NarrowRound(int t, in WorldShape trigger, in GridEntry e)
+    {
+        float reach = trigger.Radius + e.Radius;
+        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.SegmentA, trigger.SegmentB, e.Low, e.High, out _, out _) > reach * reach) return;
+        Accept(t, e.Slot);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Narrow(int t, int o)
+    {
+        var shapes = _physics.ShapeSlots;
+        if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
+        Accept(t, o);
+    }
+
+    private void Accept(int t, int o)
     {
         // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
         if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
-        var shapes = _physics.ShapeSlots;
-        if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
         _fresh.Add(new Contact(_physics.ColliderSlots[o], _physics.IdSlots[o], _physics.GenerationSlots[o],
             (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
     }
 
     /// <summary>Compares this step's overlaps of one owner with the contacts it kept from the last step.</summary>
-    private void Merge(Collider owner)
+    private void Merge(int t)
     {
-        var s = owner.PhysicsState;
-        var kept = s.Contacts;
-        if (_fresh.Count == 0 && (kept == null || kept.Count == 0)) return;
+        var counts = _physics.ContactCountSlots;
+        int keptCount = counts[t];
+        if (_fresh.Count == 0 && keptCount == 0) return;
         SortById(CollectionsMarshal.AsSpan(_fresh));
         RemoveRepeats(_fresh);
-        kept ??= s.Contacts = new List<Contact>(16);
-        if (SameContacts(kept, _fresh))
+        // The usual step: nothing began or ended. A 64-bit fingerprint of the sorted (id, generation) list
+        // says so without touching the kept list, which lives elsewhere in memory (two different lists of one
+        // trigger agree by chance about once in 2^64 comparisons).
+        var prints = _physics.ContactPrintSlots;
+        ulong print = Fingerprint(CollectionsMarshal.AsSpan(_fresh));
+        if (print == prints[t] && keptCount == _fresh.Count)
         {
-            _pairCount += kept.Count; // the usual step: nothing began or ended
+            _pairCount += keptCount;
             return;
         }
+        prints[t] = print;
+        var slots = _physics.ContactSlots;
+        var kept = slots[t];
+        var owner = _physics.ColliderSlots[t];
+        int ownerGeneration = _physics.GenerationSlots[t];
         _merged.Clear();
         int i = 0, j = 0;
-        while (i < kept.Count || j < _fresh.Count)
+        while (i < keptCount || j < _fresh.Count)
         {
-            int cmp = i == kept.Count ? 1 : j == _fresh.Count ? -1 : kept[i].Id.CompareTo(_fresh[j].Id);
+            int cmp = i == keptCount ? 1 : j == _fresh.Count ? -1 : kept[i].Id.CompareTo(_fresh[j].Id);
             if (cmp == 0 && kept[i].Generation == _fresh[j].Generation)
             {
                 _merged.Add(kept[i]);
@@ -151,20 +182,22 @@ internal sealed class TriggerTracker
             }
             if (cmp <= 0)
             {
-                Ended(owner, s.Generation, kept[i]);
+                Ended(owner, ownerGeneration, kept[i]);
                 i++;
             }
             if (cmp >= 0)
             {
                 var fresh = _fresh[j];
                 _merged.Add(fresh);
-                _enters.Add(PairEvent.Of(owner, s.Generation, true, fresh));
+                _enters.Add(PairEvent.Of(owner, ownerGeneration, true, fresh));
                 j++;
             }
         }
-        kept.Clear();
-        kept.AddRange(_merged);
-        _pairCount += kept.Count;
+        if (kept.Length < _merged.Count) kept = slots[t] = new Contact[Math.Max(_merged.Count, Math.Max(16, kept.Length * 2))];
+        else Array.Clear(kept, 0, keptCount);
+        _merged.CopyTo(kept);
+        counts[t] = _merged.Count;
+        _pairCount += _merged.Count;
     }
 
     private void Ended(Collider owner, int ownerGeneration, in Contact contact)
@@ -210,12 +243,16 @@ internal sealed class TriggerTracker
         return s.Registered && s.Generation == generation && !PhysicsWorld.IsDoomed(c.SceneObject);
     }
 
-    private static bool SameContacts(List<Contact> kept, List<Contact> fresh)
+    private static ulong Fingerprint(ReadOnlySpan<Contact> sorted)
     {
-        if (kept.Count != fresh.Count) return false;
-        for (int i = 0; i < kept.Count; i++)
-            if (kept[i].Id != fresh[i].Id || kept[i].Generation != fresh[i].Generation) return false;
-        return true;
+        ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)sorted.Length;
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            h ^= ((ulong)(uint)sorted[i].Id << 32) | (uint)sorted[i].Generation;
+            h *= 0xBF58476D1CE4E5B9UL;
+            h ^= h >> 31;
+        }
+        return h;
     }
 
     /// <summary>A volume spanning two cells that hash to one bucket can be met twice in that bucket.</summary>

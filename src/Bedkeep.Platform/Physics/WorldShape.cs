@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Bedkeep.Platform;
 
@@ -8,14 +9,19 @@ internal enum VolumeKind : byte { Box, Sphere, Capsule }
 /// A collider's volume in world space. Boxes are oriented (centre, unit axes, half extents); spheres and
 /// capsules are a segment swept by a radius (a sphere's segment is a single point).
 /// </summary>
+/// <remarks>
+/// Laid out so that what sphere and capsule tests read (kind, radius, segment) fills the first 32 bytes, and
+/// sized 96 so that those 32 bytes never straddle a cache line in an array of shapes.
+/// </remarks>
+[StructLayout(LayoutKind.Sequential, Size = 96)]
 internal struct WorldShape
 {
     public VolumeKind Kind;
+    public float Radius;
+    public Vector3 SegmentA, SegmentB;
     public Vector3 Center;
     public Vector3 AxisX, AxisY, AxisZ;
     public Vector3 HalfExtents;
-    public float Radius;
-    public Vector3 SegmentA, SegmentB;
 
     public readonly Aabb Bounds()
     {

@@ -231,4 +231,19 @@ public class NavigationTests
         Assert.True(w.Navigation.IsWalkable(new Vector3(6, 0, 6)));
         Assert.False(w.Navigation.IsWalkable(new Vector3(11, 0, 0))); // off the map
     }
+
+    [Fact]
+    public void Without_a_grid_agents_walk_straight_and_a_cleared_grid_changes_the_version()
+    {
+        var (w, _) = FencedLevel();
+        var agent = Agent(w, new Vector3(-5, 0, 0));
+        int version = w.Navigation.Version;
+        w.Navigation.ClearGrid();
+        Assert.NotEqual(version, w.Navigation.Version);
+        Assert.False(w.Navigation.HasGrid);
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Assert.Equal(2, agent.PathCorners.Count);
+        w.Run(4f);
+        Assert.Equal(new Vector3(5, 0, 0), agent.Transform.Position);
+    }
 }

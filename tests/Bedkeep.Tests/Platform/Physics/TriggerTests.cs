@@ -370,6 +370,27 @@ public class TriggerTests
 
     private static Vector3 Turned(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), BarTurn);
 
+    [Fact]
+    public void Colliders_spread_far_apart_still_pair_once_each()
+    {
+        // Two groups kilometres apart: the broadphase falls back to hashing its cells.
+        var w = new World(seed: 1);
+        var log = new List<string>();
+        Sphere(w, "T", Vector3.Zero, 4f, trigger: true, log);
+        Sphere(w, "U", new Vector3(5000, 0, 5000), 4f, trigger: true, log);
+        for (int i = 0; i < 6; i++)
+        {
+            Box(w, $"a{i}", new Vector3(i - 3, 0, 1), Vector3.One, trigger: false);
+            Box(w, $"b{i}", new Vector3(5000 + i - 3, 0, 4999), Vector3.One, trigger: false);
+        }
+        w.Tick(Dt);
+        w.Tick(Dt);
+        Assert.Equal(12, log.Count);
+        Assert.Equal(12, w.Physics.TriggerPairCount);
+        Assert.Equal(6, log.FindAll(e => e.StartsWith("T+a")).Count);
+        Assert.Equal(6, log.FindAll(e => e.StartsWith("U+b")).Count);
+    }
+
     private static SceneObject Scaled(SceneObject obj, float scale)
     {
         obj.Transform.LocalScale = new Vector3(scale);
