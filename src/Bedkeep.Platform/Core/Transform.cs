@@ -65,8 +65,14 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            if (Matrix4x4.Invert(Parent.LocalToWorld, out var inv))
+            {
+                LocalPosition = Vector3.Transform(value, inv);
+                return;
+            }
+            // A parent squashed to zero scale (a shrinking rag doll) has no inverse: place the child by the
+            // parent's position and rotation alone rather than writing NaN into it.
+            LocalPosition = Vector3.Transform(value - Parent.Position, Quaternion.Inverse(Parent.Rotation));
         }
     }
 
@@ -159,8 +165,8 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(worldPoint, inv);
+        if (Matrix4x4.Invert(LocalToWorld, out var inv)) return Vector3.Transform(worldPoint, inv);
+        return Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
     }
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);

@@ -44,6 +44,19 @@ public class TransformAndRandomTests
         Near(local, parent.Transform.InverseTransformPoint(parent.Transform.TransformPoint(local)));
     }
 
+    [Fact]
+    public void Placing_a_child_of_a_parent_scaled_to_zero_gives_a_finite_position()
+    {
+        var world = new World();
+        var parent = world.CreateObject("p", new Vector3(3, 0, 0));
+        parent.Transform.LocalScale = Vector3.Zero;
+        var child = world.CreateObject("c", parent);
+        child.Transform.Position = new Vector3(5, 1, 0);
+        Assert.True(float.IsFinite(child.Transform.LocalPosition.X) && float.IsFinite(child.Transform.LocalPosition.Y));
+        parent.Transform.LocalScale = Vector3.One;
+        Near(new Vector3(5, 1, 0), child.Transform.Position);
+    }
+
     [Theory]
     [InlineData(1, 0, 0)]
     [InlineData(0, 0, -1)]
