@@ -11,6 +11,10 @@ public sealed class World
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    // Creation-ordered subsets of _components that the frame loop and camera lookup walk.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private int _creationCounter;
     private int _destroyedComponentCount;
@@ -61,8 +65,8 @@ public sealed class World
     {
         get
         {
-            for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Camera { IsMain: true } cam && cam.IsActiveAndEnabled) return cam;
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i] is { IsMain: true } cam && cam.IsActiveAndEnabled) return cam;
             return null;
         }
     }
@@ -137,10 +141,10 @@ public sealed class World
         // 2. Start of components that became live since the last tick
         Lifecycle.RunStarts();
         // 3. Update, in creation order (components added during the loop wait for their Start)
-        int count = _components.Count;
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             // EnabledHookRan is true exactly while the component is awake, enabled and live in the hierarchy.
             if (c.EnabledHookRan && c.Started) c.Update();
         }
@@ -154,10 +158,10 @@ public sealed class World
         // 7. animators and their clip events
         Animation.Step(Clock.DeltaTime);
         // 8. LateUpdate
-        count = _components.Count;
+        count = _lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.EnabledHookRan && c.Started) c.LateUpdate();
         }
         // 9. deferred destruction, then a finished scene load
@@ -174,7 +178,14 @@ public sealed class World
 
     internal int NextCreationIndex() => ++_creationCounter;
 
-    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.Update) _updaters.Add(c);
+        if (hooks.LateUpdate) _lateUpdaters.Add(c);
+        if (c is Camera camera) _cameras.Add(camera);
+    }
 
     internal void FlushDestroyed()
     {
@@ -201,6 +212,9 @@ public sealed class World
         if (_destroyedComponentCount > 64 && _destroyedComponentCount * 4 > _components.Count)
         {
             _components.RemoveAll(static c => c.SceneObject.IsDestroyed);
+            _updaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
+            _cameras.RemoveAll(static c => c.SceneObject.IsDestroyed);
             _destroyedComponentCount = 0;
         }
     }

@@ -129,6 +129,28 @@ public class LifecycleTests
         Assert.True(expected.SequenceEqual(log), $"{description}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", log)}");
     }
 
+    private class CountsUpdates : Component
+    {
+        public int Updates, LateUpdates;
+        protected internal override void Update() => Updates++;
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
+
+    private sealed class InheritsTheHooks : CountsUpdates { }
+
+    private sealed class NoHooks : Component { }
+
+    [Fact]
+    public void Per_frame_hooks_inherited_from_a_base_class_still_run()
+    {
+        var world = new World();
+        var obj = world.CreateObject("a");
+        var inherited = obj.AddComponent<InheritsTheHooks>();
+        obj.AddComponent<NoHooks>();
+        world.Run(0.1f);
+        Assert.Equal((6, 6), (inherited.Updates, inherited.LateUpdates));
+    }
+
     [Fact]
     public void Scene_load_completes_on_a_later_tick_keeps_survivors_and_destroys_the_rest_in_order()
     {
