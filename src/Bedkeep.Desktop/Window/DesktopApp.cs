@@ -165,7 +165,7 @@ internal sealed class DesktopApp : IDisposable
     private void UpdateListener()
     {
         if (_audio == null) return;
-        var ears = (Component?)_world.FindObjectOfType<AudioListener>() ?? _world.MainCamera;
+        var ears = (Component?)_world.AudioListener ?? _world.MainCamera;
         if (ears != null) _audio.SetListener(ears.Transform.Position, ears.Transform.Right);
     }
 

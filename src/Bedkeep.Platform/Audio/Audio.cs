@@ -22,7 +22,7 @@ public sealed class AudioSource : Component
         PlayCount++;
         IsPlaying = true;
         if (string.IsNullOrEmpty(Clip)) return;
-        var listener = World.FindObjectOfType<AudioListener>();
+        var listener = World.AudioListener;
         if (listener is { Enabled: false }) return; // the level's ears are switched off
         World.AudioOutput?.Play(Clip, Volume, Transform.Position);
     }

@@ -15,6 +15,7 @@ public sealed class World
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<AudioListener> _listeners = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private int _creationCounter;
     private int _destroyedComponentCount;
@@ -67,6 +68,20 @@ public sealed class World
         {
             for (int i = 0; i < _cameras.Count; i++)
                 if (_cameras[i] is { IsMain: true } cam && cam.IsActiveAndEnabled) return cam;
+            return null;
+        }
+    }
+
+    /// <summary>The audio listener of the loaded objects (enabled or not), or null; sounds are heard from it.</summary>
+    public AudioListener? AudioListener
+    {
+        get
+        {
+            for (int i = 0; i < _listeners.Count; i++)
+            {
+                var l = _listeners[i];
+                if (!l.SceneObject.IsDestroyed && l.SceneObject.ActiveInHierarchy) return l;
+            }
             return null;
         }
     }
@@ -185,6 +200,7 @@ public sealed class World
         if (hooks.Update) _updaters.Add(c);
         if (hooks.LateUpdate) _lateUpdaters.Add(c);
         if (c is Camera camera) _cameras.Add(camera);
+        else if (c is AudioListener listener) _listeners.Add(listener);
     }
 
     internal void FlushDestroyed()
@@ -215,6 +231,7 @@ public sealed class World
             _updaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
             _lateUpdaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
             _cameras.RemoveAll(static c => c.SceneObject.IsDestroyed);
+            _listeners.RemoveAll(static c => c.SceneObject.IsDestroyed);
             _destroyedComponentCount = 0;
         }
     }
