@@ -29,7 +29,7 @@ internal sealed class BroadphaseGrid
 
     public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
-    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, byte[] flags)
+    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, int[] generations, int[] objectKeys, byte[] flags)
     {
         if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
         int total = 0;
@@ -91,9 +91,13 @@ internal sealed class BroadphaseGrid
         {
             ref var r = ref _ranges[slot];
             if (r.IsLarge) continue;
-            var entry = GridEntry.Of(in shapes[slot], in bounds[slot], slot, ids[slot], flags[slot]);
+            var entry = GridEntry.Of(in shapes[slot], in bounds[slot], slot, ids[slot], generations[slot], objectKeys[slot], flags[slot]);
+            // The copy in the low-corner cell is marked, so a walk over the buckets meets each collider once
+            // as its home entry without looking anything up by slot.
+            var home = entry.AsHome();
             for (int x = r.MinX; x <= r.MaxX; x++)
-                for (int z = r.MinZ; z <= r.MaxZ; z++) _entries[--start[BucketOf(x, z)]] = entry;
+                for (int z = r.MinZ; z <= r.MaxZ; z++)
+                    _entries[--start[BucketOf(x, z)]] = x == r.MinX && z == r.MinZ ? home : entry;
         }
     }
 
@@ -152,35 +156,49 @@ internal sealed class BroadphaseGrid
 }
 
 /// <summary>
-/// A collider as listed in a grid bucket: a copy of what the pair search needs first. A sphere or capsule is
-/// kept whole (segment and radius), so most narrow tests need nothing beyond the entry; a box keeps its bounds
-/// (as a segment from corner to corner with no radius, which gives the same bounds formula).
+/// A collider as listed in a grid bucket: a copy of everything the pair search reads, so that walking a bucket
+/// never jumps to per-slot arrays for the common case. A sphere or capsule is kept whole (segment and radius),
+/// so most narrow tests need nothing beyond the entry; a box keeps its bounds (as a segment from corner to
+/// corner with no radius, which gives the same bounds formula). No references inside: filling and sorting
+/// entries costs no write barriers.
 /// </summary>
 internal readonly struct GridEntry
 {
+    /// <summary>Set on the one copy of a collider that sits in the cell of its low corner.</summary>
+    public const byte HomeFlag = 2;
+
     public readonly Vector3 Low;
     public readonly Vector3 High;
     public readonly float Radius;
     public readonly int Slot;
     public readonly int Id;
+    public readonly int Generation;
+    public readonly int ObjectKey;
     public readonly byte Flags;
     public readonly bool IsRound;
 
-    private GridEntry(Vector3 low, Vector3 high, float radius, int slot, int id, byte flags, bool isRound)
+    private GridEntry(Vector3 low, Vector3 high, float radius, int slot, int id, int generation, int objectKey, byte flags, bool isRound)
     {
         Low = low;
         High = high;
         Radius = radius;
         Slot = slot;
         Id = id;
+        Generation = generation;
+        ObjectKey = objectKey;
         Flags = flags;
         IsRound = isRound;
     }
 
-    public static GridEntry Of(in WorldShape shape, in Aabb bounds, int slot, int id, byte flags) =>
+    public static GridEntry Of(in WorldShape shape, in Aabb bounds, int slot, int id, int generation, int objectKey, byte flags) =>
         shape.Kind == VolumeKind.Box
-            ? new GridEntry(bounds.Min, bounds.Max, 0f, slot, id, flags, isRound: false)
-            : new GridEntry(shape.SegmentA, shape.SegmentB, shape.Radius, slot, id, flags, isRound: true);
+            ? new GridEntry(bounds.Min, bounds.Max, 0f, slot, id, generation, objectKey, flags, isRound: false)
+            : new GridEntry(shape.SegmentA, shape.SegmentB, shape.Radius, slot, id, generation, objectKey, flags, isRound: true);
+
+    public GridEntry AsHome() => new(Low, High, Radius, Slot, Id, Generation, ObjectKey, (byte)(Flags | HomeFlag), IsRound);
+
+    public bool IsTrigger => (Flags & PhysicsWorld.TriggerFlag) != 0;
+    public bool IsHome => (Flags & HomeFlag) != 0;
 
     public Aabb Bounds
     {

@@ -166,11 +166,11 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         RefreshAll();
-        _grid.Build(_count, _bounds, _shapes, _ids, _flags);
+        _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
         if (_bodies.Step(dt))
         {
             RefreshAll();
-            _grid.Build(_count, _bounds, _shapes, _ids, _flags);
+            _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
         }
         _triggers.Evaluate();
     }

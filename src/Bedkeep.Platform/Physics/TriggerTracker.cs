@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -15,12 +16,12 @@ namespace Bedkeep.Platform;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld _physics;
-    private readonly List<Contact> _fresh = new();
+    // This step's overlaps of the trigger being queried: plain values, so filling and sorting them is cheap.
+    private Found[] _fresh = new Found[16];
+    private int _freshCount;
     private readonly List<Contact> _merged = new();
     private readonly List<PairEvent> _exits = new();
     private readonly List<PairEvent> _enters = new();
-    private int[] _visited = new int[64];
-    private int _pass;
     private int _pairCount;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
@@ -40,32 +41,30 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         var grid = _physics.Grid;
-        int count = _physics.ColliderCount;
         var flags = _physics.FlagSlots;
-        if (_visited.Length < count) _visited = new int[Math.Max(count, _visited.Length * 2)];
-        int pass = ++_pass;
-        // Triggers are visited bucket by bucket, each from the bucket of its low corner, so that consecutive
-        // queries look at neighbouring cells; triggers too wide for the grid are visited afterwards.
+        // Triggers are visited bucket by bucket, each from its home entry (the cell of its low corner), so
+        // that consecutive queries look at neighbouring cells; triggers too wide for the grid come afterwards.
         for (int b = 0; b < grid.BucketCount; b++)
         {
             var bucket = grid.BucketAt(b);
             for (int k = 0; k < bucket.Length; k++)
             {
                 ref readonly var e = ref bucket[k];
-                if ((e.Flags & PhysicsWorld.TriggerFlag) == 0) continue;
-                ref readonly var range = ref grid.RangeOfSlot(e.Slot);
-                // Hashed cells of one volume can share a bucket: the visit mark keeps it to one query.
-                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b) || _visited[e.Slot] == pass) continue;
-                _visited[e.Slot] = pass;
-                QueryTrigger(e.Slot);
+                if (e.IsTrigger && e.IsHome) QueryTrigger(e.Slot, e.IsRound, e.Low, e.High, e.Radius);
             }
         }
         var large = grid.Large;
         for (int k = 0; k < large.Length; k++)
-            if ((flags[large[k]] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(large[k]);
+        {
+            int t = large[k];
+            if ((flags[t] & PhysicsWorld.TriggerFlag) == 0) continue;
+            ref readonly var shape = ref _physics.ShapeSlots[t];
+            QueryTrigger(t, shape.Kind != VolumeKind.Box, shape.SegmentA, shape.SegmentB, shape.Radius);
+        }
     }
 
-    private void QueryTrigger(int t)
+    /// <param name="roundTrigger">Whether the trigger is a sphere or capsule, given by its segment and radius.</param>
+    private void QueryTrigger(int t, bool roundTrigger, Vector3 segmentA, Vector3 segmentB, float radius)
     {
         var grid = _physics.Grid;
         int count = _physics.ColliderCount;
@@ -73,11 +72,10 @@ internal sealed class TriggerTracker
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
         int id = ids[t];
+        int objectKey = _physics.ObjectKeySlots[t];
         var box = bounds[t];
-        ref readonly var trigger = ref _physics.ShapeSlots[t];
-        bool roundTrigger = trigger.Kind != VolumeKind.Box;
         ref readonly var range = ref grid.RangeOfSlot(t);
-        _fresh.Clear();
+        _freshCount = 0;
         if (range.IsLarge)
         {
             for (int o = 0; o < count; o++)
@@ -99,7 +97,7 @@ internal sealed class TriggerTracker
                         // low corner of their common box, so it is found once without any marking.
                         if (grid.Cell(MathF.Max(box.Min.X, eb.Min.X)) != x ||
                             grid.Cell(MathF.Max(box.Min.Z, eb.Min.Z)) != z) continue;
-                        if (roundTrigger && e.IsRound) NarrowRound(t, in trigger, in e);
+                        if (roundTrigger && e.IsRound) NarrowRound(objectKey, segmentA, segmentB, radius, in e);
                         else Narrow(t, e.Slot);
                     }
                 }
@@ -123,11 +121,13 @@ internal sealed class TriggerTracker
 
     /// <summary>Sphere or capsule against sphere or capsule, straight from the grid entry.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
-    private void NarrowRound(int t, in WorldShape trigger, in GridEntry e)
+    private void NarrowRound(int triggerObjectKey, Vector3 segmentA, Vector3 segmentB, float radius, in GridEntry e)
     {
-        float reach = trigger.Radius + e.Radius;
-        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.SegmentA, trigger.SegmentB, e.Low, e.High, out _, out _) > reach * reach) return;
-        Accept(t, e.Slot);
+        // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
+        if (e.ObjectKey == triggerObjectKey) return;
+        float reach = radius + e.Radius;
+        if (ShapeQueries.SegmentSegmentDistanceSquared(segmentA, segmentB, e.Low, e.High, out _, out _) > reach * reach) return;
+        AddFresh(new Found(e.Slot, e.Id, e.Generation, e.IsTrigger));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -135,15 +135,14 @@ internal sealed class TriggerTracker
     {
         var shapes = _physics.ShapeSlots;
         if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
-        Accept(t, o);
+        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
+        AddFresh(new Found(o, _physics.IdSlots[o], _physics.GenerationSlots[o], (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
     }
 
-    private void Accept(int t, int o)
+    private void AddFresh(in Found found)
     {
-        // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
-        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
-        _fresh.Add(new Contact(_physics.ColliderSlots[o], _physics.IdSlots[o], _physics.GenerationSlots[o],
-            (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
+        if (_freshCount == _fresh.Length) Array.Resize(ref _fresh, _fresh.Length * 2);
+        _fresh[_freshCount++] = found;
     }
 
     /// <summary>Compares this step's overlaps of one owner with the contacts it kept from the last step.</summary>
@@ -151,15 +150,16 @@ internal sealed class TriggerTracker
     {
         var counts = _physics.ContactCountSlots;
         int keptCount = counts[t];
-        if (_fresh.Count == 0 && keptCount == 0) return;
-        SortById(CollectionsMarshal.AsSpan(_fresh));
-        RemoveRepeats(_fresh);
+        if (_freshCount == 0 && keptCount == 0) return;
+        SortById(_fresh.AsSpan(0, _freshCount));
+        _freshCount = RemoveRepeats(_fresh.AsSpan(0, _freshCount));
+        var found = _fresh.AsSpan(0, _freshCount);
         // The usual step: nothing began or ended. A 64-bit fingerprint of the sorted (id, generation) list
         // says so without touching the kept list, which lives elsewhere in memory (two different lists of one
         // trigger agree by chance about once in 2^64 comparisons).
         var prints = _physics.ContactPrintSlots;
-        ulong print = Fingerprint(CollectionsMarshal.AsSpan(_fresh));
-        if (print == prints[t] && keptCount == _fresh.Count)
+        ulong print = Fingerprint(found);
+        if (print == prints[t] && keptCount == found.Length)
         {
             _pairCount += keptCount;
             return;
@@ -167,14 +167,15 @@ internal sealed class TriggerTracker
         prints[t] = print;
         var slots = _physics.ContactSlots;
         var kept = slots[t];
-        var owner = _physics.ColliderSlots[t];
+        var colliders = _physics.ColliderSlots;
+        var owner = colliders[t];
         int ownerGeneration = _physics.GenerationSlots[t];
         _merged.Clear();
         int i = 0, j = 0;
-        while (i < keptCount || j < _fresh.Count)
+        while (i < keptCount || j < found.Length)
         {
-            int cmp = i == keptCount ? 1 : j == _fresh.Count ? -1 : kept[i].Id.CompareTo(_fresh[j].Id);
-            if (cmp == 0 && kept[i].Generation == _fresh[j].Generation)
+            int cmp = i == keptCount ? 1 : j == found.Length ? -1 : kept[i].Id.CompareTo(found[j].Id);
+            if (cmp == 0 && kept[i].Generation == found[j].Generation)
             {
                 _merged.Add(kept[i]);
                 i++; j++;
@@ -187,7 +188,8 @@ internal sealed class TriggerTracker
             }
             if (cmp >= 0)
             {
-                var fresh = _fresh[j];
+                ref readonly var f = ref found[j];
+                var fresh = new Contact(colliders[f.Slot], f.Id, f.Generation, f.OtherIsTrigger);
                 _merged.Add(fresh);
                 _enters.Add(PairEvent.Of(owner, ownerGeneration, true, fresh));
                 j++;
@@ -243,7 +245,7 @@ internal sealed class TriggerTracker
         return s.Registered && s.Generation == generation && !PhysicsWorld.IsDoomed(c.SceneObject);
     }
 
-    private static ulong Fingerprint(ReadOnlySpan<Contact> sorted)
+    private static ulong Fingerprint(ReadOnlySpan<Found> sorted)
     {
         ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)sorted.Length;
         for (int i = 0; i < sorted.Length; i++)
@@ -256,15 +258,15 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>A volume spanning two cells that hash to one bucket can be met twice in that bucket.</summary>
-    private static void RemoveRepeats(List<Contact> sorted)
+    private static int RemoveRepeats(Span<Found> sorted)
     {
         int write = 0;
-        for (int i = 0; i < sorted.Count; i++)
+        for (int i = 0; i < sorted.Length; i++)
             if (write == 0 || sorted[write - 1].Id != sorted[i].Id) sorted[write++] = sorted[i];
-        if (write < sorted.Count) sorted.RemoveRange(write, sorted.Count - write);
+        return write;
     }
 
-    private static void SortById(Span<Contact> contacts)
+    private static void SortById(Span<Found> contacts)
     {
         // Contact lists are a handful long: insertion sort beats anything cleverer.
         for (int i = 1; i < contacts.Length; i++)
@@ -304,6 +306,23 @@ internal sealed class TriggerTracker
             int c = x.A.PhysicsState.Id.CompareTo(y.A.PhysicsState.Id);
             return c != 0 ? c : x.B.PhysicsState.Id.CompareTo(y.B.PhysicsState.Id);
         };
+    }
+}
+
+/// <summary>A collider found overlapping a trigger in this step, by slot (slots hold still during the search).</summary>
+internal readonly struct Found
+{
+    public readonly int Slot;
+    public readonly int Id;
+    public readonly int Generation;
+    public readonly bool OtherIsTrigger;
+
+    public Found(int slot, int id, int generation, bool otherIsTrigger)
+    {
+        Slot = slot;
+        Id = id;
+        Generation = generation;
+        OtherIsTrigger = otherIsTrigger;
     }
 }
 
