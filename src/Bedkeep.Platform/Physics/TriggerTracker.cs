@@ -50,7 +50,7 @@ internal sealed class TriggerTracker
             for (int k = 0; k < bucket.Length; k++)
             {
                 ref readonly var e = ref bucket[k];
-                if (e.IsTrigger && e.IsHome) QueryTrigger(e.Slot, e.IsRound, e.Low, e.High, e.Radius);
+                if (e.IsTrigger && e.IsHome) QueryTrigger(in e);
             }
         }
         var large = grid.Large;
@@ -58,23 +58,32 @@ internal sealed class TriggerTracker
         {
             int t = large[k];
             if ((flags[t] & PhysicsWorld.TriggerFlag) == 0) continue;
-            ref readonly var shape = ref _physics.ShapeSlots[t];
-            QueryTrigger(t, shape.Kind != VolumeKind.Box, shape.SegmentA, shape.SegmentB, shape.Radius);
+            var entry = GridEntry.Of(in _physics.ShapeSlots[t], in _physics.BoundsSlots[t], t, _physics.IdSlots[t],
+                _physics.GenerationSlots[t], _physics.ObjectKeySlots[t], flags[t]);
+            QueryTrigger(in entry);
         }
     }
 
-    /// <param name="roundTrigger">Whether the trigger is a sphere or capsule, given by its segment and radius.</param>
-    private void QueryTrigger(int t, bool roundTrigger, Vector3 segmentA, Vector3 segmentB, float radius)
+    /// <summary>
+    /// All overlaps of one trigger, described by its own entry: the query needs nothing from the per-slot
+    /// arrays for itself, which in a large crowd would be a cache miss each.
+    /// </summary>
+    private void QueryTrigger(in GridEntry trigger)
     {
         var grid = _physics.Grid;
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
-        int id = ids[t];
-        int objectKey = _physics.ObjectKeySlots[t];
-        var box = bounds[t];
-        ref readonly var range = ref grid.RangeOfSlot(t);
+        int t = trigger.Slot, id = trigger.Id, objectKey = trigger.ObjectKey;
+        bool roundTrigger = trigger.IsRound;
+        var segmentA = trigger.Low;
+        var segmentB = trigger.High;
+        float radius = trigger.Radius;
+        // A box's entry holds its bounds as they are; a round volume's bounds follow from segment and radius
+        // by the same formula its cached bounds were made with.
+        var box = roundTrigger ? trigger.Bounds : new Aabb(trigger.Low, trigger.High);
+        var range = grid.RangeOf(in box);
         _freshCount = 0;
         if (range.IsLarge)
         {
@@ -148,8 +157,8 @@ internal sealed class TriggerTracker
     /// <summary>Compares this step's overlaps of one owner with the contacts it kept from the last step.</summary>
     private void Merge(int t)
     {
-        var counts = _physics.ContactCountSlots;
-        int keptCount = counts[t];
+        ref var summary = ref _physics.ContactSummarySlots[t];
+        int keptCount = summary.Count;
         if (_freshCount == 0 && keptCount == 0) return;
         SortById(_fresh.AsSpan(0, _freshCount));
         _freshCount = RemoveRepeats(_fresh.AsSpan(0, _freshCount));
@@ -157,14 +166,13 @@ internal sealed class TriggerTracker
         // The usual step: nothing began or ended. A 64-bit fingerprint of the sorted (id, generation) list
         // says so without touching the kept list, which lives elsewhere in memory (two different lists of one
         // trigger agree by chance about once in 2^64 comparisons).
-        var prints = _physics.ContactPrintSlots;
         ulong print = Fingerprint(found);
-        if (print == prints[t] && keptCount == found.Length)
+        if (print == summary.Print && keptCount == found.Length)
         {
             _pairCount += keptCount;
             return;
         }
-        prints[t] = print;
+        summary.Print = print;
         var slots = _physics.ContactSlots;
         var kept = slots[t];
         var colliders = _physics.ColliderSlots;
@@ -198,7 +206,7 @@ internal sealed class TriggerTracker
         if (kept.Length < _merged.Count) kept = slots[t] = new Contact[Math.Max(_merged.Count, Math.Max(16, kept.Length * 2))];
         else Array.Clear(kept, 0, keptCount);
         _merged.CopyTo(kept);
-        counts[t] = _merged.Count;
+        summary.Count = _merged.Count;
         _pairCount += _merged.Count;
     }
 
@@ -307,6 +315,16 @@ internal sealed class TriggerTracker
             return c != 0 ? c : x.B.PhysicsState.Id.CompareTo(y.B.PhysicsState.Id);
         };
     }
+}
+
+/// <summary>
+/// How many contacts a trigger keeps and a fingerprint of their (id, generation) list: side by side, so the
+/// usual step (nothing changed) reads one small record per trigger.
+/// </summary>
+internal struct ContactSummary
+{
+    public ulong Print;
+    public int Count;
 }
 
 /// <summary>A collider found overlapping a trigger in this step, by slot (slots hold still during the search).</summary>
