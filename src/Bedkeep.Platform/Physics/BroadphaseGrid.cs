@@ -18,6 +18,9 @@ internal sealed class BroadphaseGrid
     private readonly float _inverseCellSize;
     private int[] _bucketStart = new int[65];
     private GridEntry[] _entries = new GridEntry[64];
+    // Bounds of _entries[i] at _boxes[i]: the first test of every visit reads only these, so a bucket walk
+    // streams 24 bytes per collider and touches the full entry only for the few whose bounds overlap.
+    private Aabb[] _boxes = new Aabb[64];
     private CellRange[] _ranges = new CellRange[64];
     private int[] _large = new int[16];
     private int _largeCount;
@@ -67,7 +70,11 @@ internal sealed class BroadphaseGrid
         }
         _bucketCount = buckets;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        if (_entries.Length < total)
+        {
+            _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+            _boxes = new Aabb[_entries.Length];
+        }
         var start = _bucketStart.AsSpan(0, buckets + 1);
         start.Clear();
 
@@ -95,9 +102,14 @@ internal sealed class BroadphaseGrid
             // The copy in the low-corner cell is marked, so a walk over the buckets meets each collider once
             // as its home entry without looking anything up by slot.
             var home = entry.AsHome();
+            ref readonly var box = ref bounds[slot];
             for (int x = r.MinX; x <= r.MaxX; x++)
                 for (int z = r.MinZ; z <= r.MaxZ; z++)
-                    _entries[--start[BucketOf(x, z)]] = x == r.MinX && z == r.MinZ ? home : entry;
+                {
+                    int at = --start[BucketOf(x, z)];
+                    _entries[at] = x == r.MinX && z == r.MinZ ? home : entry;
+                    _boxes[at] = box;
+                }
         }
     }
 
@@ -113,6 +125,18 @@ internal sealed class BroadphaseGrid
         int b = BucketOf(x, z);
         return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
     }
+
+    /// <summary>Where the entries of cell (x, z)'s bucket lie in <see cref="Entries"/> and <see cref="Boxes"/>: [start, end).</summary>
+    public (int Start, int End) BucketSpan(int x, int z)
+    {
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)(_bucketCount / _width)))
+            return (0, 0);
+        int b = BucketOf(x, z);
+        return (_bucketStart[b], _bucketStart[b + 1]);
+    }
+
+    public ReadOnlySpan<GridEntry> Entries => _entries;
+    public ReadOnlySpan<Aabb> Boxes => _boxes;
 
     public int BucketCount => _bucketCount;
 

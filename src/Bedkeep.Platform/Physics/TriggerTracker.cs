@@ -92,16 +92,19 @@ internal sealed class TriggerTracker
         }
         else
         {
+            var entries = grid.Entries;
+            var boxes = grid.Boxes;
             for (int z = range.MinZ; z <= range.MaxZ; z++)
                 for (int x = range.MinX; x <= range.MaxX; x++)
                 {
-                    var bucket = grid.Bucket(x, z);
-                    for (int k = 0; k < bucket.Length; k++)
+                    var (start, end) = grid.BucketSpan(x, z);
+                    for (int k = start; k < end; k++)
                     {
-                        ref readonly var e = ref bucket[k];
-                        if (e.Slot == t) continue;
-                        var eb = e.Bounds;
-                        if (!Accepts(id, in box, e.Id, e.Flags, in eb)) continue;
+                        ref readonly var eb = ref boxes[k];
+                        // Most neighbours miss: one combined test, with no branch per axis to mispredict.
+                        if (!OverlapsBranchless(in box, in eb)) continue;
+                        ref readonly var e = ref entries[k];
+                        if (e.Slot == t || (e.IsTrigger && e.Id < id)) continue;
                         // Two volumes share several cells: the pair is taken only in the cell holding the
                         // low corner of their common box, so it is found once without any marking.
                         if (grid.Cell(MathF.Max(box.Min.X, eb.Min.X)) != x ||
@@ -119,6 +122,12 @@ internal sealed class TriggerTracker
         }
         Merge(t);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool OverlapsBranchless(in Aabb a, in Aabb b) =>
+        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) &
+        (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) &
+        (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Accepts(int triggerId, in Aabb triggerBox, int otherId, byte otherFlags, in Aabb otherBox)
