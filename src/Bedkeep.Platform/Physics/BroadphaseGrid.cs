@@ -5,8 +5,8 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
 /// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
-/// Each bucket holds copies of its colliders' bounds, so a query walks memory in order instead of hopping
-/// between objects. When the occupied area is compact (a level) buckets are the cells themselves in rows;
+/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of hopping
+/// between objects; what a pair test needs beyond the bounds sits in one compact record per collider. When the occupied area is compact (a level) buckets are the cells themselves in rows;
 /// when it is sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds
 /// test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
 /// every query visits instead.
@@ -18,9 +18,7 @@ internal sealed class BroadphaseGrid
     private readonly float _inverseCellSize;
     private int[] _bucketStart = new int[65];
     private GridEntry[] _entries = new GridEntry[64];
-    // Bounds of _entries[i] at _boxes[i]: the first test of every visit reads only these, so a bucket walk
-    // streams 24 bytes per collider and touches the full entry only for the few whose bounds overlap.
-    private Aabb[] _boxes = new Aabb[64];
+    private PairRecord[] _records = new PairRecord[64];
     private CellRange[] _ranges = new CellRange[64];
     private int[] _large = new int[16];
     private int _largeCount;
@@ -34,7 +32,11 @@ internal sealed class BroadphaseGrid
 
     public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, int[] generations, int[] objectKeys, byte[] flags)
     {
-        if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
+        if (_ranges.Length < count)
+        {
+            _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
+            _records = new PairRecord[_ranges.Length];
+        }
         int total = 0;
         _largeCount = 0;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
@@ -42,6 +44,7 @@ internal sealed class BroadphaseGrid
         {
             ref var r = ref _ranges[slot];
             r = RangeOf(in bounds[slot]);
+            _records[slot] = PairRecord.Of(in shapes[slot], in bounds[slot], ids[slot], generations[slot], objectKeys[slot]);
             if (r.IsLarge)
             {
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
@@ -70,11 +73,7 @@ internal sealed class BroadphaseGrid
         }
         _bucketCount = buckets;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        if (_entries.Length < total)
-        {
-            _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
-            _boxes = new Aabb[_entries.Length];
-        }
+        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         var start = _bucketStart.AsSpan(0, buckets + 1);
         start.Clear();
 
@@ -98,18 +97,14 @@ internal sealed class BroadphaseGrid
         {
             ref var r = ref _ranges[slot];
             if (r.IsLarge) continue;
-            var entry = GridEntry.Of(in shapes[slot], in bounds[slot], slot, ids[slot], generations[slot], objectKeys[slot], flags[slot]);
+            byte entryFlags = (byte)(flags[slot] | (shapes[slot].Kind != VolumeKind.Box ? GridEntry.RoundFlag : 0));
+            var entry = new GridEntry(in bounds[slot], slot, entryFlags);
             // The copy in the low-corner cell is marked, so a walk over the buckets meets each collider once
             // as its home entry without looking anything up by slot.
-            var home = entry.AsHome();
-            ref readonly var box = ref bounds[slot];
+            var home = new GridEntry(in bounds[slot], slot, (byte)(entryFlags | GridEntry.HomeFlag));
             for (int x = r.MinX; x <= r.MaxX; x++)
                 for (int z = r.MinZ; z <= r.MaxZ; z++)
-                {
-                    int at = --start[BucketOf(x, z)];
-                    _entries[at] = x == r.MinX && z == r.MinZ ? home : entry;
-                    _boxes[at] = box;
-                }
+                    _entries[--start[BucketOf(x, z)]] = x == r.MinX && z == r.MinZ ? home : entry;
         }
     }
 
@@ -126,17 +121,8 @@ internal sealed class BroadphaseGrid
         return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
     }
 
-    /// <summary>Where the entries of cell (x, z)'s bucket lie in <see cref="Entries"/> and <see cref="Boxes"/>: [start, end).</summary>
-    public (int Start, int End) BucketSpan(int x, int z)
-    {
-        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)(_bucketCount / _width)))
-            return (0, 0);
-        int b = BucketOf(x, z);
-        return (_bucketStart[b], _bucketStart[b + 1]);
-    }
-
-    public ReadOnlySpan<GridEntry> Entries => _entries;
-    public ReadOnlySpan<Aabb> Boxes => _boxes;
+    /// <summary>Pair data of every live slot as of the last build, indexed by slot.</summary>
+    public ReadOnlySpan<PairRecord> Records => _records;
 
     public int BucketCount => _bucketCount;
 
@@ -180,56 +166,58 @@ internal sealed class BroadphaseGrid
 }
 
 /// <summary>
-/// A collider as listed in a grid bucket: a copy of everything the pair search reads, so that walking a bucket
-/// never jumps to per-slot arrays for the common case. A sphere or capsule is kept whole (segment and radius),
-/// so most narrow tests need nothing beyond the entry; a box keeps its bounds (as a segment from corner to
-/// corner with no radius, which gives the same bounds formula). No references inside: filling and sorting
-/// entries costs no write barriers.
+/// A collider as listed in a grid bucket: its bounds, slot and kind bits, 32 bytes. The grid writes one per
+/// covered cell every step, so keeping it small keeps the rebuild and the bucket walks within cache.
 /// </summary>
 internal readonly struct GridEntry
 {
     /// <summary>Set on the one copy of a collider that sits in the cell of its low corner.</summary>
     public const byte HomeFlag = 2;
+    /// <summary>A sphere or capsule, whose <see cref="PairRecord"/> holds its segment and radius.</summary>
+    public const byte RoundFlag = 4;
 
+    public readonly Aabb Bounds;
+    public readonly int Slot;
+    public readonly byte Flags;
+
+    public GridEntry(in Aabb bounds, int slot, byte flags)
+    {
+        Bounds = bounds;
+        Slot = slot;
+        Flags = flags;
+    }
+
+    public bool IsTrigger => (Flags & PhysicsWorld.TriggerFlag) != 0;
+    public bool IsHome => (Flags & HomeFlag) != 0;
+    public bool IsRound => (Flags & RoundFlag) != 0;
+}
+
+/// <summary>
+/// What a trigger pair test reads about one collider beyond its bounds, in one place: a sphere or capsule
+/// whole (segment and radius) so that most narrow tests need nothing else, plus the ids that make a contact.
+/// A box keeps its bounds corners here and is tested from its full shape.
+/// </summary>
+internal readonly struct PairRecord
+{
     public readonly Vector3 Low;
     public readonly Vector3 High;
     public readonly float Radius;
-    public readonly int Slot;
     public readonly int Id;
     public readonly int Generation;
     public readonly int ObjectKey;
-    public readonly byte Flags;
-    public readonly bool IsRound;
 
-    private GridEntry(Vector3 low, Vector3 high, float radius, int slot, int id, int generation, int objectKey, byte flags, bool isRound)
+    private PairRecord(Vector3 low, Vector3 high, float radius, int id, int generation, int objectKey)
     {
         Low = low;
         High = high;
         Radius = radius;
-        Slot = slot;
         Id = id;
         Generation = generation;
         ObjectKey = objectKey;
-        Flags = flags;
-        IsRound = isRound;
     }
 
-    public static GridEntry Of(in WorldShape shape, in Aabb bounds, int slot, int id, int generation, int objectKey, byte flags) =>
+    public static PairRecord Of(in WorldShape shape, in Aabb bounds, int id, int generation, int objectKey) =>
         shape.Kind == VolumeKind.Box
-            ? new GridEntry(bounds.Min, bounds.Max, 0f, slot, id, generation, objectKey, flags, isRound: false)
-            : new GridEntry(shape.SegmentA, shape.SegmentB, shape.Radius, slot, id, generation, objectKey, flags, isRound: true);
-
-    public GridEntry AsHome() => new(Low, High, Radius, Slot, Id, Generation, ObjectKey, (byte)(Flags | HomeFlag), IsRound);
-
-    public bool IsTrigger => (Flags & PhysicsWorld.TriggerFlag) != 0;
-    public bool IsHome => (Flags & HomeFlag) != 0;
-
-    public Aabb Bounds
-    {
-        get
-        {
-            var r = new Vector3(Radius);
-            return new Aabb(Vector3.Min(Low, High) - r, Vector3.Max(Low, High) + r);
-        }
-    }
+            ? new PairRecord(bounds.Min, bounds.Max, 0f, id, generation, objectKey)
+            : new PairRecord(shape.SegmentA, shape.SegmentB, shape.Radius, id, generation, objectKey);
 }

@@ -42,6 +42,7 @@ internal sealed class TriggerTracker
     {
         var grid = _physics.Grid;
         var flags = _physics.FlagSlots;
+        var shapes = _physics.ShapeSlots;
         // Triggers are visited bucket by bucket, each from its home entry (the cell of its low corner), so
         // that consecutive queries look at neighbouring cells; triggers too wide for the grid come afterwards.
         for (int b = 0; b < grid.BucketCount; b++)
@@ -50,39 +51,28 @@ internal sealed class TriggerTracker
             for (int k = 0; k < bucket.Length; k++)
             {
                 ref readonly var e = ref bucket[k];
-                if (e.IsTrigger && e.IsHome) QueryTrigger(in e);
+                if (e.IsTrigger && e.IsHome) QueryTrigger(e.Slot, in e.Bounds, e.IsRound);
             }
         }
         var large = grid.Large;
         for (int k = 0; k < large.Length; k++)
         {
             int t = large[k];
-            if ((flags[t] & PhysicsWorld.TriggerFlag) == 0) continue;
-            var entry = GridEntry.Of(in _physics.ShapeSlots[t], in _physics.BoundsSlots[t], t, _physics.IdSlots[t],
-                _physics.GenerationSlots[t], _physics.ObjectKeySlots[t], flags[t]);
-            QueryTrigger(in entry);
+            if ((flags[t] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(t, in _physics.BoundsSlots[t], shapes[t].Kind != VolumeKind.Box);
         }
     }
 
-    /// <summary>
-    /// All overlaps of one trigger, described by its own entry: the query needs nothing from the per-slot
-    /// arrays for itself, which in a large crowd would be a cache miss each.
-    /// </summary>
-    private void QueryTrigger(in GridEntry trigger)
+    /// <summary>All overlaps of one trigger, whose bounds are <paramref name="box"/>.</summary>
+    private void QueryTrigger(int t, in Aabb box, bool roundTrigger)
     {
         var grid = _physics.Grid;
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
-        int t = trigger.Slot, id = trigger.Id, objectKey = trigger.ObjectKey;
-        bool roundTrigger = trigger.IsRound;
-        var segmentA = trigger.Low;
-        var segmentB = trigger.High;
-        float radius = trigger.Radius;
-        // A box's entry holds its bounds as they are; a round volume's bounds follow from segment and radius
-        // by the same formula its cached bounds were made with.
-        var box = roundTrigger ? trigger.Bounds : new Aabb(trigger.Low, trigger.High);
+        var records = grid.Records;
+        ref readonly var self = ref records[t];
+        int id = self.Id;
         var range = grid.RangeOf(in box);
         _freshCount = 0;
         if (range.IsLarge)
@@ -92,24 +82,24 @@ internal sealed class TriggerTracker
         }
         else
         {
-            var entries = grid.Entries;
-            var boxes = grid.Boxes;
             for (int z = range.MinZ; z <= range.MaxZ; z++)
                 for (int x = range.MinX; x <= range.MaxX; x++)
                 {
-                    var (start, end) = grid.BucketSpan(x, z);
-                    for (int k = start; k < end; k++)
+                    var bucket = grid.Bucket(x, z);
+                    for (int k = 0; k < bucket.Length; k++)
                     {
-                        ref readonly var eb = ref boxes[k];
+                        ref readonly var e = ref bucket[k];
+                        ref readonly var eb = ref e.Bounds;
                         // Most neighbours miss: one combined test, with no branch per axis to mispredict.
-                        if (!OverlapsBranchless(in box, in eb)) continue;
-                        ref readonly var e = ref entries[k];
-                        if (e.Slot == t || (e.IsTrigger && e.Id < id)) continue;
+                        if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
                         // Two volumes share several cells: the pair is taken only in the cell holding the
                         // low corner of their common box, so it is found once without any marking.
                         if (grid.Cell(MathF.Max(box.Min.X, eb.Min.X)) != x ||
                             grid.Cell(MathF.Max(box.Min.Z, eb.Min.Z)) != z) continue;
-                        if (roundTrigger && e.IsRound) NarrowRound(objectKey, segmentA, segmentB, radius, in e);
+                        ref readonly var other = ref records[e.Slot];
+                        // Two triggers meet each other twice; the one with the lower id owns the pair.
+                        if (e.IsTrigger && other.Id < id) continue;
+                        if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
                         else Narrow(t, e.Slot);
                     }
                 }
@@ -137,15 +127,15 @@ internal sealed class TriggerTracker
         return triggerBox.Overlaps(in otherBox);
     }
 
-    /// <summary>Sphere or capsule against sphere or capsule, straight from the grid entry.</summary>
+    /// <summary>Sphere or capsule against sphere or capsule, straight from their pair records.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
-    private void NarrowRound(int triggerObjectKey, Vector3 segmentA, Vector3 segmentB, float radius, in GridEntry e)
+    private void NarrowRound(in PairRecord trigger, in PairRecord other, int otherSlot, bool otherIsTrigger)
     {
         // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
-        if (e.ObjectKey == triggerObjectKey) return;
-        float reach = radius + e.Radius;
-        if (ShapeQueries.SegmentSegmentDistanceSquared(segmentA, segmentB, e.Low, e.High, out _, out _) > reach * reach) return;
-        AddFresh(new Found(e.Slot, e.Id, e.Generation, e.IsTrigger));
+        if (other.ObjectKey == trigger.ObjectKey) return;
+        float reach = trigger.Radius + other.Radius;
+        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.Low, trigger.High, other.Low, other.High, out _, out _) > reach * reach) return;
+        AddFresh(new Found(otherSlot, other.Id, other.Generation, otherIsTrigger));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
