@@ -24,7 +24,7 @@ internal sealed class BroadphaseGrid
     private int _largeCount;
     private int _mask = 63;
     // Dense layout: bucket = (x - _originX) + (z - _originZ) * _width; hashed layout when _width == 0.
-    private int _originX, _originZ, _width, _bucketCount;
+    private int _originX, _originZ, _width, _rows, _bucketCount;
 
     public BroadphaseGrid(float cellSize) => _inverseCellSize = 1f / cellSize;
 
@@ -63,6 +63,7 @@ internal sealed class BroadphaseGrid
             _originX = minX;
             _originZ = minZ;
             _width = maxX - minX + 1;
+            _rows = maxZ - minZ + 1;
             buckets = (int)area;
         }
         else
@@ -99,12 +100,15 @@ internal sealed class BroadphaseGrid
             if (r.IsLarge) continue;
             byte entryFlags = (byte)(flags[slot] | (shapes[slot].Kind != VolumeKind.Box ? GridEntry.RoundFlag : 0));
             var entry = new GridEntry(in bounds[slot], slot, entryFlags);
-            // The copy in the low-corner cell is marked, so a walk over the buckets meets each collider once
-            // as its home entry without looking anything up by slot.
-            var home = new GridEntry(in bounds[slot], slot, (byte)(entryFlags | GridEntry.HomeFlag));
+            // Copies in the collider's first column and row of cells are marked: the one in both (its home,
+            // the cell of its low corner) lets a walk over the buckets meet each collider once, and the marks
+            // let a query take each pair in one cell without recomputing cells from coordinates.
             for (int x = r.MinX; x <= r.MaxX; x++)
                 for (int z = r.MinZ; z <= r.MaxZ; z++)
-                    _entries[--start[BucketOf(x, z)]] = x == r.MinX && z == r.MinZ ? home : entry;
+                {
+                    int edge = (x == r.MinX ? GridEntry.FirstColumnFlag : 0) | (z == r.MinZ ? GridEntry.FirstRowFlag : 0);
+                    _entries[--start[BucketOf(x, z)]] = new GridEntry(in bounds[slot], slot, (byte)(entryFlags | edge));
+                }
         }
     }
 
@@ -115,7 +119,7 @@ internal sealed class BroadphaseGrid
     public ReadOnlySpan<GridEntry> Bucket(int x, int z)
     {
         // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
-        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)(_bucketCount / _width)))
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)_rows))
             return ReadOnlySpan<GridEntry>.Empty;
         int b = BucketOf(x, z);
         return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
@@ -171,8 +175,10 @@ internal sealed class BroadphaseGrid
 /// </summary>
 internal readonly struct GridEntry
 {
-    /// <summary>Set on the one copy of a collider that sits in the cell of its low corner.</summary>
-    public const byte HomeFlag = 2;
+    /// <summary>Set on the copies of a collider in the lowest column (X) of the cells it covers.</summary>
+    public const byte FirstColumnFlag = 2;
+    /// <summary>Set on the copies of a collider in the lowest row (Z) of the cells it covers.</summary>
+    public const byte FirstRowFlag = 8;
     /// <summary>A sphere or capsule, whose <see cref="PairRecord"/> holds its segment and radius.</summary>
     public const byte RoundFlag = 4;
 
@@ -188,7 +194,17 @@ internal readonly struct GridEntry
     }
 
     public bool IsTrigger => (Flags & PhysicsWorld.TriggerFlag) != 0;
-    public bool IsHome => (Flags & HomeFlag) != 0;
+    /// <summary>The one copy in the cell of the collider's low corner.</summary>
+    public bool IsHome => (Flags & (FirstColumnFlag | FirstRowFlag)) == (FirstColumnFlag | FirstRowFlag);
+
+    /// <summary>
+    /// Whether a query over <paramref name="query"/>'s cells that overlaps this collider takes the pair from
+    /// this copy, when the copy is the one placed for cell (<paramref name="x"/>, <paramref name="z"/>). Two volumes sharing several cells
+    /// are taken only in the cell of the low corner of their common box: its column is the later of the two
+    /// first columns, its row the later of the two first rows.
+    /// </summary>
+    public bool TakenIn(int x, int z, in BroadphaseGrid.CellRange query) =>
+        (x == query.MinX || (Flags & FirstColumnFlag) != 0) && (z == query.MinZ || (Flags & FirstRowFlag) != 0);
     public bool IsRound => (Flags & RoundFlag) != 0;
 }
 

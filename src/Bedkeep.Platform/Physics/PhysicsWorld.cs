@@ -194,7 +194,8 @@ public sealed class PhysicsWorld
                     if ((e.Flags & TriggerFlag) != 0) continue;
                     var eb = e.Bounds;
                     if (!query.Overlaps(in eb)) continue;
-                    // Taken in one cell only: the one holding the low corner of the common box.
+                    // Taken in one cell only: the one holding the low corner of the common box. Worked out from
+                    // the coordinates, since a hashed bucket also lists copies from other cells.
                     if (_grid.Cell(MathF.Max(query.Min.X, eb.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, eb.Min.Z)) != z) continue;
                     if (!into.Contains(e.Slot)) into.Add(e.Slot);
                 }

@@ -92,10 +92,9 @@ internal sealed class TriggerTracker
                         ref readonly var eb = ref e.Bounds;
                         // Most neighbours miss: one combined test, with no branch per axis to mispredict.
                         if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
-                        // Two volumes share several cells: the pair is taken only in the cell holding the
-                        // low corner of their common box, so it is found once without any marking.
-                        if (grid.Cell(MathF.Max(box.Min.X, eb.Min.X)) != x ||
-                            grid.Cell(MathF.Max(box.Min.Z, eb.Min.Z)) != z) continue;
+                        // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
+                        // bucket's copies from other cells can add a repeat, which the merge drops).
+                        if (!e.TakenIn(x, z, in range)) continue;
                         ref readonly var other = ref records[e.Slot];
                         // Two triggers meet each other twice; the one with the lower id owns the pair.
                         if (e.IsTrigger && other.Id < id) continue;
@@ -264,7 +263,7 @@ internal sealed class TriggerTracker
         return h;
     }
 
-    /// <summary>A volume spanning two cells that hash to one bucket can be met twice in that bucket.</summary>
+    /// <summary>A hashed bucket lists copies from several cells, so a volume can be met twice there.</summary>
     private static int RemoveRepeats(Span<Found> sorted)
     {
         int write = 0;
