@@ -5,10 +5,10 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
 /// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
-/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of hopping
-/// between objects; what a pair test needs beyond the bounds sits in one compact record per collider. When the occupied area is compact (a level) buckets are the cells themselves in rows;
-/// when it is sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds
-/// test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
+/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of
+/// hopping between objects; what a pair test needs beyond the bounds sits in one compact record per collider.
+/// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
+/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
 /// every query visits instead.
 /// </summary>
 internal sealed class BroadphaseGrid
@@ -112,9 +112,6 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    /// <summary>The cells a slot was placed in by the last build.</summary>
-    public ref readonly CellRange RangeOfSlot(int slot) => ref _ranges[slot];
-
     /// <summary>The entries listed in the bucket of cell (x, z); may include colliders of other cells.</summary>
     public ReadOnlySpan<GridEntry> Bucket(int x, int z)
     {
@@ -135,9 +132,6 @@ internal sealed class BroadphaseGrid
     /// queries find their cells still in cache.
     /// </summary>
     public ReadOnlySpan<GridEntry> BucketAt(int b) => _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
-
-    /// <summary>Whether cell (x, z) is the one that bucket b was filled for (always true for the dense layout).</summary>
-    public bool IsHomeBucket(int x, int z, int b) => BucketOf(x, z) == b;
 
     public CellRange RangeOf(in Aabb box) => new(Cell(box.Min.X), Cell(box.Min.Z), Cell(box.Max.X), Cell(box.Max.Z));
 
