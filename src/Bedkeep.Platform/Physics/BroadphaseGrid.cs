@@ -5,10 +5,10 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
 /// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
-/// Each bucket holds copies of its colliders' bounds, so a query walks memory in order instead of hopping
-/// between objects. When the occupied area is compact (a level) buckets are the cells themselves in rows;
-/// when it is sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds
-/// test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
+/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of
+/// hopping between objects; what a pair test needs beyond the bounds sits in one compact record per collider.
+/// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
+/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
 /// every query visits instead.
 /// </summary>
 internal sealed class BroadphaseGrid
@@ -18,20 +18,25 @@ internal sealed class BroadphaseGrid
     private readonly float _inverseCellSize;
     private int[] _bucketStart = new int[65];
     private GridEntry[] _entries = new GridEntry[64];
+    private PairRecord[] _records = new PairRecord[64];
     private CellRange[] _ranges = new CellRange[64];
     private int[] _large = new int[16];
     private int _largeCount;
     private int _mask = 63;
     // Dense layout: bucket = (x - _originX) + (z - _originZ) * _width; hashed layout when _width == 0.
-    private int _originX, _originZ, _width, _bucketCount;
+    private int _originX, _originZ, _width, _rows, _bucketCount;
 
     public BroadphaseGrid(float cellSize) => _inverseCellSize = 1f / cellSize;
 
     public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
-    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, byte[] flags)
+    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, int[] generations, int[] objectKeys, byte[] flags)
     {
-        if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
+        if (_ranges.Length < count)
+        {
+            _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
+            _records = new PairRecord[_ranges.Length];
+        }
         int total = 0;
         _largeCount = 0;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
@@ -39,6 +44,7 @@ internal sealed class BroadphaseGrid
         {
             ref var r = ref _ranges[slot];
             r = RangeOf(in bounds[slot]);
+            _records[slot] = PairRecord.Of(in shapes[slot], in bounds[slot], ids[slot], generations[slot], objectKeys[slot]);
             if (r.IsLarge)
             {
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
@@ -57,6 +63,7 @@ internal sealed class BroadphaseGrid
             _originX = minX;
             _originZ = minZ;
             _width = maxX - minX + 1;
+            _rows = maxZ - minZ + 1;
             buckets = (int)area;
         }
         else
@@ -91,24 +98,32 @@ internal sealed class BroadphaseGrid
         {
             ref var r = ref _ranges[slot];
             if (r.IsLarge) continue;
-            var entry = GridEntry.Of(in shapes[slot], in bounds[slot], slot, ids[slot], flags[slot]);
+            byte entryFlags = (byte)(flags[slot] | (shapes[slot].Kind != VolumeKind.Box ? GridEntry.RoundFlag : 0));
+            var entry = new GridEntry(in bounds[slot], slot, entryFlags);
+            // Copies in the collider's first column and row of cells are marked: the one in both (its home,
+            // the cell of its low corner) lets a walk over the buckets meet each collider once, and the marks
+            // let a query take each pair in one cell without recomputing cells from coordinates.
             for (int x = r.MinX; x <= r.MaxX; x++)
-                for (int z = r.MinZ; z <= r.MaxZ; z++) _entries[--start[BucketOf(x, z)]] = entry;
+                for (int z = r.MinZ; z <= r.MaxZ; z++)
+                {
+                    int edge = (x == r.MinX ? GridEntry.FirstColumnFlag : 0) | (z == r.MinZ ? GridEntry.FirstRowFlag : 0);
+                    _entries[--start[BucketOf(x, z)]] = new GridEntry(in bounds[slot], slot, (byte)(entryFlags | edge));
+                }
         }
     }
-
-    /// <summary>The cells a slot was placed in by the last build.</summary>
-    public ref readonly CellRange RangeOfSlot(int slot) => ref _ranges[slot];
 
     /// <summary>The entries listed in the bucket of cell (x, z); may include colliders of other cells.</summary>
     public ReadOnlySpan<GridEntry> Bucket(int x, int z)
     {
         // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
-        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)(_bucketCount / _width)))
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)_rows))
             return ReadOnlySpan<GridEntry>.Empty;
         int b = BucketOf(x, z);
         return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
     }
+
+    /// <summary>Pair data of every live slot as of the last build, indexed by slot.</summary>
+    public ReadOnlySpan<PairRecord> Records => _records;
 
     public int BucketCount => _bucketCount;
 
@@ -117,9 +132,6 @@ internal sealed class BroadphaseGrid
     /// queries find their cells still in cache.
     /// </summary>
     public ReadOnlySpan<GridEntry> BucketAt(int b) => _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
-
-    /// <summary>Whether cell (x, z) is the one that bucket b was filled for (always true for the dense layout).</summary>
-    public bool IsHomeBucket(int x, int z, int b) => BucketOf(x, z) == b;
 
     public CellRange RangeOf(in Aabb box) => new(Cell(box.Min.X), Cell(box.Min.Z), Cell(box.Max.X), Cell(box.Max.Z));
 
@@ -152,42 +164,70 @@ internal sealed class BroadphaseGrid
 }
 
 /// <summary>
-/// A collider as listed in a grid bucket: a copy of what the pair search needs first. A sphere or capsule is
-/// kept whole (segment and radius), so most narrow tests need nothing beyond the entry; a box keeps its bounds
-/// (as a segment from corner to corner with no radius, which gives the same bounds formula).
+/// A collider as listed in a grid bucket: its bounds, slot and kind bits, 32 bytes. The grid writes one per
+/// covered cell every step, so keeping it small keeps the rebuild and the bucket walks within cache.
 /// </summary>
 internal readonly struct GridEntry
+{
+    /// <summary>Set on the copies of a collider in the lowest column (X) of the cells it covers.</summary>
+    public const byte FirstColumnFlag = 2;
+    /// <summary>Set on the copies of a collider in the lowest row (Z) of the cells it covers.</summary>
+    public const byte FirstRowFlag = 8;
+    /// <summary>A sphere or capsule, whose <see cref="PairRecord"/> holds its segment and radius.</summary>
+    public const byte RoundFlag = 4;
+
+    public readonly Aabb Bounds;
+    public readonly int Slot;
+    public readonly byte Flags;
+
+    public GridEntry(in Aabb bounds, int slot, byte flags)
+    {
+        Bounds = bounds;
+        Slot = slot;
+        Flags = flags;
+    }
+
+    public bool IsTrigger => (Flags & PhysicsWorld.TriggerFlag) != 0;
+    /// <summary>The one copy in the cell of the collider's low corner.</summary>
+    public bool IsHome => (Flags & (FirstColumnFlag | FirstRowFlag)) == (FirstColumnFlag | FirstRowFlag);
+
+    /// <summary>
+    /// Whether a query over <paramref name="query"/>'s cells that overlaps this collider takes the pair from
+    /// this copy, when the copy is the one placed for cell (<paramref name="x"/>, <paramref name="z"/>). Two volumes sharing several cells
+    /// are taken only in the cell of the low corner of their common box: its column is the later of the two
+    /// first columns, its row the later of the two first rows.
+    /// </summary>
+    public bool TakenIn(int x, int z, in BroadphaseGrid.CellRange query) =>
+        (x == query.MinX || (Flags & FirstColumnFlag) != 0) && (z == query.MinZ || (Flags & FirstRowFlag) != 0);
+    public bool IsRound => (Flags & RoundFlag) != 0;
+}
+
+/// <summary>
+/// What a trigger pair test reads about one collider beyond its bounds, in one place: a sphere or capsule
+/// whole (segment and radius) so that most narrow tests need nothing else, plus the ids that make a contact.
+/// A box keeps its bounds corners here and is tested from its full shape.
+/// </summary>
+internal readonly struct PairRecord
 {
     public readonly Vector3 Low;
     public readonly Vector3 High;
     public readonly float Radius;
-    public readonly int Slot;
     public readonly int Id;
-    public readonly byte Flags;
-    public readonly bool IsRound;
+    public readonly int Generation;
+    public readonly int ObjectKey;
 
-    private GridEntry(Vector3 low, Vector3 high, float radius, int slot, int id, byte flags, bool isRound)
+    private PairRecord(Vector3 low, Vector3 high, float radius, int id, int generation, int objectKey)
     {
         Low = low;
         High = high;
         Radius = radius;
-        Slot = slot;
         Id = id;
-        Flags = flags;
-        IsRound = isRound;
+        Generation = generation;
+        ObjectKey = objectKey;
     }
 
-    public static GridEntry Of(in WorldShape shape, in Aabb bounds, int slot, int id, byte flags) =>
+    public static PairRecord Of(in WorldShape shape, in Aabb bounds, int id, int generation, int objectKey) =>
         shape.Kind == VolumeKind.Box
-            ? new GridEntry(bounds.Min, bounds.Max, 0f, slot, id, flags, isRound: false)
-            : new GridEntry(shape.SegmentA, shape.SegmentB, shape.Radius, slot, id, flags, isRound: true);
-
-    public Aabb Bounds
-    {
-        get
-        {
-            var r = new Vector3(Radius);
-            return new Aabb(Vector3.Min(Low, High) - r, Vector3.Max(Low, High) + r);
-        }
-    }
+            ? new PairRecord(bounds.Min, bounds.Max, 0f, id, generation, objectKey)
+            : new PairRecord(shape.SegmentA, shape.SegmentB, shape.Radius, id, generation, objectKey);
 }

@@ -32,10 +32,9 @@ public sealed class PhysicsWorld
     private byte[] _flags = new byte[64];
     private int[] _transformVersions = new int[64];
     private int[] _shapeVersions = new int[64];
-    // Pairs owned by each trigger, sorted by the other side's id: (_contacts[slot], _contactCounts[slot]).
+    // Pairs owned by each trigger, sorted by the other side's id: the first _summaries[slot].Count of _contacts[slot].
     private Contact[][] _contacts = new Contact[64][];
-    private int[] _contactCounts = new int[64];
-    private ulong[] _contactPrints = new ulong[64];
+    private ContactSummary[] _summaries = new ContactSummary[64];
     private int _count;
     private int _nextColliderId;
 
@@ -66,8 +65,7 @@ public sealed class PhysicsWorld
     internal int[] ObjectKeySlots => _objectKeys;
     internal byte[] FlagSlots => _flags;
     internal Contact[][] ContactSlots => _contacts;
-    internal int[] ContactCountSlots => _contactCounts;
-    internal ulong[] ContactPrintSlots => _contactPrints;
+    internal ContactSummary[] ContactSummarySlots => _summaries;
     internal BroadphaseGrid Grid => _grid;
 
     /// <summary>
@@ -114,8 +112,7 @@ public sealed class PhysicsWorld
         _transformVersions[slot] = int.MinValue;
         _shapeVersions[slot] = int.MinValue;
         _contacts[slot] = s.SpareContacts ?? Array.Empty<Contact>();
-        _contactCounts[slot] = 0;
-        _contactPrints[slot] = 0;
+        _summaries[slot] = default;
         s.SpareContacts = null;
         Refresh(slot);
     }
@@ -126,7 +123,7 @@ public sealed class PhysicsWorld
         if (!s.Registered) return;
         int slot = s.Slot, last = _count - 1;
         // Its pairs end silently; the storage stays with the collider for its next time on.
-        Array.Clear(_contacts[slot], 0, _contactCounts[slot]);
+        Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
         s.SpareContacts = _contacts[slot];
         if (slot != last)
         {
@@ -142,8 +139,7 @@ public sealed class PhysicsWorld
             _transformVersions[slot] = _transformVersions[last];
             _shapeVersions[slot] = _shapeVersions[last];
             _contacts[slot] = _contacts[last];
-            _contactCounts[slot] = _contactCounts[last];
-            _contactPrints[slot] = _contactPrints[last];
+            _summaries[slot] = _summaries[last];
             moved.PhysicsState.Slot = slot;
         }
         _colliders[last] = null!;
@@ -166,11 +162,11 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         RefreshAll();
-        _grid.Build(_count, _bounds, _shapes, _ids, _flags);
+        _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
         if (_bodies.Step(dt))
         {
             RefreshAll();
-            _grid.Build(_count, _bounds, _shapes, _ids, _flags);
+            _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
         }
         _triggers.Evaluate();
     }
@@ -198,7 +194,8 @@ public sealed class PhysicsWorld
                     if ((e.Flags & TriggerFlag) != 0) continue;
                     var eb = e.Bounds;
                     if (!query.Overlaps(in eb)) continue;
-                    // Taken in one cell only: the one holding the low corner of the common box.
+                    // Taken in one cell only: the one holding the low corner of the common box. Worked out from
+                    // the coordinates, since a hashed bucket also lists copies from other cells.
                     if (_grid.Cell(MathF.Max(query.Min.X, eb.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, eb.Min.Z)) != z) continue;
                     if (!into.Contains(e.Slot)) into.Add(e.Slot);
                 }
@@ -266,9 +263,8 @@ public sealed class PhysicsWorld
             var s = collider.PhysicsState;
             s.Generation++;
             _generations[slot] = s.Generation;
-            Array.Clear(_contacts[slot], 0, _contactCounts[slot]);
-            _contactCounts[slot] = 0;
-            _contactPrints[slot] = 0;
+            Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
+            _summaries[slot] = default;
         }
         _transformVersions[slot] = version;
         _shapeVersions[slot] = collider.ShapeVersion;
@@ -289,8 +285,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref _transformVersions, size);
         Array.Resize(ref _shapeVersions, size);
         Array.Resize(ref _contacts, size);
-        Array.Resize(ref _contactCounts, size);
-        Array.Resize(ref _contactPrints, size);
+        Array.Resize(ref _summaries, size);
     }
 
     private sealed class ColliderIdOrder : IComparer<Collider>

@@ -15,12 +15,12 @@ namespace Bedkeep.Platform;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld _physics;
-    private readonly List<Contact> _fresh = new();
+    // This step's overlaps of the trigger being queried: plain values, so filling and sorting them is cheap.
+    private Found[] _fresh = new Found[16];
+    private int _freshCount;
     private readonly List<Contact> _merged = new();
     private readonly List<PairEvent> _exits = new();
     private readonly List<PairEvent> _enters = new();
-    private int[] _visited = new int[64];
-    private int _pass;
     private int _pairCount;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
@@ -40,44 +40,40 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         var grid = _physics.Grid;
-        int count = _physics.ColliderCount;
         var flags = _physics.FlagSlots;
-        if (_visited.Length < count) _visited = new int[Math.Max(count, _visited.Length * 2)];
-        int pass = ++_pass;
-        // Triggers are visited bucket by bucket, each from the bucket of its low corner, so that consecutive
-        // queries look at neighbouring cells; triggers too wide for the grid are visited afterwards.
+        var shapes = _physics.ShapeSlots;
+        // Triggers are visited bucket by bucket, each from its home entry (the cell of its low corner), so
+        // that consecutive queries look at neighbouring cells; triggers too wide for the grid come afterwards.
         for (int b = 0; b < grid.BucketCount; b++)
         {
             var bucket = grid.BucketAt(b);
             for (int k = 0; k < bucket.Length; k++)
             {
                 ref readonly var e = ref bucket[k];
-                if ((e.Flags & PhysicsWorld.TriggerFlag) == 0) continue;
-                ref readonly var range = ref grid.RangeOfSlot(e.Slot);
-                // Hashed cells of one volume can share a bucket: the visit mark keeps it to one query.
-                if (!grid.IsHomeBucket(range.MinX, range.MinZ, b) || _visited[e.Slot] == pass) continue;
-                _visited[e.Slot] = pass;
-                QueryTrigger(e.Slot);
+                if (e.IsTrigger && e.IsHome) QueryTrigger(e.Slot, in e.Bounds, e.IsRound);
             }
         }
         var large = grid.Large;
         for (int k = 0; k < large.Length; k++)
-            if ((flags[large[k]] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(large[k]);
+        {
+            int t = large[k];
+            if ((flags[t] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(t, in _physics.BoundsSlots[t], shapes[t].Kind != VolumeKind.Box);
+        }
     }
 
-    private void QueryTrigger(int t)
+    /// <summary>All overlaps of one trigger, whose bounds are <paramref name="box"/>.</summary>
+    private void QueryTrigger(int t, in Aabb box, bool roundTrigger)
     {
         var grid = _physics.Grid;
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
-        int id = ids[t];
-        var box = bounds[t];
-        ref readonly var trigger = ref _physics.ShapeSlots[t];
-        bool roundTrigger = trigger.Kind != VolumeKind.Box;
-        ref readonly var range = ref grid.RangeOfSlot(t);
-        _fresh.Clear();
+        var records = grid.Records;
+        ref readonly var self = ref records[t];
+        int id = self.Id;
+        var range = grid.RangeOf(in box);
+        _freshCount = 0;
         if (range.IsLarge)
         {
             for (int o = 0; o < count; o++)
@@ -92,14 +88,16 @@ internal sealed class TriggerTracker
                     for (int k = 0; k < bucket.Length; k++)
                     {
                         ref readonly var e = ref bucket[k];
-                        if (e.Slot == t) continue;
-                        var eb = e.Bounds;
-                        if (!Accepts(id, in box, e.Id, e.Flags, in eb)) continue;
-                        // Two volumes share several cells: the pair is taken only in the cell holding the
-                        // low corner of their common box, so it is found once without any marking.
-                        if (grid.Cell(MathF.Max(box.Min.X, eb.Min.X)) != x ||
-                            grid.Cell(MathF.Max(box.Min.Z, eb.Min.Z)) != z) continue;
-                        if (roundTrigger && e.IsRound) NarrowRound(t, in trigger, in e);
+                        ref readonly var eb = ref e.Bounds;
+                        // Most neighbours miss: one combined test, with no branch per axis to mispredict.
+                        if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
+                        // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
+                        // bucket's copies from other cells can add a repeat, which the merge drops).
+                        if (!e.TakenIn(x, z, in range)) continue;
+                        ref readonly var other = ref records[e.Slot];
+                        // Two triggers meet each other twice; the one with the lower id owns the pair.
+                        if (e.IsTrigger && other.Id < id) continue;
+                        if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
                         else Narrow(t, e.Slot);
                     }
                 }
@@ -114,6 +112,12 @@ internal sealed class TriggerTracker
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool OverlapsBranchless(in Aabb a, in Aabb b) =>
+        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) &
+        (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) &
+        (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Accepts(int triggerId, in Aabb triggerBox, int otherId, byte otherFlags, in Aabb otherBox)
     {
         // Two triggers meet each other twice; the one with the lower id owns the pair.
@@ -121,13 +125,15 @@ internal sealed class TriggerTracker
         return triggerBox.Overlaps(in otherBox);
     }
 
-    /// <summary>Sphere or capsule against sphere or capsule, straight from the grid entry.</summary>
+    /// <summary>Sphere or capsule against sphere or capsule, straight from their pair records.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
-    private void NarrowRound(int t, in WorldShape trigger, in GridEntry e)
+    private void NarrowRound(in PairRecord trigger, in PairRecord other, int otherSlot, bool otherIsTrigger)
     {
-        float reach = trigger.Radius + e.Radius;
-        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.SegmentA, trigger.SegmentB, e.Low, e.High, out _, out _) > reach * reach) return;
-        Accept(t, e.Slot);
+        // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
+        if (other.ObjectKey == trigger.ObjectKey) return;
+        float reach = trigger.Radius + other.Radius;
+        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.Low, trigger.High, other.Low, other.High, out _, out _) > reach * reach) return;
+        AddFresh(new Found(otherSlot, other.Id, other.Generation, otherIsTrigger));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -135,46 +141,46 @@ internal sealed class TriggerTracker
     {
         var shapes = _physics.ShapeSlots;
         if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
-        Accept(t, o);
+        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
+        AddFresh(new Found(o, _physics.IdSlots[o], _physics.GenerationSlots[o], (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
     }
 
-    private void Accept(int t, int o)
+    private void AddFresh(in Found found)
     {
-        // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
-        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
-        _fresh.Add(new Contact(_physics.ColliderSlots[o], _physics.IdSlots[o], _physics.GenerationSlots[o],
-            (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
+        if (_freshCount == _fresh.Length) Array.Resize(ref _fresh, _fresh.Length * 2);
+        _fresh[_freshCount++] = found;
     }
 
     /// <summary>Compares this step's overlaps of one owner with the contacts it kept from the last step.</summary>
     private void Merge(int t)
     {
-        var counts = _physics.ContactCountSlots;
-        int keptCount = counts[t];
-        if (_fresh.Count == 0 && keptCount == 0) return;
-        SortById(CollectionsMarshal.AsSpan(_fresh));
-        RemoveRepeats(_fresh);
+        ref var summary = ref _physics.ContactSummarySlots[t];
+        int keptCount = summary.Count;
+        if (_freshCount == 0 && keptCount == 0) return;
+        SortById(_fresh.AsSpan(0, _freshCount));
+        _freshCount = RemoveRepeats(_fresh.AsSpan(0, _freshCount));
+        var found = _fresh.AsSpan(0, _freshCount);
         // The usual step: nothing began or ended. A 64-bit fingerprint of the sorted (id, generation) list
         // says so without touching the kept list, which lives elsewhere in memory (two different lists of one
         // trigger agree by chance about once in 2^64 comparisons).
-        var prints = _physics.ContactPrintSlots;
-        ulong print = Fingerprint(CollectionsMarshal.AsSpan(_fresh));
-        if (print == prints[t] && keptCount == _fresh.Count)
+        ulong print = Fingerprint(found);
+        if (print == summary.Print && keptCount == found.Length)
         {
             _pairCount += keptCount;
             return;
         }
-        prints[t] = print;
+        summary.Print = print;
         var slots = _physics.ContactSlots;
         var kept = slots[t];
-        var owner = _physics.ColliderSlots[t];
+        var colliders = _physics.ColliderSlots;
+        var owner = colliders[t];
         int ownerGeneration = _physics.GenerationSlots[t];
         _merged.Clear();
         int i = 0, j = 0;
-        while (i < keptCount || j < _fresh.Count)
+        while (i < keptCount || j < found.Length)
         {
-            int cmp = i == keptCount ? 1 : j == _fresh.Count ? -1 : kept[i].Id.CompareTo(_fresh[j].Id);
-            if (cmp == 0 && kept[i].Generation == _fresh[j].Generation)
+            int cmp = i == keptCount ? 1 : j == found.Length ? -1 : kept[i].Id.CompareTo(found[j].Id);
+            if (cmp == 0 && kept[i].Generation == found[j].Generation)
             {
                 _merged.Add(kept[i]);
                 i++; j++;
@@ -187,7 +193,8 @@ internal sealed class TriggerTracker
             }
             if (cmp >= 0)
             {
-                var fresh = _fresh[j];
+                ref readonly var f = ref found[j];
+                var fresh = new Contact(colliders[f.Slot], f.Id, f.Generation, f.OtherIsTrigger);
                 _merged.Add(fresh);
                 _enters.Add(PairEvent.Of(owner, ownerGeneration, true, fresh));
                 j++;
@@ -196,7 +203,7 @@ internal sealed class TriggerTracker
         if (kept.Length < _merged.Count) kept = slots[t] = new Contact[Math.Max(_merged.Count, Math.Max(16, kept.Length * 2))];
         else Array.Clear(kept, 0, keptCount);
         _merged.CopyTo(kept);
-        counts[t] = _merged.Count;
+        summary.Count = _merged.Count;
         _pairCount += _merged.Count;
     }
 
@@ -243,7 +250,7 @@ internal sealed class TriggerTracker
         return s.Registered && s.Generation == generation && !PhysicsWorld.IsDoomed(c.SceneObject);
     }
 
-    private static ulong Fingerprint(ReadOnlySpan<Contact> sorted)
+    private static ulong Fingerprint(ReadOnlySpan<Found> sorted)
     {
         ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)sorted.Length;
         for (int i = 0; i < sorted.Length; i++)
@@ -255,16 +262,16 @@ internal sealed class TriggerTracker
         return h;
     }
 
-    /// <summary>A volume spanning two cells that hash to one bucket can be met twice in that bucket.</summary>
-    private static void RemoveRepeats(List<Contact> sorted)
+    /// <summary>A hashed bucket lists copies from several cells, so a volume can be met twice there.</summary>
+    private static int RemoveRepeats(Span<Found> sorted)
     {
         int write = 0;
-        for (int i = 0; i < sorted.Count; i++)
+        for (int i = 0; i < sorted.Length; i++)
             if (write == 0 || sorted[write - 1].Id != sorted[i].Id) sorted[write++] = sorted[i];
-        if (write < sorted.Count) sorted.RemoveRange(write, sorted.Count - write);
+        return write;
     }
 
-    private static void SortById(Span<Contact> contacts)
+    private static void SortById(Span<Found> contacts)
     {
         // Contact lists are a handful long: insertion sort beats anything cleverer.
         for (int i = 1; i < contacts.Length; i++)
@@ -304,6 +311,33 @@ internal sealed class TriggerTracker
             int c = x.A.PhysicsState.Id.CompareTo(y.A.PhysicsState.Id);
             return c != 0 ? c : x.B.PhysicsState.Id.CompareTo(y.B.PhysicsState.Id);
         };
+    }
+}
+
+/// <summary>
+/// How many contacts a trigger keeps and a fingerprint of their (id, generation) list: side by side, so the
+/// usual step (nothing changed) reads one small record per trigger.
+/// </summary>
+internal struct ContactSummary
+{
+    public ulong Print;
+    public int Count;
+}
+
+/// <summary>A collider found overlapping a trigger in this step, by slot (slots hold still during the search).</summary>
+internal readonly struct Found
+{
+    public readonly int Slot;
+    public readonly int Id;
+    public readonly int Generation;
+    public readonly bool OtherIsTrigger;
+
+    public Found(int slot, int id, int generation, bool otherIsTrigger)
+    {
+        Slot = slot;
+        Id = id;
+        Generation = generation;
+        OtherIsTrigger = otherIsTrigger;
     }
 }
 
