@@ -76,6 +76,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            if (item.Tween is Sequence nested) nested.Layout();
             switch (item.Placement)
             {
                 case Placement.Append:
