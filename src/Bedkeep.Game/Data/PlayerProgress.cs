@@ -44,6 +44,8 @@ public sealed class PlayerProgress
         if (TutorialData == null) { TutorialData = fresh.TutorialData; completed = true; }
         if (AdsData == null) { AdsData = fresh.AdsData; completed = true; }
         if (HeroStats == null) { HeroStats = fresh.HeroStats; completed = true; }
+        // A stats record without a usable speed (an older or hand-edited text) would leave the hero unable to walk.
+        if (!(HeroStats.MovementSpeed > 0)) { HeroStats.MovementSpeed = fresh.HeroStats.MovementSpeed; completed = true; }
         if (ResourcesData == null) { ResourcesData = fresh.ResourcesData; completed = true; }
         if (ResourcesData.ResourcesCount == null) { ResourcesData.ResourcesCount = fresh.ResourcesData.ResourcesCount; completed = true; }
         if (GdprData == null) { GdprData = fresh.GdprData; completed = true; }

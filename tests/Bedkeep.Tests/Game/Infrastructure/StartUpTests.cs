@@ -203,4 +203,18 @@ public class StartUpTests : RegistryIsolation
         Assert.NotNull(p.ResourcesData.ResourcesCount);
         Assert.Empty(_h.Log.Lines);
     }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"MovementSpeed\":0}")]
+    [InlineData("{\"MovementSpeed\":-3.5}")]
+    public void A_stored_hero_without_a_usable_speed_gets_the_new_progress_speed(string heroStats)
+    {
+        _h.Settings.SetString(SaveLoadService.ProgressKey, "{\"LevelData\":{\"LevelNumber\":1},\"HeroStats\":" + heroStats + "}");
+
+        _h.StartAndPlay();
+
+        Assert.Equal(4.0f, _h.Progress.HeroStats.MovementSpeed);
+        Assert.Equal(1, _h.Progress.LevelData.LevelNumber);
+    }
 }
