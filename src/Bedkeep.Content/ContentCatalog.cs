@@ -1,3 +1,4 @@
+using Bedkeep.Content.Templates;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
@@ -16,6 +17,10 @@ public static class ContentCatalog
     public static GameContent Register(World world, DataAssets? dataAssets = null)
     {
         var content = GameContent.Load(dataAssets ?? new DataAssets());
+        // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
+        var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
+        CombatTemplates.Register(world.Templates, content.PoolConfig, items);
+        RenderingRigTemplate.Register(world.Templates, items);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         return content;
