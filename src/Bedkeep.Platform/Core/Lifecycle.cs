@@ -3,7 +3,8 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// Applies the component lifecycle rules: Awake when a component first becomes live, OnEnable/OnDisable on
 /// activity changes, Start queued for the next tick, OnDestroy on removal. While a construction scope is
-/// open (templates and scene builders) hooks are held back so that authored fields are set before Awake.
+/// open (templates and scene builders) the hooks of what is being built are held back so that authored
+/// fields are set before Awake; objects that were already live keep reacting to changes at once.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -13,6 +14,7 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _constructed = new();
     private readonly HashSet<SceneObject> _constructedSet = new();
     private readonly List<Component> _addedWhileConstructing = new();
+    private readonly HashSet<Component> _addedWhileConstructingSet = new();
     private readonly List<SceneObject> _teardownOrder = new();
     private int _constructionDepth;
 
@@ -43,7 +45,12 @@ internal sealed class Lifecycle
         _constructed.Clear();
         _constructedSet.Clear();
         _addedWhileConstructing.Clear();
+        _addedWhileConstructingSet.Clear();
     }
+
+    /// <summary>True for what the open construction scope is still building; it wakes when the scope closes.</summary>
+    private bool IsHeldBack(Component c) =>
+        Constructing && (_constructedSet.Contains(c.SceneObject) || _addedWhileConstructingSet.Contains(c));
 
     public void OnObjectCreated(SceneObject obj)
     {
@@ -58,7 +65,11 @@ internal sealed class Lifecycle
         _world.RegisterComponent(c);
         if (Constructing)
         {
-            if (!_constructedSet.Contains(c.SceneObject)) _addedWhileConstructing.Add(c);
+            if (!_constructedSet.Contains(c.SceneObject))
+            {
+                _addedWhileConstructing.Add(c);
+                _addedWhileConstructingSet.Add(c);
+            }
             return;
         }
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
@@ -66,14 +77,14 @@ internal sealed class Lifecycle
 
     public void OnComponentEnabledChanged(Component c)
     {
-        if (Constructing || c.SceneObject.IsDestroyed || !c.Awoken || !c.SceneObject.ActiveInHierarchy) return;
+        // A component still being built has not awoken yet; its enabled flag is read when it wakes.
+        if (c.SceneObject.IsDestroyed || !c.Awoken || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled) Enable(c);
         else Disable(c);
     }
 
     public void OnHierarchyActivityChanged(SceneObject obj, bool wasActive)
     {
-        if (Constructing) return;
         bool isActive = obj.ActiveInHierarchy;
         if (wasActive == isActive) return;
         if (isActive) Activate(obj);
@@ -87,9 +98,18 @@ internal sealed class Lifecycle
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // An Awake or OnEnable may switch the object off again; what comes after it then waits.
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+            Wake(comps[i]);
+        }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Activate(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+            Activate(children[i].SceneObject);
+        }
     }
 
     private void Deactivate(SceneObject obj, bool isRoot)
@@ -109,6 +129,7 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
+        if (IsHeldBack(c)) return;
         if (!c.Awoken)
         {
             c.Awoken = true;

@@ -118,6 +118,41 @@ public class LifecycleTests
             },
             new[] { "--built", "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }
         },
+        {
+            "a live object switched off and on inside a construction scope reacts at once",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                HookRecorder.On(obj, "a", log);
+                w.Tick(1f / 60);
+                log.Clear();
+                w.Construct(() =>
+                {
+                    obj.SetActive(false);
+                    log.Add("--off");
+                    obj.SetActive(true);
+                    log.Add("--on");
+                    return 0;
+                });
+            },
+            new[] { "a.OnDisable", "--off", "a.OnEnable", "--on" }
+        },
+        {
+            "an Awake that switches its own object off leaves the later components asleep",
+            (w, log) =>
+            {
+                var obj = w.CreateObject("a");
+                obj.SetActive(false);
+                w.Construct(() =>
+                {
+                    obj.AddComponent<SwitchesOffInAwake>().Log = log;
+                    HookRecorder.On(obj, "b", log);
+                    return 0;
+                });
+                obj.SetActive(true);
+            },
+            new[] { "switch-off.Awake" }
+        },
     };
 
     [Theory]
@@ -127,6 +162,17 @@ public class LifecycleTests
         var (world, log) = NewWorld();
         script(world, log);
         Assert.True(expected.SequenceEqual(log), $"{description}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", log)}");
+    }
+
+    private sealed class SwitchesOffInAwake : Component
+    {
+        public List<string> Log = new();
+
+        protected internal override void Awake()
+        {
+            Log.Add("switch-off.Awake");
+            SceneObject.SetActive(false);
+        }
     }
 
     private class CountsUpdates : Component
