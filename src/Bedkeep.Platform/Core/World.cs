@@ -182,6 +182,7 @@ public sealed class World
         // 9. deferred destruction, then a finished scene load
         FlushDestroyed();
         Scenes.CompletePendingLoad();
+        CompactComponentLists();
     }
 
     /// <summary>Runs ticks of a fixed length for the given game-independent duration (tests and headless runs).</summary>
@@ -224,7 +225,14 @@ public sealed class World
         obj.Transform.Detach();
         if (wasRoot) _roots.Remove(obj);
         _destroyedComponentCount += before;
-        // Compact the update list once enough dead entries pile up, keeping creation order.
+    }
+
+    /// <summary>
+    /// Drops dead entries from the component lists once enough pile up, keeping creation order. Runs only
+    /// between frames: a scene replaced from inside an Update must not shrink the list being walked.
+    /// </summary>
+    private void CompactComponentLists()
+    {
         if (_destroyedComponentCount > 64 && _destroyedComponentCount * 4 > _components.Count)
         {
             _components.RemoveAll(static c => c.SceneObject.IsDestroyed);

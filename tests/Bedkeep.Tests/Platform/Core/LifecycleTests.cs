@@ -164,6 +164,42 @@ public class LifecycleTests
         Assert.True(expected.SequenceEqual(log), $"{description}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", log)}");
     }
 
+    private sealed class LoadsSceneInUpdate : Component
+    {
+        public string Scene = "";
+        protected internal override void Update()
+        {
+            if (Scene.Length == 0) return;
+            World.Scenes.LoadScene(Scene);
+            Scene = "";
+        }
+    }
+
+    [Fact]
+    public void Replacing_a_crowded_scene_from_inside_an_update_finishes_the_frame()
+    {
+        var world = new World();
+        world.Scenes.Register("crowd", w =>
+        {
+            for (int i = 0; i < 120; i++) w.CreateObject($"o{i}").AddComponent<CountsUpdates>();
+        });
+        world.Scenes.Register("calm", w => w.CreateObject("calm").AddComponent<CountsUpdates>());
+        // The loader updates before the crowd, so the crowd's entries are still ahead in the list being walked.
+        var keeper = world.CreateObject("keeper");
+        keeper.SurvivesSceneLoads = true;
+        var loader = keeper.AddComponent<LoadsSceneInUpdate>();
+        world.Scenes.LoadScene("crowd");
+        world.Tick(1f / 60);
+
+        loader.Scene = "calm";
+        world.Tick(1f / 60);
+        world.Tick(1f / 60);
+
+        Assert.Equal("calm", world.Scenes.ActiveSceneName);
+        Assert.Equal(new[] { "keeper", "calm" }, world.Roots.Select(r => r.Name).OrderByDescending(n => n == "keeper"));
+        Assert.Equal(1, world.FindObjectOfType<CountsUpdates>()!.Updates);
+    }
+
     private sealed class SwitchesOffInAwake : Component
     {
         public List<string> Log = new();
