@@ -23,6 +23,9 @@ public sealed class Animator : Component
     private float _time;
     private int _loop;
     private ulong _fired;
+    // True from entering a state until its time first moves: a state left in that gap was still entered,
+    // so its end events are owed (a loop that has just wrapped, by contrast, has not begun a new pass).
+    private bool _freshEntry;
     private int _serial;
 
     internal int AnimatorSlot = -1;
@@ -32,6 +35,8 @@ public sealed class Animator : Component
         get => _graph;
         set
         {
+            // Swapping the graph mid-state still delivers the old state's end events.
+            if (_state >= 0 && _compiled != null) Leave();
             _graph = value;
             _compiled = value == null ? null : CompiledGraph.Of(value);
             if (AnimatorSlot >= 0) EnterEntryState();
@@ -108,6 +113,7 @@ public sealed class Animator : Component
         TryTransition(atEnd: IsHeldAtEnd);
         int serial = _serial;
         if (dt <= 0f || _state < 0) return;
+        _freshEntry = false;
         float remaining = dt;
         for (int guard = 0; guard < 16 && remaining > 0f; guard++)
         {
@@ -197,7 +203,7 @@ public sealed class Animator : Component
         int leaving = _state;
         var state = _compiled!.States[leaving];
         int serial = _serial;
-        if (_time > 0f || _fired != 0)
+        if (_time > 0f || _fired != 0 || _freshEntry)
         {
             var events = state.Events;
             for (int i = 0; i < events.Length; i++)
@@ -220,6 +226,7 @@ public sealed class Animator : Component
         _time = 0f;
         _loop = 0;
         _fired = 0;
+        _freshEntry = true;
         CurrentState = _compiled!.States[target].Name;
         NormalizedTime = 0f;
         StateEntered?.Invoke(CurrentState);

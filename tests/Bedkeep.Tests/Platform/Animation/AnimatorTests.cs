@@ -120,6 +120,22 @@ public class AnimatorTests
         Assert.Single(log.Events, e => e.Name == "Fallen");
     }
 
+    public static TheoryData<string, Action<World, Animator>> LeftBeforeTimeMoves => new()
+    {
+        { "played, then killed before the next frame", (w, a) => { a.Play("Attack"); a.SetTrigger(Death); w.Tick(Dt); } },
+        { "entered and killed while the game is paused", (w, a) => { w.Clock.TimeScale = 0; a.SetTrigger(Attack); w.Tick(Dt); a.SetTrigger(Death); w.Tick(Dt); } },
+        { "the graph is swapped in mid-swing", (w, a) => { a.Play("Attack"); w.Run(0.3f); a.Graph = Character(); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftBeforeTimeMoves))]
+    public void A_swing_left_before_its_time_moves_or_by_a_graph_swap_still_delivers_its_end(string scenario, Action<World, Animator> act)
+    {
+        var (w, animator, log) = Build(Character());
+        act(w, animator);
+        Assert.True(log.Events.Count(e => e.Name == "End") == 1, $"{scenario}: {string.Join(" ", log.Events.ConvertAll(e => e.Name))}");
+    }
+
     [Fact]
     public void Stopping_mid_swing_lets_the_swing_finish_and_starts_no_new_one()
     {
