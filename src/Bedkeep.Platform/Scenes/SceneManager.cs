@@ -75,6 +75,8 @@ public sealed class SceneManager
         var roots = new List<SceneObject>(_world.Roots);
         foreach (var root in roots)
             if (!root.SurvivesSceneLoads && !root.IsDestroyed) _world.DestroyNow(root);
+        // The walkable grid belongs to the level it was baked for; the new scene bakes its own.
+        _world.Navigation.ClearGrid();
         ActiveSceneName = name;
         _world.Construct(() => { builder(_world); return 0; });
     }

@@ -200,6 +200,18 @@ public class LifecycleTests
         Assert.Equal(1, world.FindObjectOfType<CountsUpdates>()!.Updates);
     }
 
+    [Fact]
+    public void A_new_scene_does_not_walk_on_the_grid_baked_for_the_last_one()
+    {
+        var world = new World();
+        world.Scenes.Register("baked", w => w.Navigation.Bake(new System.Numerics.Vector2(-5, -5), new System.Numerics.Vector2(5, 5), 0.5f, 0.4f));
+        world.Scenes.Register("bare", _ => { });
+        world.Scenes.LoadScene("baked");
+        Assert.True(world.Navigation.HasGrid);
+        world.Scenes.LoadScene("bare");
+        Assert.False(world.Navigation.HasGrid);
+    }
+
     private sealed class SwitchesOffInAwake : Component
     {
         public List<string> Log = new();
