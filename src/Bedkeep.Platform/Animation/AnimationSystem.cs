@@ -3,11 +3,10 @@ namespace Bedkeep.Platform;
 /// <summary>Advances every animator and fires its clip events; frame step 7.</summary>
 public sealed class AnimationSystem
 {
-    private readonly World _world;
     private readonly List<Animator> _animators = new();
     private Animator[] _batch = new Animator[16];
 
-    internal AnimationSystem(World world) => _world = world;
+    internal AnimationSystem() { }
 
     /// <summary>Animators currently playing (enabled, on active objects).</summary>
     public int Count => _animators.Count;
@@ -31,7 +30,6 @@ public sealed class AnimationSystem
 
     internal void Step(float dt)
     {
-        _ = _world;
         // Event receivers may switch animators on or off: step the ones live at the start, if still live.
         int count = _animators.Count;
         if (_batch.Length < count) _batch = new Animator[Math.Max(count, _batch.Length * 2)];

@@ -33,7 +33,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
-        Animation = new AnimationSystem(this);
+        Animation = new AnimationSystem();
         Input = new InputState();
     }
 
