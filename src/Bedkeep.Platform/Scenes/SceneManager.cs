@@ -27,7 +27,8 @@ public sealed class SceneManager
 {
     private readonly World _world;
     private readonly Dictionary<string, Action<World>> _builders = new(StringComparer.Ordinal);
-    private SceneLoadOperation? _pending;
+    // Loads run one per tick in the order asked, so every operation completes and the last one asked wins.
+    private readonly Queue<SceneLoadOperation> _pending = new();
 
     internal SceneManager(World world) => _world = world;
 
@@ -45,8 +46,9 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(name))
             throw new InvalidOperationException($"There is no scene named '{name}'.");
-        _pending = new SceneLoadOperation(name, _world.Clock.Frame);
-        return _pending;
+        var op = new SceneLoadOperation(name, _world.Clock.Frame);
+        _pending.Enqueue(op);
+        return op;
     }
 
     /// <summary>Replaces the loaded scene at once (program start-up and tests).</summary>
@@ -57,12 +59,11 @@ public sealed class SceneManager
         Replace(name, builder);
     }
 
-    /// <summary>Frame step 9: a load requested before this tick began is carried out now.</summary>
+    /// <summary>Frame step 9: the oldest load requested before this tick began is carried out now.</summary>
     internal void CompletePendingLoad()
     {
-        var op = _pending;
-        if (op == null || op.RequestedFrame >= _world.Clock.Frame) return;
-        _pending = null;
+        if (_pending.Count == 0 || _pending.Peek().RequestedFrame >= _world.Clock.Frame) return;
+        var op = _pending.Dequeue();
         Replace(op.SceneName, _builders[op.SceneName]);
         op.IsDone = true;
         op.RaiseCompleted();

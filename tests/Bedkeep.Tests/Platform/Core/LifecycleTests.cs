@@ -201,6 +201,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Two_loads_asked_together_both_complete_in_order_and_the_last_one_stays()
+    {
+        var world = new World();
+        world.Scenes.Register("A", w => w.CreateObject("a"));
+        world.Scenes.Register("B", w => w.CreateObject("b"));
+        var completed = new List<string>();
+        var first = world.Scenes.LoadSceneAsync("A");
+        var second = world.Scenes.LoadSceneAsync("B");
+        first.Completed += op => completed.Add(op.SceneName + "@" + world.Scenes.ActiveSceneName);
+        second.Completed += op => completed.Add(op.SceneName + "@" + world.Scenes.ActiveSceneName);
+
+        world.Tick(1f / 60);
+        world.Tick(1f / 60);
+
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.Equal(new[] { "A@A", "B@B" }, completed);
+        Assert.Equal(new[] { "b" }, world.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void A_new_scene_does_not_walk_on_the_grid_baked_for_the_last_one()
     {
         var world = new World();
