@@ -72,10 +72,20 @@ public sealed class SceneManager
     private void Replace(string name, Action<World> builder)
     {
         _world.FlushDestroyed();
-        // Snapshot: teardown hooks may create or destroy objects.
-        var roots = new List<SceneObject>(_world.Roots);
-        foreach (var root in roots)
-            if (!root.SurvivesSceneLoads && !root.IsDestroyed) _world.DestroyNow(root);
+        // Teardown hooks may create objects (debris, effects); those belong to the old scene too, so sweep
+        // again until nothing but survivors is left (a few passes at most, in case hooks keep spawning).
+        for (int pass = 0; pass < 4; pass++)
+        {
+            var roots = new List<SceneObject>(_world.Roots);
+            bool removed = false;
+            foreach (var root in roots)
+            {
+                if (root.SurvivesSceneLoads || root.IsDestroyed) continue;
+                _world.DestroyNow(root);
+                removed = true;
+            }
+            if (!removed) break;
+        }
         // The walkable grid belongs to the level it was baked for; the new scene bakes its own.
         _world.Navigation.ClearGrid();
         ActiveSceneName = name;

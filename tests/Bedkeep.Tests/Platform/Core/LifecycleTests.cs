@@ -220,6 +220,22 @@ public class LifecycleTests
         Assert.Equal(new[] { "b" }, world.Roots.Select(r => r.Name));
     }
 
+    private sealed class LeavesDebris : Component
+    {
+        protected internal override void OnDestroy() => World.CreateObject("debris");
+    }
+
+    [Fact]
+    public void Objects_made_by_the_old_scenes_destroy_hooks_go_with_it()
+    {
+        var world = new World();
+        world.Scenes.Register("old", w => w.CreateObject("crate").AddComponent<LeavesDebris>());
+        world.Scenes.Register("new", w => w.CreateObject("fresh"));
+        world.Scenes.LoadScene("old");
+        world.Scenes.LoadScene("new");
+        Assert.Equal(new[] { "fresh" }, world.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void A_new_scene_does_not_walk_on_the_grid_baked_for_the_last_one()
     {
