@@ -62,6 +62,8 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
 
     public void TakeDamage(float damage)
     {
+        // A level replaced by an upgrade is hidden without its overlaps reporting an exit; stale hits stop here.
+        if (!IsActiveAndEnabled) return;
         _currentHealth -= (int)damage;
         PlayHitAnimation();
         _damageParticles?.Play();

@@ -53,8 +53,10 @@ public sealed class WallDamageableHolder : Component, IDamageable
 
     public void TakeDamage(float damage)
     {
-        // A fallen wall has no collider to be found through; a stale reference must not kill it twice.
-        if (_isDead) return;
+        // A fallen wall has no collider to be found through; a stale reference must not kill it twice. A level
+        // replaced by an upgrade is hidden, which ends its overlaps without an exit: attackers that still list
+        // it must not wear it down (its death would uncover the bed behind the new level).
+        if (_isDead || !IsActiveAndEnabled) return;
         _health.TakeDamage(damage);
         _damageParticles?.Play();
         PlayHitAnimation();
