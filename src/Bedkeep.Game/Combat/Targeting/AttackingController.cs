@@ -28,8 +28,7 @@ public sealed class AttackingController : Component
     private bool _isAttackingAnimationPlaying;
     private bool _isForbidRotation;
     private Base? _characterBase;
-    // The impact hits the list as it stood when it landed, each object once (the list itself may hold an object
-    // twice: a bed whose cover came and went is reported entering again without ever having left).
+    // The impact hits the list as it stood when it landed: a kill drops its object from the list mid-sweep.
     private readonly List<IDamageable> _sweep = new();
 
     public event Action? StartAttacking;
@@ -108,8 +107,7 @@ public sealed class AttackingController : Component
 
         _sweep.Clear();
         var targets = _targetSetterController.CurrentAvailableTargets;
-        for (int i = 0; i < targets.Count; i++)
-            if (!_sweep.Contains(targets[i])) _sweep.Add(targets[i]);
+        for (int i = 0; i < targets.Count; i++) _sweep.Add(targets[i]);
 
         float swordDamage = _damageCoefficient * _equipmentController.CurrentSwordDamage;
         float axeDamage = _damageCoefficient * _equipmentController.CurrentAxeDamage;

@@ -47,6 +47,9 @@ public sealed class TargetSetterController : Component
 
     private void OnObjectDetected(IDamageable damageable)
     {
+        // Switching a collider off ends its overlaps without an exit, so a bed whose cover came and went while
+        // it stood in range is reported entering again though it is still listed.
+        if (_currentAvailableTargets.Contains(damageable)) return;
         _currentAvailableTargets.Add(damageable);
         damageable.Died += OnTargetDied;
         var current = _attackingController.CurrentTarget;
