@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
@@ -20,8 +19,13 @@ public sealed class Bolt : Component, IPoolable
     internal Transform? _trailTransform;
     internal float _timeToDeactivation;
 
+    // Game time absorbs float steps such as 60 x (1/60) != 1 with this slack, so the recall lands on the
+    // frame its lifetime ends.
+    private const double RECALL_SLACK = 1e-5;
+
     private bool _isActivated;
-    private RoutineHandle? _deactivationRoutine;
+    // When an unspent flight goes back to the pool; each launch sets its own, so a spent flight leaves none.
+    private double _recallAt;
     private Base? _boltBase;
     private float _shotDamage;
 
@@ -41,16 +45,11 @@ public sealed class Bolt : Component, IPoolable
         _trailTransform?.SceneObject.SetActive(true);
         _rigidbody.Velocity = Vector3.Zero;
         _boltViewTransform.SceneObject.SetActive(true);
-        _deactivationRoutine = StartRoutine(RecallLater());
+        _recallAt = World.Clock.Time + _timeToDeactivation;
     }
 
     public void Deactivate()
     {
-        if (_deactivationRoutine != null)
-        {
-            StopRoutine(_deactivationRoutine);
-            _deactivationRoutine = null;
-        }
         _trailTransform?.SceneObject.SetActive(false);
         _rigidbody.Velocity = Vector3.Zero;
         _boltViewTransform.SceneObject.SetActive(false);
@@ -72,11 +71,9 @@ public sealed class Bolt : Component, IPoolable
         _rigidbody.AddImpulse(new Vector3(d.X * _flySpeed, 0f, d.Z * _flySpeed));
     }
 
-    private IEnumerator RecallLater()
+    protected override void Update()
     {
-        yield return new Wait(_timeToDeactivation);
-        _deactivationRoutine = null;
-        Deactivate();
+        if (_isActivated && World.Clock.Time >= _recallAt - RECALL_SLACK) Deactivate();
     }
 
     private void OnHit(Collider other)

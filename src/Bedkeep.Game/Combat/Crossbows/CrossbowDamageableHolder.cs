@@ -9,9 +9,6 @@ namespace Bedkeep.Game.Combat;
 /// </summary>
 public sealed class CrossbowDamageableHolder : Component, IDamageable
 {
-    private const float HIT_SWELL = 1.15f;
-    private const int SHAKE_VIBRATO = 5;
-    private const float SHAKE_RANDOMNESS = 90f;
     private const float TILT_DEGREES = 30f;
 
     internal float _maxHealth;
@@ -28,7 +25,7 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
     private float _currentHealth;
     private Base? _crossbowBase;
     private Bed? _bed;
-    private Vector3 _startCrossbowViewScale;
+    private HitShake _hitShake = null!;
 
     public event Action<IDamageable>? Died;
     public event Action? Recovered;
@@ -50,7 +47,7 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
     {
         // Recorded at wake-up so that Initialize on a not-yet-shown level already has full health.
         _currentHealth = _maxHealth;
-        _startCrossbowViewScale = _crossbowViewHolder.LocalScale;
+        _hitShake = new HitShake(World.Tweens, _crossbowViewHolder, _animationTime, _shakeForce, _crossbowViewHolder.LocalScale);
     }
 
     protected override void OnEnable() => _smokeParticles?.SceneObject.SetActive(false);
@@ -62,8 +59,10 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
 
     public void TakeDamage(float damage)
     {
+        // A level replaced by an upgrade is hidden without its overlaps reporting an exit; stale hits stop here.
+        if (!IsActiveAndEnabled) return;
         _currentHealth -= (int)damage;
-        PlayHitAnimation();
+        _hitShake.Play();
         _damageParticles?.Play();
         if (_currentHealth <= 0) Die();
     }
@@ -98,16 +97,5 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
         _currentHealth = _maxHealth;
         _crossbowViewHolder.Rotate(Vector3.UnitX, TILT_DEGREES);
         Recovered?.Invoke();
-    }
-
-    private void PlayHitAnimation()
-    {
-        var tweens = World.Tweens;
-        if (tweens.IsTweening(_crossbowViewHolder)) return;
-        float half = _animationTime * 0.5f;
-        var start = _startCrossbowViewScale;
-        tweens.ShakePosition(_crossbowViewHolder, _animationTime, _shakeForce, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true);
-        tweens.Scale(_crossbowViewHolder, start * HIT_SWELL, half).SetEase(Ease.Linear)
-            .OnComplete(() => tweens.Scale(_crossbowViewHolder, start, half).SetEase(Ease.Linear));
     }
 }

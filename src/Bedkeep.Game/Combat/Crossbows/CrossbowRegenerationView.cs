@@ -11,7 +11,14 @@ public sealed class CrossbowRegenerationView : Component
     internal Transform _timerBackgroundTransfrom = null!;
     internal UiImage _timerImageBackground = null!;
 
-    protected override void Awake() => Deactivate();
+    private Action _hideRing = null!;
+
+    protected override void Awake()
+    {
+        // Made once: every deactivation hands it to the shrink tween.
+        _hideRing = HideRing;
+        Deactivate();
+    }
 
     public void Activate()
     {
@@ -26,8 +33,10 @@ public sealed class CrossbowRegenerationView : Component
     {
         World.Tweens.Kill(_timerBackgroundTransfrom);
         World.Tweens.Scale(_timerBackgroundTransfrom, Vector3.Zero, TOGGLE_TIME).SetEase(Ease.Linear)
-            .OnComplete(() => _timerImageBackground.SceneObject.SetActive(false));
+            .OnComplete(_hideRing);
     }
+
+    private void HideRing() => _timerImageBackground.SceneObject.SetActive(false);
 
     public void SetValue(float valuePercent) => _timerImageBackground.FillAmount = valuePercent;
 }

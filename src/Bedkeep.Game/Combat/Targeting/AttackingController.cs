@@ -13,6 +13,8 @@ namespace Bedkeep.Game.Combat;
 public sealed class AttackingController : Component
 {
     private const long HIT_VIBRATION_MILLISECONDS = 40;
+    // About a sixth of a degree: far below anything seen, far above rounding.
+    private const float SAME_ROTATION_TOLERANCE = 1e-6f;
 
     internal TargetSetterController _targetSetterController = null!;
     internal Transform _characterViewController = null!;
@@ -28,8 +30,7 @@ public sealed class AttackingController : Component
     private bool _isAttackingAnimationPlaying;
     private bool _isForbidRotation;
     private Base? _characterBase;
-    // The impact hits the list as it stood when it landed, each object once (the list itself may hold an object
-    // twice: a bed whose cover came and went is reported entering again without ever having left).
+    // The impact hits the list as it stood when it landed: a kill drops its object from the list mid-sweep.
     private readonly List<IDamageable> _sweep = new();
 
     public event Action? StartAttacking;
@@ -72,7 +73,7 @@ public sealed class AttackingController : Component
     {
         if (_currentTarget == null || _isForbidRotation)
         {
-            _characterViewController.Rotation = Transform.Rotation;
+            FaceView(Transform.Rotation);
             return;
         }
         var d = _currentTarget.Transform.Position - _characterViewController.Position;
@@ -80,7 +81,17 @@ public sealed class AttackingController : Component
         d = Vector3.Normalize(d);
         var flat = new Vector3(d.X, 0f, d.Z);
         if (flat.LengthSquared() < MathUtil.Epsilon) return;
-        _characterViewController.Rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
+        FaceView(MathUtil.LookRotation(flat, Vector3.UnitY));
+    }
+
+    /// <summary>
+    /// Turns the view only when it faces elsewhere: every write marks the whole view hierarchy as moved. The
+    /// check allows for the rounding of a rotation that went through the parent and back.
+    /// </summary>
+    private void FaceView(Quaternion wanted)
+    {
+        if (MathF.Abs(Quaternion.Dot(_characterViewController.Rotation, wanted)) >= 1f - SAME_ROTATION_TOLERANCE) return;
+        _characterViewController.Rotation = wanted;
     }
 
     private void ChooseWeapon(IDamageable target)
@@ -108,8 +119,7 @@ public sealed class AttackingController : Component
 
         _sweep.Clear();
         var targets = _targetSetterController.CurrentAvailableTargets;
-        for (int i = 0; i < targets.Count; i++)
-            if (!_sweep.Contains(targets[i])) _sweep.Add(targets[i]);
+        for (int i = 0; i < targets.Count; i++) _sweep.Add(targets[i]);
 
         float swordDamage = _damageCoefficient * _equipmentController.CurrentSwordDamage;
         float axeDamage = _damageCoefficient * _equipmentController.CurrentAxeDamage;

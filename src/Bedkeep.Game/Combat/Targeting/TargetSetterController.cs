@@ -4,7 +4,9 @@ namespace Bedkeep.Game.Combat;
 
 /// <summary>
 /// Keeps the list of foreign objects in a character's range, in order of detection, and picks the current
-/// target for the attacker: characters first, otherwise the oldest object in range.
+/// target for the attacker: characters first, otherwise the oldest object in range. An object hidden while
+/// listed (a wall or crossbow level replaced by an upgrade) leaves its range without an exit being reported,
+/// so hidden objects are dropped as soon as they would be chosen or are found to be the target.
 /// </summary>
 public sealed class TargetSetterController : Component
 {
@@ -37,8 +39,17 @@ public sealed class TargetSetterController : Component
         _characterDamageableHolder.Recovered -= OnCharacterRecovered;
     }
 
+    protected override void Update()
+    {
+        var current = _attackingController.CurrentTarget;
+        if (current != null && !current.Transform.SceneObject.ActiveInHierarchy) OnObjectUndetected(current);
+    }
+
     private void OnObjectDetected(IDamageable damageable)
     {
+        // Switching a collider off ends its overlaps without an exit, so a bed whose cover came and went while
+        // it stood in range is reported entering again though it is still listed.
+        if (_currentAvailableTargets.Contains(damageable)) return;
         _currentAvailableTargets.Add(damageable);
         damageable.Died += OnTargetDied;
         var current = _attackingController.CurrentTarget;
@@ -54,7 +65,8 @@ public sealed class TargetSetterController : Component
         damageable.Died -= OnTargetDied;
         if (!ReferenceEquals(_attackingController.CurrentTarget, damageable)) return;
         _attackingController.UnsetTarget();
-        if (_currentAvailableTargets.Count > 0) _attackingController.SetTarget(MostPrimaryTarget());
+        var next = MostPrimaryTarget();
+        if (next != null) _attackingController.SetTarget(next);
     }
 
     private void OnTargetDied(IDamageable damageable)
@@ -63,11 +75,24 @@ public sealed class TargetSetterController : Component
         TargetDied?.Invoke(damageable.DamageableType);
     }
 
-    private IDamageable MostPrimaryTarget()
+    /// <summary>The first listed character, otherwise the oldest object; hidden objects met on the way are dropped.</summary>
+    private IDamageable? MostPrimaryTarget()
     {
+        DropHidden();
         for (int i = 0; i < _currentAvailableTargets.Count; i++)
             if (_currentAvailableTargets[i].DamageableType == DamageableType.Character) return _currentAvailableTargets[i];
-        return _currentAvailableTargets[0];
+        return _currentAvailableTargets.Count > 0 ? _currentAvailableTargets[0] : null;
+    }
+
+    private void DropHidden()
+    {
+        for (int i = _currentAvailableTargets.Count - 1; i >= 0; i--)
+        {
+            var listed = _currentAvailableTargets[i];
+            if (listed.Transform.SceneObject.ActiveInHierarchy) continue;
+            listed.Died -= OnTargetDied;
+            _currentAvailableTargets.RemoveAt(i);
+        }
     }
 
     private void OnCharacterDied(IDamageable _)

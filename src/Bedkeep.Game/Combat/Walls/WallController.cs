@@ -82,7 +82,14 @@ public sealed class WallController : Component
         _wallViews[_currentLevel].SceneObject.SetActive(true);
     }
 
-    private void OnViewDied() => Died?.Invoke();
+    // Only the shown level speaks for the wall: a replaced level must never uncover or cover the bed.
+    private void OnViewDied(WallView view)
+    {
+        if (ReferenceEquals(view, _wallViews[_currentLevel])) Died?.Invoke();
+    }
 
-    private void OnViewRestored() => Restored?.Invoke();
+    private void OnViewRestored(WallView view)
+    {
+        if (ReferenceEquals(view, _wallViews[_currentLevel])) Restored?.Invoke();
+    }
 }

@@ -11,9 +11,6 @@ public sealed class WallDamageableHolder : Component, IDamageable
 {
     private const float PARTIAL_LOOK_FRACTION = 0.75f;
     private const float MINIMAL_LOOK_FRACTION = 0.35f;
-    private const float HIT_SWELL = 1.15f;
-    private const int SHAKE_VIBRATO = 5;
-    private const float SHAKE_RANDOMNESS = 90f;
 
     internal Transform _wallHolder = null!;
     internal float _animationTime;
@@ -30,6 +27,7 @@ public sealed class WallDamageableHolder : Component, IDamageable
 
     private Base? _wallBase;
     private bool _isDead;
+    private HitShake _hitShake = null!;
 
     public event Action<IDamageable>? Died;
     public event Action? Restored;
@@ -47,17 +45,21 @@ public sealed class WallDamageableHolder : Component, IDamageable
 
     public void SetBase(Base wallBase) => _wallBase = wallBase;
 
+    protected override void Awake() => _hitShake = new HitShake(World.Tweens, _wallHolder, _animationTime, _shakeForce, Vector3.One);
+
     protected override void OnEnable() => _health.HealthAdded += ChooseLook;
 
     protected override void OnDisable() => _health.HealthAdded -= ChooseLook;
 
     public void TakeDamage(float damage)
     {
-        // A fallen wall has no collider to be found through; a stale reference must not kill it twice.
-        if (_isDead) return;
+        // A fallen wall has no collider to be found through; a stale reference must not kill it twice. A level
+        // replaced by an upgrade is hidden, which ends its overlaps without an exit: attackers that still list
+        // it must not wear it down (its death would uncover the bed behind the new level).
+        if (_isDead || !IsActiveAndEnabled) return;
         _health.TakeDamage(damage);
         _damageParticles?.Play();
-        PlayHitAnimation();
+        _hitShake.Play();
         ChooseLook();
         if (_health.Current <= 0) HoldDie();
     }
@@ -85,16 +87,6 @@ public sealed class WallDamageableHolder : Component, IDamageable
         _damageableCollider.Enabled = false;
         if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = false;
         if (_navMeshObstacle != null) _navMeshObstacle.Enabled = false;
-    }
-
-    private void PlayHitAnimation()
-    {
-        var tweens = World.Tweens;
-        if (tweens.IsTweening(_wallHolder)) return;
-        float half = _animationTime * 0.5f;
-        tweens.ShakePosition(_wallHolder, _animationTime, _shakeForce, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true);
-        tweens.Scale(_wallHolder, new Vector3(HIT_SWELL), half).SetEase(Ease.Linear)
-            .OnComplete(() => tweens.Scale(_wallHolder, Vector3.One, half).SetEase(Ease.Linear));
     }
 
     private void ChooseLook()

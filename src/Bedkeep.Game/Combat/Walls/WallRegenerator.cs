@@ -67,6 +67,8 @@ public sealed class WallRegenerator : Component
     {
         while (true)
         {
+            // A wall never comes back once its bed is gone: nothing is left to wait for.
+            if (_wallDamageableHolder.Base?.Bed.IsDead == true) yield break;
             if (IsTerritoryAvailable())
             {
                 _wallDamageableHolder.Restore();

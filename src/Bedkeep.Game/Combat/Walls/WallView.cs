@@ -9,8 +9,9 @@ public sealed class WallView : Component
 
     private bool _initialized;
 
-    public event Action? Died;
-    public event Action? Restored;
+    /// <summary>This level died; the argument is this view, so a holder of several levels can tell them apart.</summary>
+    public event Action<WallView>? Died;
+    public event Action<WallView>? Restored;
 
     public WallDamageableHolder WallDamageableHolder => _wallDamageableHolder;
 
@@ -30,7 +31,7 @@ public sealed class WallView : Component
         _wallDamageableHolder.Restored -= OnHolderRestored;
     }
 
-    private void OnHolderDied(IDamageable _) => Died?.Invoke();
+    private void OnHolderDied(IDamageable _) => Died?.Invoke(this);
 
-    private void OnHolderRestored() => Restored?.Invoke();
+    private void OnHolderRestored() => Restored?.Invoke(this);
 }

@@ -162,4 +162,28 @@ public class BaseSensorsTests : RegistryIsolation
         Assert.All(drops, d => Assert.Equal(10, d));
         Assert.Same(_enemy, destroyer);
     }
+
+    [Fact]
+    public void A_bed_uncovered_twice_in_an_attackers_range_is_listed_once_and_its_death_reported_once()
+    {
+        var attacker = CombatFixture.Character(_world, _enemy, new Vector3(0, 0, 1.2f));
+        _world.Frames(2);
+        var kills = new List<DamageableType>();
+        attacker.TargetSetter.TargetDied += kills.Add;
+
+        // Down, back up at the end of the frame (nobody holds the ground), down again: the bed's collider goes
+        // off in between without its overlap ever reporting an exit.
+        CombatFixture.OpenBed(_home);
+        _world.Tick(CombatFixture.Frame);
+        Assert.False(Wall.IsDead);
+        CombatFixture.OpenBed(_home);
+        _world.Tick(CombatFixture.Frame);
+
+        var bed = _home.Bed.BedDamageableHolder;
+        Assert.Single(attacker.TargetSetter.CurrentAvailableTargets, t => ReferenceEquals(t, bed));
+        CombatFixture.KillBed(_home, _enemy);
+
+        Assert.Equal(new[] { DamageableType.Bed }, kills);
+        Assert.DoesNotContain(bed, attacker.TargetSetter.CurrentAvailableTargets);
+    }
 }

@@ -196,6 +196,27 @@ public class BoltTests : RegistryIsolation
         Assert.NotSame(bolt, _pool.GetFreeElement("Bolt1"));    // in flight, so not free
     }
 
+    [Fact]
+    public void Launching_and_recalling_a_bolt_allocates_nothing_once_warm()
+    {
+        float lifetime = BoltTemplates.Defaults[BoltType.Bolt1].TimeToDeactivation;
+        var bolt = (Bolt)_pool.GetFreeElement("Bolt1");
+        var nowhere = _world.CreateObject("Nowhere", new Vector3(60f, 1.5f, 20f)).Transform;
+        var from = new Vector3(20f, 1.5f, 20f);
+        Launch(bolt, from, nowhere);
+        _world.Run(lifetime + 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Launch(bolt, from, nowhere);
+            _world.Run(lifetime + 0.1f);
+            Assert.False(bolt.Activated);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void Launch(Bolt bolt, Vector3 from, Transform target)
     {
         bolt.Transform.Position = from;

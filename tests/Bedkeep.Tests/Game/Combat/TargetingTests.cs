@@ -155,6 +155,22 @@ public class TargetingTests : RegistryIsolation
         Assert.True(Vector3.Distance(expected, forward) < 1e-3f, $"view looks along {forward}");
     }
 
+    [Theory]
+    [InlineData(false)]     // nothing in range: the view keeps the body's facing
+    [InlineData(true)]      // a bot facing a wall that does not move
+    public void A_view_that_already_faces_the_right_way_is_not_written_again(bool withTarget)
+    {
+        var attacker = Attacker(isBot: true);
+        if (withTarget) CombatFixture.Target(_world, new Vector3(1.2f, 0, 0), _enemy, DamageableType.Walls);
+        _world.Frames(4);
+        var view = attacker.Attacker._characterViewController;
+        int version = view.Version;
+
+        _world.Frames(30);
+
+        Assert.Equal(version, view.Version);
+    }
+
     [Fact]
     public void A_target_lost_in_mid_swing_still_takes_that_swings_impact_then_the_attack_stops()
     {

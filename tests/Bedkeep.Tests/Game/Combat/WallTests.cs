@@ -147,8 +147,11 @@ public class WallTests
     [Fact]
     public void Once_the_bed_is_gone_a_destroyed_wall_never_comes_back()
     {
+        int routines = _world.Routines.RunningCount;
         CombatFixture.KillBed(_base, _enemy);
         _world.Run(10f);
+
+        Assert.Equal(routines, _world.Routines.RunningCount);     // nothing keeps checking for a free ground
 
         Assert.True(_base.Bed.IsDead);
         Assert.False(_wall._charactersEnterChecker!.IsWallTerritoryAvailable);
