@@ -91,8 +91,6 @@ internal sealed class Lifecycle
         else Deactivate(obj, isRoot: true);
     }
 
-    public void OnReparented(SceneObject obj, bool wasActive) => OnHierarchyActivityChanged(obj, wasActive);
-
     /// <summary>Brings a tree that just became active in the hierarchy to life, parents before children.</summary>
     private void Activate(SceneObject obj)
     {

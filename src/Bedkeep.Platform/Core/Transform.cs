@@ -64,15 +64,7 @@ public sealed class Transform
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
-            if (Parent == null) { LocalPosition = value; return; }
-            if (Matrix4x4.Invert(Parent.LocalToWorld, out var inv))
-            {
-                LocalPosition = Vector3.Transform(value, inv);
-                return;
-            }
-            // A parent squashed to zero scale (a shrinking rag doll) has no inverse: place the child by the
-            // parent's position and rotation alone rather than writing NaN into it.
-            LocalPosition = Vector3.Transform(value - Parent.Position, Quaternion.Inverse(Parent.Rotation));
+            LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
         }
     }
 
@@ -127,7 +119,7 @@ public sealed class Transform
         }
         else MarkDirty();
 
-        SceneObject.World.Lifecycle.OnReparented(SceneObject, wasActive);
+        SceneObject.World.Lifecycle.OnHierarchyActivityChanged(SceneObject, wasActive);
     }
 
     /// <summary>Cuts this transform loose from its parent without lifecycle effects (used on destruction).</summary>
@@ -166,6 +158,8 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         if (Matrix4x4.Invert(LocalToWorld, out var inv)) return Vector3.Transform(worldPoint, inv);
+        // Squashed to zero scale (a shrinking rag doll) there is no inverse: map by position and rotation
+        // alone rather than returning NaN.
         return Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
     }
 

@@ -22,16 +22,6 @@ public sealed class InputState
     /// <summary>The joystick currently held, if any.</summary>
     public JoystickWidget? HeldJoystick => _held;
 
-    /// <summary>True when some live joystick would take a touch that starts now.</summary>
-    public bool HasActiveJoystick
-    {
-        get
-        {
-            foreach (var j in _joysticks) if (j.IsActiveAndEnabled) return true;
-            return false;
-        }
-    }
-
     /// <summary>A touch went down at a screen position outside every button.</summary>
     public void PointerDown(Vector2 screenPosition)
     {

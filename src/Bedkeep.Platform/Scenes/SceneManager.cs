@@ -35,8 +35,6 @@ public sealed class SceneManager
     /// <summary>Name of the scene loaded last; empty before any load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
-    public IEnumerable<string> RegisteredNames => _builders.Keys;
-
     public void Register(string name, Action<World> builder) => _builders[name] = builder;
 
     public bool Exists(string name) => _builders.ContainsKey(name);
