@@ -7,7 +7,7 @@ public sealed class WorldClock
     /// Timers compare accumulated game time against their goal; this slack absorbs float steps such as
     /// 60 × (1/60) ≠ 1 so a one-second wait ends on the 60th frame, not the 61st.
     /// </summary>
-    internal const double TimerSlack = 1e-5;
+    public const double TimerSlack = 1e-5;
 
     private float _timeScale = 1f;
 

@@ -19,10 +19,6 @@ public sealed class Bolt : Component, IPoolable
     internal Transform? _trailTransform;
     internal float _timeToDeactivation;
 
-    // Game time absorbs float steps such as 60 x (1/60) != 1 with this slack, so the recall lands on the
-    // frame its lifetime ends.
-    private const double RECALL_SLACK = 1e-5;
-
     private bool _isActivated;
     // When an unspent flight goes back to the pool; each launch sets its own, so a spent flight leaves none.
     private double _recallAt;
@@ -73,7 +69,7 @@ public sealed class Bolt : Component, IPoolable
 
     protected override void Update()
     {
-        if (_isActivated && World.Clock.Time >= _recallAt - RECALL_SLACK) Deactivate();
+        if (_isActivated && World.Clock.Time >= _recallAt - WorldClock.TimerSlack) Deactivate();
     }
 
     private void OnHit(Collider other)
