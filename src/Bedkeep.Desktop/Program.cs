@@ -53,7 +53,7 @@ internal static class Program
         log.Info($"Bedkeep starting: data directory {dataDir}, seed {seed}");
         var settings = SettingsStore.Open(dataDir, log);
         if (options.ResetProgress) SettingsStore.ResetProgress(settings, log);
-        var launch = new GameLaunch(seed, settings, log, dataDir);
+        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
         var starter = GameStarters.Current;
         return options.Headless
             ? HeadlessRunner.Run(starter, launch, options.Seconds, Console.Out)

@@ -1,4 +1,7 @@
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -13,6 +16,12 @@ public interface IGameFactory : IService
 
     /// <summary>Instantiates a level's content from its template and registers its progress readers.</summary>
     Level CreateLevel(ObjectTemplate selectLevel);
+
+    /// <summary>Makes the hero at the spawn point and constructs it with the level's trader and the hero's base.</summary>
+    Hero CreateHero(Transform heroSpawnPoint, IItemsUpgrader itemsUpgrader, Base heroBase);
+
+    /// <summary>Makes the follow camera on the hero; it narrows to the play view when the start countdown begins.</summary>
+    RootCamera CreateCamera(Hero hero, IStartCountdown? startGamePanel);
 
     /// <summary>Forgets the previous level's readers and writers.</summary>
     void CleanUp();

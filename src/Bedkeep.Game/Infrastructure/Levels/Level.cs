@@ -1,13 +1,15 @@
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
 
 /// <summary>
-/// The root of a level's content and the directory of its parts. The resource nodes join this directory
-/// together with the part of the game that builds them.
+/// The root of a level's content and the directory of its parts: the hero's spawn point, the item
+/// progression, the bases and the tutorial's barrier. The economy adds the resource node lists in its own
+/// part of this class and hands them the pool through <see cref="ConstructNodes"/>.
 /// </summary>
-public sealed class Level : Component
+public sealed partial class Level : Component
 {
     internal Transform _heroSpawnPoint = null!;
     internal List<string> _itemsProgression = new();
@@ -27,6 +29,9 @@ public sealed class Level : Component
     /// <summary>A barrier the tutorial shows and later hides.</summary>
     public Transform BridgeWallTransform => _bridgeWallTransform;
 
+    /// <summary>Hands the crystal nodes, then the gold nodes, the pool their pieces come from.</summary>
+    public void Construct(IObjectsPoolService pool) => ConstructNodes(pool);
+
     /// <summary>A new list of every base: the bot bases in their order, then the hero's.</summary>
     public List<Base> GetAllBases()
     {
@@ -35,4 +40,6 @@ public sealed class Level : Component
         bases.Add(_heroBase);
         return bases;
     }
+
+    partial void ConstructNodes(IObjectsPoolService pool);
 }

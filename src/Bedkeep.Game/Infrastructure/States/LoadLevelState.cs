@@ -1,4 +1,6 @@
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
@@ -7,8 +9,10 @@ namespace Bedkeep.Game.Infrastructure;
 /// <summary>
 /// Turns the level number into a running level: covers the screen, loads the level scene, builds and wires
 /// the world in a fixed order, tells the progress readers the progress and hands over to play.
+/// The trader, the head-up display, the tutorial and the interstitial activator are built by the parts of
+/// the game that own them, in their own files of this class (the partial steps at the end).
 /// </summary>
-public sealed class LoadLevelState : IPayloadedState<string>
+public sealed partial class LoadLevelState : IPayloadedState<string>
 {
     private readonly World _world;
     private readonly GameStateMachine _stateMachine;
@@ -19,6 +23,11 @@ public sealed class LoadLevelState : IPayloadedState<string>
     private readonly IObjectsPoolService _objectsPoolService;
     private readonly LevelsConfig _levelsConfig;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
+
+    /// <summary>What the hero's equipment listens to; the trader step sets it, none leaves the first items on.</summary>
+    private IItemsUpgrader? _heroItemsUpgrader;
+    /// <summary>The start panel the camera waits on; the head-up display step sets it.</summary>
+    private IStartCountdown? _startCountdown;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
@@ -34,6 +43,14 @@ public sealed class LoadLevelState : IPayloadedState<string>
         _levelsConfig = levelsConfig;
         _storagesDataKeeperService = storagesDataKeeperService;
     }
+
+    /// <summary>Raised after each step of a build, in order; the log and the tests follow the build with it.</summary>
+    public event Action<LevelBuildStep>? StepFinished;
+
+    /// <summary>The level and hero of the last build, for the program's summary and the tests.</summary>
+    public Level? Level { get; private set; }
+    public Hero? Hero { get; private set; }
+    public RootCamera? Camera { get; private set; }
 
     /// <param name="payload">The saved position's scene; the scene actually played follows the level number.</param>
     public void Enter(string payload) => _curtain.Show(LoadLevelBehindCurtain);
@@ -55,18 +72,57 @@ public sealed class LoadLevelState : IPayloadedState<string>
     {
         InitGameWorld();
         InformProgressReaders();
+        Done(LevelBuildStep.ProgressReaders);
         _stateMachine.Enter<GameLoopState>();
     }
 
     private void InitGameWorld()
     {
-        _progressService.Progress.ResetOperationalData();
+        var progress = _progressService.Progress;
+        _heroItemsUpgrader = null;
+        _startCountdown = null;
+
+        progress.ResetOperationalData();
+        Done(LevelBuildStep.ResetCarriedResources);
+
         var level = InitLevel();
-        // The trader, hero, character preview and HUD go here, in that order, before the bases.
+        Level = level;
+        Done(LevelBuildStep.Level);
+
+        InitTrader(level);
+        Done(LevelBuildStep.Trader);
+
+        var hero = _gameFactory.CreateHero(level.HeroSpawnPoint, _heroItemsUpgrader ?? NoItemsUpgrader.Instance, level.HeroBase);
+        Hero = hero;
+        Done(LevelBuildStep.Hero);
+
+        HandTraderHeroEquipment(hero);
+        Done(LevelBuildStep.TraderEquipment);
+
+        var preview = InitCharacterPreview(hero);
+        Done(LevelBuildStep.CharacterPreview);
+
+        InitHud(level, hero, preview);
+        Done(LevelBuildStep.HeadUpDisplay);
+
         InitBases(level);
-        // The camera goes here, before the pools.
+        Done(LevelBuildStep.Bases);
+
+        Camera = _gameFactory.CreateCamera(hero, _startCountdown);
+        Done(LevelBuildStep.Camera);
+
+        // No pooled object may be asked for before this: the pools are refilled for the new scene here.
         _objectsPoolService.Initialize();
-        // The tutorial (level number 0 only) and then the interstitial activator go here, after the pools.
+        Done(LevelBuildStep.Pools);
+
+        if (progress.LevelData.LevelNumber <= 0)
+        {
+            InitTutorial(level, hero);
+            Done(LevelBuildStep.Tutorial);
+        }
+
+        InitInterstitialActivator();
+        Done(LevelBuildStep.InterstitialActivator);
     }
 
     private Level InitLevel()
@@ -74,8 +130,17 @@ public sealed class LoadLevelState : IPayloadedState<string>
         var holder = _world.FindObjectOfType<LevelsInitializerHolder>()
             ?? throw new InvalidOperationException($"The level scene '{_world.Scenes.ActiveSceneName}' has no LevelsInitializerHolder.");
         var level = holder.InitializeLevel();
+        level.Construct(_objectsPoolService);
         _gameFactory.RegisterProgressWatchers(level.SceneObject);
         return level;
+    }
+
+    /// <summary>The end screens' character puts on what the hero wears; a scene without one shows no preview.</summary>
+    private RenderingCharacterController? InitCharacterPreview(Hero hero)
+    {
+        var preview = _world.FindObjectOfType<RenderingCharacterController>();
+        preview?.Initialize(hero.HeroCharacter.EquipmentController);
+        return preview;
     }
 
     /// <summary>Every base gets the services and a list of all bases of its own; the hero's base comes last.</summary>
@@ -92,4 +157,23 @@ public sealed class LoadLevelState : IPayloadedState<string>
         var readers = _gameFactory.ProgressReaders;
         for (int i = 0; i < readers.Count; i++) readers[i].LoadProgress(progress);
     }
+
+    private void Done(LevelBuildStep step) => StepFinished?.Invoke(step);
+
+    /// <summary>Finds the level's trader, constructs it with a copy of the item progression and sets <see cref="_heroItemsUpgrader"/>.</summary>
+    partial void InitTrader(Level level);
+
+    /// <summary>Gives the trader the hero's equipment controller.</summary>
+    partial void HandTraderHeroEquipment(Hero hero);
+
+    /// <summary>
+    /// Makes the head-up display with its panels, hands the hero's equipment, recovery and ears their panels,
+    /// gives the trader the new-item panel and sets <see cref="_startCountdown"/> to the start panel.
+    /// </summary>
+    partial void InitHud(Level level, Hero hero, RenderingCharacterController? preview);
+
+    /// <summary>Makes the tutorial; only on level number 0.</summary>
+    partial void InitTutorial(Level level, Hero hero);
+
+    partial void InitInterstitialActivator();
 }
