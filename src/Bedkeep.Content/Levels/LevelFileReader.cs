@@ -133,14 +133,15 @@ public static class LevelFileReader
             int heroIndex = -1;
             for (int i = 0; i < files.Count; i++)
             {
-                var b = Base(files[i], $"bases[{i}]");
-                for (int j = 0; j < bases.Count; j++)
-                    if (bases[j].Team == b.Team) throw Fault($"bases[{i}].team", $"the team {b.Team} already has a base (bases[{j}])");
-                if (b.IsHero)
+                string at = $"bases[{i}]";
+                if (Need(Need(files[i], at).hero, at + ".hero"))
                 {
-                    if (heroIndex >= 0) throw Fault($"bases[{i}].hero", $"a second hero base; bases[{heroIndex}] is already the hero's");
+                    if (heroIndex >= 0) throw Fault(at + ".hero", $"a second hero base; bases[{heroIndex}] is already the hero's");
                     heroIndex = i;
                 }
+                var b = Base(files[i], at);
+                for (int j = 0; j < bases.Count; j++)
+                    if (bases[j].Team == b.Team) throw Fault(at + ".team", $"the team {b.Team} already has a base (bases[{j}])");
                 bases.Add(b);
             }
             if (heroIndex < 0) throw Fault("bases", "no base is the hero's; exactly one needs \"hero\": true");
@@ -265,11 +266,14 @@ public static class LevelFileReader
 
         private void RequireWalkable(Vector3 point, string at, GroundLayout ground, IReadOnlyList<BlockerBox> blockers)
         {
-            string where = string.Format(CultureInfo.InvariantCulture, "({0:0.##}, {1:0.##}, {2:0.##})", point.X, point.Y, point.Z);
+            string where = string.Format(CultureInfo.InvariantCulture, "({0:0.##}, {1:0.##}, {2:0.##})", Tidy(point.X), Tidy(point.Y), Tidy(point.Z));
             if (!LevelGeometry.OnGround(point, ground)) throw Fault(at, $"the point {where} is off the walkable ground: it lies outside the ground");
             if (LevelGeometry.BlockerAt(point, blockers) is BlockerBox box)
                 throw Fault(at, $"the point {where} is off the walkable ground: it stands in {box.Name}");
         }
+
+        /// <summary>Turned points come out as -0 or 1e-7 where the writer put 0; messages show the number the writer meant.</summary>
+        private static float Tidy(float v) => MathF.Abs(v) < 1e-4f ? 0f : v;
 
         private List<TOut> List<TIn, TOut>(List<TIn>? items, string at, Func<TIn, string, TOut> read) where TIn : class
         {
