@@ -32,6 +32,7 @@ internal static class SettingsFileFormat
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         var reader = new Utf8JsonReader(utf8);
+        bool closed = false;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -50,18 +51,36 @@ internal static class SettingsFileFormat
                     reader.Skip();
                 }
             }
-            if (reader.TokenType != JsonTokenType.EndObject) problems.Add("the object is not closed");
+            closed = reader.TokenType == JsonTokenType.EndObject;
+            if (!closed) problems.Add("the object is not closed");
             else if (reader.Read()) problems.Add("there is text after the object");
         }
         catch (JsonException e)
         {
-            problems.Add(BrokenAt(values.Count, "invalid JSON: " + e.Message));
+            problems.Add(closed
+                ? "there is text after the object"
+                : BrokenAt(values.Count, IsCutShort(utf8) ? "the text ends early (is it cut short?)" : $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}"));
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
-            problems.Add(BrokenAt(values.Count, "unreadable text: " + e.Message));
+            problems.Add(BrokenAt(values.Count, "a key or value is not valid UTF-8 text"));
         }
         return values;
+    }
+
+    /// <summary>True when the text is a sound beginning of JSON that stops: read as a partial block it asks for more.</summary>
+    private static bool IsCutShort(ReadOnlySpan<byte> utf8)
+    {
+        var probe = new Utf8JsonReader(utf8, isFinalBlock: false, state: default);
+        try
+        {
+            while (probe.Read()) { }
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static string BrokenAt(int keysRead, string reason) =>
