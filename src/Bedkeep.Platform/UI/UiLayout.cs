@@ -77,7 +77,17 @@ public static class UiLayout
     /// The topmost live, interactable button among <paramref name="candidates"/> under a window position, or
     /// null. Allocates nothing, for callers that keep their own list of buttons and ask every frame.
     /// </summary>
-    public static UiButton? HitTest(IReadOnlyList<UiButton> candidates, Vector2 point, Vector2 screenSize)
+    public static UiButton? HitTest(IReadOnlyList<UiButton> candidates, Vector2 point, Vector2 screenSize) =>
+        Topmost(candidates, point, screenSize, defaultOnly: false);
+
+    /// <summary>
+    /// The topmost live, interactable main button (<see cref="UiButton.IsDefault"/>) that shows on screen, or
+    /// null: what the confirm keys press.
+    /// </summary>
+    public static UiButton? FindDefault(IReadOnlyList<UiButton> candidates, Vector2 screenSize) =>
+        Topmost(candidates, null, screenSize, defaultOnly: true);
+
+    private static UiButton? Topmost(IReadOnlyList<UiButton> candidates, Vector2? point, Vector2 screenSize, bool defaultOnly)
     {
         UiButton? best = null;
         int bestOrder = int.MinValue;
@@ -85,12 +95,12 @@ public static class UiLayout
         for (int i = 0; i < candidates.Count; i++)
         {
             var button = candidates[i];
-            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            if (!button.IsActiveAndEnabled || !button.Interactable || defaultOnly && !button.IsDefault) continue;
             var rect = button.SceneObject.GetComponent<UiRect>();
             if (rect == null) continue;
             var area = ComputeScreenRect(rect, screenSize);
             // A rect with no area (a panel scaled to zero, or inside one) shows nothing and takes nothing.
-            if (area is not { Width: > 0, Height: > 0 } live || !live.Contains(point)) continue;
+            if (area is not { Width: > 0, Height: > 0 } live || point is { } p && !live.Contains(p)) continue;
             var canvas = button.SceneObject.GetComponentInParent<UiCanvas>()!;
             // Later-created buttons draw over earlier ones on the same canvas.
             if (canvas.SortOrder > bestOrder || canvas.SortOrder == bestOrder && button.CreationIndex > bestIndex)
