@@ -25,9 +25,11 @@ public static class ContentCatalog
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
         var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
+        EconomyTemplates.Register(world.Templates, content.PoolConfig);
         RenderingRigTemplate.Register(world.Templates, items);
         HeroTemplate.Register(world.Templates, items);
         RootCameraTemplate.Register(world.Templates);
+        HudTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
@@ -30,11 +31,17 @@ internal static class LevelContentBuilder
 
         var nodes = world.CreateObject("Nodes", root);
         for (int i = 0; i < layout.CrystalNodes.Count; i++)
-            Place(world, pieces, LevelPieceNames.CrystalNode, new LevelPieceContext<NodeLayout>(world, level, nodes, layout.CrystalNodes[i], null, layout, i),
+        {
+            var node = Place(world, pieces, LevelPieceNames.CrystalNode, new LevelPieceContext<NodeLayout>(world, level, nodes, layout.CrystalNodes[i], null, layout, i),
                 layout.CrystalNodes[i].Position, layout.CrystalNodes[i].Yaw, LevelPlaceholders.CrystalNode);
+            if (node?.GetComponent<CrystalHolder>() is CrystalHolder crystal) level._crystalSpawners.Add(crystal);
+        }
         for (int i = 0; i < layout.GoldNodes.Count; i++)
-            Place(world, pieces, LevelPieceNames.GoldNode, new LevelPieceContext<NodeLayout>(world, level, nodes, layout.GoldNodes[i], null, layout, i),
+        {
+            var node = Place(world, pieces, LevelPieceNames.GoldNode, new LevelPieceContext<NodeLayout>(world, level, nodes, layout.GoldNodes[i], null, layout, i),
                 layout.GoldNodes[i].Position, layout.GoldNodes[i].Yaw, LevelPlaceholders.GoldNode);
+            if (node?.GetComponent<GoldHolder>() is GoldHolder gold) level._goldSpawners.Add(gold);
+        }
         return root;
     }
 
@@ -84,13 +91,14 @@ internal static class LevelContentBuilder
     }
 
     /// <summary>
-    /// Runs the piece's builder, or the placeholder when none is registered, and puts what it made at the
-    /// piece's place under the context's parent.
+    /// Makes the piece — by its registered builder, else from the template of the same name, else as a
+    /// placeholder — and puts it at the piece's place under the context's parent.
     /// </summary>
-    private static SceneObject? Place<TPiece>(World world, LevelPieces pieces, string name, LevelPieceContext<TPiece> context,
+    internal static SceneObject? Place<TPiece>(World world, LevelPieces pieces, string name, LevelPieceContext<TPiece> context,
         Vector3 position, float yaw, Func<World, SceneObject>? placeholder)
     {
-        if (!pieces.TryBuild(name, context, out var built)) built = placeholder?.Invoke(world);
+        if (!pieces.TryBuild(name, context, out var built))
+            built = world.Templates.Exists(name) ? world.Instantiate(name) : placeholder?.Invoke(world);
         if (built == null) return null;
         if (built.Transform.Parent == null) built.Transform.SetParent(context.Parent.Transform, keepWorldPosition: false);
         built.Transform.Position = position;

@@ -1,4 +1,5 @@
 using Bedkeep.Content.Templates;
+using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
@@ -60,11 +61,15 @@ public static class LevelScenes
     private static void BuildTrader(World world, LevelLayout layout, LevelPieces pieces, SceneObject parent)
     {
         // Scene pieces are built before the level content exists; their builders find the level through the world.
-        var context = new LevelPieceContext<TraderLayout>(world, null, parent, layout.Trader, null, layout, 0);
-        if (!pieces.TryBuild(LevelPieceNames.Trader, context, out var built)) built = LevelPlaceholders.Trader(world);
-        if (built == null) return;
-        built.Transform.Position = layout.Trader.Position;
-        built.Transform.Rotation = MathUtil.Euler(0f, layout.Trader.Yaw, 0f);
+        var t = layout.Trader;
+        var context = new LevelPieceContext<TraderLayout>(world, null, parent, t, null, layout, 0);
+        var built = LevelContentBuilder.Place(world, pieces, LevelPieceNames.Trader, context, t.Position, t.Yaw, LevelPlaceholders.Trader);
+        // Paid pieces fly along the level's own path: from the start point over one of the middle points to the end.
+        if (built?.GetComponent<HeroTraderCollector>() is not HeroTraderCollector collector) return;
+        collector._startMovementPoint = world.CreateObject("FlightStart", t.FlightStart, built).Transform;
+        collector._averagePoints = new List<Transform>(t.FlightMiddle.Count);
+        for (int i = 0; i < t.FlightMiddle.Count; i++) collector._averagePoints.Add(world.CreateObject("FlightMiddle" + i, t.FlightMiddle[i], built).Transform);
+        collector._endMovementPoint = world.CreateObject("FlightEnd", t.FlightEnd, built).Transform;
     }
 
     private static void BuildCentreVolume(World world, LevelLayout layout, LevelPieces pieces, SceneObject parent)
@@ -72,8 +77,6 @@ public static class LevelScenes
         if (layout.Tutorial == null) return;
         var box = layout.Tutorial.CentreVolume;
         var context = new LevelPieceContext<BoxLayout>(world, null, parent, box, null, layout, 0);
-        if (!pieces.TryBuild(LevelPieceNames.CentreVolume, context, out var built) || built == null) return;
-        built.Transform.Position = box.Position;
-        built.Transform.Rotation = MathUtil.Euler(0f, box.Yaw, 0f);
+        LevelContentBuilder.Place(world, pieces, LevelPieceNames.CentreVolume, context, box.Position, box.Yaw, placeholder: null);
     }
 }

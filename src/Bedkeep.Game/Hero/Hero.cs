@@ -3,24 +3,27 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Heroes;
 
 /// <summary>
 /// The hub of the player's character: holds every hero part, wires them to the hero's base once the level is
-/// built, and reports the kills the hero witnesses. The economy's carrying parts join the wiring through
-/// <see cref="WireCarrying"/>, and the analytics through <see cref="ReportBedKill"/> and <see cref="ReportEnemyKill"/>.
+/// built, and reports the kills the hero witnesses to the analytics.
 /// </summary>
-public sealed partial class Hero : Component, ISavedProgressReader
+public sealed class Hero : Component, ISavedProgressReader
 {
+    internal HeroResourcesPickUpObserver _heroResourcesPickUpObserver = null!;
     internal AttackingController _attackingController = null!;
     internal TargetSetterController _targetSetterController = null!;
     internal HeroCharacter _heroCharacter = null!;
     internal HeroMovement _heroMovement = null!;
+    internal ResourcesGiver _resourcesGiver = null!;
     internal CharacterDamageableHolder _characterDamageableHolder = null!;
     internal DamageableObjectsDetector _damageableObjectsDetector = null!;
     internal HeroRecoverController _heroRecoverController = null!;
+    internal HeroResourcesSpawner _heroResourcesSpawner = null!;
     internal CameraTargetHolder _cameraTargetHolder = null!;
     internal AudioListenerController _audioListenerController = null!;
     internal CharacterRepair _characterRepair = null!;
@@ -29,6 +32,7 @@ public sealed partial class Hero : Component, ISavedProgressReader
     private IObjectsPoolService? _objectsPoolService;
     private Base? _heroBase;
 
+    public HeroResourcesPickUpObserver HeroResourcesPickUpObserver => _heroResourcesPickUpObserver;
     public HeroCharacter HeroCharacter => _heroCharacter;
     public HeroMovement HeroMovement => _heroMovement;
     public CharacterDamageableHolder HeroDamageableHolder => _characterDamageableHolder;
@@ -56,11 +60,14 @@ public sealed partial class Hero : Component, ISavedProgressReader
 
     protected override void Start()
     {
-        if (_heroBase == null) return; // made outside a level build: nothing to wire to
+        // Made outside a level build (a test's hero): nothing to wire to.
+        if (_heroBase == null || _resourcesData == null || _objectsPoolService == null) return;
+        _heroResourcesPickUpObserver.Initialize(_resourcesData, _objectsPoolService);
         _attackingController.SetBase(_heroBase);
+        _resourcesGiver.Initialize(_resourcesData, _objectsPoolService);
         _characterDamageableHolder.SetBase(_heroBase);
         _damageableObjectsDetector.SetBase(_heroBase);
-        if (_resourcesData != null && _objectsPoolService != null) WireCarrying(_resourcesData, _objectsPoolService);
+        _heroResourcesSpawner.Initialize(_resourcesData, _objectsPoolService);
     }
 
     private void OnTargetDied(DamageableType damageableType) => SendKillEvent(damageableType);
@@ -71,18 +78,11 @@ public sealed partial class Hero : Component, ISavedProgressReader
         switch (damageableType)
         {
             case DamageableType.Bed:
-                ReportBedKill();
+                AllServices.Container.Single<IAnalyticsService>()?.SendKillBedEvent();
                 break;
             case DamageableType.Character:
-                ReportEnemyKill();
+                AllServices.Container.Single<IAnalyticsService>()?.SendKillEnemyEvent();
                 break;
         }
     }
-
-    /// <summary>The pick-up, the giver and the drop on death get the carried resources and the pool here.</summary>
-    partial void WireCarrying(ResourcesData resourcesData, IObjectsPoolService objectsPoolService);
-
-    partial void ReportBedKill();
-
-    partial void ReportEnemyKill();
 }

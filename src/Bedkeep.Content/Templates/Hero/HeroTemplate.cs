@@ -9,7 +9,8 @@ namespace Bedkeep.Content.Templates;
 
 /// <summary>
 /// The hero: the shared character body in the hero's colour with a capsule mover, the movement, recovery,
-/// equipment and ears of the hero, and the point the camera follows.
+/// equipment and ears of the hero, its carrying parts (pick-up, giver, drop on death) and the point the
+/// camera follows.
 /// </summary>
 public static class HeroTemplate
 {
@@ -36,6 +37,8 @@ public static class HeroTemplate
         equipment._upgradeParticles = Parts.Particles(root, Color.Yellow, count: 24, speed: 3.5f, lifetime: 0.9f);
         equipment._upgradeSoundPlayer = Parts.Sound(world, root, "UpgradeSound", "upgrade");
 
+        var economy = HeroEconomyParts.Attach(world, root, body.Holder);
+
         var character = root.AddComponent<HeroCharacter>();
         character._equipmentController = equipment;
 
@@ -56,6 +59,9 @@ public static class HeroTemplate
         earsController._audioListener = listener;
 
         var hero = root.AddComponent<Hero>();
+        hero._heroResourcesPickUpObserver = economy.PickUpObserver;
+        hero._resourcesGiver = economy.Giver;
+        hero._heroResourcesSpawner = economy.DeathSpawner;
         hero._attackingController = body.Attacker;
         hero._targetSetterController = body.TargetSetter;
         hero._heroCharacter = character;

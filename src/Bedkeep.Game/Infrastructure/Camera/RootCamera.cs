@@ -1,3 +1,4 @@
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -15,14 +16,14 @@ public sealed class RootCamera : Component
     internal int _startFieldOfViewValue = 60;
     internal int _usualFieldOfViewValue = 45;
 
-    private IStartCountdown? _startGamePanel;
+    private StartGamePanel? _startGamePanel;
 
     public FollowRig FollowCamera => _followCamera;
     public Camera Camera => _camera;
     public int StartFieldOfViewValue => _startFieldOfViewValue;
     public int UsualFieldOfViewValue => _usualFieldOfViewValue;
 
-    public void SetStartGamePanel(IStartCountdown startGamePanel)
+    public void SetStartGamePanel(StartGamePanel startGamePanel)
     {
         if (_startGamePanel != null) _startGamePanel.TimerStarted -= OnTimerStarted;
         _startGamePanel = startGamePanel;

@@ -4,6 +4,7 @@ using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -52,8 +53,19 @@ public sealed partial class GameFactory : IGameFactory
         return hero;
     }
 
+    public HeadUpDisplay CreateHUD(IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
+        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
+        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder)
+    {
+        var hud = Take<HeadUpDisplay>(InstantiateRegistered(AssetPath.HUD), AssetPath.HUD);
+        hud.JoystickPanel.Construct(heroDamageableHolder);
+        ConstructPanels(hud, heroItemsUpgrader, equipmentController, heroDamageableHolder, heroBed, botBeds, heroBase, bases,
+            renderingCharacterController, heroMovement, cameraTargetHolder);
+        return hud;
+    }
+
     /// <param name="startGamePanel">The HUD's start panel; without a HUD the camera stays at its play view.</param>
-    public RootCamera CreateCamera(Hero hero, IStartCountdown? startGamePanel)
+    public RootCamera CreateCamera(Hero hero, StartGamePanel? startGamePanel)
     {
         var camera = Take<RootCamera>(InstantiateRegistered(AssetPath.Camera), AssetPath.Camera);
         if (startGamePanel != null) camera.SetStartGamePanel(startGamePanel);
@@ -74,6 +86,14 @@ public sealed partial class GameFactory : IGameFactory
         foreach (var reader in _collected) Register(reader);
         _collected.Clear();
     }
+
+    /// <summary>
+    /// After the joystick, in order: resources, new item, recover, defeat, win, warning and kill board panels
+    /// get their collaborators, as the HUD comes to hold them. The start and ad-warning panels get nothing.
+    /// </summary>
+    partial void ConstructPanels(HeadUpDisplay hud, IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
+        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
+        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder);
 
     private SceneObject InstantiateRegistered(string path)
     {

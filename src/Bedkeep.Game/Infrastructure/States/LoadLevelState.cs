@@ -1,7 +1,9 @@
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -9,8 +11,8 @@ namespace Bedkeep.Game.Infrastructure;
 /// <summary>
 /// Turns the level number into a running level: covers the screen, loads the level scene, builds and wires
 /// the world in a fixed order, tells the progress readers the progress and hands over to play.
-/// The trader, the head-up display, the tutorial and the interstitial activator are built by the parts of
-/// the game that own them, in their own files of this class (the partial steps at the end).
+/// The tutorial and the interstitial activator are built by the parts of the game that own them, in their
+/// own files of this class (the partial steps at the end).
 /// </summary>
 public sealed partial class LoadLevelState : IPayloadedState<string>
 {
@@ -24,10 +26,8 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     private readonly LevelsConfig _levelsConfig;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
 
-    /// <summary>What the hero's equipment listens to; the trader step sets it, none leaves the first items on.</summary>
-    private IItemsUpgrader? _heroItemsUpgrader;
-    /// <summary>The start panel the camera waits on; the head-up display step sets it.</summary>
-    private IStartCountdown? _startCountdown;
+    private HeroTrader? _trader;
+    private HeadUpDisplay? _headUpDisplay;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
@@ -79,8 +79,8 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     private void InitGameWorld()
     {
         var progress = _progressService.Progress;
-        _heroItemsUpgrader = null;
-        _startCountdown = null;
+        _trader = null;
+        _headUpDisplay = null;
 
         progress.ResetOperationalData();
         Done(LevelBuildStep.ResetCarriedResources);
@@ -89,26 +89,27 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         Level = level;
         Done(LevelBuildStep.Level);
 
-        InitTrader(level);
+        _trader = InitTrader(level);
         Done(LevelBuildStep.Trader);
 
-        var hero = _gameFactory.CreateHero(level.HeroSpawnPoint, _heroItemsUpgrader ?? NoItemsUpgrader.Instance, level.HeroBase);
+        // Without a trader nothing new is ever offered and the hero keeps its first items.
+        var hero = _gameFactory.CreateHero(level.HeroSpawnPoint, (IItemsUpgrader?)_trader ?? NoItemsUpgrader.Instance, level.HeroBase);
         Hero = hero;
         Done(LevelBuildStep.Hero);
 
-        HandTraderHeroEquipment(hero);
+        _trader?.SetHeroEquipmentController(hero.HeroCharacter.EquipmentController);
         Done(LevelBuildStep.TraderEquipment);
 
         var preview = InitCharacterPreview(hero);
         Done(LevelBuildStep.CharacterPreview);
 
-        InitHud(level, hero, preview);
+        _headUpDisplay = InitHud(level, hero, preview);
         Done(LevelBuildStep.HeadUpDisplay);
 
         InitBases(level);
         Done(LevelBuildStep.Bases);
 
-        Camera = _gameFactory.CreateCamera(hero, _startCountdown);
+        Camera = _gameFactory.CreateCamera(hero, _headUpDisplay.StartGamePanel);
         Done(LevelBuildStep.Camera);
 
         // No pooled object may be asked for before this: the pools are refilled for the new scene here.
@@ -133,6 +134,29 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         level.Construct(_objectsPoolService);
         _gameFactory.RegisterProgressWatchers(level.SceneObject);
         return level;
+    }
+
+    /// <summary>The level's trader gets its own copy of the item progression; a scene without one has no trader.</summary>
+    private HeroTrader? InitTrader(Level level)
+    {
+        var trader = _world.FindObjectOfType<HeroTrader>();
+        trader?.Construct(new List<string>(level.ItemsProgression), _storagesDataKeeperService);
+        return trader;
+    }
+
+    /// <summary>
+    /// The head-up display with its panels; then the hero's equipment, recovery and ears and the trader get
+    /// the panels they listen to, as the panels exist.
+    /// </summary>
+    private HeadUpDisplay InitHud(Level level, Hero hero, RenderingCharacterController? preview)
+    {
+        var botBeds = new List<Bed>(level.BotBases.Count);
+        for (int i = 0; i < level.BotBases.Count; i++) botBeds.Add(level.BotBases[i].Bed);
+        var hud = _gameFactory.CreateHUD((IItemsUpgrader?)_trader ?? NoItemsUpgrader.Instance, hero.HeroCharacter.EquipmentController,
+            hero.HeroDamageableHolder, level.HeroBase.Bed, botBeds, level.HeroBase, level.GetAllBases(), preview,
+            hero.HeroMovement, hero.CameraTargetHolder);
+        WireHudPanels(hud, hero);
+        return hud;
     }
 
     /// <summary>The end screens' character puts on what the hero wears; a scene without one shows no preview.</summary>
@@ -160,17 +184,11 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
 
     private void Done(LevelBuildStep step) => StepFinished?.Invoke(step);
 
-    /// <summary>Finds the level's trader, constructs it with a copy of the item progression and sets <see cref="_heroItemsUpgrader"/>.</summary>
-    partial void InitTrader(Level level);
-
-    /// <summary>Gives the trader the hero's equipment controller.</summary>
-    partial void HandTraderHeroEquipment(Hero hero);
-
     /// <summary>
-    /// Makes the head-up display with its panels, hands the hero's equipment, recovery and ears their panels,
-    /// gives the trader the new-item panel and sets <see cref="_startCountdown"/> to the start panel.
+    /// In order: the hero's equipment gets the new-item panel, its recovery the recover panel, its ears the
+    /// win and defeat panels, and the trader the new-item panel — each as the HUD comes to hold the panel.
     /// </summary>
-    partial void InitHud(Level level, Hero hero, RenderingCharacterController? preview);
+    partial void WireHudPanels(HeadUpDisplay headUpDisplay, Hero hero);
 
     /// <summary>Makes the tutorial; only on level number 0.</summary>
     partial void InitTutorial(Level level, Hero hero);

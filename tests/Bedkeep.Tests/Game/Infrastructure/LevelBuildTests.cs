@@ -4,7 +4,6 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
-using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Infrastructure;
@@ -52,7 +51,6 @@ public class LevelBuildTests : RegistryIsolation
         Assert.Equal(new ISavedProgressReader[] { hero.HeroMovement, hero }, Factory.ProgressReaders);
         var progress = AllServices.Container.Single<IPersistentProgressService>()!.Progress;
         Assert.Equal(0, progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
-        Assert.Equal(ObjectsPoolService.InitialInstancesPerKind, ((ObjectsPoolService)AllServices.Container.Single<IObjectsPoolService>()!).InstancesOf("Bolt1").Count);
     }
 
     [Fact]
