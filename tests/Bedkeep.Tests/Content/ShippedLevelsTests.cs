@@ -31,6 +31,24 @@ public sealed class ShippedLevelsTests : RegistryIsolation
         Assert.Equal(3, looped.Select(l => l.Ground.Max - l.Ground.Min).Distinct().Count());
     }
 
+    [Fact]
+    public void A_level_file_given_to_play_is_checked_and_played_under_its_own_scene_name()
+    {
+        using var dir = new Bedkeep.Tests.Platform.TempDirectory();
+        string arena = dir.Combine("Arena.json");
+        File.WriteAllText(arena, File.ReadAllText(Path.Combine(DataAssets.DefaultRoot, "levels", "Level2.json")).Replace("\"Level2\"", "\"Arena\""));
+        var world = new World(1);
+        var content = ContentCatalog.Register(world, testedLevel: arena);
+        Assert.Equal("Arena", content.LevelsConfig.TestedLevel);
+        Assert.True(world.Scenes.Exists("Arena"));
+        Assert.Equal(5, content.Levels.Count);
+
+        File.WriteAllText(arena, File.ReadAllText(arena).Replace("\"hero\": true", "\"hero\": false"));
+        var e = Assert.Throws<DataAssetException>(() => ContentCatalog.Register(new World(1), testedLevel: arena));
+        Assert.Equal("bases", e.Field);
+        Assert.EndsWith("Arena.json", e.File);
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void A_bed_is_reachable_only_once_its_wall_is_down(string scene)
