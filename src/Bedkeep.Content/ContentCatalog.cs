@@ -22,6 +22,7 @@ public static class ContentCatalog
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
         EconomyTemplates.Register(world.Templates, content.PoolConfig);
         RenderingRigTemplate.Register(world.Templates, items);
+        HudTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         return content;
