@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;
@@ -94,7 +95,7 @@ public sealed class HeroTraderCollector : ResourcesCollector
         if (list == null || list.Count == 0) return;
         string itemId = list[0];
         list.RemoveAt(0);
-        PurchaseReports.EquipmentBought(itemId);
+        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeEquipmentEvent(itemId);
         NewItemOpened?.Invoke(itemId);
         // Without the HUD's panel nobody would ever close it: move on to the next offer straight away.
         if (_newItemPanel == null) OnNewItemPanelClosed();

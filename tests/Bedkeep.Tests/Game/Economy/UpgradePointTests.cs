@@ -3,10 +3,13 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
+using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
 using Bedkeep.Tests.Game.Infrastructure;
+using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
 
@@ -17,18 +20,12 @@ public class UpgradePointTests : RegistryIsolation
 
     private readonly World _world = EconomyFixture.NewWorld();
     private readonly ObjectsPoolService _pool;
-    private readonly RecordingPurchaseReporter _reports = new();
+    private readonly RecordingAnalytics _analytics = new();
 
     public UpgradePointTests()
     {
         _pool = EconomyFixture.Pool(_world);
-        PurchaseReports.Reporter = _reports;
-    }
-
-    public override void Dispose()
-    {
-        PurchaseReports.Reporter = null;
-        base.Dispose();
+        AllServices.Container.RegisterSingle<IAnalyticsService>(_analytics);
     }
 
     private HeroBase Base(int[]? wallPrices = null, float delay = 0.2f, int[]? crossbowPrices = null, ResourceType crossbowResource = ResourceType.Gold) =>
@@ -110,7 +107,7 @@ public class UpgradePointTests : RegistryIsolation
         Assert.Equal(160, heroBase.WallController.GetCurrentWallHealth());
         Assert.True(point.Collector.IsPriceShown && point.Collector.IsShown);
         Assert.Equal("10", label.Value);
-        Assert.Equal(new[] { "wall_upgraded 2" }, _reports.Events);
+        Assert.Equal(new[] { "wall 2" }, _analytics.Calls);
 
         // Still standing inside, the hero pays its last crystal towards the next price; the label counts up meanwhile.
         _world.Frames(2);
@@ -288,7 +285,7 @@ public class UpgradePointTests : RegistryIsolation
         _world.Run(6f);
 
         Assert.Equal(3, heroBase.WallController!.CurrentLevel);
-        Assert.Equal(new[] { "wall_upgraded 2", "wall_upgraded 3", "wall_upgraded 4" }, _reports.Events);
+        Assert.Equal(new[] { "wall 2", "wall 3", "wall 4" }, _analytics.Calls);
         Assert.Equal(4, hero.Carried(ResourceType.Crystal));
         Assert.False(point.Collector.IsShown);
         Assert.False(point.Collector.IsPriceShown);
@@ -308,7 +305,7 @@ public class UpgradePointTests : RegistryIsolation
         hero.Place(On(point.UpgradePointTransform));
         _world.Run(3f);
         Assert.Equal("32", point._statsCanvas._textValue.Value); // Bolt2 deals 8
-        Assert.Equal(new[] { "crossbow_upgraded 2" }, _reports.Events);
+        Assert.Equal(new[] { "crossbow 2" }, _analytics.Calls);
 
         CombatFixture.KillBed(heroBase, CombatFixture.FarBase(_world, BaseNameType.Red, 80f));
         Assert.False(point.Collector.IsShown);
