@@ -42,11 +42,12 @@ internal static class EconomyFixture
 
     public static World NewWorld() => new(seed: 4242);
 
-    /// <summary>A pool holding the pieces and icons, filled for a level.</summary>
+    /// <summary>A pool holding the pieces, icons and bolts, filled for a level.</summary>
     public static ObjectsPoolService Pool(World world, PieceSettings? pieces = null)
     {
         var config = new PoolConfig();
         PieceTemplates.Register(world.Templates, config, pieces);
+        BoltTemplates.Register(world.Templates, config);
         var pool = new ObjectsPoolService(world, config);
         pool.Initialize();
         return pool;
