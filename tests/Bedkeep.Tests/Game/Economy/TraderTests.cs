@@ -60,7 +60,7 @@ public class TraderTests : RegistryIsolation
 
     private static Vector3 Far => new(0, 0, -15f);
 
-    private (HeroTrader Trader, FixtureHero Hero, InstantNewItemPanel Panel) Scene(List<string> progression, int crystals, int gold = 0, bool withMiddlePoints = true)
+    private (HeroTrader Trader, FixtureHero Hero, InstantNewItemPanel Panel) Scene(List<string> progression, int crystals, int gold = 0, bool withMiddlePoints = true, Action<HeroTrader>? beforePanel = null)
     {
         var trader = _world.Construct(() =>
         {
@@ -75,6 +75,7 @@ public class TraderTests : RegistryIsolation
         if (gold > 0) hero.Resources.AddResource(ResourceType.Gold, gold);
         trader.Construct(progression, _storages);
         trader.SetHeroEquipmentController(hero.Body.Equipment);
+        beforePanel?.Invoke(trader);
         var panel = new InstantNewItemPanel(trader);
         trader.SetNewItemPanel(panel);
         _world.Frames(2);
@@ -170,5 +171,26 @@ public class TraderTests : RegistryIsolation
         Assert.Equal(new[] { "Sword2", "Axe2" }, panel.Announced);
         Assert.Equal(13, hero.Carried(ResourceType.Crystal));
         Assert.False(trader.Collector.IsShown);
+    }
+
+    [Fact]
+    public void A_trader_switched_off_as_an_item_is_bought_stays_off_until_switched_on()
+    {
+        // The tutorial closes the trader from inside the sale, before the panel's close would show the next offer.
+        var (trader, hero, panel) = Scene(new List<string> { "Axe2", "Sword2" }, crystals: 10,
+            beforePanel: t => t.NewItemOpened += _ => t.DeactivateUpgrading());
+        StepOnPad(trader, hero);
+        _world.Run(3f);
+
+        Assert.Equal(new[] { "Axe2" }, panel.Announced);
+        Assert.False(trader.Collector.IsShown);
+        Assert.False(trader.Collector.Board.IsShown);
+        Assert.Equal(6, hero.Carried(ResourceType.Crystal));
+
+        trader.ActivateUpgrading();
+        Assert.True(trader.Collector.IsShown && trader.Collector.Board.IsShown);
+        Assert.Equal("Damage + 4", trader.Collector.Board.GainText);
+        _world.Run(2f);
+        Assert.Equal(new[] { "Axe2", "Sword2" }, panel.Announced);
     }
 }
