@@ -105,6 +105,9 @@ internal sealed class JsonRecordReader
     private object ReadRecord(ref Utf8JsonReader reader, JsonTypeModel model, object target)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw Mismatch(ref reader, "an object");
+        // Only records with required fields pay for noting which keys they met.
+        var seen = model.RequiredFields.Count > 0 ? new HashSet<string>(StringComparer.Ordinal) : null;
+        List<string>? unknown = null;
         while (true)
         {
             Next(ref reader);
@@ -113,14 +116,38 @@ internal sealed class JsonRecordReader
             _path.PushField(name);
             Next(ref reader);
             if (model.FieldsByName.TryGetValue(name, out var field))
-                field.Info.SetValue(target, ReadValue(ref reader, field.FieldType, field.Info.GetValue(target)));
+            {
+                object? value = ReadValue(ref reader, field.FieldType, field.Info.GetValue(target));
+                if (field.IsRequired && value == null) throw _path.Error("the field is required and cannot be null");
+                field.Info.SetValue(target, value);
+                seen?.Add(name);
+            }
             else
+            {
+                if (seen != null) (unknown ??= new List<string>()).Add(name);
                 Skip(ref reader);
+            }
             _path.Pop();
         }
+        if (seen != null) RequireSeen(model, seen, unknown);
         if (model.HasCallbacks) ((ISerializationCallbacks)target).OnAfterDeserialize();
         return target;
     }
+
+    private void RequireSeen(JsonTypeModel model, HashSet<string> seen, List<string>? unknown)
+    {
+        foreach (int index in model.RequiredFields)
+        {
+            string name = model.Fields[index].Name;
+            if (seen.Contains(name)) continue;
+            _path.PushField(name);
+            // A misspelt key is the usual cause; naming the stray keys points straight at it.
+            string hint = unknown == null ? "" : $" (the record has {(unknown.Count == 1 ? "an unknown key" : "unknown keys")} {string.Join(", ", unknown.Take(5).Select(u => $"'{Shorten(u)}'"))})";
+            throw _path.Error("the field is missing" + hint);
+        }
+    }
+
+    private static string Shorten(string key) => key.Length <= 60 ? key : key[..60] + "…";
 
     private object? ReadSequence(ref Utf8JsonReader reader, JsonTypeModel model)
     {
