@@ -69,7 +69,7 @@ internal sealed class StoredProgressReader
         catch (JsonRecordException e)
         {
             string field = e.Path.Length == 0 ? member.Name : $"{member.Name}.{e.Path}";
-            _problems.Add($"{member.Name} was replaced by its new-progress value (field '{LogExcerpt.Of(field)}': {LogExcerpt.Of(e.Reason)})");
+            _problems.Add($"{member.Name} was replaced by its new-progress value (field '{LogExcerpt.Of(field)}': {LogExcerpt.Of(e.Reason, 3 * LogExcerpt.DefaultLength)})");
         }
     }
 

@@ -205,7 +205,7 @@ internal sealed class JsonRecordReader
         {
             string hex = GetString(ref reader);
             if (Color.TryParseHex(hex, out var parsed)) return parsed;
-            throw _path.Error($"\"{hex}\" is not a colour; expected \"#RRGGBB\", \"#RRGGBBAA\" or {{\"r\",\"g\",\"b\",\"a\"}}");
+            throw _path.Error($"\"{LogExcerpt.Of(hex)}\" is not a colour; expected \"#RRGGBB\", \"#RRGGBBAA\" or {{\"r\",\"g\",\"b\",\"a\"}}");
         }
         float r = current.R, g = current.G, b = current.B, a = current.A;
         ReadComponents(ref reader, "r", ref r, "g", ref g, "b", ref b, "a", ref a);
@@ -219,7 +219,7 @@ internal sealed class JsonRecordReader
         {
             string name = GetString(ref reader);
             if (model.EnumNames.TryGetValue(name, out var member)) return member;
-            throw _path.Error($"\"{name}\" is not a member of {model.Type.Name} ({string.Join(", ", model.EnumNames.Keys)})");
+            throw _path.Error($"\"{LogExcerpt.Of(name)}\" is not a member of {model.Type.Name} ({string.Join(", ", model.EnumNames.Keys)})");
         }
         return model.IntegerFromDecimal(ReadWholeNumber(ref reader, model));
     }
@@ -273,7 +273,9 @@ internal sealed class JsonRecordReader
         }
     }
 
-    private static string RawNumber(ref Utf8JsonReader reader) => Encoding.UTF8.GetString(reader.ValueSpan);
+    // Quoted values are cut short: a damaged file can hold a number or name megabytes long.
+    private static string RawNumber(ref Utf8JsonReader reader) =>
+        LogExcerpt.Of(Encoding.UTF8.GetString(reader.ValueSpan));
 
     private JsonRecordException Mismatch(ref Utf8JsonReader reader, string expected)
     {

@@ -53,6 +53,9 @@ public sealed class ProgressMembersTests : IDisposable
         new("a count past the integer range", "ResourcesData", "{\"ResourcesCount\":{\"m_Keys\":[0],\"m_Values\":[1e30]}}",
             "Level3, level 5, speed 6, consent True, carrying nothing",
             "ResourcesData was replaced by its new-progress value (field 'ResourcesData.ResourcesCount.m_Values[0]': number 1e30 is out of range for Int32 (-2147483648 to 2147483647))"),
+        new("a level number megabytes long", "LevelData", "{\"LevelNumber\":" + new string('9', 1 << 20) + "}",
+            "Level3, level 0, speed 6, consent True, carrying Gold=3 Crystal=2",
+            "LevelData was replaced by its new-progress value (field 'LevelData.LevelNumber': number " + new string('9', 200) + "… (1048376 more characters) is out of range for Int32 (-2147483648 to 2147483647))"),
         new("a resource type the game does not know", "ResourcesData", "{\"ResourcesCount\":{\"m_Keys\":[1,7,0],\"m_Values\":[3,12,2]}}", SoundSummary,
             "carried resources of a type the game does not know were left out: 7 (12 carried)"),
         new("a resource type stored twice", "ResourcesData", "{\"ResourcesCount\":{\"m_Keys\":[1,0,1],\"m_Values\":[3,2,40]}}", SoundSummary,
@@ -75,7 +78,7 @@ public sealed class ProgressMembersTests : IDisposable
             Assert.Empty(fixture.Log.Lines);
             return;
         }
-        Assert.Equal([$"warning: The stored progress was read in part: {c.Replaced}. The whole stored text was kept under \"{AsideKey}\"."], fixture.Log.Lines);
+        Assert.Equal($"warning: The stored progress was read in part: {c.Replaced}. The whole stored text was kept under \"{AsideKey}\".", string.Join("\n", fixture.Log.Lines));
 
         // On disk: the whole damaged text kept once, the kept part stored in its place and read without complaint.
         var reopened = Open();
