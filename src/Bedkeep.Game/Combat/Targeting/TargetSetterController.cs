@@ -95,13 +95,19 @@ public sealed class TargetSetterController : Component
         }
     }
 
-    private void OnCharacterDied(IDamageable _)
+    /// <summary>Drops every listed object and the attacker's target (a dying or parked character).</summary>
+    public void ForgetTargets()
     {
-        _damageableObjectsDetector.Deactivate();
         for (int i = 0; i < _currentAvailableTargets.Count; i++) _currentAvailableTargets[i].Died -= OnTargetDied;
         _attackingController.UnsetTarget();
         // The attacker sweeps a copy of this list, so emptying it in place is the same as starting a new one.
         _currentAvailableTargets.Clear();
+    }
+
+    private void OnCharacterDied(IDamageable _)
+    {
+        _damageableObjectsDetector.Deactivate();
+        ForgetTargets();
     }
 
     private void OnCharacterRecovered() => _damageableObjectsDetector.Activate();
