@@ -35,6 +35,9 @@ public sealed class BotStateMachine : StateMachine, IBotStateMachine
 
     void IBotStateMachine.Enter<TState, TPayload>(TPayload payload) => Enter<TState, TPayload>(payload);
 
+    /// <summary>The machine's one instance of a state (tests and level runs look inside).</summary>
+    internal TState StateOf<TState>() where TState : class, IUpdatableState => GetState<TState>();
+
     public void UpdateCurrentState() => _activeUpdatable?.Update();
 
     protected override void OnStateChanged(IExitableState state)

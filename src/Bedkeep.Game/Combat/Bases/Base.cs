@@ -3,6 +3,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -53,15 +54,22 @@ public class Base : Component, IBase
         _allBases = allBases;
     }
 
-    /// <summary>The same, with what the base's bots go for and wait on: the level's nodes and its start countdown.</summary>
+    /// <summary>The same, with what the base's bots go for and wait on: the level's nodes and its start panel.</summary>
     public void Construct(IObjectsPoolService objectsPoolService, IStoragesDataKeeperService storagesDataKeeperService,
         IPersistentProgressService persistentProgressService, List<string> levelItemsProgression, List<Base> allBases,
-        List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders, IStartCountdown? startGamePanel)
+        List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders, StartGamePanel? startGamePanel) =>
+        Construct(objectsPoolService, storagesDataKeeperService, persistentProgressService, levelItemsProgression, allBases,
+            goldHolders, crystalHolders, startGamePanel == null ? null : new StartPanelCountdown(startGamePanel));
+
+    /// <summary>The same, with any countdown the bots wait for (tests raise their own).</summary>
+    public void Construct(IObjectsPoolService objectsPoolService, IStoragesDataKeeperService storagesDataKeeperService,
+        IPersistentProgressService persistentProgressService, List<string> levelItemsProgression, List<Base> allBases,
+        List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders, IStartCountdown? countdown)
     {
         Construct(objectsPoolService, storagesDataKeeperService, persistentProgressService, levelItemsProgression, allBases);
         _goldHolders = goldHolders;
         _crystalHolders = crystalHolders;
-        _startGamePanel = startGamePanel;
+        _startGamePanel = countdown;
     }
 
     protected override void Start()
