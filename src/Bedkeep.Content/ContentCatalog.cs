@@ -21,6 +21,7 @@ public static class ContentCatalog
         var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
         RenderingRigTemplate.Register(world.Templates, items);
+        TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         return content;
