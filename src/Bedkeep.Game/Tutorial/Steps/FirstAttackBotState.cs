@@ -3,15 +3,13 @@ using Bedkeep.Game.Combat;
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>Step 7: the way is open; kill the bot.</summary>
-public sealed class FirstAttackBotState : TutorialStep
+public sealed class FirstAttackBotState : LevelTutorialStep
 {
-    private readonly ITutorialLevel _level;
     private ITutorialBot? _currentBotTarget;
 
     public FirstAttackBotState(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "Cross the bridge and defeat the enemy";

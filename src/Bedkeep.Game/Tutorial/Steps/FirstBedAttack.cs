@@ -4,15 +4,13 @@ using Bedkeep.Game.Infrastructure;
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>Step 10: destroy the enemy bed; the tutorial is over and the level plays on as any other.</summary>
-public sealed class FirstBedAttack : TutorialStep
+public sealed class FirstBedAttack : LevelTutorialStep
 {
-    private readonly ITutorialLevel _level;
     private BotBase? _botBase;
 
     public FirstBedAttack(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "The wall is down: destroy the enemy's bed";

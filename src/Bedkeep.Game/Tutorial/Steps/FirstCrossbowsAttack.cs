@@ -7,16 +7,14 @@ namespace Bedkeep.Game.Tutorial;
 /// fell before the step began counts from the start (a fallen crossbow of a base without repairers never
 /// stands again, so waiting for its death would never end).
 /// </summary>
-public sealed class FirstCrossbowsAttack : TutorialStep
+public sealed class FirstCrossbowsAttack : LevelTutorialStep
 {
-    private readonly ITutorialLevel _level;
     private readonly List<CrossbowController> _destroyedCrossbows = new();
     private BotBase? _currentBotBase;
 
     public FirstCrossbowsAttack(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "Destroy the enemy's crossbows";

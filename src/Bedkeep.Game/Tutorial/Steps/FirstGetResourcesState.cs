@@ -3,20 +3,18 @@ using Bedkeep.Game.Data;
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>Step 1: mine crystals and gold until the hero carries enough of both.</summary>
-public sealed class FirstGetResourcesState : TutorialStep
+public sealed class FirstGetResourcesState : LevelTutorialStep
 {
     public const int NEEDED_CRYSTALS_COUNT = 60;
     public const int NEEDED_GOLD_BARS_COUNT = 30;
 
-    private readonly ITutorialLevel _level;
     private readonly ResourcesData _resourcesData;
     private bool _isAllCrystalsCollected;
     private bool _isAllGoldCollected;
 
     public FirstGetResourcesState(TutorialStateMachine tutorialStateMachine, ITutorialLevel level, ITutorialHero hero,
-        PathArrow pathArrow, ResourcesData resourcesData) : base(tutorialStateMachine, hero, pathArrow)
+        PathArrow pathArrow, ResourcesData resourcesData) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
         _resourcesData = resourcesData;
     }
 

@@ -8,19 +8,17 @@ namespace Bedkeep.Game.Tutorial;
 /// Step 6: show the enemy. The hero stands still while the camera flies to the bot, waits there and flies
 /// back; then the hero may move again.
 /// </summary>
-public sealed class FirstSpawnBotState : TutorialStep
+public sealed class FirstSpawnBotState : LevelTutorialStep
 {
     public const float FLIGHT_SECONDS = 1.5f;
     public const float PAUSE_AT_BOT_SECONDS = 1.2f;
 
-    private readonly ITutorialLevel _level;
     private BotBase? _currentBotBase;
     private Vector3 _cameraOffsetFromHero;
 
     public FirstSpawnBotState(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "An enemy! Its base lies beyond the bridge";

@@ -1,14 +1,12 @@
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>Step 4: raise the hero base's wall by one level.</summary>
-public sealed class FirstUpgradeWallState : TutorialStep
+public sealed class FirstUpgradeWallState : LevelTutorialStep
 {
-    private readonly ITutorialLevel _level;
 
     public FirstUpgradeWallState(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "Bring gold to the wall's point to make your wall stronger";

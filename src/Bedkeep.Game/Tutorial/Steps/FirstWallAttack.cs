@@ -3,15 +3,13 @@ using Bedkeep.Game.Combat;
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>Step 9: break the enemy wall. A wall already down (or a base already out) meets the goal at once.</summary>
-public sealed class FirstWallAttack : TutorialStep
+public sealed class FirstWallAttack : LevelTutorialStep
 {
-    private readonly ITutorialLevel _level;
     private BotBase? _botBase;
 
     public FirstWallAttack(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "Break the enemy's wall";

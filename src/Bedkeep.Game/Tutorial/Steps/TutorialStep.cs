@@ -43,3 +43,15 @@ public abstract class TutorialStep : IState
         for (int i = 0; i < targets.Count; i++) targets[i].AttackArrowTarget?.Deactivate();
     }
 }
+
+/// <summary>A guided step that works on the parts of the tutorial level.</summary>
+public abstract class LevelTutorialStep : TutorialStep
+{
+    protected readonly ITutorialLevel _level;
+
+    protected LevelTutorialStep(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+    {
+        _level = level;
+    }
+}

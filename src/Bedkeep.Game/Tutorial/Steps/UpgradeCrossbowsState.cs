@@ -3,19 +3,17 @@ using Bedkeep.Game.Combat;
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>Step 3: upgrade the hero base's second crossbow, then its first.</summary>
-public sealed class UpgradeCrossbowsState : TutorialStep
+public sealed class UpgradeCrossbowsState : LevelTutorialStep
 {
     /// <summary>The list positions of the crossbows, in the order the step leads to them.</summary>
     private static readonly int[] GuidedOrder = { 1, 0 };
 
-    private readonly ITutorialLevel _level;
     private CrossbowController? _currentCrossbow;
     private int _guidedIndex;
 
     public UpgradeCrossbowsState(TutorialStateMachine tutorialStateMachine, ITutorialHero hero, PathArrow pathArrow,
-        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow)
+        ITutorialLevel level) : base(tutorialStateMachine, hero, pathArrow, level)
     {
-        _level = level;
     }
 
     public override string Hint => "Bring crystals to the glowing point to upgrade your crossbow";
