@@ -11,6 +11,8 @@ public sealed class TutorialHandler : Component
 {
     internal PathArrow _pathArrow = null!;
     internal TutorialHintLine? _hintLine;
+    /// <summary>The marker put on things the tutorial points at whose templates carry none.</summary>
+    internal ObjectTemplate? _markerTemplate;
 
     private TutorialData? _tutorialData;
     private TutorialStateMachine? _tutorialStateMachine;
@@ -18,6 +20,7 @@ public sealed class TutorialHandler : Component
 
     public TutorialStateMachine? StateMachine => _tutorialStateMachine;
     public PathArrow PathArrow => _pathArrow;
+    public ObjectTemplate? MarkerTemplate => _markerTemplate;
 
     public void Construct(TutorialData tutorialData, ITutorialLevel level, ITutorialHero hero, ITutorialTrader heroTrader,
         ResourcesData resourcesData)

@@ -12,7 +12,13 @@ public static class AttackMarker
 {
     public static readonly Color MarkerColor = new(0.95f, 0.18f, 0.12f);
 
-    public static AttackArrowTarget Build(World world, SceneObject parent, float height)
+    public const string Path = "Tutorial/AttackMarker";
+
+    /// <summary>A marker standing on its own, for things whose templates only say where one goes.</summary>
+    public static ObjectTemplate Register(TemplateRegistry templates) =>
+        templates.Register(Path, world => Build(world, null, 0f).SceneObject);
+
+    public static AttackArrowTarget Build(World world, SceneObject? parent, float height)
     {
         var holder = world.CreateObject("AttackArrowTarget", new Vector3(0, height, 0), parent);
         var view = world.CreateObject("MarkerView", holder);

@@ -18,12 +18,18 @@ public static class TutorialTemplate
     public static readonly Color ArrowColor = new(1f, 0.86f, 0.25f, 0.95f);
     public static readonly Color HandColor = new(1f, 0.93f, 0.82f);
 
-    public static ObjectTemplate Register(TemplateRegistry templates) => templates.Register(Path, Build);
+    /// <summary>Registers the tutorial and the marker it puts on things whose templates carry none.</summary>
+    public static ObjectTemplate Register(TemplateRegistry templates)
+    {
+        var marker = AttackMarker.Register(templates);
+        return templates.Register(Path, world => Build(world, marker));
+    }
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(World world, ObjectTemplate markerTemplate)
     {
         var root = world.CreateObject("Tutorial");
         var handler = root.AddComponent<TutorialHandler>();
+        handler._markerTemplate = markerTemplate;
         handler._pathArrow = BuildArrow(world, root);
         handler._hintLine = BuildHintLayer(world, root);
         return root;
