@@ -27,11 +27,15 @@ public sealed class SwitchableUpgrader : IWallUpgrader, ICrossbowUpgrader
 /// <summary>The hero as the steps see it: an object with a camera point on it and a movement switch.</summary>
 public sealed class FakeHero : ITutorialHero
 {
-    public FakeHero(World world, Vector3 position)
+    public FakeHero(World world, Vector3 position) : this(world.CreateObject("Hero", position).Transform)
     {
-        var root = world.CreateObject("Hero", position);
-        Transform = root.Transform;
-        CameraTargetTransform = world.CreateObject("CameraTarget", new Vector3(0, 1, 0), root).Transform;
+    }
+
+    /// <summary>The steps' view of a hero body made elsewhere.</summary>
+    public FakeHero(Transform body)
+    {
+        Transform = body;
+        CameraTargetTransform = body.SceneObject.World.CreateObject("CameraTarget", new Vector3(0, 1, 0), body.SceneObject).Transform;
     }
 
     public Transform Transform { get; }
@@ -148,7 +152,13 @@ public sealed class TutorialFixture
     public readonly HeroCenterPositionChecker Centre;
     public readonly TutorialHandler Handler;
 
-    public TutorialFixture(params string[] items)
+    public TutorialFixture(params string[] items) : this(null, null, items)
+    {
+    }
+
+    /// <param name="heroBase">A hero base made elsewhere (with real upgrade points), or null for one with hand-driven points.</param>
+    /// <param name="hero">A hero body made elsewhere, or null for a bare one.</param>
+    public TutorialFixture(Func<World, HeroBase>? heroBase, Func<World, HeroBase, Transform>? hero, params string[] items)
     {
         if (items.Length == 0) items = new[] { "HelmA", "AxeB", "SwordC", "HelmD" };
         WallPoint = new SwitchableUpgrader(World, "WallPoint");
@@ -157,7 +167,7 @@ public sealed class TutorialFixture
         EnemyWallPoint = new SwitchableUpgrader(World, "EnemyWallTimer");
         for (int i = 0; i < 3; i++) EnemyCrossbowPoints.Add(new SwitchableUpgrader(World, "EnemyCrossbowTimer" + i));
 
-        var heroBase = (HeroBase)CombatFixture.Base(World, new BaseAssemblySettings
+        var ownBase = heroBase?.Invoke(World) ?? (HeroBase)CombatFixture.Base(World, new BaseAssemblySettings
         {
             Team = BaseNameType.Blue, IsHeroBase = true, Position = new Vector3(0, 0, -30),
             WallUpgrader = WallPoint, CrossbowUpgraders = CrossbowPoints,
@@ -169,13 +179,13 @@ public sealed class TutorialFixture
             WallUpgrader = EnemyWallPoint, CrossbowUpgraders = EnemyCrossbowPoints,
         });
 
-        Hero = new FakeHero(World, new Vector3(0, 0, -20));
+        Hero = hero == null ? new FakeHero(World, new Vector3(0, 0, -20)) : new FakeHero(hero(World, ownBase));
         Trader = new FakeTrader(World, items);
         var bridge = World.CreateObject("Bridge", new Vector3(0, 0, 12));
         bridge.SetActive(false);
         Level = new FakeLevel
         {
-            HeroBase = heroBase,
+            HeroBase = ownBase,
             BotBase = botBase,
             Bot = new FakeBot(World, new Vector3(4, 0, 22)),
             Crystals = { new FakeNode(World, new Vector3(-8, 0, -18)), new FakeNode(World, new Vector3(-10, 0, -16)) },
@@ -193,8 +203,7 @@ public sealed class TutorialFixture
             checker._triggerObserver = obj.AddComponent<TriggerObserver>();
             return checker;
         });
-        var body = Hero.Transform.SceneObject.AddComponent<SphereCollider>();
-        body.Radius = 0.4f;
+        if (hero == null) Hero.Transform.SceneObject.AddComponent<SphereCollider>().Radius = 0.4f;
 
         TutorialTemplate.Register(World.Templates);
         Handler = World.Instantiate(TutorialTemplate.Path).GetComponent<TutorialHandler>()!;
