@@ -21,7 +21,7 @@ public static class ContentCatalog
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
     public static GameContent Register(World world, DataAssets? dataAssets = null, string? testedLevel = null)
     {
-        var content = GameContent.Load(dataAssets ?? new DataAssets());
+        var content = GameContent.Load(dataAssets ?? new DataAssets(), world.Log);
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
         var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
@@ -30,6 +30,7 @@ public static class ContentCatalog
         HeroTemplate.Register(world.Templates, items);
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
+        TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before

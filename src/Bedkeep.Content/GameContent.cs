@@ -28,6 +28,7 @@ public sealed class GameContent
     public IReadOnlyDictionary<string, LevelLayout> Levels { get; internal set; } = new Dictionary<string, LevelLayout>();
 
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
-    public static GameContent Load(DataAssets dataAssets) =>
-        new(dataAssets, ContentLoader.LoadLevelsConfig(dataAssets), ContentLoader.LoadAssetConfig(dataAssets), new PoolConfig());
+    /// <param name="log">Where warnings about content that loads anyway go (a duplicate id left out).</param>
+    public static GameContent Load(DataAssets dataAssets, ILog? log = null) =>
+        new(dataAssets, ContentLoader.LoadLevelsConfig(dataAssets), ContentLoader.LoadAssetConfig(dataAssets, log), new PoolConfig());
 }
