@@ -64,7 +64,7 @@ public static class LevelFileReader
             var trader = Trader(Need(f.trader, "trader"));
             var tutorial = Tutorial(f.tutorial, playableAtLevelZero);
 
-            var blockers = LevelGeometry.Blockers(obstacles, bases);
+            var blockers = LevelGeometry.Blockers(obstacles, bases, crystals, gold, trader);
             RequireWalkable(heroSpawn, "heroSpawn", ground, blockers);
             for (int i = 0; i < bases.Count; i++)
             {
