@@ -34,15 +34,19 @@ public static class UiLayout
             ? Resolve(parentRect, canvas, canvasArea)
             : canvasArea;
 
+        // Sizes and offsets are in reference pixels of the rect's own space: every scale above it, up to the
+        // canvas, shrinks them too, so a panel scaled to zero takes its children with it.
+        var inherited = InheritedScale(rect.SceneObject, canvas.SceneObject);
+
         // Anchors measure from the bottom-left of the parent (y up); window y grows downwards.
         float ax0 = parent.X + parent.Width * rect.AnchorMin.X;
         float ax1 = parent.X + parent.Width * rect.AnchorMax.X;
         float ayBottom0 = parent.Y + parent.Height * (1 - rect.AnchorMin.Y);
         float ayBottom1 = parent.Y + parent.Height * (1 - rect.AnchorMax.Y);
-        float w = (ax1 - ax0) + rect.Size.X;
-        float h = (ayBottom0 - ayBottom1) + rect.Size.Y;
-        float pivotX = ax0 + (ax1 - ax0) * rect.Pivot.X + rect.Position.X;
-        float pivotY = ayBottom0 - (ayBottom0 - ayBottom1) * rect.Pivot.Y - rect.Position.Y;
+        float w = (ax1 - ax0) + rect.Size.X * inherited.X;
+        float h = (ayBottom0 - ayBottom1) + rect.Size.Y * inherited.Y;
+        float pivotX = ax0 + (ax1 - ax0) * rect.Pivot.X + rect.Position.X * inherited.X;
+        float pivotY = ayBottom0 - (ayBottom0 - ayBottom1) * rect.Pivot.Y - rect.Position.Y * inherited.Y;
 
         var s = rect.Transform.LocalScale;
         w *= s.X;
@@ -50,6 +54,19 @@ public static class UiLayout
         float x = pivotX - w * rect.Pivot.X;
         float y = pivotY - h * (1 - rect.Pivot.Y);
         return new ScreenRect(x, y, w, h);
+    }
+
+    /// <summary>The product of the local scales of the objects between <paramref name="obj"/> and the canvas.</summary>
+    private static Vector2 InheritedScale(SceneObject obj, SceneObject canvasObject)
+    {
+        var scale = Vector2.One;
+        for (var p = obj.Parent; p != null && p != canvasObject; p = p.Parent)
+        {
+            var local = p.Transform.LocalScale;
+            scale.X *= local.X;
+            scale.Y *= local.Y;
+        }
+        return scale;
     }
 
     /// <summary>The topmost live, interactable button under a window position, or null.</summary>
@@ -60,7 +77,17 @@ public static class UiLayout
     /// The topmost live, interactable button among <paramref name="candidates"/> under a window position, or
     /// null. Allocates nothing, for callers that keep their own list of buttons and ask every frame.
     /// </summary>
-    public static UiButton? HitTest(IReadOnlyList<UiButton> candidates, Vector2 point, Vector2 screenSize)
+    public static UiButton? HitTest(IReadOnlyList<UiButton> candidates, Vector2 point, Vector2 screenSize) =>
+        Topmost(candidates, point, screenSize, defaultOnly: false);
+
+    /// <summary>
+    /// The topmost live, interactable main button (<see cref="UiButton.IsDefault"/>) that shows on screen, or
+    /// null: what the confirm keys press.
+    /// </summary>
+    public static UiButton? FindDefault(IReadOnlyList<UiButton> candidates, Vector2 screenSize) =>
+        Topmost(candidates, null, screenSize, defaultOnly: true);
+
+    private static UiButton? Topmost(IReadOnlyList<UiButton> candidates, Vector2? point, Vector2 screenSize, bool defaultOnly)
     {
         UiButton? best = null;
         int bestOrder = int.MinValue;
@@ -68,11 +95,12 @@ public static class UiLayout
         for (int i = 0; i < candidates.Count; i++)
         {
             var button = candidates[i];
-            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            if (!button.IsActiveAndEnabled || !button.Interactable || defaultOnly && !button.IsDefault) continue;
             var rect = button.SceneObject.GetComponent<UiRect>();
             if (rect == null) continue;
             var area = ComputeScreenRect(rect, screenSize);
-            if (area == null || !area.Value.Contains(point)) continue;
+            // A rect with no area (a panel scaled to zero, or inside one) shows nothing and takes nothing.
+            if (area is not { Width: > 0, Height: > 0 } live || point is { } p && !live.Contains(p)) continue;
             var canvas = button.SceneObject.GetComponentInParent<UiCanvas>()!;
             // Later-created buttons draw over earlier ones on the same canvas.
             if (canvas.SortOrder > bestOrder || canvas.SortOrder == bestOrder && button.CreationIndex > bestIndex)

@@ -54,6 +54,8 @@ public sealed class UiText : Component
 public sealed class UiButton : Component
 {
     public bool Interactable { get; set; } = true;
+    /// <summary>The panel's main action: the keyboard's confirm keys press it while it can be clicked.</summary>
+    public bool IsDefault { get; set; }
     public Color NormalColor { get; set; } = new(0.95f, 0.95f, 0.95f);
     public Color HoverColor { get; set; } = new(1f, 1f, 0.85f);
     public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
@@ -69,6 +71,7 @@ public sealed class UiButton : Component
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
+        World.Input.ReportClick(this);
         Clicked?.Invoke();
         return true;
     }

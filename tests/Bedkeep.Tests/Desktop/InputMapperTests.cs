@@ -95,6 +95,28 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void AButtonInsideAPanelScaledToZeroIsNeitherHoveredNorClicked()
+    {
+        var f = new Fixture();
+        var panel = f.World.CreateObject("Panel", f.Button.SceneObject.Parent);
+        panel.AddComponent<UiRect>().Size = new Vector2(400, 300);
+        f.Button.SceneObject.Transform.SetParent(panel.Transform, keepWorldPosition: false);
+        panel.Transform.LocalScale = Vector3.Zero;
+        f.Scene.Collect(f.World);
+
+        f.Press(OnButton);
+        Assert.False(f.Button.IsHovered);
+        Assert.False(f.Button.IsPressed);
+        f.Release(OnButton);
+        Assert.Equal(0, f.Clicks);
+
+        panel.Transform.LocalScale = Vector3.One;
+        f.Press(OnButton);
+        f.Release(OnButton);
+        Assert.Equal(1, f.Clicks);
+    }
+
+    [Fact]
     public void HoverFollowsThePointer()
     {
         var f = new Fixture();

@@ -87,4 +87,64 @@ public class UiModelTests
         Assert.True(above.Click());
         Assert.Equal(1, clicks);
     }
+
+    /// <summary>A canvas with a panel (holder) and, inside a plain grouping object, a 200x100 button offset right.</summary>
+    private static (World World, SceneObject Holder, SceneObject Group, UiRect Rect, UiButton Button) HiddenPanelFixture()
+    {
+        var world = new World();
+        var canvas = world.CreateObject("canvas");
+        canvas.AddComponent<UiCanvas>().ReferenceSize = new Vector2(1280, 720);
+        var holder = world.CreateObject("holder", canvas);
+        holder.AddComponent<UiRect>().Size = new Vector2(600, 400);
+        var group = world.CreateObject("group", holder);
+        var buttonObject = world.CreateObject("claim", group);
+        var rect = buttonObject.AddComponent<UiRect>();
+        rect.Size = new Vector2(200, 100);
+        rect.Position = new Vector2(100, 0);
+        return (world, holder, group, rect, buttonObject.AddComponent<UiButton>());
+    }
+
+    // Holder scale, grouping object's scale, the button's window rect at 1280x720.
+    public static TheoryData<float, float, ScreenRect> ScaleFlowCases => new()
+    {
+        { 1f, 1f, new ScreenRect(640, 310, 200, 100) },
+        { 0.5f, 1f, new ScreenRect(640, 335, 100, 50) },
+        { 1f, 0.5f, new ScreenRect(640, 335, 100, 50) },
+        { 0.5f, 0.5f, new ScreenRect(640, 347.5f, 50, 25) },
+        { 0f, 1f, new ScreenRect(640, 360, 0, 0) },
+        { 1f, 0f, new ScreenRect(640, 360, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaleFlowCases))]
+    public void The_scale_of_every_object_above_a_rect_shrinks_it_about_its_parent(float holderScale, float groupScale, ScreenRect expected)
+    {
+        var f = HiddenPanelFixture();
+        f.Holder.Transform.LocalScale = new Vector3(holderScale, holderScale, 1);
+        f.Group.Transform.LocalScale = new Vector3(groupScale, groupScale, 1);
+        var actual = UiLayout.ComputeScreenRect(f.Rect, new Vector2(1280, 720))!.Value;
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Width, actual.Width, 3);
+        Assert.Equal(expected.Height, actual.Height, 3);
+    }
+
+    [Fact]
+    public void A_button_inside_a_panel_scaled_to_zero_takes_no_click_until_the_panel_grows()
+    {
+        var f = HiddenPanelFixture();
+        var screen = new Vector2(1280, 720);
+        // Where the button sits at full size, and the collapsed panel's centre (its rect's only point).
+        var onButton = new Vector2(740, 360);
+        var centre = new Vector2(640, 360);
+
+        f.Holder.Transform.LocalScale = Vector3.Zero;
+        Assert.Null(UiLayout.HitTest(f.World, onButton, screen));
+        Assert.Null(UiLayout.HitTest(f.World, centre, screen));
+
+        f.Holder.Transform.LocalScale = Vector3.One;
+        Assert.Same(f.Button, UiLayout.HitTest(f.World, onButton, screen));
+        f.Button.Interactable = false;
+        Assert.Null(UiLayout.HitTest(f.World, onButton, screen));
+    }
 }

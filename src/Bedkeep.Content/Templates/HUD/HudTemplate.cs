@@ -1,0 +1,38 @@
+using Bedkeep.Game.Input;
+using Bedkeep.Game.UI;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Content.Templates;
+
+/// <summary>
+/// The play screen, "HUD/HUD": one screen canvas holding the joystick and every panel, later panels drawn
+/// over earlier ones.
+/// </summary>
+public static class HudTemplate
+{
+    public const string Path = "HUD/HUD";
+    public const int SortOrder = 10;
+
+    public static ObjectTemplate Register(TemplateRegistry templates) => templates.Register(Path, Build);
+
+    public static SceneObject Build(World world)
+    {
+        var root = world.CreateObject("HUD");
+        root.AddComponent<UiCanvas>().SortOrder = SortOrder;
+        var hud = root.AddComponent<HeadUpDisplay>();
+
+        hud._joystickPanel = BuildJoystickPanel(world, root);
+        hud._startGamePanel = StartPanelBuilder.Build(world, root);
+        return root;
+    }
+
+    private static JoystickPanel BuildJoystickPanel(World world, SceneObject root)
+    {
+        var panelObject = UiParts.Stretch(world, "JoystickPanel", root).SceneObject;
+        var holder = UiParts.Stretch(world, "JoystickHolder", panelObject).SceneObject;
+        holder.AddComponent<CustomJoystick>();
+        var panel = panelObject.AddComponent<JoystickPanel>();
+        panel._joysticHolder = holder.Transform;
+        return panel;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Globalization;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.UI;
+
+/// <summary>
+/// Holds the level until the player presses start, then counts "3", "2", "1" a second apart, says "GO!" and
+/// clears the screen a second later. Bots wait for <see cref="TimerEnded"/>; the camera narrows its view on
+/// <see cref="TimerStarted"/>.
+/// </summary>
+public sealed class StartGamePanel : Component
+{
+    public const int COUNTDOWN_FROM = 3;
+    public const string GO_TEXT = "GO!";
+
+    internal Transform _panelHolder = null!;
+    internal Transform _backgroundImageTransform = null!;
+    internal UiButton _startGameButton = null!;
+    internal UiText _timerText = null!;
+
+    public event Action? TimerStarted;
+    public event Action? TimerEnded;
+
+    public UiButton StartGameButton => _startGameButton;
+
+    protected override void Start() => _startGameButton.Clicked += OnStartClicked;
+
+    protected override void OnDestroy() => _startGameButton.Clicked -= OnStartClicked;
+
+    private void OnStartClicked()
+    {
+        _startGameButton.SceneObject.SetActive(false);
+        TimerStarted?.Invoke();
+        StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        int shownNumber = COUNTDOWN_FROM;
+        int step = 0;
+        while (step < COUNTDOWN_FROM)
+        {
+            _timerText.Value = shownNumber.ToString(CultureInfo.InvariantCulture);
+            yield return new Wait(1f);
+            shownNumber--;
+            step++;
+        }
+        TimerEnded?.Invoke();
+        _timerText.Value = GO_TEXT;
+        _backgroundImageTransform.SceneObject.SetActive(false);
+        yield return new Wait(1f);
+        _panelHolder.SceneObject.SetActive(false);
+        PanelServices.SendStartLevelEvent();
+    }
+}
