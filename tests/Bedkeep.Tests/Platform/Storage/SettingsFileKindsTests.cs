@@ -124,7 +124,7 @@ public sealed class SettingsFileKindsTests : IDisposable
         Assert.Equal($"warning: Stored settings file '{file}' was read in part (the value of \"Volume\" is not a string); it was already kept as '{file}{Aside}' and kept the other entry.", _log.Lines[^1]);
     }
 
-    private static void MakeFifo(string path)
+    internal static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);
         mkfifo.WaitForExit();
