@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -34,6 +35,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
+    private readonly DesktopSdks _sdks;
+    private readonly HouseAdvertView? _adView;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
     {
@@ -51,6 +54,8 @@ internal sealed class DesktopApp : IDisposable
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _world = starter.Start(launch);
         _world.AudioOutput = _audio;
+        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -145,9 +150,18 @@ internal sealed class DesktopApp : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         pointer = RaylibInputReader.Read();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        _sdks.Update(Raylib.GetFrameTime());
+        _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // A full-screen advert takes every key and click while it is up; the game's input is held.
+        if (_adView != null && _adView.HandleInput(pointer, escape, screen))
         {
-            _pause.Toggle(_world.Clock);
+            _input.ReleaseAll(_world.Input);
+            return false;
+        }
+        if (escape)
+        {
+            _pause.Toggle(_world.Pause);
             _pauseMenu.Reset();
             if (_pause.IsOpen) _input.ReleaseAll(_world.Input);
             return false;
@@ -158,7 +172,7 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
         var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);
-        if (choice == PauseChoice.Resume) _pause.Close(_world.Clock);
+        if (choice == PauseChoice.Resume) _pause.Close(_world.Pause);
         return choice == PauseChoice.Quit;
     }
 
@@ -175,7 +189,9 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _input.Source);
+        _adView?.DrawBanner(screen);
         if (_pause.IsOpen) _pauseMenu.Draw(screen, pointer);
+        _adView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()
