@@ -112,6 +112,7 @@ public static class BotTemplate
         controller._botResourceSpawner = spawner;
         controller._aggressivenessZone = zone;
         controller._characterRepair = body.Repair;
+        controller._attackArrowTarget = AttackMarker.Build(world, root, CharacterBodyTemplate.Height + 1.2f);
         return controller;
     }
 }
