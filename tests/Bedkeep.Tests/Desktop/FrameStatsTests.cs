@@ -40,7 +40,17 @@ public class FrameStatsTests
     {
         var stats = new FrameStats(4);
         stats.Record(16.25, 0.5, 1.5, 24);
-        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms; allocated per frame median 24 B",
+        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms; " +
+            "allocated per frame median 24 B, mean 24 B, total 24 B",
             stats.Summarise().ToString());
+    }
+
+    [Fact]
+    public void A_steady_few_bytes_a_frame_hidden_by_the_median_show_in_the_mean_and_total()
+    {
+        var stats = new FrameStats(capacity: 5);
+        foreach (long bytes in new long[] { 0, 0, 0, 0, 72, 72 }) stats.Record(16, 1, 1, bytes);   // the first 0 is overwritten
+        var s = stats.Summarise();
+        Assert.Equal((0L, 28.8, 144L), (s.MedianAllocatedBytes, s.MeanAllocatedBytes, s.TotalAllocatedBytes));
     }
 }
