@@ -31,7 +31,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem();
         Input = new InputState();
