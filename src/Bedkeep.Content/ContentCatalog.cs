@@ -23,6 +23,7 @@ public static class ContentCatalog
         EconomyTemplates.Register(world.Templates, content.PoolConfig);
         RenderingRigTemplate.Register(world.Templates, items);
         HudTemplate.Register(world.Templates);
+        InterstitialActivatorTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         return content;
