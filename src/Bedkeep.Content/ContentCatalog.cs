@@ -30,6 +30,7 @@ public static class ContentCatalog
         HeroTemplate.Register(world.Templates, items);
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
+        InterstitialActivatorTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
