@@ -31,6 +31,7 @@ public static class ContentCatalog
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
+        TutorialLevelPieces.Register(content.LevelPieces);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before
