@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Tutorial;
@@ -24,6 +25,8 @@ public sealed class TutorialPilot
     public const float SECONDS_BETWEEN_LOOKS = 0.5f;
     /// <summary>Pieces lying this near are picked up before the next hit.</summary>
     public const float PIECE_REACH = 6f;
+    /// <summary>A walk that ends farther than this from a target means the target cannot be reached now.</summary>
+    public const float REACHABLE_DISTANCE = 2f;
     /// <summary>Pushing without getting anywhere for this long means the hero is stuck on something.</summary>
     public const float STUCK_SECONDS = 1.2f;
     public const float SIDESTEP_SECONDS = 0.6f;
@@ -33,6 +36,7 @@ public sealed class TutorialPilot
     private readonly PilotRoute _route = new();
     private readonly List<AttackArrowTarget> _markers = new();
     private readonly List<PoolableResource> _pieces = new();
+    private readonly List<Vector3> _scratchPath = new();
     private Hero? _hero;
     private PathArrow? _arrow;
     private double _lastLook = double.NegativeInfinity;
@@ -105,11 +109,11 @@ public sealed class TutorialPilot
         for (int i = 0; i < _markers.Count; i++)
         {
             var marker = _markers[i];
-            if (marker.SceneObject.IsDestroyed || !marker.SceneObject.ActiveInHierarchy || !marker.IsShown) continue;
+            if (marker.SceneObject.IsDestroyed || !marker.SceneObject.ActiveInHierarchy || !marker.IsShown || IsDown(marker)) continue;
             // The marker floats over its owner: the owner stands below it.
             var owner = marker.Transform.Parent?.Position ?? marker.Transform.Position;
             float distance = Flat(owner - at).Length();
-            if (distance >= bestDistance) continue;
+            if (distance >= bestDistance || !IsReachable(at, owner)) continue;
             bestDistance = distance;
             best = owner;
         }
@@ -127,6 +131,22 @@ public sealed class TutorialPilot
         arrival = ARRIVAL_DISTANCE;
         var target = _arrow?.Target;
         return target == null || target.SceneObject.IsDestroyed ? null : target.Position;
+    }
+
+    /// <summary>Whether a walk ends within striking distance of the place (not behind a barrier or water).</summary>
+    private bool IsReachable(Vector3 from, Vector3 to)
+    {
+        _world.Navigation.FindPath(from, to, _scratchPath);
+        return _scratchPath.Count > 0 && Flat(_scratchPath[^1] - to).Length() <= REACHABLE_DISTANCE;
+    }
+
+    /// <summary>A marked thing that is not there to hit now: a mined-out node growing back, a fallen crossbow.</summary>
+    private static bool IsDown(AttackArrowTarget marker)
+    {
+        var owner = marker.SceneObject;
+        if (owner.GetComponentInParent<ResourceHolder>() is { } node) return node.ResourcesDamageableHolder.IsDied;
+        if (owner.GetComponentInParent<CrossbowController>() is { } crossbow) return crossbow.IsDied;
+        return false;
     }
 
     private Vector3? NearestFreePiece(Vector3 at)
