@@ -32,6 +32,7 @@ public static class ContentCatalog
         HudTemplate.Register(world.Templates);
         InterstitialActivatorTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
+        TutorialLevelPieces.Register(content.LevelPieces);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before
