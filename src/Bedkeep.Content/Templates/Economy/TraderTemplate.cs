@@ -11,6 +11,8 @@ public sealed record TraderSettings
     public float DelayBetweenUnits { get; init; } = 0.15f;
     public float TimeToMoveResource { get; init; } = 0.6f;
     public Vector3 VolumeSize { get; init; } = new(1.8f, 1.2f, 1.8f);
+    /// <summary>Where the collection pad lies, relative to the trader (in front of its counter).</summary>
+    public Vector3 CollectorPoint { get; init; } = new(0, 0, 2.2f);
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public static class TraderTemplate
         var chest = Parts.Shape(world, root, "Chest", ShapeKind.Box, Wood, new Vector3(0.7f, 0.3f, 0.3f), new Vector3(0.7f, 0.5f, 0.5f));
         Parts.Shape(world, chest, "Lid", ShapeKind.Box, NodeTemplate.CrystalColor, new Vector3(0, 0.27f, 0), new Vector3(0.72f, 0.06f, 0.52f));
 
-        var padPosition = new Vector3(0, 0, 2.2f);
+        var padPosition = settings.CollectorPoint with { Y = 0f };
         var color = NodeTemplate.CrystalColor;
         var pad = Parts.Shape(world, root, "Pad", ShapeKind.Cylinder, Color.Lerp(color, Color.White, 0.5f) with { A = 0.85f }, padPosition + new Vector3(0, 0.03f, 0), new Vector3(settings.VolumeSize.X, 0.06f, settings.VolumeSize.Z));
         pad.GetComponent<Shape>()!.CastsShadow = false;
