@@ -30,6 +30,7 @@ public static class ContentCatalog
         HeroTemplate.Register(world.Templates, items, economy.Hero);
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
+        TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before

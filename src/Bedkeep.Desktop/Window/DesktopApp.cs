@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -36,6 +37,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly IGameStarter _starter;
     private readonly long _launchedAt;
     private double? _firstPlayFrameSeconds;
+    private readonly DesktopSdks _sdks;
+    private readonly HouseAdvertView? _adView;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
     {
@@ -55,6 +58,8 @@ internal sealed class DesktopApp : IDisposable
         _launchedAt = Stopwatch.GetTimestamp();
         _world = starter.Start(launch);
         _world.AudioOutput = _audio;
+        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -154,9 +159,18 @@ internal sealed class DesktopApp : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         pointer = RaylibInputReader.Read();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        _sdks.Update(Raylib.GetFrameTime());
+        _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // A full-screen advert takes every key and click while it is up; the game's input is held.
+        if (_adView != null && _adView.HandleInput(pointer, escape, screen))
         {
-            _pause.Toggle(_world.Clock);
+            _input.ReleaseAll(_world.Input);
+            return false;
+        }
+        if (escape)
+        {
+            _pause.Toggle(_world.Pause);
             _pauseMenu.Reset();
             if (_pause.IsOpen) _input.ReleaseAll(_world.Input);
             return false;
@@ -167,7 +181,7 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
         var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);
-        if (choice == PauseChoice.Resume) _pause.Close(_world.Clock);
+        if (choice == PauseChoice.Resume) _pause.Close(_world.Pause);
         return choice == PauseChoice.Quit;
     }
 
@@ -188,7 +202,9 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _input.Source);
+        _adView?.DrawBanner(screen);
         if (_pause.IsOpen) _pauseMenu.Draw(screen, pointer);
+        _adView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()

@@ -2,31 +2,31 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
 
-/// <summary>Stops game time while the pause menu is open and gives back the time scale the game had.</summary>
+/// <summary>
+/// The pause menu's hold on game time: opening it adds the menu pause reason, closing it clears that reason.
+/// Time comes back only when no other reason (an advert, a minimised window) still holds.
+/// </summary>
 internal sealed class PauseState
 {
-    private float _savedTimeScale = 1f;
-
     public bool IsOpen { get; private set; }
 
-    public void Open(WorldClock clock)
+    public void Open(PauseReasons pause)
     {
         if (IsOpen) return;
         IsOpen = true;
-        _savedTimeScale = clock.TimeScale;
-        clock.TimeScale = 0f;
+        pause.Add(PauseReason.Menu);
     }
 
-    public void Close(WorldClock clock)
+    public void Close(PauseReasons pause)
     {
         if (!IsOpen) return;
         IsOpen = false;
-        clock.TimeScale = _savedTimeScale;
+        pause.Remove(PauseReason.Menu);
     }
 
-    public void Toggle(WorldClock clock)
+    public void Toggle(PauseReasons pause)
     {
-        if (IsOpen) Close(clock);
-        else Open(clock);
+        if (IsOpen) Close(pause);
+        else Open(pause);
     }
 }
