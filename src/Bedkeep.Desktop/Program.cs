@@ -77,7 +77,7 @@ internal static class Program
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
-        var starter = GameStarters.Current;
+        var starter = options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
         return options.Headless
             ? HeadlessRunner.Run(starter, launch, options.Seconds, Console.Out)
             : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);

@@ -28,6 +28,8 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>A level scene by name, or a level file (.json), played whatever the level number.</summary>
     public string? Level { get; init; }
+    /// <summary>A scripted look at one part of the game ("economy"), or null to just play.</summary>
+    public string? Showcase { get; init; }
 
     /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrame : null);
@@ -44,7 +46,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] | --headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] | " +
+        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--showcase economy] | --headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] | " +
         "--check-screenshot FILE.png [--min-colours N]";
 
     private const int MinWindowSide = 160;
@@ -130,6 +132,13 @@ internal static class CommandLine
                     {
                         if (level.Length == 0 || level.IndexOf('\0') >= 0) error = "--level needs a level scene name or a level file (.json)";
                         else o = o with { Level = level };
+                    }
+                    break;
+                case "--showcase":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var showcase, out error))
+                    {
+                        if (showcase != Showcase.EconomyShowcaseStarter.ShowcaseName) error = "--showcase knows only 'economy'";
+                        else o = o with { Showcase = showcase };
                     }
                     break;
                 case "--check-screenshot":

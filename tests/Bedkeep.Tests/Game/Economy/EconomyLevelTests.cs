@@ -4,6 +4,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Pilot;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
@@ -60,26 +61,12 @@ public class EconomyLevelTests : RegistryIsolation
             var d = target - hero.Transform.Position;
             d.Y = 0;
             if (d.Length() <= reach) return arrived = true;
-            input.PointerDragAxis(AxisFor(Vector3.Normalize(d)));
+            input.PointerDragAxis(PilotSteering.AxisTowards(_world.MainCamera!.Transform.Rotation, d));
             return false;
         }, seconds);
         input.PointerUp();
         _world.Frames(2);
         return arrived;
-    }
-
-    /// <summary>The stick deflection that moves the hero along the ground direction <paramref name="d"/> under the main camera.</summary>
-    private Vector2 AxisFor(Vector3 d)
-    {
-        var rotation = _world.MainCamera!.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        // Solve a·right + b·up = d on the ground plane.
-        float det = right.X * up.Z - right.Z * up.X;
-        float a = (d.X * up.Z - d.Z * up.X) / det;
-        float b = (right.X * d.Z - right.Z * d.X) / det;
-        var axis = new Vector2(a, b);
-        return axis / MathF.Max(MathF.Abs(axis.X), MathF.Abs(axis.Y));
     }
 
     private string WaitForStats(HeroWallUpgrader point)
