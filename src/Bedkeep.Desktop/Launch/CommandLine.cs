@@ -38,9 +38,11 @@ internal sealed record DesktopOptions
     public string? RecordPath { get; init; }
     /// <summary>Plays a replay file back instead of a new run.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>With --screenshot: the tutorial step (its state name, then ":" and game seconds into it) to take the screenshot in.</summary>
+    public string? ScreenshotStep { get; init; }
 
     /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
-    public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrame : null);
+    public int? LastFrame => Frames ?? (ScreenshotPath != null && ScreenshotStep == null ? DefaultScreenshotFrame : null);
 }
 
 /// <summary>The outcome of parsing: options, or one line saying what is wrong.</summary>
@@ -54,7 +56,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] | " +
+        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
 
@@ -92,6 +94,14 @@ internal static class CommandLine
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--screenshot-step":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var step, out error))
+                    {
+                        if (!PilotSession.TryParseStep(step, out _, out _))
+                            error = $"--screenshot-step needs a tutorial step's name and, if wanted, the game seconds into it, like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not '{step}'";
+                        else o = o with { ScreenshotStep = step };
+                    }
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
@@ -203,6 +213,7 @@ internal static class CommandLine
         if (o.Levels != null && !(o.Autoplay && o.Headless)) return "--levels goes with --autoplay --headless";
         if (o.ReplayPath != null && (o.RecordPath != null || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven))
             return "--replay plays a recorded run as it was: give it only --data-dir";
+        if (o.ScreenshotStep != null && (o.ScreenshotPath == null || !o.Autoplay)) return "--screenshot-step goes with --screenshot and --autoplay";
         return null;
     }
 

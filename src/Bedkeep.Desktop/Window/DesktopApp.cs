@@ -40,6 +40,8 @@ internal sealed class DesktopApp : IDisposable
     private double? _firstPlayFrameSinceProcessStart;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
+    /// <summary>The tutorial's scripted player with its screenshot timer (--autoplay with --screenshot-step).</summary>
+    private readonly PilotSession? _tutorialPilot;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
     {
@@ -58,6 +60,7 @@ internal sealed class DesktopApp : IDisposable
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
         _world = starter.Start(launch);
+        if (options.Autoplay && options.ScreenshotStep != null) _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
         _world.AudioOutput = _audio;
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
@@ -119,7 +122,12 @@ internal sealed class DesktopApp : IDisposable
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool quit = HandleInput(screen, out var pointer);
             UpdateListener();
-            for (int i = 0; i < steps; i++) _world.Tick(FixedStepClock.Step);
+            for (int i = 0; i < steps; i++)
+            {
+                // The scripted player's hand moves between ticks, as a player's input does.
+                _tutorialPilot?.BeforeStep();
+                _world.Tick(FixedStepClock.Step);
+            }
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
 
@@ -134,7 +142,8 @@ internal sealed class DesktopApp : IDisposable
                 _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
-            if (_options.ScreenshotPath != null && frame == lastFrame)
+            bool stepShot = _tutorialPilot?.IsScreenshotDue() == true;
+            if (_options.ScreenshotPath != null && (frame == lastFrame || stepShot))
             {
                 if (Screenshot.TrySave(_options.ScreenshotPath, out var error)) _log.Info($"screenshot written: {Path.GetFullPath(_options.ScreenshotPath)}");
                 else
@@ -151,7 +160,7 @@ internal sealed class DesktopApp : IDisposable
                 Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-            if (quit || frame == lastFrame) break;
+            if (quit || frame == lastFrame || stepShot) break;
         }
         return exitCode;
     }
@@ -179,7 +188,8 @@ internal sealed class DesktopApp : IDisposable
         }
         if (!_pause.IsOpen)
         {
-            _input.Apply(_world.Input, _scene.Buttons, pointer, screen);
+            // With the scripted player at the controls the mouse and keys leave the game alone.
+            if (_tutorialPilot == null) _input.Apply(_world.Input, _scene.Buttons, pointer, screen);
             return false;
         }
         var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);

@@ -12,10 +12,10 @@ namespace Bedkeep.Content.Templates;
 public static class TutorialTemplate
 {
     public const string Path = AssetPath.Tutorial;
-    public const float ArrowWidth = 1.1f;
+    public const float ArrowWidth = 1.3f;
     public const float ArrowSizeOffset = 1.4f;
     public const float ArrowScrollSpeed = 1.2f;
-    public static readonly Color ArrowColor = new(1f, 0.86f, 0.25f, 0.95f);
+    public static readonly Color ArrowColor = new(1f, 0.78f, 0.1f, 1f);
     public static readonly Color HandColor = new(1f, 0.93f, 0.82f);
 
     /// <summary>Registers the tutorial and the marker it puts on things whose templates carry none.</summary>
@@ -59,8 +59,8 @@ public static class TutorialTemplate
         var panelRect = panel.AddComponent<UiRect>();
         panelRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         panelRect.Pivot = new Vector2(0.5f, 1f);
-        panelRect.Position = new Vector2(0, -86);
-        panelRect.Size = new Vector2(820, 54);
+        panelRect.Position = new Vector2(0, -84);
+        panelRect.Size = new Vector2(700, 46);
         var back = panel.AddComponent<UiImage>();
         back.Color = new Color(0.07f, 0.08f, 0.12f, 0.78f);
         back.CornerRadius = 14;
@@ -68,10 +68,10 @@ public static class TutorialTemplate
         var textObject = world.CreateObject("HintText", panel);
         textObject.AddComponent<UiRect>().SetAnchors(Vector2.Zero, Vector2.One).Size = new Vector2(-70, 0);
         var text = textObject.AddComponent<UiText>();
-        text.FontSize = 26;
+        text.FontSize = 24;
         text.Color = new Color(1f, 0.95f, 0.7f);
 
-        var tapHand = Hand(world, panel, "ClickingHand", new Vector2(0f, 0.5f), new Vector2(34, 0), 40);
+        var tapHand = Hand(world, panel, "ClickingHand", new Vector2(0f, 0.5f), new Vector2(30, 0), 34);
         tapHand.AddComponent<ClickingTutorialHand>();
 
         var dragHand = Hand(world, layer, "DragHand", new Vector2(0.5f, 0.18f), Vector2.Zero, 70);

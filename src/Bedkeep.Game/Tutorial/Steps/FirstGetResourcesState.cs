@@ -18,7 +18,7 @@ public sealed class FirstGetResourcesState : LevelTutorialStep
         _resourcesData = resourcesData;
     }
 
-    public override string Hint => $"Hit the crystals and the gold: collect {NEEDED_CRYSTALS_COUNT} crystals and {NEEDED_GOLD_BARS_COUNT} gold";
+    public override string Hint => $"Mine the marked rocks: {NEEDED_CRYSTALS_COUNT} crystals and {NEEDED_GOLD_BARS_COUNT} gold";
 
     public override void Enter()
     {

@@ -15,7 +15,7 @@ public sealed class FirstHeroUpgradeEquipmentState : TutorialStep
         _heroTrader = heroTrader;
     }
 
-    public override string Hint => "Pay crystals to the trader for new equipment: buy three items";
+    public override string Hint => "Pay crystals at the trader: buy three items";
 
     public override void Enter()
     {

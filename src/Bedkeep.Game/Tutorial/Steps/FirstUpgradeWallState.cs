@@ -9,7 +9,7 @@ public sealed class FirstUpgradeWallState : LevelTutorialStep
     {
     }
 
-    public override string Hint => "Bring gold to the wall's point to make your wall stronger";
+    public override string Hint => "Stand on the wall's point to make it stronger";
 
     public override void Enter()
     {

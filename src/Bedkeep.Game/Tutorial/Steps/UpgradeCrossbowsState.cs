@@ -16,7 +16,7 @@ public sealed class UpgradeCrossbowsState : LevelTutorialStep
     {
     }
 
-    public override string Hint => "Bring crystals to the glowing point to upgrade your crossbow";
+    public override string Hint => "Stand on the crossbow's point to upgrade it";
 
     public override void Enter()
     {

@@ -1,0 +1,62 @@
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Pilot;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Desktop.Launch;
+
+/// <summary>
+/// The scripted player at the controls of the window (--autoplay): it looks, presses and steers before every step of the
+/// world. With --screenshot-step it also says when the named tutorial step has run long enough to be seen.
+/// </summary>
+internal sealed class PilotSession
+{
+    /// <summary>Game seconds after the step begins before its picture is taken, unless asked otherwise: the arrow and markers are up.</summary>
+    public const double SECONDS_INTO_STEP = 1.5;
+
+    private readonly World _world;
+    private readonly TutorialPilot _pilot;
+    private readonly string? _screenshotStep;
+    private readonly double _secondsIntoStep;
+    private double? _stepBeganAt;
+
+    public PilotSession(World world, string? screenshotStep)
+    {
+        _world = world;
+        _pilot = new TutorialPilot(world);
+        if (screenshotStep != null && TryParseStep(screenshotStep, out var step, out double seconds))
+        {
+            _screenshotStep = step;
+            _secondsIntoStep = seconds;
+        }
+    }
+
+    /// <summary>"STEP" or "STEP:SECONDS": a state name of letters and digits, and game seconds into the step (0 to 3600).</summary>
+    public static bool TryParseStep(string text, out string step, out double seconds)
+    {
+        int colon = text.IndexOf(':');
+        step = colon < 0 ? text : text[..colon];
+        seconds = SECONDS_INTO_STEP;
+        if (step.Length == 0 || !step.All(char.IsAsciiLetterOrDigit)) return false;
+        if (colon < 0) return true;
+        return double.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds)
+            && seconds >= 0 && seconds <= 3600;
+    }
+
+    public void BeforeStep() => _pilot.BeforeTick();
+
+    /// <summary>True once the awaited step has been running for the seconds asked for.</summary>
+    public bool IsScreenshotDue()
+    {
+        if (_screenshotStep == null) return false;
+        if (_stepBeganAt == null)
+        {
+            if (CurrentStep(_world) == _screenshotStep) _stepBeganAt = _world.Time;
+            return false;
+        }
+        return _world.Time - _stepBeganAt.Value >= _secondsIntoStep;
+    }
+
+    /// <summary>The tutorial step running now, or empty outside the tutorial.</summary>
+    public static string CurrentStep(World world) =>
+        (AllServices.Container.Single<IGameStateMachine>() as GameStateMachine)?.LoadLevelState.Tutorial?.StateMachine?.CurrentState?.GetType().Name ?? "";
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Tutorial;
+using Bedkeep.Tests.Game.Infrastructure;
+using Xunit.Abstractions;
+
+namespace Bedkeep.Tests.Game.Pilot;
+
+/// <summary>The shipped level 0 played from a fresh progress by the scripted player, through the stick and the buttons only.</summary>
+public sealed class TutorialEndToEndTests : RegistryIsolation
+{
+    private readonly ITestOutputHelper _output;
+
+    public TutorialEndToEndTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void The_enemy_flight_holds_the_hero_for_its_whole_length_however_the_stick_is_pushed()
+    {
+        var run = new TutorialRun(seed: 5);
+        Assert.True(run.PlayUntil(() => run.CurrentStep == nameof(FirstSpawnBotState), maxSeconds: 600f), run.Timeline);
+        var hero = run.Machine!.LoadLevelState.Hero!;
+        var held = hero.Transform.Position;
+        double began = run.World.Time;
+        var input = run.World.Input;
+        if (input.HeldJoystick == null) input.PointerDown(Bedkeep.Game.Pilot.TutorialPilot.TouchPoint);
+
+        // 1.5 s to the bot, 1.2 s there, 1.5 s back: the stick is pushed all along.
+        while (run.World.Time - began < 4.1)
+        {
+            input.PointerDragAxis(new Vector2(1, 0));
+            run.World.Tick(TutorialRun.Frame);
+            Assert.True(Flat(hero.Transform.Position - held) < 0.01f, $"moved at {run.World.Time - began:0.00} s into the flight");
+        }
+        while (run.World.Time - began < 4.5)
+        {
+            input.PointerDragAxis(new Vector2(1, 0));
+            run.World.Tick(TutorialRun.Frame);
+        }
+        // The flight is over: the hero walks again and the tutorial has moved on.
+        Assert.NotEqual(nameof(FirstSpawnBotState), run.CurrentStep);
+        Assert.True(Flat(hero.Transform.Position - held) > 0.2f);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
