@@ -10,6 +10,8 @@ public sealed class PilotButtons
 {
     public const float SECONDS_BETWEEN_PRESSES = 0.5f;
     public const float SECONDS_BETWEEN_LOOKS = 0.25f;
+    /// <summary>The screen the buttons are judged on; layouts scale with the window, so any size would do.</summary>
+    public static readonly System.Numerics.Vector2 ReferenceScreen = new(1280, 720);
 
     private readonly string[] _words;
     private readonly List<UiButton> _seen = new();
@@ -33,7 +35,7 @@ public sealed class PilotButtons
         for (int i = 0; i < _seen.Count; i++)
         {
             var button = _seen[i];
-            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            if (!button.IsActiveAndEnabled || !button.Interactable || !IsInSight(button)) continue;
             string? said = Match(button);
             if (said == null || !button.Click()) continue;
             _lastPress = world.Time;
@@ -41,6 +43,19 @@ public sealed class PilotButtons
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether a player could see the button to press it: a panel folded away (scaled to nothing) or pushed
+    /// off the screen keeps its buttons live but out of sight.
+    /// </summary>
+    public static bool IsInSight(UiButton button)
+    {
+        var rect = button.SceneObject.GetComponent<UiRect>();
+        if (rect == null) return false;
+        var area = UiLayout.ComputeScreenRect(rect, ReferenceScreen);
+        if (area is not { } r || r.Width < 2f || r.Height < 2f) return false;
+        return r.X + r.Width > 0 && r.Y + r.Height > 0 && r.X < ReferenceScreen.X && r.Y < ReferenceScreen.Y;
     }
 
     private string? Match(UiButton button)
