@@ -20,6 +20,7 @@ public sealed class Autopilot
     private readonly PilotButtons _buttons = new(ButtonNames);
     private readonly PilotLevelView _view = new();
     private readonly LevelTactics _tactics = new();
+    private readonly TutorialGuide _guide = new();
     private readonly PilotRoute _route = new();
     private readonly PilotStick _stick = new();
     private readonly LevelScore _score = new();
@@ -80,7 +81,7 @@ public sealed class Autopilot
         if (_score.Outcome != LevelOutcome.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
         _view.RefreshPieces(world);
         var at = hero.Transform.Position;
-        if (TutorialGuide.TryChoose(_view, at, out var guided)) return guided;
+        if (_guide.TryChoose(_view, at, world.Time, out var guided)) return guided;
         var carried = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
         return _tactics.Choose(_view, carried, world.Time - _score.StartedAt, _score.Upgrades);
     }
