@@ -38,18 +38,21 @@ internal sealed class PlayBenchmarks : IBenchmark
             var pilot = new Autopilot();
             double startedAt = world.Time;
             long t0 = Stopwatch.GetTimestamp();
-            LevelResult? current = null;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long steps = 0;
             while (world.Time - startedAt < 15 * 60)
             {
                 pilot.Act(world);
                 world.Tick(Step);
-                current = pilot.CurrentAt(world.Time);
-                if (current is { Outcome: not LevelOutcome.Playing }) break;
+                steps++;
+                if (pilot.Outcome != LevelOutcome.Playing) break;
             }
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            report.Figure($"play.{scene}.autoplay_won", current?.Outcome == LevelOutcome.Won ? 1 : 0, "(1 = won)");
+            double bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)steps;
+            report.Figure($"play.{scene}.autoplay_won", pilot.Outcome == LevelOutcome.Won ? 1 : 0, "(1 = won)");
             report.Figure($"play.{scene}.autoplay_game_time", world.Time - startedAt, "s");
             report.Figure($"play.{scene}.autoplay_speed", (world.Time - startedAt) / wall, "game s/wall s");
+            report.Figure($"play.{scene}.autoplay_alloc", bytesPerStep, "B/step (pilot and game, whole level)");
         }
     }
 

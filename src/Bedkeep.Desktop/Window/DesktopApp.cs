@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Bedkeep.Desktop.Audio;
 using Bedkeep.Desktop.Diagnostics;
+using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
@@ -72,7 +73,9 @@ internal sealed class DesktopApp : IDisposable
             _pilot.LevelFinished += result => _log.Info(result.ToString());
         }
         _world.AudioOutput = _audio;
-        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
+        // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
+        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
+            autoCloseAdverts: options.Autoplay ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
