@@ -51,9 +51,9 @@ public sealed class LevelTactics
         var health = hero.HeroDamageableHolder.Health;
         if (hero.HeroDamageableHolder.IsDead) return PilotGoal.Wait;
 
-        if (TryDefend(view, at, heroBase, out var defend)) return Remember(defend);
-
         float share = health.Max > 0 ? health.Current / health.Max : 1f;
+        if (TryDefend(view, at, heroBase, share >= DEFEND_HEALTH, out var defend)) return Remember(defend);
+
         bool attacking = _last == PilotTask.Attack;
         PilotGoal attack = default;
         bool target = TryAttack(level.BotBases, at, out attack);
@@ -82,7 +82,11 @@ public sealed class LevelTactics
         return goal;
     }
 
-    private static bool TryDefend(PilotLevelView view, Vector3 at, Base heroBase, out PilotGoal goal)
+    /// <summary>Bots at the bed are left to the wall and crossbows while the hero is below this share of its health.</summary>
+    public const float DEFEND_HEALTH = 0.5f;
+
+    /// <param name="guardBed">Whether to go for bots at the bed; bots on the hero itself are always fought.</param>
+    private static bool TryDefend(PilotLevelView view, Vector3 at, Base heroBase, bool guardBed, out PilotGoal goal)
     {
         goal = default;
         var bed = heroBase.Bed.Transform.Position;
@@ -97,7 +101,7 @@ public sealed class LevelTactics
                 if (bot.IsDead || bot.IsParked || !bot.SceneObject.ActiveInHierarchy) continue;
                 var p = bot.Transform.Position;
                 float toHero = Flat(p - at);
-                bool threat = (!heroBase.Bed.IsDead && Flat(p - bed) < DEFEND_BED_RADIUS) || toHero < DEFEND_HERO_RADIUS;
+                bool threat = (guardBed && !heroBase.Bed.IsDead && Flat(p - bed) < DEFEND_BED_RADIUS) || toHero < DEFEND_HERO_RADIUS;
                 if (!threat || toHero >= best) continue;
                 best = toHero;
                 goal = new PilotGoal(PilotTask.Defend, p, HIT_ARRIVE);
