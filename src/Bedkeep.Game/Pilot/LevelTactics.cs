@@ -155,11 +155,15 @@ public sealed class LevelTactics
         return best < GATHER_RADIUS;
     }
 
-    /// <summary>The nearest living node of the kind the next purchase is short of (crystal when nothing is offered).</summary>
+    /// <summary>
+    /// The nearest living node of the kind the next purchase is short of; false when nothing on offer lacks
+    /// anything (all bought, or enough carried): hoarding only makes a bigger spill when the hero falls.
+    /// </summary>
     private static bool TryMine(PilotLevelView view, ResourcesData? carried, Vector3 at, out PilotGoal goal)
     {
         goal = default;
-        var wanted = carried != null ? MostWanted(view, carried) : ResourceType.Crystal;
+        ResourceType? wantedKind = carried != null ? MostWanted(view, carried) : ResourceType.Crystal;
+        if (wantedKind is not { } wanted) return false;
         float best = float.MaxValue;
         var nodes = view.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -178,11 +182,11 @@ public sealed class LevelTactics
     /// <summary>Metres a node of the kind not wanted counts as farther away.</summary>
     public const float OTHER_KIND_DETOUR = 40f;
 
-    /// <summary>The kind of the offered purchase that is nearest to paid for, in units still missing.</summary>
-    private static ResourceType MostWanted(PilotLevelView view, ResourcesData carried)
+    /// <summary>The kind of the offered purchase that is nearest to paid for, in units still missing; null when none lacks any.</summary>
+    private static ResourceType? MostWanted(PilotLevelView view, ResourcesData carried)
     {
         int fewest = int.MaxValue;
-        var wanted = ResourceType.Crystal;
+        ResourceType? wanted = null;
         void Offer(bool shown, int price, ResourceType kind)
         {
             if (!shown || price <= 0) return;
