@@ -67,7 +67,8 @@ public sealed class LevelTactics
         if (attacking && target) return Remember(attack);
 
         if (carried != null && TryPay(view, carried, at, out var pay)) return Remember(pay);
-        if (TryGather(view, at, out var gather)) return Remember(gather);
+        // Loose pieces are picked up only while something on offer still lacks them (see TryMine).
+        if ((carried == null || MostWanted(view, carried) != null) && TryGather(view, at, out var gather)) return Remember(gather);
 
         bool armed = purchases >= _attackBar || secondsInLevel >= _attackAfter;
         if (armed && target && share >= READY_HEALTH) return Remember(attack);
