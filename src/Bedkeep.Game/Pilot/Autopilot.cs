@@ -82,6 +82,7 @@ public sealed class Autopilot
             LevelFinished?.Invoke(result);
         }
         _route.Forget();
+        _tactics.Reset();
         Goal = PilotGoal.Wait;
         _lastDecision = double.NegativeInfinity;
         if (!_view.HasLevel) return;

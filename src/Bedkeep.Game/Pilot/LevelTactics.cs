@@ -37,9 +37,22 @@ public sealed class LevelTactics
     public const float SECONDS_AFTER_FAILED_ATTACK = 90f;
 
     private bool _targetNearlyDown;
+    private readonly List<PoolableResource> _passedOver = new();
+    private PoolableResource? _gathering;
+    private double _gatheringSince;
     private PilotTask _last;
     private int _attackBar = PURCHASES_BEFORE_ATTACK;
     private double _attackAfter = SECONDS_BEFORE_ATTACK;
+
+    /// <summary>Forgets what it learnt about the level it played (a new level begins).</summary>
+    public void Reset()
+    {
+        _passedOver.Clear();
+        _gathering = null;
+        _last = PilotTask.Wait;
+        _attackBar = PURCHASES_BEFORE_ATTACK;
+        _attackAfter = SECONDS_BEFORE_ATTACK;
+    }
 
     /// <summary>What to do now; <paramref name="purchases"/> counts what was bought in this level so far.</summary>
     public PilotGoal Choose(PilotLevelView view, ResourcesData? carried, double secondsInLevel, int purchases)
@@ -68,7 +81,7 @@ public sealed class LevelTactics
 
         if (carried != null && TryPay(view, carried, at, out var pay)) return Remember(pay);
         // Loose pieces are picked up only while something on offer still lacks them (see TryMine).
-        if ((carried == null || MostWanted(view, carried) != null) && TryGather(view, at, out var gather)) return Remember(gather);
+        if ((carried == null || MostWanted(view, carried) != null) && TryGather(view, at, secondsInLevel, out var gather)) return Remember(gather);
 
         bool armed = purchases >= _attackBar || secondsInLevel >= _attackAfter;
         if (armed && target && share >= READY_HEALTH) return Remember(attack);
@@ -139,22 +152,46 @@ public sealed class LevelTactics
         goal = new PilotGoal(PilotTask.Pay, point, POINT_ARRIVE);
     }
 
-    private static bool TryGather(PilotLevelView view, Vector3 at, out PilotGoal goal)
+    /// <summary>
+    /// The nearest loose piece lying on the ground within reach. A piece that stays out of the hero's hands for
+    /// a while (it came to rest on something the hero cannot climb) is passed over from then on.
+    /// </summary>
+    private bool TryGather(PilotLevelView view, Vector3 at, double now, out PilotGoal goal)
     {
         goal = default;
         float best = GATHER_RADIUS;
+        PoolableResource? chosen = null;
         var pieces = view.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             if (!piece.IsCanToPickUp || !piece.SceneObject.ActiveInHierarchy) continue;
-            float d = Flat(piece.Transform.Position - at);
+            var p = piece.Transform.Position;
+            if (p.Y - at.Y > PIECE_REACH_HEIGHT || _passedOver.Contains(piece)) continue;
+            float d = Flat(p - at);
             if (d >= best) continue;
             best = d;
-            goal = new PilotGoal(PilotTask.Gather, piece.Transform.Position, 0.3f);
+            chosen = piece;
         }
-        return best < GATHER_RADIUS;
+        if (chosen == null) return false;
+        if (!ReferenceEquals(chosen, _gathering))
+        {
+            _gathering = chosen;
+            _gatheringSince = now;
+        }
+        else if (now - _gatheringSince > GATHER_GIVE_UP_SECONDS)
+        {
+            _passedOver.Add(chosen);
+            _gathering = null;
+            return false;
+        }
+        goal = new PilotGoal(PilotTask.Gather, chosen.Transform.Position, 0.3f);
+        return true;
     }
+
+    /// <summary>Pieces higher than this above the hero's feet lie on something; they are not walked to.</summary>
+    public const float PIECE_REACH_HEIGHT = 0.8f;
+    public const float GATHER_GIVE_UP_SECONDS = 5f;
 
     /// <summary>
     /// The nearest living node of the kind the next purchase is short of; false when nothing on offer lacks
