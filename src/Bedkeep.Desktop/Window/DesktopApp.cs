@@ -131,6 +131,7 @@ internal sealed class DesktopApp : IDisposable
             if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
             {
                 _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _stats.MarkPlayStarted();
                 _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
