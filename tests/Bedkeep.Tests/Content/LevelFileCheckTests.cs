@@ -33,7 +33,7 @@ public sealed class LevelFileCheckTests : IDisposable
       ],
       "crystalNodes": [ { "position": { "x": -8, "y": 0, "z": 0 } } ],
       "goldNodes": [ { "position": { "x": 8, "y": 0, "z": 0 } } ],
-      "trader": { "position": { "x": -12, "y": 0, "z": -8 }, "yaw": 90, "collectorPoint": { "x": 0, "y": 0, "z": 2.6 },
+      "trader": { "position": { "x": -12, "y": 0, "z": -8 }, "yaw": 90, "collectorPoint": { "x": 0, "y": 0, "z": 2.2 },
                   "flightStart": { "x": 0, "y": 1, "z": 2 }, "flightMiddle": [ { "x": 0, "y": 3, "z": 1 } ], "flightEnd": { "x": 0, "y": 1, "z": 0 } },
       "tutorial": { "bridgeBarrier": { "position": { "x": 0, "y": 0, "z": 4 }, "size": { "x": 6, "y": 1.6, "z": 0.8 } },
                     "centreVolume": { "position": { "x": 0, "y": 0, "z": 0 }, "size": { "x": 4, "y": 2, "z": 4 } } }

@@ -89,6 +89,22 @@ public sealed class ShippedLevelsTests : RegistryIsolation
             Assert.True(world.Navigation.FindPath(layout.HeroSpawn, at, path), $"{scene}: the {what} at {at} cannot be reached from the hero's spawn");
     }
 
+    [Fact]
+    public void On_the_tutorial_map_the_bridge_barrier_closes_the_only_way_to_the_first_bot_base()
+    {
+        var (world, layout, level) = Build("Level1");
+        var firstBot = level.BotBases[0];
+        var spawn = firstBot.BotSpawnPoint!.Position;
+        var path = new List<Vector3>();
+        Assert.True(world.Navigation.FindPath(layout.HeroSpawn, spawn, path));
+
+        level.BridgeWallTransform.SceneObject.SetActive(true);
+        world.Tick(1f / 60f);
+        Assert.False(world.Navigation.FindPath(layout.HeroSpawn, spawn, path));
+        foreach (var other in level.BotBases.Skip(1))
+            Assert.True(world.Navigation.FindPath(layout.HeroSpawn, other.BotSpawnPoint!.Position, path), $"the {other.BaseNameType} base is cut off too");
+    }
+
     private static (World World, LevelLayout Layout, Level Level) Build(string scene)
     {
         var world = new World(1);
