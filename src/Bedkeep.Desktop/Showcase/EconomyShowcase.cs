@@ -52,7 +52,7 @@ internal sealed class EconomyShowcaseStarter : IGameStarter
 /// <summary>The script of the economy showcase, a step per stage.</summary>
 internal sealed class EconomyShowcase : Component
 {
-    private const int GIVEN_CRYSTALS = 150;
+    private const int GIVEN_CRYSTALS = 250;
     private const int GIVEN_GOLD = 20;
     private const float ARRIVED = 0.3f;
     private const float NODE_REACH = 1.6f;
