@@ -21,7 +21,14 @@ public static class HudTemplate
         root.AddComponent<UiCanvas>().SortOrder = SortOrder;
         var hud = root.AddComponent<HeadUpDisplay>();
 
+        hud._levelOutcome = root.AddComponent<LevelOutcome>();
         hud._joystickPanel = BuildJoystickPanel(world, root);
+        hud._resourcesPanel = BannerPanelsBuilder.BuildResources(world, root);
+        hud._warningPanel = BannerPanelsBuilder.BuildWarning(world, root);
+        hud._killBoardPanel = BannerPanelsBuilder.BuildKillBoard(world, root);
+        hud._recoverPanel = RecoverPanelBuilder.Build(world, root);
+        hud._newItemPanel = NewItemPanelBuilder.Build(world, root);
+        hud._winPanel = EndPanelsBuilder.BuildWin(world, root, hud._levelOutcome);
         hud._startGamePanel = StartPanelBuilder.Build(world, root);
         return root;
     }

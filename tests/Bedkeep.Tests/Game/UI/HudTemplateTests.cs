@@ -1,0 +1,50 @@
+using System.Numerics;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Game.UI;
+
+public class HudTemplateTests
+{
+    // Window sizes the HUD must take clicks right at.
+    public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 800, 600 }, { 1024, 700 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Before_the_start_only_the_start_button_takes_a_click_anywhere(int width, int height)
+    {
+        var f = new HudFixture();
+        f.Frames(1);
+        var screen = new Vector2(width, height);
+        var buttons = f.World.FindObjectsOfType<UiButton>();
+        var start = f.Hud.StartGamePanel.StartGameButton;
+
+        var hits = new HashSet<UiButton>();
+        for (float x = 2; x < width; x += 8)
+            for (float y = 2; y < height; y += 8)
+                if (UiLayout.HitTest(buttons, new Vector2(x, y), screen) is { } hit) hits.Add(hit);
+
+        Assert.Equal(new[] { start }, hits);
+        Assert.Same(start, UiLayout.FindDefault(buttons, screen));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_rect_of_every_panel_lies_inside_the_window_and_above_the_banner_strip(int width, int height)
+    {
+        var f = new HudFixture();
+        f.Frames(1);
+        var screen = new Vector2(width, height);
+        float bannerTop = height - 96f * height / 720f;
+        // Show every panel at full size, as each would be at its moment.
+        foreach (var rect in f.World.FindObjectsOfType<UiRect>()) rect.Transform.LocalScale = Vector3.One;
+
+        foreach (var rect in f.World.FindObjectsOfType<UiRect>())
+        {
+            var r = UiLayout.ComputeScreenRect(rect, screen)!.Value;
+            // Full-screen dimming and the joystick's area are meant to cover the window.
+            if (r.Width >= width - 0.5f && r.Height >= height - 0.5f) continue;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= bannerTop,
+                $"{rect.SceneObject.Name} under {rect.SceneObject.Parent?.Name} at {r} leaves the {width}x{height} window or covers the banner strip");
+        }
+    }
+}
