@@ -5,10 +5,24 @@ namespace Bedkeep.Bench;
 /// <summary>Timing and allocation helpers shared by the benchmarks.</summary>
 internal static class Measure
 {
+    /// <summary>
+    /// How long code runs before it is measured: the runtime first compiles a method quickly and recompiles
+    /// it optimised only after it has run for a while, so a fast method called a few hundred times would
+    /// otherwise be timed in its first, slow form.
+    /// </summary>
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least the warm-up time.</summary>
+    public static void WarmUp(Action action, int calls)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < calls || Stopwatch.GetElapsedTime(t0) < WarmUpTime; i++) action();
+    }
+
     /// <summary>Median microseconds of <paramref name="action"/> over <paramref name="samples"/> runs after a warm-up.</summary>
     public static double MedianMicros(Action action, int samples = 200, int warmup = 50)
     {
-        for (int i = 0; i < warmup; i++) action();
+        WarmUp(action, warmup);
         var times = new double[samples];
         for (int i = 0; i < samples; i++)
         {
@@ -23,7 +37,7 @@ internal static class Measure
     /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, averaged over many calls.</summary>
     public static double BytesPerCall(Action action, int calls = 600, int warmup = 120)
     {
-        for (int i = 0; i < warmup; i++) action();
+        WarmUp(action, warmup);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < calls; i++) action();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;

@@ -76,7 +76,7 @@ internal sealed class NavigationBenchmarks : IBenchmark
                 _centres[i] = RandomWalkable(random);
                 _phases[i] = random.Range(0f, MathF.Tau);
             }
-            for (int i = 0; i < 120; i++) Frame();
+            Measure.WarmUp(Frame, calls: 120);
         }
 
         private Vector3 RandomWalkable(RandomSource random)

@@ -20,6 +20,7 @@ public static class ContentCatalog
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
         var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
+        EconomyTemplates.Register(world.Templates, content.PoolConfig);
         RenderingRigTemplate.Register(world.Templates, items);
         HudTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);

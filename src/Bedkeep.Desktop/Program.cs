@@ -1,6 +1,7 @@
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Window;
+using Bedkeep.Platform;
 using Raylib_cs;
 
 namespace Bedkeep.Desktop;
@@ -33,10 +34,23 @@ internal static class Program
             Console.Error.WriteLine($"bedkeep: {dirError}");
             return 1;
         }
+        // Taken before the log is opened: a second copy must not even turn over the running copy's log.
+        using var dirLock = DataDirectoryLock.TryTake(dataDir, out var lockError);
+        if (dirLock == null)
+        {
+            Console.Error.WriteLine($"bedkeep: {lockError}");
+            return 1;
+        }
         using var log = FileLog.Open(dataDir);
         try
         {
             return Run(options, dataDir, log);
+        }
+        catch (StoredFileUnusableException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine($"bedkeep: {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {
@@ -52,7 +66,16 @@ internal static class Program
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"Bedkeep starting: data directory {dataDir}, seed {seed}");
         var settings = SettingsStore.Open(dataDir, log);
-        if (options.ResetProgress) SettingsStore.ResetProgress(settings, log);
+        if (options.ResetProgress)
+        {
+            var reset = SettingsStore.ResetProgress(settings, log);
+            if (reset == ResetOutcome.Failed)
+            {
+                Console.Error.WriteLine($"bedkeep: could not reset progress: the settings file '{settings.FilePath}' could not be written (details in {log.Path ?? "the log"})");
+                return 1;
+            }
+            if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
+        }
         var launch = new GameLaunch(seed, settings, log, dataDir);
         var starter = GameStarters.Current;
         return options.Headless

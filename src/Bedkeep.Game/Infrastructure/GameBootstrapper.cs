@@ -1,5 +1,5 @@
-using Bedkeep.Game.Pool;
 using System.Collections;
+using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;

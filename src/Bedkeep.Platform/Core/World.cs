@@ -35,6 +35,7 @@ public sealed class World
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem();
         Input = new InputState();
+        Pause = new PauseReasons(Clock);
     }
 
     public WorldClock Clock { get; }
@@ -52,6 +53,12 @@ public sealed class World
 
     /// <summary>Where sounds go; null plays nothing (tests, headless runs, no audio device).</summary>
     public IAudioOutput? AudioOutput { get; set; }
+
+    /// <summary>Stops and restores game time for the menu, an advert or a minimised window.</summary>
+    public PauseReasons Pause { get; }
+
+    /// <summary>The device services the program provides; stand-ins that do nothing by default.</summary>
+    public PlatformSdks Sdks { get; set; } = new();
 
     internal Lifecycle Lifecycle { get; }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Bedkeep.Platform;
 
 /// <summary>
-/// A* over the navigation grid with a binary heap, then line-of-sight smoothing into a few corners. All
+/// Jump point search over the navigation grid with a binary heap, then line-of-sight smoothing into a few corners. All
 /// buffers are owned here and reused: planning allocates nothing once they have grown. The goal handed to
 /// the search is always reachable (an unreachable destination is first replaced by the reachable cell
 /// nearest to it), so a search never has to exhaust a region.
@@ -30,11 +30,17 @@ internal sealed class PathFinder
     private OpenEntry[] _heap = new OpenEntry[256];
     private int _heapCount;
     private int _search;
+    private byte[] _blocked = Array.Empty<byte>();
+    private int _stride;
+    private readonly JumpTable _jumps = new();
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _waypoints = new();
 
     /// <summary>Cells expanded by the last search (diagnostics, benchmarks).</summary>
     public int LastExpanded { get; private set; }
+
+    /// <summary>The cell chain of the last search, start to goal, before smoothing (diagnostics, tests).</summary>
+    public IReadOnlyList<int> LastCells => _cells;
 
     /// <summary>
     /// Plans from <paramref name="from"/> towards <paramref name="to"/> and writes the corners (starting with
@@ -44,6 +50,7 @@ internal sealed class PathFinder
     public bool Plan(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
     {
         Bind(grid);
+        _cells.Clear();
         corners.Clear();
         corners.Add(from);
         float y = from.Y;
@@ -125,6 +132,13 @@ internal sealed class PathFinder
         return best;
     }
 
+    /// <summary>
+    /// Jump point search: on a uniform grid most cells lie on a straight or diagonal run that an optimal path
+    /// would cross without turning, so only the cells where a run meets an opening beside it (jump points) go
+    /// into the open list. The moves, their costs and the no-corner-cutting rule are those of a plain A* over
+    /// the 8 neighbours, so the path found is as short as one; the jump points are then walked back into the
+    /// full cell chain for smoothing.
+    /// </summary>
     private void Search(NavGrid grid, int start, int goal)
     {
         int search = ++_search;
@@ -134,11 +148,9 @@ internal sealed class PathFinder
             Array.Clear(_closed);
             _search = search = 1;
         }
-        var blocked = grid.Blocked;
-        var offsets = grid.Offsets;
-        var stepX = NavGrid.StepX;
-        var stepZ = NavGrid.StepZ;
-        int stride = grid.Stride;
+        _blocked = grid.Blocked;
+        _stride = grid.Stride;
+        _jumps.Refresh(grid);
         int gx = grid.XOf(goal), gz = grid.ZOf(goal);
         _heapCount = 0;
         _g[start] = 0f;
@@ -155,31 +167,103 @@ internal sealed class PathFinder
             expanded++;
             if (c == goal) break;
             int cx = grid.XOf(c), cz = grid.ZOf(c);
-            float gc = _g[c];
-            for (int d = 0; d < 8; d++)
+            int parent = _parent[c];
+            if (parent < 0)
             {
-                int n = c + offsets[d];
-                if (blocked[n] != 0 || _closed[n] == search) continue;
-                float g = gc + 1f;
-                if (d >= 4)
-                {
-                    // Diagonal: both cells beside the move must be free (no cutting corners).
-                    if (blocked[c + stepX[d]] != 0 || blocked[c + stepZ[d] * stride] != 0) continue;
-                    g = gc + Diagonal;
-                }
-                if (_seen[n] == search && g >= _g[n]) continue;
-                _seen[n] = search;
-                _g[n] = g;
-                _parent[n] = c;
-                float h = Heuristic(cx + stepX[d], cz + stepZ[d], gx, gz);
-                Push(g + h, n, h);
+                for (int d = 0; d < 8; d++) TryJump(c, cx, cz, NavGrid.StepX[d], NavGrid.StepZ[d], search, gx, gz);
+                continue;
             }
+            ExpandPruned(c, cx, cz, Math.Sign(cx - grid.XOf(parent)), Math.Sign(cz - grid.ZOf(parent)), search, gx, gz);
         }
         LastExpanded = expanded;
         _cells.Clear();
         if (_closed[goal] != search) return;
-        for (int c = goal; c >= 0; c = _parent[c]) _cells.Add(c);
+        for (int c = goal; c >= 0; c = _parent[c])
+        {
+            int p = _parent[c];
+            _cells.Add(c);
+            if (p < 0) break;
+            // Walk the run between two jump points back cell by cell: it is straight or exactly diagonal.
+            int step = Math.Sign(grid.XOf(p) - grid.XOf(c)) + Math.Sign(grid.ZOf(p) - grid.ZOf(c)) * _stride;
+            for (int k = c + step; k != p; k += step) _cells.Add(k);
+        }
         _cells.Reverse();
+    }
+
+    /// <summary>
+    /// The neighbours worth following from a cell reached moving (dx, dz). A diagonal move goes on along its
+    /// two straight parts and itself. A straight move goes on ahead, and turns to a side only where that
+    /// side was blocked one cell back: otherwise the cell beside was reached as cheaply from there.
+    /// </summary>
+    private void ExpandPruned(int c, int cx, int cz, int dx, int dz, int search, int gx, int gz)
+    {
+        var blocked = _blocked;
+        int stride = _stride;
+        if (dx != 0 && dz != 0)
+        {
+            bool alongX = blocked[c + dx] == 0, alongZ = blocked[c + dz * stride] == 0;
+            if (alongZ) TryJump(c, cx, cz, 0, dz, search, gx, gz);
+            if (alongX) TryJump(c, cx, cz, dx, 0, search, gx, gz);
+            if (alongX && alongZ) TryJump(c, cx, cz, dx, dz, search, gx, gz);
+            return;
+        }
+        // Sides of a straight move: across the axis it is not moving along.
+        int sx = dz, sz = dx;
+        int side = sx + sz * stride;
+        int behind = c - dx - dz * stride;
+        bool ahead = blocked[c + dx + dz * stride] == 0;
+        bool forcedA = blocked[c + side] == 0 && blocked[behind + side] != 0;
+        bool forcedB = blocked[c - side] == 0 && blocked[behind - side] != 0;
+        if (ahead)
+        {
+            TryJump(c, cx, cz, dx, dz, search, gx, gz);
+            if (forcedA) TryJump(c, cx, cz, dx + sx, dz + sz, search, gx, gz);
+            if (forcedB) TryJump(c, cx, cz, dx - sx, dz - sz, search, gx, gz);
+        }
+        if (forcedA) TryJump(c, cx, cz, sx, sz, search, gx, gz);
+        if (forcedB) TryJump(c, cx, cz, -sx, -sz, search, gx, gz);
+    }
+
+    /// <summary>Runs from a cell at (fx, fz) in one direction and opens the cell where the run stops, if any.</summary>
+    private void TryJump(int from, int fx, int fz, int dx, int dz, int search, int gx, int gz)
+    {
+        int k = Jump(from, fx, fz, dx, dz, gx, gz);
+        if (k <= 0) return;
+        int n = from + k * (dx + dz * _stride);
+        if (_closed[n] == search) return;
+        // A run is straight or exactly diagonal: k steps of length 1 or of the diagonal.
+        float g = _g[from] + (dx != 0 && dz != 0 ? k * Diagonal : k);
+        if (_seen[n] == search && g >= _g[n]) return;
+        _seen[n] = search;
+        _g[n] = g;
+        _parent[n] = from;
+        float h = Heuristic(fx + k * dx, fz + k * dz, gx, gz);
+        Push(g + h, n, h);
+    }
+
+    /// <summary>
+    /// How many steps a run from a cell at (fx, fz) in (dx, dz) takes before it stops: at its jump point from
+    /// the table, at the goal when the run passes it, or (diagonally) where the run crosses the goal's row or
+    /// column, from which a straight run can reach it; 0 when the run meets a wall first.
+    /// </summary>
+    private int Jump(int from, int fx, int fz, int dx, int dz, int gx, int gz)
+    {
+        int dist = _jumps.Distance(from, dx, dz);
+        int reach = dist > 0 ? dist : -dist;
+        int ox = gx - fx, oz = gz - fz;
+        if (dx == 0 || dz == 0)
+        {
+            // The goal on this very line, within the run's reach.
+            int along = dx != 0 ? ox * dx : oz * dz;
+            int across = dx != 0 ? oz : ox;
+            if (across == 0 && along > 0 && along <= reach) return along;
+        }
+        else if (Math.Sign(ox) == dx && Math.Sign(oz) == dz)
+        {
+            int k = Math.Min(ox * dx, oz * dz);
+            if (k <= reach) return k;
+        }
+        return dist > 0 ? dist : 0;
     }
 
     /// <summary>

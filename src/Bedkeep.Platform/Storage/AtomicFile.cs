@@ -4,7 +4,8 @@ namespace Bedkeep.Platform;
 
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old or the new contents, never a mix:
-/// the text goes to a temporary file beside it, is flushed to the disk, and is then renamed over the old one.
+/// the text goes to a temporary file beside it, is flushed to the disk, and is then renamed over the old one;
+/// last the directory itself is flushed, so that the rename, and with it the newest save, survives a power cut.
 /// </summary>
 internal static class AtomicFile
 {
@@ -24,6 +25,7 @@ internal static class AtomicFile
             beforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
             replaced = true;
+            NativeFiles.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         finally
         {

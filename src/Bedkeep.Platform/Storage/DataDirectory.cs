@@ -22,4 +22,31 @@ public static class DataDirectory
         throw new InvalidOperationException(
             "No data directory: neither XDG_DATA_HOME nor HOME is set. Pass --data-dir to choose one.");
     }
+
+    /// <summary>
+    /// Whether files can be made, written and replaced in <paramref name="directory"/>, which is what every
+    /// save does; false with the reason ("Permission denied", "Read-only file system") when not.
+    /// </summary>
+    public static bool CanWrite(string directory, out string reason)
+    {
+        string probe = Path.Combine(directory, $".write-check-{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: true);
+            }
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = Reason(e);
+            return false;
+        }
+    }
+
+    // .NET words a refused file as "Access to the path '...' is denied."; the path is already in the message.
+    private static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
 }

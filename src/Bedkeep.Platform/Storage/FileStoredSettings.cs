@@ -4,9 +4,10 @@ namespace Bedkeep.Platform;
 
 /// <summary>
 /// Stored settings kept in one file in the data directory. Every change is written at once (the game writes
-/// rarely) and atomically, so a crash mid-save leaves the previous file whole. A file that cannot be read is
-/// moved aside as <c>&lt;name&gt;.damaged-&lt;UTC time&gt;</c>, never deleted, with one log line naming it, and the
-/// settings start empty.
+/// rarely) and atomically, so a crash mid-save leaves the previous file whole. A settings path that is a
+/// symbolic link is saved through to the link's target. A file that cannot be read in full keeps every entry
+/// that can be read; the whole damaged file is kept beside it as <c>&lt;name&gt;.damaged-&lt;UTC time&gt;</c>
+/// (once: the same damaged text is never kept twice), with one log line naming it and what was left out.
 /// </summary>
 public sealed class FileStoredSettings : IStoredSettings
 {
@@ -32,12 +33,18 @@ public sealed class FileStoredSettings : IStoredSettings
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, fileName);
         Directory.CreateDirectory(DirectoryPath);
-        AtomicFile.DeleteLeftovers(FilePath);
-        _values = Load();
+        TargetPath = StoredFileTarget.Resolve(FilePath, "The stored settings file");
+        AtomicFile.DeleteLeftovers(TargetPath);
+        _values = Load(out bool keptInPart);
+        // A file read in part is rewritten with what was kept, so the next run reads it whole.
+        if (keptInPart) Save();
     }
 
     public string DirectoryPath { get; }
     public string FilePath { get; }
+
+    /// <summary>The file that is read and replaced: <see cref="FilePath"/>, or the final target of its links.</summary>
+    public string TargetPath { get; }
 
     /// <summary>True when the last write failed; the next change or <see cref="Flush"/> tries again.</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -76,7 +83,7 @@ public sealed class FileStoredSettings : IStoredSettings
     {
         try
         {
-            AtomicFile.WriteAllText(FilePath, SettingsFileFormat.Format(_values), BeforeReplace);
+            AtomicFile.WriteAllText(TargetPath, SettingsFileFormat.Format(_values), BeforeReplace);
             HasUnsavedChanges = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -87,32 +94,36 @@ public sealed class FileStoredSettings : IStoredSettings
         }
     }
 
-    private Dictionary<string, string> Load()
+    private Dictionary<string, string> Load(out bool keptInPart)
     {
-        if (!File.Exists(FilePath)) return new Dictionary<string, string>(StringComparer.Ordinal);
+        keptInPart = false;
+        if (!File.Exists(TargetPath)) return new Dictionary<string, string>(StringComparer.Ordinal);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = File.ReadAllBytes(TargetPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Starting empty here would overwrite the player's file on the next save.
             throw new IOException($"Could not read the stored settings file '{FilePath}': {e.Message}", e);
         }
-        if (SettingsFileFormat.TryParse(bytes, out var values, out string problem)) return values;
+        var problems = new List<string>();
+        var values = SettingsFileFormat.Read(bytes, problems);
+        if (problems.Count == 0) return values;
 
-        string keptAs = KeepAside();
-        _log.Warning($"Stored settings file '{FilePath}' could not be read ({problem}); kept it as '{keptAs}' and started with empty settings.");
-        return new Dictionary<string, string>(StringComparer.Ordinal);
+        string problem = string.Join("; ", problems);
+        var copy = DamagedCopies.Keep(TargetPath, bytes, _utcNow(), moveWhenPossible: values.Count == 0);
+        string kept = copy.AlreadyKept ? $"it was already kept as '{copy.Path}'" : $"kept it as '{copy.Path}'";
+        if (values.Count == 0)
+        {
+            _log.Warning($"Stored settings file '{FilePath}' could not be read ({problem}); {kept} and started with empty settings.");
+            return values;
+        }
+        _log.Warning($"Stored settings file '{FilePath}' was read in part ({problem}); {kept} and kept the other {Entries(values.Count)}.");
+        keptInPart = true;
+        return values;
     }
 
-    private string KeepAside()
-    {
-        string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{FilePath}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
-        File.Move(FilePath, target);
-        return target;
-    }
+    private static string Entries(int count) => count == 1 ? "entry" : $"{count} entries";
 }

@@ -9,6 +9,9 @@ public interface IStoredSettings
     void SetString(string key, string value);
     void DeleteKey(string key);
     IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>Writes anything a failed save left behind; true when permanent storage holds what memory holds.</summary>
+    bool Flush() => true;
 }
 
 /// <summary>Stored settings that live only as long as the object (tests, headless runs).</summary>

@@ -22,42 +22,67 @@ internal static class SettingsFileFormat
         return text.ToString();
     }
 
-    /// <summary>The entries of a settings file, or false and what is wrong with it.</summary>
-    public static bool TryParse(ReadOnlySpan<byte> utf8, out Dictionary<string, string> values, out string problem)
+    /// <summary>
+    /// The entries of a settings file, keeping every one that can be read: a value that is not a string is
+    /// skipped, and text that breaks off keeps the entries before the break. <paramref name="problems"/> names
+    /// what was left out; empty when the file is sound.
+    /// </summary>
+    public static Dictionary<string, string> Read(ReadOnlySpan<byte> utf8, List<string> problems)
     {
-        values = new Dictionary<string, string>(StringComparer.Ordinal);
-        problem = "";
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        var reader = new Utf8JsonReader(utf8);
+        bool closed = false;
         try
         {
-            var reader = new Utf8JsonReader(utf8);
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-                return Fail("it does not hold a JSON object", out problem);
+            {
+                problems.Add("it does not hold a JSON object");
+                return values;
+            }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 string key = reader.GetString()!;
                 reader.Read();
-                if (reader.TokenType != JsonTokenType.String)
-                    return Fail($"the value of \"{key}\" is not a string", out problem);
-                values[key] = reader.GetString()!;
+                if (reader.TokenType == JsonTokenType.String) values[key] = reader.GetString()!;
+                else
+                {
+                    problems.Add($"the value of \"{LogExcerpt.Of(key)}\" is not a string");
+                    reader.Skip();
+                }
             }
-            if (reader.TokenType != JsonTokenType.EndObject) return Fail("the object is not closed", out problem);
-            if (reader.Read()) return Fail("there is text after the object", out problem);
-            return true;
+            closed = reader.TokenType == JsonTokenType.EndObject;
+            if (!closed) problems.Add("the object is not closed");
+            else if (reader.Read()) problems.Add("there is text after the object");
         }
         catch (JsonException e)
         {
-            return Fail("invalid JSON: " + e.Message, out problem);
+            problems.Add(closed
+                ? "there is text after the object"
+                : BrokenAt(values.Count, IsCutShort(utf8) ? "the text ends early (is it cut short?)" : $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}"));
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
-            return Fail("unreadable text: " + e.Message, out problem);
+            problems.Add(BrokenAt(values.Count, "a key or value is not valid UTF-8 text"));
+        }
+        return values;
+    }
+
+    /// <summary>True when the text is a sound beginning of JSON that stops: read as a partial block it asks for more.</summary>
+    private static bool IsCutShort(ReadOnlySpan<byte> utf8)
+    {
+        var probe = new Utf8JsonReader(utf8, isFinalBlock: false, state: default);
+        try
+        {
+            while (probe.Read()) { }
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 
-    private static bool Fail(string reason, out string problem)
-    {
-        problem = reason;
-        return false;
-    }
+    private static string BrokenAt(int keysRead, string reason) =>
+        keysRead == 0 ? reason : $"{reason}, after {keysRead} readable {(keysRead == 1 ? "entry" : "entries")}";
 }

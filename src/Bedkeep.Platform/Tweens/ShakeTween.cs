@@ -37,7 +37,8 @@ internal sealed class ShakeTween : Tween
         _origin = _transform.LocalPosition;
         // Vibrato is jolts per second; even the shortest shake jolts once.
         int jolts = Math.Max(1, (int)MathF.Round(_vibrato * Duration));
-        _offsets = new Vector3[jolts + 2];
+        // A restarted shake of the same length keeps its buffer; the first and last offsets stay zero.
+        if (_offsets.Length != jolts + 2) _offsets = new Vector3[jolts + 2];
         var direction = RandomDirection();
         for (int k = 0; k < jolts; k++)
         {

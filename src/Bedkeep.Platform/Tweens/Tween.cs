@@ -42,6 +42,8 @@ public abstract class Tween
     public bool IsStarted => _started;
 
     internal TweenRunner? Runner;
+    /// <summary>Whether the runner's list holds this tween (it leaves the list after the update it ends in).</summary>
+    internal bool IsListed;
     /// <summary>The sequence that plays this tween; owned tweens are not advanced by the runner.</summary>
     internal Sequence? Owner;
     /// <summary>Game seconds since the runner first advanced this tween, delay included (top-level tweens only).</summary>
@@ -143,6 +145,17 @@ public abstract class Tween
     {
         _killed = true;
         IsActive = false;
+    }
+
+    /// <summary>Rewinds a finished or killed tween to before its start, so it reads its start values anew.</summary>
+    internal void ResetForRestart()
+    {
+        _started = false;
+        _killed = false;
+        _loop = 0;
+        IsActive = true;
+        IsComplete = false;
+        Elapsed = 0;
     }
 
     /// <summary>Makes a finished child playable again for its sequence's next loop; start values are kept.</summary>

@@ -9,7 +9,12 @@ namespace Bedkeep.Platform;
 /// </summary>
 public sealed class TweenRunner
 {
-    private static readonly Predicate<Tween> s_leftTheRunner = static t => !t.IsActive || t.Owner != null;
+    private static readonly Predicate<Tween> s_leftTheRunner = static t =>
+    {
+        bool leaving = !t.IsActive || t.Owner != null;
+        if (leaving) t.IsListed = false;
+        return leaving;
+    };
 
     private readonly World _world;
     // Top-level tweens in creation order; finished, killed and adopted ones are dropped after each update.
@@ -144,9 +149,26 @@ public sealed class TweenRunner
         tween.KillSilently();
     }
 
+    /// <summary>
+    /// Plays a tween of this runner again from its start once it has finished or been killed, with the same
+    /// settings and callback; it reads its start values anew. Lets an effect that repeats (a hit shake) keep
+    /// its tweens instead of making new ones each time. A tween still playing, or one inside a sequence, is
+    /// left as it is.
+    /// </summary>
+    public Tween Restart(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (!ReferenceEquals(tween.Runner, this)) throw new ArgumentException("The tween belongs to another runner.", nameof(tween));
+        if (tween.IsActive || tween.Owner != null) return tween;
+        tween.ResetForRestart();
+        if (!tween.IsListed) Add(tween);
+        return tween;
+    }
+
     private T Add<T>(T tween) where T : Tween
     {
         tween.Runner = this;
+        tween.IsListed = true;
         _tweens.Add(tween);
         return tween;
     }

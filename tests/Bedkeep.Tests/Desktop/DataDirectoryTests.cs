@@ -77,12 +77,12 @@ public class DataDirectoryTests
             var settings = SettingsStore.Open(dir, log);
             settings.SetString(SaveLoadService.ProgressKey, "{\"level\":3}");
             settings.SetString("Volume", "0.5");
-            Assert.True(SettingsStore.ResetProgress(SettingsStore.Open(dir, log), log));
+            Assert.Equal(ResetOutcome.Removed, SettingsStore.ResetProgress(SettingsStore.Open(dir, log), log));
 
             var reopened = SettingsStore.Open(dir, log);
             Assert.False(reopened.HasKey(SaveLoadService.ProgressKey));
             Assert.Equal("0.5", reopened.GetString("Volume"));
-            Assert.False(SettingsStore.ResetProgress(reopened, log));
+            Assert.Equal(ResetOutcome.NothingStored, SettingsStore.ResetProgress(reopened, log));
         }
         finally
         {

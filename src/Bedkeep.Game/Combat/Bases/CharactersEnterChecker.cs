@@ -11,7 +11,11 @@ public sealed class CharactersEnterChecker : Component
     internal TriggerObserver _triggerObserver = null!;
 
     private Bed? _baseBed;
-    private List<CharacterEntering> _charactersInsideWall = null!;
+    private readonly TargetsInRange<CharacterEntering> _charactersInsideWall = new(
+        static other => other.GetComponent<CharacterEntering>(),
+        static (c, onDied) => c.Died += onDied,
+        static (c, onDied) => c.Died -= onDied,
+        static c => c.SceneObject);
 
     public bool IsWallTerritoryAvailable => _charactersInsideWall.Count == 0 && (_baseBed == null || !_baseBed.IsDead);
 
@@ -19,37 +23,7 @@ public sealed class CharactersEnterChecker : Component
 
     public void Initialize(Bed baseBed) => _baseBed = baseBed;
 
-    protected override void Awake() => _charactersInsideWall = new List<CharacterEntering>();
+    protected override void OnEnable() => _charactersInsideWall.Attach(_triggerObserver);
 
-    protected override void OnEnable()
-    {
-        _triggerObserver.TriggerEnter += OnEnter;
-        _triggerObserver.TriggerExit += OnExit;
-    }
-
-    protected override void OnDisable()
-    {
-        _triggerObserver.TriggerEnter -= OnEnter;
-        _triggerObserver.TriggerExit -= OnExit;
-    }
-
-    private void OnEnter(Collider other)
-    {
-        var entering = other.GetComponent<CharacterEntering>();
-        if (entering == null) return;
-        entering.Died += Remove;
-        _charactersInsideWall.Add(entering);
-    }
-
-    private void OnExit(Collider other)
-    {
-        var entering = other.GetComponent<CharacterEntering>();
-        if (entering != null) Remove(entering);
-    }
-
-    private void Remove(CharacterEntering entering)
-    {
-        entering.Died -= Remove;
-        _charactersInsideWall.Remove(entering);
-    }
+    protected override void OnDisable() => _charactersInsideWall.Detach();
 }

@@ -4,14 +4,17 @@ namespace Bedkeep.Game.Combat;
 
 /// <summary>
 /// Tells when enemies are inside the hero's base: the first one in raises <see cref="AttackLaunched"/>, the
-/// last one out (or dead) raises <see cref="AttackOver"/>.
+/// last one out (or dead) raises <see cref="AttackOver"/>. Any enemy walking out while the list is empty calls
+/// the attack off again.
 /// </summary>
 public sealed class EnemiesChecker : Component
 {
     internal TriggerObserver _triggerObserver = null!;
 
     private HeroBase? _heroBase;
-    private List<IDamageable> _enteredEnemies = null!;
+    private readonly TargetsInRange<IDamageable> _enteredEnemies;
+
+    public EnemiesChecker() => _enteredEnemies = TargetsInRange.ForeignDamageables(() => _heroBase);
 
     public event Action? AttackLaunched;
     public event Action? AttackOver;
@@ -20,41 +23,29 @@ public sealed class EnemiesChecker : Component
 
     public void Initialize(HeroBase heroBase) => _heroBase = heroBase;
 
-    protected override void Awake() => _enteredEnemies = new List<IDamageable>();
-
     protected override void OnEnable()
     {
-        _triggerObserver.TriggerEnter += OnEnter;
-        _triggerObserver.TriggerExit += OnExit;
+        _enteredEnemies.Attach(_triggerObserver);
+        _enteredEnemies.Entered += OnEntered;
+        _enteredEnemies.Left += OnLeftOrExited;
+        _enteredEnemies.ExitedUnlisted += OnLeftOrExited;
     }
 
     protected override void OnDisable()
     {
-        _triggerObserver.TriggerEnter -= OnEnter;
-        _triggerObserver.TriggerExit -= OnExit;
+        _enteredEnemies.Detach();
+        _enteredEnemies.Entered -= OnEntered;
+        _enteredEnemies.Left -= OnLeftOrExited;
+        _enteredEnemies.ExitedUnlisted -= OnLeftOrExited;
     }
 
-    private void OnEnter(Collider other)
+    private void OnEntered(IDamageable _)
     {
-        var damageable = Foreign(other);
-        if (damageable == null) return;
-        if (_enteredEnemies.Count == 0) AttackLaunched?.Invoke();
-        _enteredEnemies.Add(damageable);
-        damageable.Died += Leave;
+        if (_enteredEnemies.Count == 1) AttackLaunched?.Invoke();
     }
 
-    private void OnExit(Collider other)
+    private void OnLeftOrExited(IDamageable _)
     {
-        var damageable = Foreign(other);
-        if (damageable != null) Leave(damageable);
-    }
-
-    private void Leave(IDamageable damageable)
-    {
-        damageable.Died -= Leave;
-        _enteredEnemies.Remove(damageable);
         if (_enteredEnemies.Count == 0) AttackOver?.Invoke();
     }
-
-    private IDamageable? Foreign(Collider other) => BaseMembership.ForeignDamageable(other, _heroBase);
 }

@@ -19,7 +19,7 @@ public sealed class CrossbowShootingController : Component
     internal float _rotationSpeed;
     internal float _damageCoefficient = 1f;
 
-    private List<IDamageable> _availableTargets = null!;
+    private readonly TargetsInRange<IDamageable> _availableTargets;
     private IDamageable? _currentTarget;
     private Base? _crossbowBase;
     private IObjectsPoolService? _objectsPoolService;
@@ -29,18 +29,19 @@ public sealed class CrossbowShootingController : Component
 
     public BoltType BoltType => _boltType;
     public IDamageable? CurrentTarget => _currentTarget;
-    public IReadOnlyList<IDamageable> AvailableTargets => _availableTargets;
+    public IReadOnlyList<IDamageable> AvailableTargets => _availableTargets.Items;
+
+    public CrossbowShootingController() => _availableTargets = TargetsInRange.ForeignDamageables(() => _crossbowBase);
 
     public void SetBase(Base crossbowBase) => _crossbowBase = crossbowBase;
 
     public void SetObjectPoolService(IObjectsPoolService objectsPoolService) => _objectsPoolService = objectsPoolService;
 
-    protected override void Awake() => _availableTargets = new List<IDamageable>();
-
     protected override void OnEnable()
     {
-        _triggerObserver.TriggerEnter += OnEnter;
-        _triggerObserver.TriggerExit += OnExit;
+        _availableTargets.Attach(_triggerObserver);
+        _availableTargets.Entered += OnEnter;
+        _availableTargets.Left += OnLeft;
         _crossbowDamageableHolder.Died += OnCrossbowDied;
         _crossbowDamageableHolder.Recovered += OnCrossbowRecovered;
         _crossbowAnimationsEventsHolder.Shot += OnShot;
@@ -48,8 +49,9 @@ public sealed class CrossbowShootingController : Component
 
     protected override void OnDisable()
     {
-        _triggerObserver.TriggerEnter -= OnEnter;
-        _triggerObserver.TriggerExit -= OnExit;
+        _availableTargets.Detach();
+        _availableTargets.Entered -= OnEnter;
+        _availableTargets.Left -= OnLeft;
         _crossbowDamageableHolder.Died -= OnCrossbowDied;
         _crossbowDamageableHolder.Recovered -= OnCrossbowRecovered;
         _crossbowAnimationsEventsHolder.Shot -= OnShot;
@@ -65,29 +67,17 @@ public sealed class CrossbowShootingController : Component
         _crossbowViewTransform.Rotation = MathUtil.RotateTowards(_crossbowViewTransform.Rotation, wanted, _rotationSpeed * World.DeltaTime);
     }
 
-    private void OnEnter(Collider other)
+    private void OnEnter(IDamageable damageable)
     {
-        var damageable = Foreign(other);
-        if (damageable == null) return;
-        _availableTargets.Add(damageable);
-        damageable.Died += Drop;
         if (_currentTarget == null) TakeTarget(damageable);
     }
 
-    private void OnExit(Collider other)
+    private void OnLeft(IDamageable damageable)
     {
-        var damageable = Foreign(other);
-        if (damageable != null) Drop(damageable);
-    }
-
-    private void Drop(IDamageable damageable)
-    {
-        _availableTargets.Remove(damageable);
-        damageable.Died -= Drop;
         if (!ReferenceEquals(_currentTarget, damageable)) return;
         _currentTarget = null;
         ShotEnded?.Invoke();
-        if (_availableTargets.Count > 0) TakeTarget(_availableTargets[0]);
+        if (_availableTargets.Count > 0) TakeTarget(_availableTargets.Items[0]);
     }
 
     private void TakeTarget(IDamageable damageable)
@@ -95,8 +85,6 @@ public sealed class CrossbowShootingController : Component
         _currentTarget = damageable;
         ShotStarted?.Invoke();
     }
-
-    private IDamageable? Foreign(Collider other) => BaseMembership.ForeignDamageable(other, _crossbowBase);
 
     private void OnShot()
     {
@@ -113,7 +101,6 @@ public sealed class CrossbowShootingController : Component
     private void OnCrossbowDied(IDamageable _)
     {
         _triggerObserver.SceneObject.SetActive(false);
-        for (int i = 0; i < _availableTargets.Count; i++) _availableTargets[i].Died -= Drop;
         _availableTargets.Clear();
         _currentTarget = null;
         ShotEnded?.Invoke();

@@ -5,7 +5,8 @@ namespace Bedkeep.Game.Combat;
 
 /// <summary>
 /// The shake and swell a wall or crossbow plays when hit: one at a time, swelling out over the first half and
-/// back to its resting scale over the second. The swell-back step is made once, so a hit allocates no callback.
+/// back to its resting scale over the second. Its three tweens are made on the first hit and replayed on the
+/// next ones, so a hit allocates nothing.
 /// </summary>
 internal sealed class HitShake
 {
@@ -18,7 +19,9 @@ internal sealed class HitShake
     private readonly float _time;
     private readonly float _force;
     private readonly Vector3 _restScale;
-    private readonly Action _swellBack;
+    private Tween? _shake;
+    private Tween? _swellOut;
+    private Tween? _swellIn;
 
     public HitShake(TweenRunner tweens, Transform target, float time, float force, Vector3 restScale)
     {
@@ -27,15 +30,24 @@ internal sealed class HitShake
         _time = time;
         _force = force;
         _restScale = restScale;
-        _swellBack = SwellBack;
     }
 
     public void Play()
     {
         if (_tweens.IsTweening(_target)) return;
-        _tweens.ShakePosition(_target, _time, _force, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true);
-        _tweens.Scale(_target, _restScale * HIT_SWELL, _time * 0.5f).SetEase(Ease.Linear).OnComplete(_swellBack);
+        if (_shake == null)
+        {
+            _shake = _tweens.ShakePosition(_target, _time, _force, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true);
+            _swellOut = _tweens.Scale(_target, _restScale * HIT_SWELL, _time * 0.5f).SetEase(Ease.Linear).OnComplete(SwellBack);
+            return;
+        }
+        _tweens.Restart(_shake);
+        _tweens.Restart(_swellOut!);
     }
 
-    private void SwellBack() => _tweens.Scale(_target, _restScale, _time * 0.5f).SetEase(Ease.Linear);
+    private void SwellBack()
+    {
+        if (_swellIn == null) _swellIn = _tweens.Scale(_target, _restScale, _time * 0.5f).SetEase(Ease.Linear);
+        else _tweens.Restart(_swellIn);
+    }
 }

@@ -2,15 +2,18 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
 
-/// <summary>Reports damageable objects of other bases entering and leaving a character's attack range.</summary>
+/// <summary>A character's attack range: the damageable objects of other bases standing in it.</summary>
 public sealed class DamageableObjectsDetector : Component
 {
     internal TriggerObserver _triggerObserver = null!;
 
     private Base? _heroBase;
+    private readonly TargetsInRange<IDamageable> _targets;
 
-    public event Action<IDamageable>? ObjectDetected;
-    public event Action<IDamageable>? ObjectUndetected;
+    public DamageableObjectsDetector() => _targets = TargetsInRange.ForeignDamageables(() => _heroBase);
+
+    /// <summary>Foreign objects in range, in order of detection.</summary>
+    public TargetsInRange<IDamageable> Targets => _targets;
 
     public void SetBase(Base heroBase) => _heroBase = heroBase;
 
@@ -20,29 +23,7 @@ public sealed class DamageableObjectsDetector : Component
     /// <summary>Hides the range; it reports nothing while hidden.</summary>
     public void Deactivate() => _triggerObserver.SceneObject.SetActive(false);
 
-    protected override void OnEnable()
-    {
-        _triggerObserver.TriggerEnter += OnEnter;
-        _triggerObserver.TriggerExit += OnExit;
-    }
+    protected override void OnEnable() => _targets.Attach(_triggerObserver);
 
-    protected override void OnDisable()
-    {
-        _triggerObserver.TriggerEnter -= OnEnter;
-        _triggerObserver.TriggerExit -= OnExit;
-    }
-
-    private void OnEnter(Collider other)
-    {
-        var damageable = Foreign(other);
-        if (damageable != null) ObjectDetected?.Invoke(damageable);
-    }
-
-    private void OnExit(Collider other)
-    {
-        var damageable = Foreign(other);
-        if (damageable != null) ObjectUndetected?.Invoke(damageable);
-    }
-
-    private IDamageable? Foreign(Collider other) => BaseMembership.ForeignDamageable(other, _heroBase);
+    protected override void OnDisable() => _targets.Detach();
 }

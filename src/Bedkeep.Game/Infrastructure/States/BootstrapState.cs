@@ -39,10 +39,10 @@ public sealed class BootstrapState : IState
         ICoroutineRunner coroutineRunner)
     {
         _services.RegisterSingle<IStaticDataService>(LoadStaticData(dataAssets));
-        // The advertising service registers here, second, and gets the invokable runner for its load retries.
+        _services.RegisterSingle<IAdsService>(ServiceRegistration.CreateAds(world, coroutineRunner));
         _services.RegisterSingle<IObjectsPoolService>(new ObjectsPoolService(world, poolConfig));
         _services.RegisterSingle<IInputService>(GetInputService(world));
-        _services.RegisterSingle<IVibrationService>(new VibrationService());
+        _services.RegisterSingle<IVibrationService>(ServiceRegistration.CreateVibration(world));
         _services.RegisterSingle<IGameStateMachine>(_stateMachine);
         _services.RegisterSingle<IAssets>(new AssetProvider(world, assetConfig));
         _services.RegisterSingle<IPersistentProgressService>(new PersistentProgressService());
@@ -54,7 +54,8 @@ public sealed class BootstrapState : IState
             Single<IStoragesDataKeeperService>(),
             Single<IInputService>()));
         _services.RegisterSingle<ISaveLoadService>(new SaveLoadService(world, Single<IPersistentProgressService>(), Single<IGameFactory>()));
-        // The analytics service and then the pause handler register here, last.
+        _services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, Single<IPersistentProgressService>()));
+        _services.RegisterSingle<IPauseHandlerService>(ServiceRegistration.CreatePauseHandler(world));
     }
 
     private static StaticDataService LoadStaticData(DataAssets dataAssets)

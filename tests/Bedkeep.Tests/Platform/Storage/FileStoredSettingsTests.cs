@@ -103,7 +103,6 @@ public sealed class FileStoredSettingsTests : IDisposable
         Array.Empty<byte>(),
         Encoding.UTF8.GetBytes("[\"Progress\"]"),
         Encoding.UTF8.GetBytes("{\"Progress\":4}"),
-        Encoding.UTF8.GetBytes("{\"a\":\"b\"} trailing"),
         new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'"', (byte)'x', (byte)'"', (byte)'}' },
     };
 

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Economy;
+
+/// <summary>
+/// The trader's collection point: takes crystals one at a time for the current offer, each flying on a curve
+/// from the start point through a random middle point into the trader. A paid offer is opened, announced and
+/// followed by the next one; with nothing left the point stays hidden.
+/// </summary>
+public sealed class HeroTraderCollector : ResourcesCollector
+{
+    internal TraderProgressViewCanvas _traderProgressCanvas = null!;
+    internal Transform _startMovementPoint = null!;
+    internal List<Transform> _averagePoints = new();
+    internal Transform _endMovementPoint = null!;
+    internal float _timeToMoveResource = 0.6f;
+
+    private HeroTrader? _heroTrader;
+    private IStoragesDataKeeperService? _storagesDataKeeperService;
+    private int _currentPrice;
+    private EquipmentController? _equipmentController;
+    private INewItemPanel? _newItemPanel;
+    private Vector3[] _averagesPointsPositions = Array.Empty<Vector3>();
+    // The flight path is rebuilt in place for every piece; the tween copies it.
+    private readonly List<Vector3> _path = new(2);
+
+    public event Action<string>? NewItemOpened;
+
+    public Transform CollectorPointTransform => UpgradePointTransform;
+    public int CurrentPrice => _currentPrice;
+    public bool IsShown => IsVolumeShown;
+    public TraderProgressViewCanvas Board => _traderProgressCanvas;
+
+    protected override ResourceType PaidResource => ResourceType.Crystal;
+    protected override int PriceLeft => _currentPrice;
+
+    internal void Construct(HeroTrader heroTrader, IStoragesDataKeeperService storagesDataKeeperService)
+    {
+        _heroTrader = heroTrader;
+        _storagesDataKeeperService = storagesDataKeeperService;
+    }
+
+    public void SetHeroEquipmentController(EquipmentController equipmentController)
+    {
+        _equipmentController = equipmentController;
+        ActivateCollector();
+    }
+
+    public void SetNewItemPanel(INewItemPanel newItemPanel)
+    {
+        if (_newItemPanel != null) _newItemPanel.PanelClosed -= OnNewItemPanelClosed;
+        _newItemPanel = newItemPanel;
+        _newItemPanel.PanelClosed += OnNewItemPanelClosed;
+    }
+
+    /// <summary>Prices and shows the first item still offered; with nothing left the point stays as it is.</summary>
+    public void ActivateCollector()
+    {
+        if (_storagesDataKeeperService == null || !SkipToSellableOffer(out var itemId, out var offer)) return;
+        _currentPrice = offer.Price;
+        ShowPoint(true);
+        _traderProgressCanvas.Initialize(itemId, _storagesDataKeeperService, _equipmentController, _currentPrice);
+    }
+
+    /// <summary>Hides the board and the volume; a payment under way is left to run.</summary>
+    public void DeactivateCollector() => ShowPoint(false);
+
+    protected override void Start()
+    {
+        _averagesPointsPositions = new Vector3[_averagePoints.Count];
+        for (int i = 0; i < _averagePoints.Count; i++) _averagesPointsPositions[i] = _averagePoints[i].Position;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_newItemPanel != null) _newItemPanel.PanelClosed -= OnNewItemPanelClosed;
+        _newItemPanel = null;
+    }
+
+    protected override void OnUnitPaid(PoolableResource piece)
+    {
+        _currentPrice--;
+        piece.Transform.Position = _startMovementPoint.Position;
+        piece.FlyAlong(MovementPath(), _timeToMoveResource);
+        _traderProgressCanvas.UpdatePrice(_currentPrice);
+    }
+
+    protected override void OnPaidInFull()
+    {
+        var list = _heroTrader?.ItemsProgression;
+        if (list == null || list.Count == 0) return;
+        string itemId = list[0];
+        list.RemoveAt(0);
+        PurchaseReports.EquipmentBought(itemId);
+        NewItemOpened?.Invoke(itemId);
+        // Without the HUD's panel nobody would ever close it: move on to the next offer straight away.
+        if (_newItemPanel == null) OnNewItemPanelClosed();
+    }
+
+    /// <summary>
+    /// Drops offers the trader could never sell (an id no catalogue knows, a price of 0 or less) from the front
+    /// of the list, so one bad entry can neither stall nor crash the trader.
+    /// </summary>
+    private bool SkipToSellableOffer(out string itemId, out ItemOffer offer)
+    {
+        var list = _heroTrader?.ItemsProgression;
+        while (list is { Count: > 0 })
+        {
+            itemId = list[0];
+            if (ItemOffer.TryFind(_storagesDataKeeperService!, itemId, out offer) && offer.Price > 0) return true;
+            list.RemoveAt(0);
+        }
+        itemId = "";
+        offer = default;
+        return false;
+    }
+
+    private void OnNewItemPanelClosed()
+    {
+        ShowPoint(false);
+        StopCollection();
+        ActivateCollector();
+    }
+
+    private void ShowPoint(bool shown)
+    {
+        _traderProgressCanvas.SetShown(shown);
+        SetVolumeShown(shown);
+    }
+
+    /// <summary>A random middle point, then the end; with no middle points the piece flies straight to the end.</summary>
+    private List<Vector3> MovementPath()
+    {
+        _path.Clear();
+        if (_averagesPointsPositions.Length > 0)
+            _path.Add(_averagesPointsPositions[World.Random.Range(0, _averagesPointsPositions.Length)]);
+        _path.Add(_endMovementPoint.Position);
+        return _path;
+    }
+}

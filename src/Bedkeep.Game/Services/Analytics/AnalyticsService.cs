@@ -1,0 +1,86 @@
+using System.Globalization;
+using Bedkeep.Game.Data;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Services;
+
+/// <summary>
+/// Turns the game's milestones into analytics events and sends each at once (the back end's buffer is
+/// flushed after every event). Level events carry the level counted from 1, read when they are sent.
+/// </summary>
+public sealed class AnalyticsService : IAnalyticsService
+{
+    private readonly IPersistentProgressService _progressService;
+    private readonly IAnalyticsSdk _sdk;
+
+    public AnalyticsService(IPersistentProgressService progressService, IAnalyticsSdk sdk)
+    {
+        _progressService = progressService;
+        _sdk = sdk;
+    }
+
+    public void SendUpgradeEquipmentEvent(string itemId) =>
+        Send(AnalyticsEvents.EQUIPMENT_UPGRADED, AnalyticsEvents.EQUIPMENT_ID, itemId);
+
+    public void SendUpgradeCrossbowEvent(int crossbowLevel) =>
+        Send(AnalyticsEvents.CROSSBOW_UPGRADED, AnalyticsEvents.CROSSBOW_LEVEL, crossbowLevel);
+
+    public void SendUpgradeWallEvent(int wallLevel) =>
+        Send(AnalyticsEvents.WALL_UPGRADED, AnalyticsEvents.WALL_LEVEL, wallLevel);
+
+    public void SendHeroDieEvent() => Send(AnalyticsEvents.HERO_DIED);
+
+    public void SendKillEnemyEvent() => Send(AnalyticsEvents.HERO_KILLED_ENEMY);
+
+    public void SendKillBedEvent() => Send(AnalyticsEvents.HERO_KILLED_BED);
+
+    public void SendInterstitialViewedEvent() => Send(AnalyticsEvents.INTERSTITIAL_VIEWED);
+
+    public void SendStartLevelEvent()
+    {
+        int n = LevelCountedFromOne();
+        SendJson(AnalyticsEvents.LEVEL_START, new LevelStartStructure(n, LevelName(n)).ToJson());
+    }
+
+    public void SendWinLevelEvent()
+    {
+        SendJson(AnalyticsEvents.LEVEL_WIN, FinishParameters());
+        SendFinishLevelEvent();
+    }
+
+    public void SendDefeatLevelEvent()
+    {
+        SendJson(AnalyticsEvents.LEVEL_DEFEAT, FinishParameters());
+        SendFinishLevelEvent();
+    }
+
+    public void SendFinishLevelEvent() => SendJson(AnalyticsEvents.LEVEL_FINISH, FinishParameters());
+
+    private string FinishParameters()
+    {
+        int n = LevelCountedFromOne();
+        return new LevelFinishStructure(n, LevelName(n)).ToJson();
+    }
+
+    private int LevelCountedFromOne() => _progressService.Progress.LevelData.LevelNumber + 1;
+
+    private static string LevelName(int n) => string.Format(CultureInfo.InvariantCulture, "Level {0}", n);
+
+    private void Send(string eventName)
+    {
+        _sdk.ReportEvent(eventName);
+        _sdk.SendEventsBuffer();
+    }
+
+    private void Send(string eventName, string key, object value)
+    {
+        _sdk.ReportEvent(eventName, new Dictionary<string, object> { [key] = value });
+        _sdk.SendEventsBuffer();
+    }
+
+    private void SendJson(string eventName, string json)
+    {
+        _sdk.ReportEvent(eventName, json);
+        _sdk.SendEventsBuffer();
+    }
+}

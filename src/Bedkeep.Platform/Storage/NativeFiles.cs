@@ -1,0 +1,155 @@
+using System.Runtime.InteropServices;
+
+namespace Bedkeep.Platform;
+
+/// <summary>What sits at a path, as far as the stored files care.</summary>
+internal enum FileKind
+{
+    Missing,
+    Regular,
+    Directory,
+    SymbolicLink,
+    NamedPipe,
+    Socket,
+    CharacterDevice,
+    BlockDevice,
+    Unknown,
+}
+
+/// <summary>
+/// The few file-system calls .NET does not offer on its own: the type of a path without opening it (opening a
+/// named pipe would wait for a writer), flushing a directory so a rename in it survives a power cut, and an
+/// advisory lock the kernel drops when the process ends, however it ends. Off Linux they fall back to what
+/// .NET can tell, and the directory flush is skipped.
+/// </summary>
+internal static class NativeFiles
+{
+    private const int AtFdCwd = -100;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 28;
+    private const int StatxBufferSize = 256;
+    private const int ModeTypeMask = 0xF000;
+
+    private const int ORdOnly = 0;
+    private const int ORdWr = 2;
+    private const int OCreat = 0x40;
+    private const int OCloExec = 0x80000;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+    private const int ENoEnt = 2;
+    private const int EWouldBlock = 11;
+    private const int EInval = 22;
+    private const int ENotSup = 95;
+
+    private static readonly bool IsLinux = OperatingSystem.IsLinux();
+
+    /// <summary>The kind of <paramref name="path"/> itself; a symbolic link is reported as a link, not followed.</summary>
+    public static FileKind KindOf(string path)
+    {
+        if (IsLinux)
+        {
+            var buffer = new byte[StatxBufferSize];
+            if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) == 0)
+                return FromMode(BitConverter.ToUInt16(buffer, StatxModeOffset));
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == ENoEnt) return FileKind.Missing;
+            throw new IOException($"cannot look at '{path}': {Marshal.GetPInvokeErrorMessage(errno)}");
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return FileKind.SymbolicLink;
+        if (Directory.Exists(path)) return FileKind.Directory;
+        return info.Exists ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>
+    /// Makes the entries of <paramref name="directory"/> durable, so a file just renamed into it is still
+    /// there after a power cut. File systems that cannot flush a directory are left as they are.
+    /// </summary>
+    public static void FlushDirectory(string directory)
+    {
+        if (!IsLinux) return;
+        int fd = open(directory, ORdOnly | OCloExec, 0);
+        if (fd < 0) throw Failure("cannot open the directory", directory);
+        try
+        {
+            if (fsync(fd) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno != EInval && errno != ENotSup)
+                    throw new IOException($"cannot flush the directory '{directory}': {Marshal.GetPInvokeErrorMessage(errno)}");
+            }
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    /// <summary>
+    /// Takes an exclusive lock on <paramref name="path"/> (created if needed) and returns the open handle that
+    /// holds it; null when another process holds the lock. The lock ends when the handle is closed or the
+    /// process dies.
+    /// </summary>
+    public static SafeHandle? TryLock(string path)
+    {
+        if (!IsLinux)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None).SafeFileHandle;
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                return null;
+            }
+        }
+        int fd = open(path, ORdWr | OCreat | OCloExec, Convert.ToInt32("644", 8));
+        if (fd < 0) throw Failure("cannot open the lock file", path);
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        if (flock(fd, LockExclusive | LockNonBlocking) == 0) return handle;
+        int errno = Marshal.GetLastPInvokeError();
+        handle.Dispose();
+        if (errno == EWouldBlock) return null;
+        throw new IOException($"cannot lock '{path}': {Marshal.GetPInvokeErrorMessage(errno)}");
+    }
+
+    private static FileKind FromMode(int mode) => (mode & ModeTypeMask) switch
+    {
+        0x8000 => FileKind.Regular,
+        0x4000 => FileKind.Directory,
+        0xA000 => FileKind.SymbolicLink,
+        0x1000 => FileKind.NamedPipe,
+        0xC000 => FileKind.Socket,
+        0x2000 => FileKind.CharacterDevice,
+        0x6000 => FileKind.BlockDevice,
+        _ => FileKind.Unknown,
+    };
+
+    private static IOException Failure(string what, string path)
+    {
+        int errno = Marshal.GetLastPInvokeError();
+        string reason = Marshal.GetPInvokeErrorMessage(errno);
+        return errno == 13 || errno == 1 || errno == 30
+            ? new UnauthorizedIOException($"{what} '{path}': {reason}")
+            : new IOException($"{what} '{path}': {reason}");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+}
+
+/// <summary>A file call refused for lack of permission (or on a read-only file system).</summary>
+internal sealed class UnauthorizedIOException(string message) : IOException(message);

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Bedkeep.Desktop.Launch;
+using Bedkeep.Game.Data;
+using Bedkeep.Platform;
+using Bedkeep.Tests.Platform;
+
+namespace Bedkeep.Tests.Desktop;
+
+/// <summary>The real program, started on a data directory it cannot use, stops at once with one line.</summary>
+public sealed class StartUpChecksTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly List<IDisposable> _cleanup = new();
+
+    public void Dispose()
+    {
+        for (int i = _cleanup.Count - 1; i >= 0; i--) _cleanup[i].Dispose();
+        _dir.Dispose();
+    }
+
+    private string Data => _dir.Combine("data");
+    private string SettingsFile => Path.Combine(Data, FileStoredSettings.DefaultFileName);
+
+    /// <summary>
+    /// One start of the program. <c>{D}</c> in the expected line stands for the data directory, <c>{S}</c> for
+    /// the file the settings link leads to.
+    /// </summary>
+    public sealed record Case(string Name, Action<StartUpChecksTests> Arrange, string[] Flags, int ExitCode, string Stderr)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Case> Cases => new()
+    {
+        new("a usable directory", t => { }, [], 0, ""),
+        new("a read-only directory", t => t.Hold(new ReadOnlyDirectory(t.Data).Seal()), [], 1,
+            "bedkeep: cannot write to data directory '{D}': permission denied"),
+        new("another copy running on it", t => t.Hold(DataDirectoryLock.TryTake(t.Data, out _)!), [], 1,
+            "bedkeep: the data directory '{D}' is in use by another running copy of the game"),
+        new("a directory at the settings path", t => Directory.CreateDirectory(t.SettingsFile), [], 1,
+            "bedkeep: The stored settings file '{D}/settings.json' is a directory, not a regular file; move it out of the way."),
+        new("a dangling settings link", t => File.CreateSymbolicLink(t.SettingsFile, "/nowhere/settings.json"), [], 1,
+            "bedkeep: The stored settings file '{D}/settings.json' is a symbolic link to '/nowhere/settings.json', which does not exist; restore that file or remove the link."),
+        new("a reset that cannot be written", t => t.StoreProgressBehindAReadOnlyLink(), ["--reset-progress"], 1,
+            "bedkeep: could not reset progress: the settings file '{D}/settings.json' could not be written (details in {D}/bedkeep.log)"),
+        new("a reset that is written", t => t.StoreProgress(t.SettingsFile), ["--reset-progress"], 0, ""),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_program_checks_its_data_directory_before_it_runs(Case c)
+    {
+        Directory.CreateDirectory(Data);
+        c.Arrange(this);
+
+        var (exit, stderr) = RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, .. c.Flags]);
+
+        Assert.Equal(c.Stderr.Replace("{D}", Data), stderr.TrimEnd('\n'));
+        Assert.Equal(c.ExitCode, exit);
+    }
+
+    [Fact]
+    public void A_failed_reset_leaves_the_progress_stored_and_a_written_one_removes_it()
+    {
+        Directory.CreateDirectory(Data);
+        string target = StoreProgressBehindAReadOnlyLink();
+
+        Assert.Equal(1, RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, "--reset-progress"]).Exit);
+        Assert.Contains(SaveLoadService.ProgressKey, File.ReadAllText(target));
+
+        _cleanup[^1].Dispose();
+        _cleanup.RemoveAt(_cleanup.Count - 1);
+        Assert.Equal(0, RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, "--reset-progress"]).Exit);
+        Assert.False(new FileStoredSettings(Data, new MemoryLog()).HasKey(SaveLoadService.ProgressKey));
+    }
+
+    [Fact]
+    public void The_lock_on_a_data_directory_is_one_holder_at_a_time_and_ends_with_its_holder()
+    {
+        Directory.CreateDirectory(Data);
+        using (var first = DataDirectoryLock.TryTake(Data, out var error))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataDirectoryLock.TryTake(Data, out error));
+            Assert.Equal($"the data directory '{Data}' is in use by another running copy of the game", error);
+        }
+        using var again = DataDirectoryLock.TryTake(Data, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_read_only_data_directory_is_refused_naming_it_and_the_reason()
+    {
+        string data = Data;
+        Hold(new ReadOnlyDirectory(data).Seal());
+
+        Assert.False(DataDirectoryChoice.TryPrepare(data, _ => null, out _, out var error));
+
+        Assert.Equal($"cannot write to data directory '{data}': permission denied", error);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+    }
+
+    private void Hold(IDisposable resource) => _cleanup.Add(resource);
+
+    private void StoreProgress(string file)
+    {
+        var settings = new FileStoredSettings(Path.GetDirectoryName(file)!, new MemoryLog(), Path.GetFileName(file));
+        settings.SetString(SaveLoadService.ProgressKey, "{\"LevelData\":{\"LevelNumber\":3}}");
+    }
+
+    /// <summary>The settings file is a link into a directory that takes no new file, so no save can replace it.</summary>
+    private string StoreProgressBehindAReadOnlyLink()
+    {
+        var sealedDir = new ReadOnlyDirectory(_dir.Combine("sealed"));
+        string target = Path.Combine(sealedDir.Path, "settings.json");
+        StoreProgress(target);
+        File.CreateSymbolicLink(SettingsFile, target);
+        Hold(sealedDir.Seal());
+        return target;
+    }
+
+    private static (int Exit, string Stderr) RunProgram(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bedkeep.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        string stderr = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the program did not stop");
+        _ = stdout.Result;
+        return (process.ExitCode, stderr);
+    }
+}
