@@ -3,6 +3,7 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
@@ -10,8 +11,8 @@ using Bedkeep.Tests.Game.Equipment;
 
 namespace Bedkeep.Tests.Game.UI;
 
-/// <summary>Writes down, in one list, what the end panels ask of the game's services.</summary>
-internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine
+/// <summary>Writes down, in one list, what the panels ask of the game's services.</summary>
+internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsService, IAnalyticsService
 {
     private readonly LevelData _levelData;
 
@@ -27,6 +28,35 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine
 
     public void Enter<TState, TPayload>(TPayload payload) where TState : class, IPayloadedState<TPayload> =>
         Log.Add("enter " + typeof(TState).Name);
+
+    public void ShowInterstitial() => Log.Add("interstitial");
+    public void Initialize(ICoroutineRunner coroutineRunner) { }
+    public void ShowRewardedAd(Action? onVideoShown) => Log.Add("rewarded");
+    public event Action? RewardedShown { add { } remove { } }
+    public void InitializeBannerAds() { }
+    public void ShowBanner() { }
+
+    public void SendStartLevelEvent() => Log.Add("analytics start");
+    public void SendWinLevelEvent() => Log.Add("analytics win");
+    public void SendDefeatLevelEvent() => Log.Add("analytics defeat");
+    public void SendHeroDieEvent() => Log.Add("analytics hero died");
+    public void SendUpgradeEquipmentEvent(string itemId) { }
+    public void SendUpgradeCrossbowEvent(int crossbowLevel) { }
+    public void SendUpgradeWallEvent(int wallLevel) { }
+    public void SendKillEnemyEvent() { }
+    public void SendKillBedEvent() { }
+    public void SendInterstitialViewedEvent() { }
+
+    /// <summary>Registers these records as every service the panels use.</summary>
+    public ServiceCalls Register()
+    {
+        var services = AllServices.Container;
+        services.RegisterSingle<ISaveLoadService>(this);
+        services.RegisterSingle<IGameStateMachine>(this);
+        services.RegisterSingle<IAdsService>(this);
+        services.RegisterSingle<IAnalyticsService>(this);
+        return this;
+    }
 }
 
 /// <summary>
@@ -54,9 +84,7 @@ internal sealed class LevelHudFixture
     public LevelHudFixture(int levelNumber = 0)
     {
         LevelData.LevelNumber = levelNumber;
-        Calls = new ServiceCalls(LevelData);
-        AllServices.Container.RegisterSingle<ISaveLoadService>(Calls);
-        AllServices.Container.RegisterSingle<IGameStateMachine>(Calls);
+        Calls = new ServiceCalls(LevelData).Register();
         Storages = new StoragesDataKeeperService(BasesAssets(World));
 
         BaseNameType[] bots = { BaseNameType.Red, BaseNameType.Green, BaseNameType.Yellow };

@@ -40,6 +40,7 @@ public class RecoverPanelTests : RegistryIsolation
         }
 
         Assert.Equal(timeline, seen);
+        Assert.Equal(new[] { "analytics hero died" }, f.Calls.Log);
         // The card has shrunk away again.
         Assert.False(panel._backgroundImage.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, panel._panelHolderTransform.LocalScale);
@@ -58,6 +59,7 @@ public class RecoverPanelTests : RegistryIsolation
         f.Frames(60 * 8);
 
         Assert.Equal(0, ready);
+        Assert.DoesNotContain("analytics hero died", f.Calls.Log);
         Assert.False(panel._backgroundImage.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, panel._panelHolderTransform.LocalScale);
     }

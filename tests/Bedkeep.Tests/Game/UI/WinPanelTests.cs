@@ -54,8 +54,8 @@ public class WinPanelTests : RegistryIsolation
     {
         // The tutorial level moves on with no advert.
         { 0, new[] { "save level 1", "enter LoadProgressState" } },
-        { 1, new[] { "save level 2", "enter LoadProgressState" } },
-        { 6, new[] { "save level 7", "enter LoadProgressState" } },
+        { 1, new[] { "interstitial", "save level 2", "enter LoadProgressState" } },
+        { 6, new[] { "interstitial", "save level 7", "enter LoadProgressState" } },
     };
 
     [Theory]
@@ -65,6 +65,8 @@ public class WinPanelTests : RegistryIsolation
         var f = new LevelHudFixture(level);
         BreakAllEnemyBeds(f);
         f.Frames(30);
+        Assert.Equal(new[] { "analytics win" }, f.Calls.Log);
+        f.Calls.Log.Clear();
 
         Assert.True(f.Hud.WinPanel.ClaimButton.Click());
 
