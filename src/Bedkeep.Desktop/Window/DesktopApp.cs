@@ -21,6 +21,7 @@ internal sealed class DesktopApp : IDisposable
     public const string Title = "Bedkeep";
     /// <summary>Longest step the world takes in one frame: after a stall the game slows instead of jumping.</summary>
     public const float MaxStep = 0.1f;
+    private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
     private readonly ILog _log;
@@ -30,7 +31,13 @@ internal sealed class DesktopApp : IDisposable
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
     private readonly PauseMenu _pauseMenu;
+    private readonly PauseMenuModel _menu = new();
     private readonly PauseState _pause = new();
+    private readonly IStoredSettings _settings;
+    private readonly PlayerOptions _playerOptions;
+    private readonly FrameCounter _frameCounter;
+    private Vector3 _earsPosition;
+    private bool _wasFocused = true;
     private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
@@ -46,11 +53,14 @@ internal sealed class DesktopApp : IDisposable
         var painter = new UiPainter(_font);
         _ui = new UiRenderer(painter);
         _pauseMenu = new PauseMenu(painter);
+        _frameCounter = new FrameCounter(painter);
         _renderer = new Renderer3D();
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _world = starter.Start(launch);
-        _world.AudioOutput = _audio;
+        _settings = launch.Settings;
+        _playerOptions = PlayerOptionsStore.Load(_settings, _log);
+        ApplyOptions();
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -143,30 +153,81 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
     private bool HandleInput(Vector2 screen, out PointerFrame pointer)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        pointer = RaylibInputReader.Read();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            _pause.Toggle(_world.Clock);
-            _pauseMenu.Reset();
-            if (_pause.IsOpen) _input.ReleaseAll(_world.Input);
-            return false;
+            Raylib.ToggleBorderlessWindowed();
+            _playerOptions.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            PlayerOptionsStore.Save(_settings, _playerOptions);
         }
+        pointer = RaylibInputReader.Read();
+        // Losing the window (another program in front) pauses the game as Esc does.
+        bool focused = Raylib.IsWindowFocused();
+        if (_wasFocused && !focused) OpenMenu();
+        _wasFocused = focused;
+
+        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
         if (!_pause.IsOpen)
         {
-            _input.Apply(_world.Input, _scene.Buttons, pointer, screen);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                OpenMenu();
+                return false;
+            }
+            // The confirm keys press the main button of whichever panel is up.
+            if (confirm && UiLayout.FindDefault(_scene.Buttons, screen) is { } main && main.Click()) PlayClick();
+            if (_input.Apply(_world.Input, _scene.Buttons, pointer, screen)) PlayClick();
             return false;
         }
-        var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);
-        if (choice == PauseChoice.Resume) _pause.Close(_world.Clock);
-        return choice == PauseChoice.Quit;
+        PauseItem? chosen = Raylib.IsKeyPressed(KeyboardKey.Escape) ? _menu.CancelItem
+            : confirm ? _menu.ConfirmItem
+            : _menu.HandlePointer(pointer, screen);
+        if (chosen == null) return false;
+        PlayClick();
+        switch (_menu.Choose(chosen.Value, _playerOptions))
+        {
+            case PauseOutcome.Resume:
+                _pause.Close(_world.Pause);
+                return false;
+            case PauseOutcome.Quit:
+                return true;
+            case PauseOutcome.OptionsChanged:
+                PlayerOptionsStore.Save(_settings, _playerOptions);
+                ApplyOptions();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private void OpenMenu()
+    {
+        if (_pause.IsOpen) return;
+        _pause.Open(_world.Pause);
+        _menu.Reset();
+        _input.ReleaseAll(_world.Input);
+    }
+
+    /// <summary>Puts the player's options into effect: volume, sound, window mode (a screenshot run keeps its window).</summary>
+    private void ApplyOptions()
+    {
+        if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
+        _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
+        if (_options.ScreenshotPath != null) return;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void PlayClick()
+    {
+        if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
     }
 
     private void UpdateListener()
     {
         if (_audio == null) return;
         var ears = (Component?)_world.AudioListener ?? _world.MainCamera;
-        if (ears != null) _audio.SetListener(ears.Transform.Position, ears.Transform.Right);
+        if (ears == null) return;
+        _earsPosition = ears.Transform.Position;
+        _audio.SetListener(_earsPosition, ears.Transform.Right);
     }
 
     private void Draw(Vector2 screen, Vector2 pointer)
@@ -175,7 +236,8 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _input.Source);
-        if (_pause.IsOpen) _pauseMenu.Draw(screen, pointer);
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
+        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
     }
 
     public void Dispose()

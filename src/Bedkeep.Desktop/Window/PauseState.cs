@@ -2,31 +2,31 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
 
-/// <summary>Stops game time while the pause menu is open and gives back the time scale the game had.</summary>
+/// <summary>
+/// Whether the pause menu is open. While it is, the world's pause holds the menu reason, so an advert closing
+/// behind the menu does not start time again, and closing the menu over an advert does not either.
+/// </summary>
 internal sealed class PauseState
 {
-    private float _savedTimeScale = 1f;
-
     public bool IsOpen { get; private set; }
 
-    public void Open(WorldClock clock)
+    public void Open(PauseReasons reasons)
     {
         if (IsOpen) return;
         IsOpen = true;
-        _savedTimeScale = clock.TimeScale;
-        clock.TimeScale = 0f;
+        reasons.Add(PauseReason.Menu);
     }
 
-    public void Close(WorldClock clock)
+    public void Close(PauseReasons reasons)
     {
         if (!IsOpen) return;
         IsOpen = false;
-        clock.TimeScale = _savedTimeScale;
+        reasons.Remove(PauseReason.Menu);
     }
 
-    public void Toggle(WorldClock clock)
+    public void Toggle(PauseReasons reasons)
     {
-        if (IsOpen) Close(clock);
-        else Open(clock);
+        if (IsOpen) Close(reasons);
+        else Open(reasons);
     }
 }

@@ -11,18 +11,31 @@ public class PauseStateTests
         var world = new World(1);
         world.Clock.TimeScale = 0.5f;
         var pause = new PauseState();
-        pause.Open(world.Clock);
+        pause.Open(world.Pause);
         Assert.True(pause.IsOpen);
         Assert.Equal(0f, world.Clock.TimeScale);
         double before = world.Time;
         world.Tick(1f / 60f);
         Assert.Equal(before, world.Time);
 
-        pause.Open(world.Clock); // a second open must not save the paused scale
-        pause.Toggle(world.Clock);
+        pause.Open(world.Pause); // a second open must not save the paused scale
+        pause.Toggle(world.Pause);
         Assert.False(pause.IsOpen);
         Assert.Equal(0.5f, world.Clock.TimeScale);
-        pause.Close(world.Clock);
+        pause.Close(world.Pause);
         Assert.Equal(0.5f, world.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void ClosingTheMenuOverAnAdvertKeepsTimeStoppedUntilTheAdvertCloses()
+    {
+        var world = new World(1);
+        var pause = new PauseState();
+        world.Pause.Add(PauseReason.Advert);
+        pause.Open(world.Pause);
+        pause.Close(world.Pause);
+        Assert.Equal(0f, world.Clock.TimeScale);
+        world.Pause.Remove(PauseReason.Advert);
+        Assert.Equal(1f, world.Clock.TimeScale);
     }
 }

@@ -9,8 +9,6 @@ namespace Bedkeep.Content.Templates;
 internal static class BannerPanelsBuilder
 {
     public const string WarningText = "Enemies in your base!";
-    public const string CrystalIcon = "crystal";
-    public const string GoldIcon = "gold";
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
@@ -19,8 +17,8 @@ internal static class BannerPanelsBuilder
     {
         var root = UiParts.Stretch(world, "ResourcesPanel", hud).SceneObject;
         var panel = root.AddComponent<ResourcesPanel>();
-        panel._resourcePanels.Add(Counter(world, root, ResourceType.Crystal, CrystalIcon, HudStyle.Crystal, new Vector2(20, -20)));
-        panel._resourcePanels.Add(Counter(world, root, ResourceType.Gold, GoldIcon, HudStyle.Gold, new Vector2(20, -96)));
+        panel._resourcePanels.Add(Counter(world, root, ResourceType.Crystal, PieceTemplates.CrystalSprite, HudStyle.Crystal, new Vector2(20, -20)));
+        panel._resourcePanels.Add(Counter(world, root, ResourceType.Gold, PieceTemplates.GoldSprite, HudStyle.Gold, new Vector2(20, -96)));
         return panel;
     }
 
