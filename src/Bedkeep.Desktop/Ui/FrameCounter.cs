@@ -20,8 +20,8 @@ internal sealed class FrameCounter
         int fps = Math.Clamp(framesPerSecond, 0, MaxShown);
         var label = _labels[fps] ??= new[] { new TextSpan(fps.ToString(CultureInfo.InvariantCulture) + " fps", null) };
         float k = screen.Y / 720f;
-        var box = new ScreenRect(screen.X - 170 * k, 12 * k, 150 * k, 36 * k);
+        var box = new ScreenRect(screen.X - 140 * k, 8 * k, 120 * k, 32 * k);
         UiPainter.Panel(box, 10 * k, new Raylib_cs.Color(0, 0, 0, 140));
-        _painter.Text(label, EngineColor.White, 24 * k, TextAlign.Center, box, shadow: false);
+        _painter.Text(label, EngineColor.White, 20 * k, TextAlign.Center, box, shadow: false);
     }
 }

@@ -108,6 +108,11 @@ internal sealed class DesktopApp : IDisposable
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
+        if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings)
+        {
+            OpenMenu();
+            if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
+        }
 
         while (!Raylib.WindowShouldClose())
         {

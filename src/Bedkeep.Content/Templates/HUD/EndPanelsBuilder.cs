@@ -14,8 +14,8 @@ internal static class EndPanelsBuilder
     public const string DefeatLine = "Your bed was destroyed.";
     public const string RetryCaption = "RETRY";
 
-    private static readonly Vector2 CardSize = new(600, 420);
-    private static readonly Vector2 CardPosition = new(0, 40);
+    private static readonly Vector2 CardSize = new(600, 400);
+    private static readonly Vector2 CardPosition = new(0, -20);
 
     public static WinPanel BuildWin(World world, SceneObject hud, LevelOutcome outcome)
     {
@@ -33,9 +33,9 @@ internal static class EndPanelsBuilder
         Color titleColor, string caption, Color buttonColor)
     {
         var card = CardParts.Build(world, hud, name, CardSize, CardPosition);
-        CardParts.Line(world, card, "Title", 130, 100, title, 80, titleColor);
-        CardParts.Line(world, card, "Line", 50, 50, line, 32, HudStyle.Muted);
-        var button = UiParts.Button(world, caption, card.Body, new Vector2(0, -120), new Vector2(320, 100), buttonColor, caption);
+        CardParts.Line(world, card, "Title", 120, 100, title, 80, titleColor);
+        CardParts.Line(world, card, "Line", 45, 50, line, 32, HudStyle.Muted);
+        var button = UiParts.Button(world, caption, card.Body, new Vector2(0, -110), new Vector2(320, 100), buttonColor, caption);
         return (card, button);
     }
 }

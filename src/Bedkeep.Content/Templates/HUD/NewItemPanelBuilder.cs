@@ -9,12 +9,12 @@ internal static class NewItemPanelBuilder
 {
     public static NewItemPanel Build(World world, SceneObject hud)
     {
-        var card = CardParts.Build(world, hud, "NewItemPanel", new Vector2(520, 440), new Vector2(0, 40));
-        CardParts.Line(world, card, "Title", 160, 70, "NEW ITEM!", 56, HudStyle.Gold);
-        var image = UiParts.Image(UiParts.Centred(world, "ItemImage", card.Body, new Vector2(0, 60), new Vector2(120, 120)), Color.White);
-        var name = CardParts.Line(world, card, "ItemName", -30, 50, "", 38, Color.White);
-        var description = CardParts.Line(world, card, "Description", -75, 40, "", 28, HudStyle.Muted);
-        var button = UiParts.Button(world, "ClaimButton", card.Body, new Vector2(0, -150), new Vector2(280, 84), HudStyle.Go, "CLAIM");
+        var card = CardParts.Build(world, hud, "NewItemPanel", new Vector2(520, 400), new Vector2(0, -20));
+        CardParts.Line(world, card, "Title", 150, 70, "NEW ITEM!", 56, HudStyle.Gold);
+        var image = UiParts.Image(UiParts.Centred(world, "ItemImage", card.Body, new Vector2(0, 55), new Vector2(110, 110)), Color.White);
+        var name = CardParts.Line(world, card, "ItemName", -25, 50, "", 38, Color.White);
+        var description = CardParts.Line(world, card, "Description", -65, 40, "", 28, HudStyle.Muted);
+        var button = UiParts.Button(world, "ClaimButton", card.Body, new Vector2(0, -140), new Vector2(280, 84), HudStyle.Go, "CLAIM");
 
         var panel = card.Root.AddComponent<NewItemPanel>();
         panel._backgroundImage = card.Background;

@@ -12,7 +12,7 @@ internal static class RecoverPanelBuilder
 
     public static RecoverPanel Build(World world, SceneObject hud)
     {
-        var card = CardParts.Build(world, hud, "RecoverPanel", new Vector2(440, 300), new Vector2(0, 60));
+        var card = CardParts.Build(world, hud, "RecoverPanel", new Vector2(440, 300), new Vector2(0, -30));
         CardParts.Line(world, card, "Heading", 100, 64, Heading, 48, HudStyle.Danger);
         CardParts.Line(world, card, "Subheading", 40, 44, Subheading, 30, HudStyle.Muted);
         var time = CardParts.Line(world, card, "TimeText", -60, 140, "", 120, Color.White);
