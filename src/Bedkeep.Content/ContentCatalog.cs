@@ -16,13 +16,14 @@ public static class ContentCatalog
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
     public static GameContent Register(World world, DataAssets? dataAssets = null)
     {
-        var content = GameContent.Load(dataAssets ?? new DataAssets());
+        var content = GameContent.Load(dataAssets ?? new DataAssets(), world.Log);
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
         var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
         EconomyTemplates.Register(world.Templates, content.PoolConfig);
         RenderingRigTemplate.Register(world.Templates, items);
         HudTemplate.Register(world.Templates);
+        TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         return content;

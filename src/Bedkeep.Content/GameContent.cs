@@ -21,6 +21,7 @@ public sealed class GameContent
     public PoolConfig PoolConfig { get; }
 
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
-    public static GameContent Load(DataAssets dataAssets) =>
-        new(dataAssets, ContentLoader.LoadLevelsConfig(dataAssets), ContentLoader.LoadAssetConfig(dataAssets), new PoolConfig());
+    /// <param name="log">Where warnings about content that loads anyway go (a duplicate id left out).</param>
+    public static GameContent Load(DataAssets dataAssets, ILog? log = null) =>
+        new(dataAssets, ContentLoader.LoadLevelsConfig(dataAssets), ContentLoader.LoadAssetConfig(dataAssets, log), new PoolConfig());
 }

@@ -4,11 +4,12 @@ namespace Bedkeep.Content;
 
 // The shapes of the catalogue files under content/catalogues. Their keys are the authored field names of the
 // game's records, so a message about a bad file names the field as the game calls it. Only fields are read
-// from the files; the properties below just let the loader check every catalogue the same way.
+// from the files; the properties below just let the loader check every catalogue the same way. Every field a
+// record cannot do without is marked required, so a missing or misspelt one stops the load naming it.
 
 internal sealed class CatalogueFile<TRecord> where TRecord : class
 {
-    public List<TRecord> _data = new();
+    [RequiredField] public List<TRecord?> _data = new();
 }
 
 internal interface IRecordFile
@@ -26,9 +27,9 @@ internal interface IItemFile : IRecordFile
 
 internal sealed class HelmFile : IItemFile
 {
-    public string _id = "";
-    public int _priceValue;
-    public int _helmHealthValue;
+    [RequiredField] public string _id = "";
+    [RequiredField] public int _priceValue;
+    [RequiredField] public int _helmHealthValue;
 
     public string Id => _id;
     public int Price => _priceValue;
@@ -38,9 +39,9 @@ internal sealed class HelmFile : IItemFile
 
 internal sealed class AxeFile : IItemFile
 {
-    public string _id = "";
-    public int _priceValue;
-    public int _axeDamageValue;
+    [RequiredField] public string _id = "";
+    [RequiredField] public int _priceValue;
+    [RequiredField] public int _axeDamageValue;
 
     public string Id => _id;
     public int Price => _priceValue;
@@ -50,9 +51,9 @@ internal sealed class AxeFile : IItemFile
 
 internal sealed class SwordFile : IItemFile
 {
-    public string _id = "";
-    public int _priceValue;
-    public int _swordDamageValue;
+    [RequiredField] public string _id = "";
+    [RequiredField] public int _priceValue;
+    [RequiredField] public int _swordDamageValue;
 
     public string Id => _id;
     public int Price => _priceValue;
@@ -62,26 +63,26 @@ internal sealed class SwordFile : IItemFile
 
 internal sealed class ItemVisualFile : IRecordFile
 {
-    public string _id = "";
-    public string _icon = "";
-    public string _visualName = "";
-    public string _description = "";
+    [RequiredField] public string _id = "";
+    [RequiredField] public string _icon = "";
+    [RequiredField] public string _visualName = "";
+    [RequiredField] public string _description = "";
 
     public string Id => _id;
 }
 
 internal sealed class BaseFile : IRecordFile
 {
-    public string _id = "";
-    public Color _baseColor = Color.White;
-    public string _baseBedSprite = "";
+    [RequiredField] public string _id = "";
+    [RequiredField] public Color _baseColor = Color.White;
+    [RequiredField] public string _baseBedSprite = "";
 
     public string Id => _id;
 }
 
 internal sealed class LevelsConfigFile
 {
-    public List<string> TutorialLevels = new();
-    public List<string> LoopedLevels = new();
+    [RequiredField] public List<string> TutorialLevels = new();
+    [RequiredField] public List<string> LoopedLevels = new();
     public string TestedLevel = "";
 }

@@ -10,7 +10,7 @@ internal sealed class DemoBurstTimer : Component
     public float Interval { get; set; } = 1.6f;
     public float FirstDelay { get; set; } = 0.3f;
 
-    private float _untilNext;
+    private double _untilNext;
 
     protected override void Start() => _untilNext = FirstDelay;
 
@@ -18,7 +18,7 @@ internal sealed class DemoBurstTimer : Component
     {
         if (Effect == null) return;
         _untilNext -= World.DeltaTime;
-        if (_untilNext > 0) return;
+        if (!WorldClock.HasReached(0, _untilNext)) return;
         _untilNext += Interval;
         Effect.Play();
         Sound?.Play();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Headless;
@@ -9,13 +10,20 @@ namespace Bedkeep.Desktop.Headless;
 internal static class HeadlessRunner
 {
     public const float Step = 1f / 60f;
+    /// <summary>No one is at the keys: a full-screen house advert closes itself after this long.</summary>
+    public const float AdvertSeconds = 3f;
 
     public static int Run(IGameStarter starter, GameLaunch launch, float seconds, TextWriter output)
     {
         var world = starter.Start(launch);
+        var sdks = DesktopSdks.Attach(world, launch.Log, launch.DataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: AdvertSeconds);
         int frames = (int)MathF.Round(seconds / Step);
         long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) world.Tick(Step);
+        for (int i = 0; i < frames; i++)
+        {
+            sdks.Update(Step);
+            world.Tick(Step);
+        }
         var elapsed = Stopwatch.GetElapsedTime(started);
 
         var census = SceneCensus.Count(world);

@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -41,6 +42,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
+    private readonly DesktopSdks _sdks;
+    private readonly HouseAdvertView? _adView;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
     {
@@ -61,6 +64,8 @@ internal sealed class DesktopApp : IDisposable
         _settings = launch.Settings;
         _playerOptions = PlayerOptionsStore.Load(_settings, _log);
         ApplyOptions();
+        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -165,6 +170,15 @@ internal sealed class DesktopApp : IDisposable
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
         pointer = RaylibInputReader.Read();
+        _sdks.Update(Raylib.GetFrameTime());
+        _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // A full-screen advert takes every key and click while it is up; the game's input is held.
+        if (_adView != null && _adView.HandleInput(pointer, escape, screen))
+        {
+            _input.ReleaseAll(_world.Input);
+            return false;
+        }
         // Losing the window (another program in front) pauses the game as Esc does.
         bool focused = Raylib.IsWindowFocused();
         if (_wasFocused && !focused) OpenMenu();
@@ -173,7 +187,7 @@ internal sealed class DesktopApp : IDisposable
         bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
         if (!_pause.IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (escape)
             {
                 OpenMenu();
                 return false;
@@ -183,7 +197,7 @@ internal sealed class DesktopApp : IDisposable
             if (_input.Apply(_world.Input, _scene.Buttons, pointer, screen)) PlayClick();
             return false;
         }
-        PauseItem? chosen = Raylib.IsKeyPressed(KeyboardKey.Escape) ? _menu.CancelItem
+        PauseItem? chosen = escape ? _menu.CancelItem
             : confirm ? _menu.ConfirmItem
             : _menu.HandlePointer(pointer, screen);
         if (chosen == null) return false;
@@ -241,8 +255,10 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _input.Source);
+        _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
         if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
+        _adView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()

@@ -3,30 +3,30 @@ using Bedkeep.Platform;
 namespace Bedkeep.Desktop.Window;
 
 /// <summary>
-/// Whether the pause menu is open. While it is, the world's pause holds the menu reason, so an advert closing
-/// behind the menu does not start time again, and closing the menu over an advert does not either.
+/// The pause menu's hold on game time: opening it adds the menu pause reason, closing it clears that reason.
+/// Time comes back only when no other reason (an advert, a minimised window) still holds.
 /// </summary>
 internal sealed class PauseState
 {
     public bool IsOpen { get; private set; }
 
-    public void Open(PauseReasons reasons)
+    public void Open(PauseReasons pause)
     {
         if (IsOpen) return;
         IsOpen = true;
-        reasons.Add(PauseReason.Menu);
+        pause.Add(PauseReason.Menu);
     }
 
-    public void Close(PauseReasons reasons)
+    public void Close(PauseReasons pause)
     {
         if (!IsOpen) return;
         IsOpen = false;
-        reasons.Remove(PauseReason.Menu);
+        pause.Remove(PauseReason.Menu);
     }
 
-    public void Toggle(PauseReasons reasons)
+    public void Toggle(PauseReasons pause)
     {
-        if (IsOpen) Close(reasons);
-        else Open(reasons);
+        if (IsOpen) Close(pause);
+        else Open(pause);
     }
 }

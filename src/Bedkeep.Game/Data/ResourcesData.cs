@@ -13,17 +13,21 @@ public sealed class ResourcesData
     public void AddResource(ResourceType type, int count)
     {
         ResourcesCount.TryGetValue(type, out int current);
-        ResourcesCount[type] = current + count;
+        ResourcesCount[type] = Saturate((long)current + count);
         ResourcesCountChanged?.Invoke(type);
     }
 
-    /// <summary>Takes <paramref name="count"/> away with no lower bound; a type never added is left alone.</summary>
+    /// <summary>Takes <paramref name="count"/> away with no lower bound but the integer's own; a type never added is left alone.</summary>
     public void RemoveResource(ResourceType type, int count)
     {
         if (!ResourcesCount.TryGetValue(type, out int current)) return;
-        ResourcesCount[type] = current - count;
+        ResourcesCount[type] = Saturate((long)current - count);
         ResourcesCountChanged?.Invoke(type);
     }
+
+    // A count near the integer's limit (a stored or hand-edited value) stops there instead of wrapping round
+    // to the other sign, which would turn a fortune into a debt.
+    private static int Saturate(long count) => (int)Math.Clamp(count, int.MinValue, int.MaxValue);
 
     public int GetResourceCountOnType(ResourceType type) =>
         ResourcesCount.TryGetValue(type, out int count) ? count : 0;

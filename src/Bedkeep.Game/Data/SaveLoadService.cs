@@ -5,8 +5,10 @@ using Bedkeep.Platform;
 namespace Bedkeep.Game.Data;
 
 /// <summary>
-/// Saves the live progress as one JSON text under "Progress" and reads it back. A stored text that cannot be
-/// read is never thrown away: it is moved to a key of its own, named in the log, and the game starts afresh.
+/// Saves the live progress as one JSON text under "Progress" and reads it back. A stored text is read member by
+/// member: a member that cannot be read gets its new-progress value and the rest is kept. Damaged text is never
+/// thrown away: the whole text is kept under a key of its own (once: the same text is not kept twice), named
+/// in the one log line that also says what was replaced.
 /// </summary>
 public sealed class SaveLoadService : ISaveLoadService
 {
@@ -43,17 +45,22 @@ public sealed class SaveLoadService : ISaveLoadService
     public PlayerProgress? LoadProgress()
     {
         string text = _settings.GetString(ProgressKey) ?? "";
-        PlayerProgress? progress;
-        try
+        if (text.Length == 0) return null;
+        var reader = StoredProgressReader.Read(text, LoadProgressState.NewProgress, out var progress, out string? wholeTextProblem);
+        if (progress == null)
         {
-            progress = text.ToDeserialized<PlayerProgress>();
-        }
-        catch (JsonRecordException e)
-        {
-            KeepDamagedText(text, e.Message);
+            string key = KeepDamagedText(text);
+            _settings.DeleteKey(ProgressKey);
+            _log.Warning($"The stored progress could not be read ({wholeTextProblem}); it was kept under \"{key}\" and a new progress was started.");
             return null;
         }
-        ReportIgnoredResourceEntries(progress);
+        if (reader.Problems.Count > 0)
+        {
+            string key = KeepDamagedText(text);
+            // The kept part is stored at once, so the same damage is not found and reported again next time.
+            _settings.SetString(ProgressKey, progress.ToJson());
+            _log.Warning($"The stored progress was read in part: {string.Join("; ", reader.Problems)}. The whole stored text was kept under \"{key}\".");
+        }
         return progress;
     }
 
@@ -63,20 +70,16 @@ public sealed class SaveLoadService : ISaveLoadService
         if (scene != IntermediateLevel) progress.WorldData.PositionOnLevel.Level = scene;
     }
 
-    private void KeepDamagedText(string text, string reason)
+    /// <summary>Keeps <paramref name="text"/> under a key of its own and returns the key; a text already kept is not kept again.</summary>
+    private string KeepDamagedText(string text)
     {
+        foreach (var existing in _settings.Keys)
+            if (existing.StartsWith(DamagedKeyPrefix, StringComparison.Ordinal) && _settings.GetString(existing) == text)
+                return existing;
         string stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string key = DamagedKeyPrefix + stamp;
         for (int n = 2; _settings.HasKey(key); n++) key = $"{DamagedKeyPrefix}{stamp}-{n}";
         _settings.SetString(key, text);
-        _settings.DeleteKey(ProgressKey);
-        _log.Warning($"The stored progress could not be read ({reason}); it was kept under \"{key}\" and a new progress was started.");
-    }
-
-    private void ReportIgnoredResourceEntries(PlayerProgress? progress)
-    {
-        var counts = progress?.ResourcesData?.ResourcesCount;
-        if (counts == null || !counts.HasLoadProblems) return;
-        _log.Warning($"The stored carried resources were read in part: {counts.DescribeLoadProblems()}.");
+        return key;
     }
 }

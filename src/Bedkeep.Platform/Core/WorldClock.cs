@@ -9,6 +9,13 @@ public sealed class WorldClock
     /// </summary>
     public const double TimerSlack = 1e-5;
 
+    /// <summary>
+    /// True once <paramref name="elapsed"/> game seconds reach <paramref name="goal"/>, allowing
+    /// <see cref="TimerSlack"/>. Every timer asks this; accumulate elapsed time in double so long waits keep
+    /// within the slack.
+    /// </summary>
+    public static bool HasReached(double elapsed, double goal) => elapsed >= goal - TimerSlack;
+
     private float _timeScale = 1f;
 
     /// <summary>Game seconds of the current tick (frame time × time scale).</summary>

@@ -17,7 +17,19 @@ public sealed class InputState
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
-    public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
+    /// <summary>Hears every input the world is given from outside, in order (a replay recorder).</summary>
+    public IInputListener? Listener { get; set; }
+
+    public void SetAxis(string name, float value)
+    {
+        Listener?.AxisSet(name, value);
+        SetAxisValue(name, value);
+    }
+
+    private void SetAxisValue(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Reports a button click to the listener; called by the button itself.</summary>
+    internal void ReportClick(UiButton button) => Listener?.Clicked(button);
 
     /// <summary>The joystick currently held, if any.</summary>
     public JoystickWidget? HeldJoystick => _held;
@@ -25,6 +37,7 @@ public sealed class InputState
     /// <summary>A touch went down at a screen position outside every button.</summary>
     public void PointerDown(Vector2 screenPosition)
     {
+        Listener?.PointerDown(screenPosition);
         if (_held != null) return;
         foreach (var j in _joysticks)
         {
@@ -38,25 +51,28 @@ public sealed class InputState
     /// <summary>The held touch moved; the axes follow the drag from its start, within the joystick's radius.</summary>
     public void PointerDrag(Vector2 screenPosition)
     {
+        Listener?.PointerDrag(screenPosition);
         if (_held == null) return;
         if (!_held.IsActiveAndEnabled) { Release(); return; }
         var v = _held.HandleDrag(screenPosition);
-        SetAxis(Horizontal, v.X);
-        SetAxis(Vertical, v.Y);
+        SetAxisValue(Horizontal, v.X);
+        SetAxisValue(Vertical, v.Y);
     }
 
     /// <summary>Steers the held joystick by a direct axis value (keys, gamepad, scripted tests).</summary>
     public void PointerDragAxis(Vector2 axis)
     {
+        Listener?.PointerDragAxis(axis);
         if (_held == null) return;
         if (axis.LengthSquared() > 1f) axis = Vector2.Normalize(axis);
         _held.HandleAxis(axis);
-        SetAxis(Horizontal, axis.X);
-        SetAxis(Vertical, axis.Y);
+        SetAxisValue(Horizontal, axis.X);
+        SetAxisValue(Vertical, axis.Y);
     }
 
     public void PointerUp()
     {
+        Listener?.PointerUp();
         if (_held == null) return;
         var j = _held;
         Release();
@@ -66,8 +82,8 @@ public sealed class InputState
     private void Release()
     {
         _held = null;
-        SetAxis(Horizontal, 0);
-        SetAxis(Vertical, 0);
+        SetAxisValue(Horizontal, 0);
+        SetAxisValue(Vertical, 0);
     }
 
     internal void Register(JoystickWidget j) { if (!_joysticks.Contains(j)) _joysticks.Add(j); }

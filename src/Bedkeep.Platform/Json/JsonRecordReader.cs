@@ -105,6 +105,9 @@ internal sealed class JsonRecordReader
     private object ReadRecord(ref Utf8JsonReader reader, JsonTypeModel model, object target)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw Mismatch(ref reader, "an object");
+        // Only records with required fields pay for noting which keys they met.
+        var seen = model.RequiredFields.Count > 0 ? new HashSet<string>(StringComparer.Ordinal) : null;
+        List<string>? unknown = null;
         while (true)
         {
             Next(ref reader);
@@ -113,14 +116,38 @@ internal sealed class JsonRecordReader
             _path.PushField(name);
             Next(ref reader);
             if (model.FieldsByName.TryGetValue(name, out var field))
-                field.Info.SetValue(target, ReadValue(ref reader, field.FieldType, field.Info.GetValue(target)));
+            {
+                object? value = ReadValue(ref reader, field.FieldType, field.Info.GetValue(target));
+                if (field.IsRequired && value == null) throw _path.Error("the field is required and cannot be null");
+                field.Info.SetValue(target, value);
+                seen?.Add(name);
+            }
             else
+            {
+                if (seen != null) (unknown ??= new List<string>()).Add(name);
                 Skip(ref reader);
+            }
             _path.Pop();
         }
+        if (seen != null) RequireSeen(model, seen, unknown);
         if (model.HasCallbacks) ((ISerializationCallbacks)target).OnAfterDeserialize();
         return target;
     }
+
+    private void RequireSeen(JsonTypeModel model, HashSet<string> seen, List<string>? unknown)
+    {
+        foreach (int index in model.RequiredFields)
+        {
+            string name = model.Fields[index].Name;
+            if (seen.Contains(name)) continue;
+            _path.PushField(name);
+            // A misspelt key is the usual cause; naming the stray keys points straight at it.
+            string hint = unknown == null ? "" : $" (the record has {(unknown.Count == 1 ? "an unknown key" : "unknown keys")} {string.Join(", ", unknown.Take(5).Select(u => $"'{Shorten(u)}'"))})";
+            throw _path.Error("the field is missing" + hint);
+        }
+    }
+
+    private static string Shorten(string key) => key.Length <= 60 ? key : key[..60] + "…";
 
     private object? ReadSequence(ref Utf8JsonReader reader, JsonTypeModel model)
     {
@@ -178,7 +205,7 @@ internal sealed class JsonRecordReader
         {
             string hex = GetString(ref reader);
             if (Color.TryParseHex(hex, out var parsed)) return parsed;
-            throw _path.Error($"\"{hex}\" is not a colour; expected \"#RRGGBB\", \"#RRGGBBAA\" or {{\"r\",\"g\",\"b\",\"a\"}}");
+            throw _path.Error($"\"{LogExcerpt.Of(hex)}\" is not a colour; expected \"#RRGGBB\", \"#RRGGBBAA\" or {{\"r\",\"g\",\"b\",\"a\"}}");
         }
         float r = current.R, g = current.G, b = current.B, a = current.A;
         ReadComponents(ref reader, "r", ref r, "g", ref g, "b", ref b, "a", ref a);
@@ -192,7 +219,7 @@ internal sealed class JsonRecordReader
         {
             string name = GetString(ref reader);
             if (model.EnumNames.TryGetValue(name, out var member)) return member;
-            throw _path.Error($"\"{name}\" is not a member of {model.Type.Name} ({string.Join(", ", model.EnumNames.Keys)})");
+            throw _path.Error($"\"{LogExcerpt.Of(name)}\" is not a member of {model.Type.Name} ({string.Join(", ", model.EnumNames.Keys)})");
         }
         return model.IntegerFromDecimal(ReadWholeNumber(ref reader, model));
     }
@@ -246,7 +273,9 @@ internal sealed class JsonRecordReader
         }
     }
 
-    private static string RawNumber(ref Utf8JsonReader reader) => Encoding.UTF8.GetString(reader.ValueSpan);
+    // Quoted values are cut short: a damaged file can hold a number or name megabytes long.
+    private static string RawNumber(ref Utf8JsonReader reader) =>
+        LogExcerpt.Of(Encoding.UTF8.GetString(reader.ValueSpan));
 
     private JsonRecordException Mismatch(ref Utf8JsonReader reader, string expected)
     {

@@ -61,6 +61,9 @@ internal sealed class JsonTypeModel
 
     public bool HasCallbacks { get; private set; }
 
+    /// <summary>Indices into <see cref="Fields"/> of the fields marked <see cref="RequiredFieldAttribute"/>.</summary>
+    public IReadOnlyList<int> RequiredFields { get; private set; } = Array.Empty<int>();
+
     public static JsonTypeModel For(Type type) => Cache.GetOrAdd(type, Build);
 
     /// <summary>A fresh instance of a record type, built through its parameterless constructor.</summary>
@@ -175,6 +178,10 @@ internal sealed class JsonTypeModel
         }
         Fields = fields;
         FieldsByName = byName;
+        var required = new List<int>();
+        for (int i = 0; i < fields.Count; i++)
+            if (fields[i].IsRequired) required.Add(i);
+        RequiredFields = required;
     }
 
     private void Unsupported(string reason)
@@ -217,7 +224,10 @@ internal sealed class JsonField
         Info = info;
         Name = info.Name;
         FieldType = info.FieldType;
+        IsRequired = info.IsDefined(typeof(RequiredFieldAttribute), inherit: false);
     }
+
+    public bool IsRequired { get; }
 
     public FieldInfo Info { get; }
     public string Name { get; }

@@ -19,6 +19,9 @@ public sealed class PhysicsWorld
     private readonly BodySolver _bodies;
     private readonly CharacterMotion _characters;
     private readonly BroadphaseGrid _grid = new(BroadphaseCellSize);
+    // Colliders registered, or moved to another slot by a removal, since the grid was last built: the grid
+    // does not know them where they are now, so queries between steps visit them on their own.
+    private readonly List<Collider> _unplaced = new();
 
     // Live colliders in dense slots [0, _count). The hot loops read these arrays instead of chasing
     // references through components, which keeps the step cache-friendly as the crowd grows.
@@ -114,6 +117,7 @@ public sealed class PhysicsWorld
         _contacts[slot] = s.SpareContacts ?? Array.Empty<Contact>();
         _summaries[slot] = default;
         s.SpareContacts = null;
+        _unplaced.Add(collider);
         Refresh(slot);
     }
 
@@ -141,6 +145,7 @@ public sealed class PhysicsWorld
             _contacts[slot] = _contacts[last];
             _summaries[slot] = _summaries[last];
             moved.PhysicsState.Slot = slot;
+            _unplaced.Add(moved);
         }
         _colliders[last] = null!;
         _transforms[last] = null!;
@@ -161,13 +166,8 @@ public sealed class PhysicsWorld
     /// <summary>Frame step 6, after navigation: bodies integrate, then trigger overlaps are evaluated.</summary>
     internal void Step(float dt)
     {
-        RefreshAll();
-        _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
-        if (_bodies.Step(dt))
-        {
-            RefreshAll();
-            _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
-        }
+        BuildGrid();
+        if (_bodies.Step(dt)) BuildGrid();
         _triggers.Evaluate();
     }
 
@@ -208,19 +208,58 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void BuildGrid()
+    {
+        RefreshAll();
+        _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
+        _unplaced.Clear();
+    }
+
     /// <summary>
     /// Slots of solid colliders near <paramref name="query"/> with their volumes brought up to date, for moves
-    /// made between steps (a character moving in its update). A plain scan of the packed bounds: cheaper
-    /// than rebuilding the grid for one query.
+    /// made between steps (a character moving in its update). Candidates come from the grid of the last
+    /// step, as they stood then, and from the colliders the grid does not know yet; the caller's margin
+    /// covers what moved since. Each candidate is then refreshed and tested as it stands now.
     /// </summary>
     internal void CollectSolidsFresh(in Aabb query, List<int> into)
     {
-        for (int slot = 0; slot < _count; slot++)
+        var range = _grid.RangeOf(in query);
+        if (range.IsLarge)
         {
-            if ((_flags[slot] & TriggerFlag) != 0 || !_bounds[slot].Overlaps(in query)) continue;
-            Refresh(slot);
-            if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+            for (int slot = 0; slot < _count; slot++)
+                if (_bounds[slot].Overlaps(in query)) TakeFresh(slot, in query, into);
+            return;
         }
+        var records = _grid.Records;
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                var bucket = _grid.Bucket(x, z);
+                for (int k = 0; k < bucket.Length; k++)
+                {
+                    ref readonly var e = ref bucket[k];
+                    var eb = e.Bounds;
+                    if (query.Overlaps(in eb) && IsSameAsBuilt(e.Slot, records)) TakeFresh(e.Slot, in query, into);
+                }
+            }
+        var large = _grid.Large;
+        for (int k = 0; k < large.Length; k++)
+            if (IsSameAsBuilt(large[k], records)) TakeFresh(large[k], in query, into);
+        for (int k = 0; k < _unplaced.Count; k++)
+        {
+            var s = _unplaced[k].PhysicsState;
+            if (s.Registered) TakeFresh(s.Slot, in query, into);
+        }
+    }
+
+    /// <summary>Whether the slot still holds the collider the grid was built with.</summary>
+    private bool IsSameAsBuilt(int slot, ReadOnlySpan<PairRecord> records) =>
+        slot < _count && slot < records.Length && records[slot].Id == _ids[slot] && records[slot].Generation == _generations[slot];
+
+    private void TakeFresh(int slot, in Aabb query, List<int> into)
+    {
+        Refresh(slot);
+        if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query) && !into.Contains(slot)) into.Add(slot);
     }
 
     /// <summary>
@@ -265,6 +304,7 @@ public sealed class PhysicsWorld
             _generations[slot] = s.Generation;
             Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
             _summaries[slot] = default;
+            _unplaced.Add(collider);
         }
         _transformVersions[slot] = version;
         _shapeVersions[slot] = collider.ShapeVersion;

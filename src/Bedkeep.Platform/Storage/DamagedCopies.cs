@@ -54,6 +54,8 @@ internal static class DamagedCopies
         candidates.Sort(StringComparer.Ordinal);
         foreach (var candidate in candidates)
         {
+            // Only regular files are read: opening a named pipe left here would wait for ever.
+            if (NativeFiles.KindOf(candidate) != FileKind.Regular) continue;
             try
             {
                 if (new FileInfo(candidate).Length == bytes.Length && File.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes))

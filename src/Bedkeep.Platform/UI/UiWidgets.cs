@@ -71,6 +71,7 @@ public sealed class UiButton : Component
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
+        World.Input.ReportClick(this);
         Clicked?.Invoke();
         return true;
     }

@@ -27,15 +27,17 @@ public class PauseStateTests
     }
 
     [Fact]
-    public void ClosingTheMenuOverAnAdvertKeepsTimeStoppedUntilTheAdvertCloses()
+    public void ClosingTheMenuOverAnAdvertLeavesTimeStoppedUntilTheAdvertCloses()
     {
         var world = new World(1);
+        world.Clock.TimeScale = 0.5f;
         var pause = new PauseState();
         world.Pause.Add(PauseReason.Advert);
         pause.Open(world.Pause);
         pause.Close(world.Pause);
         Assert.Equal(0f, world.Clock.TimeScale);
+
         world.Pause.Remove(PauseReason.Advert);
-        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.Equal(0.5f, world.Clock.TimeScale);
     }
 }

@@ -7,6 +7,13 @@ public sealed class HeroBase : Base
 
     public EnemiesChecker? EnemiesChecker => _enemiesChecker;
 
-    // The hero's allied bots also get their resource pickup observers set up here once bases carry bots.
-    protected override void OnStartedUp() => _enemiesChecker?.Initialize(this);
+    protected override void OnStartedUp()
+    {
+        _enemiesChecker?.Initialize(this);
+        // Allied bots may carry a pickup that fills the hero's carried resources.
+        var resources = PersistentProgressService?.Progress?.ResourcesData;
+        var pool = ObjectsPoolService;
+        if (resources == null || pool == null) return;
+        for (int i = 0; i < BotControllers.Count; i++) BotControllers[i].ResourcesPickUpObserver?.Initialize(resources, pool);
+    }
 }

@@ -69,7 +69,7 @@ public sealed class Bolt : Component, IPoolable
 
     protected override void Update()
     {
-        if (_isActivated && World.Clock.Time >= _recallAt - WorldClock.TimerSlack) Deactivate();
+        if (_isActivated && WorldClock.HasReached(World.Clock.Time, _recallAt)) Deactivate();
     }
 
     private void OnHit(Collider other)

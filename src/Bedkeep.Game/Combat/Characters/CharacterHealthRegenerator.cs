@@ -10,7 +10,7 @@ public sealed class CharacterHealthRegenerator : Component
     internal float _regenerateHealthCountPerSecond;
     internal float _delayToStartRegenerateAfterTookDamage;
 
-    private float _currentDelayAfterTookDamage;
+    private double _currentDelayAfterTookDamage;
     private bool _isDied;
 
     protected override void OnEnable()
@@ -33,11 +33,11 @@ public sealed class CharacterHealthRegenerator : Component
         if (_health.Current >= _health.Max) return;
         float dt = World.DeltaTime;
         _currentDelayAfterTookDamage += dt;
-        if (_delayToStartRegenerateAfterTookDamage <= _currentDelayAfterTookDamage)
+        if (WorldClock.HasReached(_currentDelayAfterTookDamage, _delayToStartRegenerateAfterTookDamage))
             _health.AddHealth(_regenerateHealthCountPerSecond * dt);
     }
 
-    private void OnHealthDecreased(int _) => _currentDelayAfterTookDamage = 0f;
+    private void OnHealthDecreased(int _) => _currentDelayAfterTookDamage = 0;
 
     private void OnDied(IDamageable _) => _isDied = true;
 

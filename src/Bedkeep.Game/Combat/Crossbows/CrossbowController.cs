@@ -1,4 +1,5 @@
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -7,11 +8,12 @@ namespace Bedkeep.Game.Combat;
 /// A crossbow tower: one complete crossbow view per upgrade level, only the current one active. It relays
 /// the current view's destruction and return; an upgrade also brings a destroyed crossbow back standing.
 /// </summary>
-public sealed class CrossbowController : Component
+public sealed class CrossbowController : Component, IAttackArrowTarget
 {
     internal List<CrossbowView> _crossbowViews = new();
     internal ICrossbowUpgrader? _crossbowUpgrader;
     internal ParticleEffect? _upgradeParticles;
+    internal AttackArrowTarget? _attackArrowTarget;
 
     private int _currentLevel;
     private bool _isDied;
@@ -24,6 +26,7 @@ public sealed class CrossbowController : Component
     public ICrossbowUpgrader? CrossbowUpgrader => _crossbowUpgrader;
     public Transform? UpgradePointTransform => _crossbowUpgrader?.UpgradePointTransform;
     public bool IsDied => _isDied;
+    public AttackArrowTarget? AttackArrowTarget => _attackArrowTarget;
     public CrossbowView CurrentCrossbowView => _crossbowViews[_currentLevel];
 
     public void Initialize(Base crossbowBase, IObjectsPoolService? objectsPoolService)

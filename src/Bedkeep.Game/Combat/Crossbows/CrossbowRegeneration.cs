@@ -17,7 +17,7 @@ public sealed class CrossbowRegeneration : Component
     private Base? _base;
     private Bed? _bed;
     private bool _canRegeneration;
-    private float _currentRegenerationDelay;
+    private double _currentRegenerationDelay;
 
     public bool CanRegeneration => _canRegeneration;
 
@@ -48,8 +48,8 @@ public sealed class CrossbowRegeneration : Component
     {
         if (!_canRegeneration) return;
         _currentRegenerationDelay += World.DeltaTime;
-        if (_currentRegenerationDelay < _regenerationDelay) return;
-        _currentRegenerationDelay = 0f;
+        if (!WorldClock.HasReached(_currentRegenerationDelay, _regenerationDelay)) return;
+        _currentRegenerationDelay = 0;
         var holder = _crossbowDamageableHolder;
         holder.Recover(holder.MaxHealth * _regenerationPercent / 100f);
         _crossbowRegenerationView.SetValue(holder.CurrentHealth / holder.MaxHealth);

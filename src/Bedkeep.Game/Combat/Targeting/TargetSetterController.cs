@@ -75,12 +75,18 @@ public sealed class TargetSetterController : Component
         return listed.Count > 0 ? listed[0] : null;
     }
 
-    private void OnCharacterDied(IDamageable _)
+    /// <summary>Drops every listed object and the attacker's target (a dying or parked character).</summary>
+    public void ForgetTargets()
     {
-        _damageableObjectsDetector.Deactivate();
         _attackingController.UnsetTarget();
         // The attacker sweeps a copy of this list, so emptying it in place is the same as starting a new one.
         Targets.Clear();
+    }
+
+    private void OnCharacterDied(IDamageable _)
+    {
+        _damageableObjectsDetector.Deactivate();
+        ForgetTargets();
     }
 
     private void OnCharacterRecovered() => _damageableObjectsDetector.Activate();

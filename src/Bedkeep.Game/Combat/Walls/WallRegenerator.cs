@@ -17,7 +17,7 @@ public sealed class WallRegenerator : Component
     internal float _delayToRecoveryWallAfterDie;
 
     private bool _isDied;
-    private float _currentDelayAfterTookDamage;
+    private double _currentDelayAfterTookDamage;
     private bool _recoveryPending;
 
     public bool IsDied => _isDied;
@@ -42,11 +42,11 @@ public sealed class WallRegenerator : Component
         if (_health.Current >= _health.Max) return;
         float dt = World.DeltaTime;
         _currentDelayAfterTookDamage += dt;
-        if (_delayToStartRegenerateTookDamage <= _currentDelayAfterTookDamage)
+        if (WorldClock.HasReached(_currentDelayAfterTookDamage, _delayToStartRegenerateTookDamage))
             _health.AddHealth(_regenerateHealthCountPerSecond * dt);
     }
 
-    private void OnHealthDecreased(int _) => _currentDelayAfterTookDamage = 0f;
+    private void OnHealthDecreased(int _) => _currentDelayAfterTookDamage = 0;
 
     private void OnWallDied(IDamageable _)
     {

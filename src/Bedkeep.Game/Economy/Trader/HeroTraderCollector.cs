@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;
@@ -23,6 +24,7 @@ public sealed class HeroTraderCollector : ResourcesCollector
     private int _currentPrice;
     private EquipmentController? _equipmentController;
     private INewItemPanel? _newItemPanel;
+    private bool _isSwitchedOn = true;
     private Vector3[] _averagesPointsPositions = Array.Empty<Vector3>();
     // The flight path is rebuilt in place for every piece; the tween copies it.
     private readonly List<Vector3> _path = new(2);
@@ -56,17 +58,22 @@ public sealed class HeroTraderCollector : ResourcesCollector
         _newItemPanel.PanelClosed += OnNewItemPanelClosed;
     }
 
-    /// <summary>Prices and shows the first item still offered; with nothing left the point stays as it is.</summary>
+    /// <summary>
+    /// Switches the point on and prices and shows the first item still offered; with nothing left the point
+    /// stays as it is.
+    /// </summary>
     public void ActivateCollector()
     {
-        if (_storagesDataKeeperService == null || !SkipToSellableOffer(out var itemId, out var offer)) return;
-        _currentPrice = offer.Price;
-        ShowPoint(true);
-        _traderProgressCanvas.Initialize(itemId, _storagesDataKeeperService, _equipmentController, _currentPrice);
+        _isSwitchedOn = true;
+        ShowOffer();
     }
 
-    /// <summary>Hides the board and the volume; a payment under way is left to run.</summary>
-    public void DeactivateCollector() => ShowPoint(false);
+    /// <summary>Switches the point off: the board and the volume hide; a payment under way is left to run.</summary>
+    public void DeactivateCollector()
+    {
+        _isSwitchedOn = false;
+        ShowPoint(false);
+    }
 
     protected override void Start()
     {
@@ -94,7 +101,7 @@ public sealed class HeroTraderCollector : ResourcesCollector
         if (list == null || list.Count == 0) return;
         string itemId = list[0];
         list.RemoveAt(0);
-        PurchaseReports.EquipmentBought(itemId);
+        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeEquipmentEvent(itemId);
         NewItemOpened?.Invoke(itemId);
         // Without the HUD's panel nobody would ever close it: move on to the next offer straight away.
         if (_newItemPanel == null) OnNewItemPanelClosed();
@@ -118,11 +125,20 @@ public sealed class HeroTraderCollector : ResourcesCollector
         return false;
     }
 
+    /// <summary>After a sale the next offer follows, unless the point was switched off meanwhile.</summary>
     private void OnNewItemPanelClosed()
     {
         ShowPoint(false);
         StopCollection();
-        ActivateCollector();
+        if (_isSwitchedOn) ShowOffer();
+    }
+
+    private void ShowOffer()
+    {
+        if (_storagesDataKeeperService == null || !SkipToSellableOffer(out var itemId, out var offer)) return;
+        _currentPrice = offer.Price;
+        ShowPoint(true);
+        _traderProgressCanvas.Initialize(itemId, _storagesDataKeeperService, _equipmentController, _currentPrice);
     }
 
     private void ShowPoint(bool shown)

@@ -1,4 +1,6 @@
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;
@@ -68,7 +70,7 @@ public sealed class HeroCrossbowUpgrader : Component, ICrossbowUpgrader
         TakeNextPrice();
         if (_crossbowController == null) return;
         _statsCanvas?.SetNewValue(CurrentStat());
-        PurchaseReports.CrossbowUpgraded(_crossbowController.CurrentLevel + 1);
+        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeCrossbowEvent(_crossbowController.CurrentLevel + 1);
     }
 
     private void TakeNextPrice()

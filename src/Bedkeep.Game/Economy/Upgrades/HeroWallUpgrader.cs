@@ -1,4 +1,6 @@
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;
@@ -68,7 +70,8 @@ public sealed class HeroWallUpgrader : Component, IWallUpgrader
         TakeNextPrice();
         if (_wallController == null) return;
         _statsCanvas?.SetNewValue(_wallController.GetCurrentWallHealth());
-        PurchaseReports.WallUpgraded(_wallController.CurrentLevel + 1);
+        // Levels count from 1 for the dashboards: the first upgrade reports 2.
+        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeWallEvent(_wallController.CurrentLevel + 1);
     }
 
     private void TakeNextPrice()

@@ -40,7 +40,8 @@ public sealed class LoadProgressState : IState
         _progressService.Progress = progress;
     }
 
-    private static PlayerProgress NewProgress()
+    /// <summary>What the game starts from when nothing usable is stored.</summary>
+    public static PlayerProgress NewProgress()
     {
         var progress = new PlayerProgress(InitialLevel);
         progress.HeroStats.MovementSpeed = InitialMovementSpeed;

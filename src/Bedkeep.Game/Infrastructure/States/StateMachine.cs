@@ -32,8 +32,12 @@ public abstract class StateMachine
         _activeState?.Exit();
         var state = GetState<TState>();
         _activeState = state;
+        OnStateChanged(state);
         return state;
     }
+
+    /// <summary>Called after a new state became active and before it is entered.</summary>
+    protected virtual void OnStateChanged(IExitableState state) { }
 
     protected TState GetState<TState>() where TState : class, IExitableState =>
         _states.TryGetValue(typeof(TState), out var state)

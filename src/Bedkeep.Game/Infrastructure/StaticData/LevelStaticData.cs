@@ -1,8 +1,10 @@
+using Bedkeep.Platform;
+
 namespace Bedkeep.Game.Infrastructure;
 
 /// <summary>Authored data about one level scene, found by the scene's name.</summary>
 public sealed class LevelStaticData
 {
     /// <summary>The scene this record describes.</summary>
-    public string LevelKey = "";
+    [RequiredField] public string LevelKey = "";
 }

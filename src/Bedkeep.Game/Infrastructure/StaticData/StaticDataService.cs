@@ -12,7 +12,7 @@ public sealed class StaticDataService : IStaticDataService
 
     public StaticDataService(DataAssets dataAssets) => _dataAssets = dataAssets;
 
-    /// <exception cref="DataAssetException">A file is malformed, or two files describe the same scene.</exception>
+    /// <exception cref="DataAssetException">A file is malformed, has no level key, or describes a scene another file does.</exception>
     public void Load()
     {
         var levels = new Dictionary<string, LevelStaticData>(StringComparer.Ordinal);
@@ -20,6 +20,8 @@ public sealed class StaticDataService : IStaticDataService
         foreach (var file in _dataAssets.ListFiles(LevelsDataPath))
         {
             var data = _dataAssets.Load<LevelStaticData>(file);
+            if (string.IsNullOrWhiteSpace(data.LevelKey))
+                throw new DataAssetException(_dataAssets.DisplayPath(file), nameof(LevelStaticData.LevelKey), "the level key is empty");
             if (!levels.TryAdd(data.LevelKey, data))
                 throw new DataAssetException(_dataAssets.DisplayPath(file), nameof(LevelStaticData.LevelKey),
                     $"the scene '{data.LevelKey}' is already described by {_dataAssets.DisplayPath(fileOfKey[data.LevelKey])}");

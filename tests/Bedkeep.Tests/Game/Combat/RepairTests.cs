@@ -150,4 +150,23 @@ public class RepairTests : RegistryIsolation
         Assert.Equal(0, ended);
         Assert.False(Zone.IsRepairing);
     }
+
+    [Fact]
+    public void A_one_second_repair_step_comes_every_sixtieth_frame_not_the_sixty_first()
+    {
+        CombatFixture.Character(_world, _base, InTheZone);
+        Holder.TakeDamage(100f);
+        var stepFrames = new List<int>();
+        float health = Holder.CurrentHealth;
+        for (int frame = 1; frame <= 200 && stepFrames.Count < 3; frame++)
+        {
+            _world.Frames(1);
+            if (Holder.CurrentHealth == health) continue;
+            health = Holder.CurrentHealth;
+            stepFrames.Add(frame);
+        }
+
+        Assert.Equal(3, stepFrames.Count);
+        Assert.Equal(new[] { 60, 60 }, new[] { stepFrames[1] - stepFrames[0], stepFrames[2] - stepFrames[1] });
+    }
 }

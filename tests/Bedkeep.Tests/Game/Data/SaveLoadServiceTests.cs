@@ -73,8 +73,7 @@ public class SaveLoadServiceTests
     public static TheoryData<string, string> DamagedTexts => new()
     {
         { "not JSON", "{\"WorldData\":{\"PositionOnLevel\":{\"Level\":\"Level1\" oops" },
-        { "member of the wrong type", "{\"LevelData\":{\"LevelNumber\":\"three\"}}" },
-        { "record of the wrong type", "{\"HeroStats\":[4.0]}" },
+        { "an array", "[{\"LevelData\":{\"LevelNumber\":3}}]" },
         { "cut short", "{\"WorldData\":{\"PositionOnLevel\":{\"Level\":\"Level1\",\"Position\":{\"x\":0.0,\"y\":0.0" },
         { "the literal null", "null" },
     };

@@ -10,15 +10,6 @@ using Bedkeep.Tests.Game.Combat;
 
 namespace Bedkeep.Tests.Game.Economy;
 
-/// <summary>Writes down every purchase reported to analytics, as "wall_upgraded 2" and the like.</summary>
-internal sealed class RecordingPurchaseReporter : IPurchaseReporter
-{
-    public List<string> Events { get; } = new();
-    public void WallUpgraded(int wallLevel) => Events.Add($"wall_upgraded {wallLevel}");
-    public void CrossbowUpgraded(int crossbowLevel) => Events.Add($"crossbow_upgraded {crossbowLevel}");
-    public void EquipmentBought(string itemId) => Events.Add($"equipment_upgraded {itemId}");
-}
-
 /// <summary>Walks its object through a character mover at a fixed speed, steered by the input service's axis.</summary>
 internal sealed class AxisSteer : Component
 {
@@ -51,11 +42,12 @@ internal static class EconomyFixture
 
     public static World NewWorld() => new(seed: 4242);
 
-    /// <summary>A pool holding the pieces and icons, filled for a level.</summary>
+    /// <summary>A pool holding the pieces, icons and bolts, filled for a level.</summary>
     public static ObjectsPoolService Pool(World world, PieceSettings? pieces = null)
     {
         var config = new PoolConfig();
         PieceTemplates.Register(world.Templates, config, pieces);
+        BoltTemplates.Register(world.Templates, config);
         var pool = new ObjectsPoolService(world, config);
         pool.Initialize();
         return pool;

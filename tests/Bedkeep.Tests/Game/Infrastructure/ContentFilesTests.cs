@@ -70,6 +70,65 @@ public class ContentFilesTests : IDisposable
         Assert.Contains(reason, e.Reason);
     }
 
+    /// <summary>One edit of a shipped file and the exact line it gives: the error that stops the load, or the warning it loads with.</summary>
+    public sealed record Edit(string File, string Find, string Replace, string? Error, string? Warning = null)
+    {
+        public override string ToString() => $"{File}: {Replace}";
+    }
+
+    private const string IronHelm = "{ \"_id\": \"helm_iron\", \"_priceValue\": 15, \"_helmHealthValue\": 150 }";
+
+    public static TheoryData<Edit> Edits => new()
+    {
+        new(ContentLoader.HelmsFile, "\"_priceValue\": 15, ", "",
+            "content/catalogues/helms.json: field '_data[1]._priceValue': the field is missing"),
+        new(ContentLoader.HelmsFile, "\"_priceValue\": 15", "\"_priceVlaue\": 15",
+            "content/catalogues/helms.json: field '_data[1]._priceValue': the field is missing (the record has an unknown key '_priceVlaue')"),
+        new(ContentLoader.HelmsFile, IronHelm, "null",
+            "content/catalogues/helms.json: field '_data[1]': the record is null"),
+        new(ContentLoader.HelmsFile, "\"_id\": \"helm_iron\"", "\"_id\": null",
+            "content/catalogues/helms.json: field '_data[1]._id': the field is required and cannot be null"),
+        new(ContentLoader.AxesFile, "\"_axeDamageValue\": 15", "\"_axeDamage\": 15",
+            "content/catalogues/axes.json: field '_data[1]._axeDamageValue': the field is missing (the record has an unknown key '_axeDamage')"),
+        new(ContentLoader.ItemVisualsFile, ", \"_visualName\": \"Iron Helm\"", "",
+            "content/catalogues/item_visuals.json: field '_data[1]._visualName': the field is missing"),
+        new(ContentLoader.BasesFile, "\"_baseColor\": \"#DB3333\", ", "",
+            "content/catalogues/bases.json: field '_data[1]._baseColor': the field is missing"),
+        new(ContentLoader.LevelsConfigFile, "\"LoopedLevels\"", "\"LoopLevels\"",
+            "content/config/levels.json: field 'LoopedLevels': the field is missing (the record has an unknown key 'LoopLevels')"),
+        new("StaticData/Levels/Level2.json", "\"LevelKey\": \"Level2\"", "",
+            "content/StaticData/Levels/Level2.json: field 'LevelKey': the field is missing"),
+        new("StaticData/Levels/Level2.json", "\"LevelKey\": \"Level2\"", "\"LevelKey\": \" \"",
+            "content/StaticData/Levels/Level2.json: field 'LevelKey': the level key is empty"),
+        new(ContentLoader.HelmsFile, "\"_id\": \"helm_steel\"", "\"_id\": \"helm_iron\"", null,
+            "warning: content/catalogues/helms.json: field '_data[2]._id': the id 'helm_iron' is already used by _data[1]; the first record is kept and this one left out"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void Each_broken_field_is_named_with_its_file_and_a_repeated_id_keeps_the_first_record(Edit edit)
+    {
+        string path = Path.Combine([_root, .. edit.File.Split('/')]);
+        string text = File.ReadAllText(path);
+        Assert.Contains(edit.Find, text);
+        File.WriteAllText(path, text.Replace(edit.Find, edit.Replace));
+        var log = new MemoryLog();
+        var assets = new DataAssets(_root);
+
+        var error = Record.Exception(() =>
+        {
+            var content = GameContent.Load(assets, log);
+            new StaticDataService(assets).Load();
+            // A repeated id leaves the first record in charge, as the run-time catalogue lookups do.
+            var helms = content.AssetConfig.HelmsDataCollection.Data;
+            Assert.Equal(helms.Select(h => h.ID).Distinct(), helms.Select(h => h.ID));
+            Assert.Equal(15, helms.First(h => h.ID == "helm_iron").PriceValue);
+        });
+
+        Assert.Equal(edit.Error, (error as DataAssetException)?.Message ?? error?.ToString());
+        Assert.Equal(edit.Warning == null ? [] : [edit.Warning], log.Lines);
+    }
+
     [Fact]
     public void Two_static_data_files_for_one_scene_name_both_files()
     {

@@ -85,4 +85,30 @@ public class CharacterMoverTests
         Assert.Equal(0f, mover.LastMove.Z, 3);
         Assert.True(mover.IsGrounded);
     }
+
+    /// <summary>
+    /// Between steps the mover finds walls through the grid of the last step; a wall that grid does not
+    /// know where it now is (made since, or moved to another slot by a removal) must block all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("a wall made since the last step")]
+    [InlineData("a wall moved to another slot by a removal since the last step")]
+    public void A_wall_the_last_step_did_not_see_still_blocks(string scenario)
+    {
+        var w = new World(seed: 1);
+        var rock = Box(w, "rock", new Vector3(8, 1, -8), Vector3.One, trigger: false);
+        var mover = Hero(w, Vector3.Zero, Vector3.Zero);
+        if (scenario.Contains("removal"))
+        {
+            WallAlongX(w);
+            w.Tick(1f / 60f);
+            rock.Destroy();
+        }
+        w.Tick(1f / 60f);
+        if (!scenario.Contains("removal")) WallAlongX(w);
+
+        mover.Move(new Vector3(0, 0, 3));
+
+        Assert.True(mover.Transform.Position.Z < 1.11f, $"{scenario}: walked through to {mover.Transform.Position}");
+    }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Tutorial;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Content.Templates;
+
+/// <summary>
+/// The tutorial: its handler, the path arrow on the ground, and a screen layer with the hint line of the
+/// current step, a tapping hand beside it and, while the first step runs, a hand showing how to steer.
+/// </summary>
+public static class TutorialTemplate
+{
+    public const string Path = AssetPath.Tutorial;
+    public const float ArrowWidth = 1.1f;
+    public const float ArrowSizeOffset = 1.4f;
+    public const float ArrowScrollSpeed = 1.2f;
+    public static readonly Color ArrowColor = new(1f, 0.86f, 0.25f, 0.95f);
+    public static readonly Color HandColor = new(1f, 0.93f, 0.82f);
+
+    /// <summary>Registers the tutorial and the marker it puts on things whose templates carry none.</summary>
+    public static ObjectTemplate Register(TemplateRegistry templates)
+    {
+        var marker = AttackMarker.Register(templates);
+        return templates.Register(Path, world => Build(world, marker));
+    }
+
+    public static SceneObject Build(World world, ObjectTemplate markerTemplate)
+    {
+        var root = world.CreateObject("Tutorial");
+        var handler = root.AddComponent<TutorialHandler>();
+        handler._markerTemplate = markerTemplate;
+        handler._pathArrow = BuildArrow(world, root);
+        handler._hintLine = BuildHintLayer(world, root);
+        return root;
+    }
+
+    private static PathArrow BuildArrow(World world, SceneObject root)
+    {
+        var obj = world.CreateObject("PathArrow", root);
+        var strip = obj.AddComponent<TexturedStrip>();
+        strip.TextureName = "arrow";
+        strip.Color = ArrowColor;
+        strip.Width = ArrowWidth;
+        strip.Length = 1f;
+        var arrow = obj.AddComponent<PathArrow>();
+        arrow._meshRenderer = strip;
+        arrow._sizeOffset = ArrowSizeOffset;
+        arrow._tilingChangeSpeed = ArrowScrollSpeed;
+        return arrow;
+    }
+
+    private static TutorialHintLine BuildHintLayer(World world, SceneObject root)
+    {
+        var layer = world.CreateObject("TutorialCanvas", root);
+        layer.AddComponent<UiCanvas>().SortOrder = 20;
+
+        var panel = world.CreateObject("HintPanel", layer);
+        var panelRect = panel.AddComponent<UiRect>();
+        panelRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        panelRect.Pivot = new Vector2(0.5f, 1f);
+        panelRect.Position = new Vector2(0, -86);
+        panelRect.Size = new Vector2(820, 54);
+        var back = panel.AddComponent<UiImage>();
+        back.Color = new Color(0.07f, 0.08f, 0.12f, 0.78f);
+        back.CornerRadius = 14;
+
+        var textObject = world.CreateObject("HintText", panel);
+        textObject.AddComponent<UiRect>().SetAnchors(Vector2.Zero, Vector2.One).Size = new Vector2(-70, 0);
+        var text = textObject.AddComponent<UiText>();
+        text.FontSize = 26;
+        text.Color = new Color(1f, 0.95f, 0.7f);
+
+        var tapHand = Hand(world, panel, "ClickingHand", new Vector2(0f, 0.5f), new Vector2(34, 0), 40);
+        tapHand.AddComponent<ClickingTutorialHand>();
+
+        var dragHand = Hand(world, layer, "DragHand", new Vector2(0.5f, 0.18f), Vector2.Zero, 70);
+        dragHand.AddComponent<PingPongTutorialHand>();
+        var dragLabelObject = world.CreateObject("DragLabel", dragHand);
+        var labelRect = dragLabelObject.AddComponent<UiRect>();
+        labelRect.Position = new Vector2(0, -62);
+        labelRect.Size = new Vector2(420, 34);
+        var dragLabel = dragLabelObject.AddComponent<UiText>();
+        dragLabel.Value = "Drag (or use WASD) to walk";
+        dragLabel.FontSize = 24;
+
+        var line = layer.AddComponent<TutorialHintLine>();
+        line._text = text;
+        line._panel = panel;
+        line._dragHand = dragHand;
+        return line;
+    }
+
+    /// <summary>A round hand icon: a palm with a pointing finger above it.</summary>
+    private static SceneObject Hand(World world, SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var hand = world.CreateObject(name, parent);
+        var rect = hand.AddComponent<UiRect>();
+        rect.SetAnchors(anchor, anchor);
+        rect.Position = position;
+        rect.Size = new Vector2(size, size);
+        var palm = hand.AddComponent<UiImage>();
+        palm.Color = HandColor;
+        palm.Sprite = "circle";
+
+        var finger = world.CreateObject("Finger", hand);
+        var fingerRect = finger.AddComponent<UiRect>();
+        fingerRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        fingerRect.Pivot = new Vector2(0.5f, 0f);
+        fingerRect.Position = new Vector2(0, -size * 0.2f);
+        fingerRect.Size = new Vector2(size * 0.3f, size * 0.55f);
+        var fingerImage = finger.AddComponent<UiImage>();
+        fingerImage.Color = HandColor;
+        fingerImage.CornerRadius = size * 0.15f;
+        return hand;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Bedkeep.Game.Combat;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Bots;
+
+/// <summary>
+/// Walks the bot over the navigation grid and tells once per order when it got there. Arrival is measured on
+/// the ground plane: either the bot stands within <see cref="_distanceDelta"/> (squared) of the destination,
+/// or its agent has used up its path and stands within its stopping distance of the path's end, which also
+/// covers a destination the agent can only get near.
+/// </summary>
+public sealed class BotMovement : Component
+{
+    public const float ATTACK_STOPPING_DISTANCE = 1.2f;
+    public const float USUAL_STOPPING_DISTANCE = 0.6f;
+    // The agent stops a hair short of its stopping distance; this much slack still counts as there.
+    private const float PATH_END_SLACK = 0.01f;
+
+    internal NavAgent _agent = null!;
+    internal CharacterAnimatorController _characterAnimatorController = null!;
+    internal float _distanceDelta = 1f;
+
+    private bool _isCame;
+    private Transform _transform = null!;
+
+    public event Action<BotMovement>? CameToTarget;
+
+    public bool IsCame => _isCame;
+    public bool IsAgentActivated => _agent.Enabled;
+    public float StoppingDistance => _agent.StoppingDistance;
+
+    /// <summary>
+    /// The smallest arrival threshold that can ever be met: the agent stops this far (squared) from where it
+    /// was sent. Content with a threshold at or below it is rejected when it loads.
+    /// </summary>
+    public static float SmallestReachableDelta => USUAL_STOPPING_DISTANCE * USUAL_STOPPING_DISTANCE;
+
+    protected override void Awake() => _transform = Transform;
+
+    public void MoveToPoint(Vector3 target)
+    {
+        _isCame = false;
+        _agent.SetDestination(target);
+    }
+
+    public void ResetMovement()
+    {
+        _isCame = false;
+        if (_agent.Enabled) _agent.ResetPath();
+    }
+
+    public void Activate()
+    {
+        _agent.Enabled = true;
+        ResetMovement();
+    }
+
+    public void Deactivate()
+    {
+        ResetMovement();
+        _agent.Enabled = false;
+    }
+
+    public void SetAttackStoppingDistance() => _agent.StoppingDistance = ATTACK_STOPPING_DISTANCE;
+
+    public void SetUsualStoppingDistance() => _agent.StoppingDistance = USUAL_STOPPING_DISTANCE;
+
+    protected override void Update()
+    {
+        _characterAnimatorController.SetSpeed(_agent.Velocity.LengthSquared());
+        if (_isCame || !HasArrived()) return;
+        ResetMovement();
+        _isCame = true;
+        CameToTarget?.Invoke(this);
+    }
+
+    private bool HasArrived()
+    {
+        if (!_agent.Enabled) return false;
+        var position = _transform.Position;
+        var destination = _agent.Destination;
+        float dx = destination.X - position.X;
+        float dz = destination.Z - position.Z;
+        if (dx * dx + dz * dz < _distanceDelta) return true;
+        return _agent.HasPath && _agent.RemainingDistance <= _agent.StoppingDistance + PATH_END_SLACK;
+    }
+}

@@ -1,0 +1,58 @@
+using Bedkeep.Game.Combat;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Bots;
+
+/// <summary>Goes for the bed of a randomly chosen enemy base that is still in the level, until that bed dies.</summary>
+public sealed class AttackRandomEnemyBaseState : BotState
+{
+    private readonly List<Base> _enemyBases;
+    private readonly RandomSource _random;
+    private readonly List<Bed> _livingBeds = new();
+    private readonly Action _onBedDied;
+    private Bed? _attackingBed;
+
+    public AttackRandomEnemyBaseState(IBotStateMachine botStateMachine, BotController botController, List<Base> enemyBases, RandomSource random)
+        : base(botStateMachine, botController)
+    {
+        _enemyBases = enemyBases;
+        _random = random;
+        _onBedDied = OnBedDied;
+    }
+
+    public Bed? AttackingBed => _attackingBed;
+
+    public override void Enter()
+    {
+        _livingBeds.Clear();
+        for (int i = 0; i < _enemyBases.Count; i++)
+            if (!_enemyBases[i].Bed.IsDead) _livingBeds.Add(_enemyBases[i].Bed);
+        if (_livingBeds.Count == 0)
+        {
+            GoHome();
+            return;
+        }
+        _attackingBed = _livingBeds[_random.Range(0, _livingBeds.Count)];
+        _livingBeds.Clear();
+        _attackingBed.BedDied += _onBedDied;
+    }
+
+    public override void Update()
+    {
+        if (_attackingBed != null) Movement.MoveToPoint(_attackingBed.Transform.Position);
+    }
+
+    public override void Exit()
+    {
+        Movement.ResetMovement();
+        if (_attackingBed == null) return;
+        _attackingBed.BedDied -= _onBedDied;
+        _attackingBed = null;
+    }
+
+    private void OnBedDied()
+    {
+        // A handler dropped during the same announcement is still called once; the state has moved on then.
+        if (_attackingBed != null) GoHome();
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Bedkeep.Game.Replay;
+
+public enum InputEventKind : byte
+{
+    PointerDown,
+    PointerDrag,
+    PointerDragAxis,
+    PointerUp,
+    AxisSet,
+    Click,
+}
+
+/// <summary>
+/// One piece of input handed to the world before the tick of <see cref="Frame"/>: a pointer position or
+/// stick deflection in <see cref="Value"/>, an axis name or a button path in <see cref="Text"/>.
+/// </summary>
+public readonly record struct InputEvent(long Frame, InputEventKind Kind, Vector2 Value, string? Text = null);

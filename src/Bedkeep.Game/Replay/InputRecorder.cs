@@ -1,0 +1,36 @@
+using System.Numerics;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Replay;
+
+/// <summary>
+/// Listens to the world's input and keeps each call with the frame it precedes: everything a replay needs to
+/// hand the same world the same input. Input comes between ticks, so the frame is the one about to run.
+/// </summary>
+public sealed class InputRecorder : IInputListener
+{
+    private readonly World _world;
+
+    public InputRecorder(World world)
+    {
+        _world = world;
+        world.Input.Listener = this;
+    }
+
+    public List<InputEvent> Events { get; } = new();
+
+    public void Stop()
+    {
+        if (ReferenceEquals(_world.Input.Listener, this)) _world.Input.Listener = null;
+    }
+
+    public void PointerDown(Vector2 screenPosition) => Add(InputEventKind.PointerDown, screenPosition);
+    public void PointerDrag(Vector2 screenPosition) => Add(InputEventKind.PointerDrag, screenPosition);
+    public void PointerDragAxis(Vector2 axis) => Add(InputEventKind.PointerDragAxis, axis);
+    public void PointerUp() => Add(InputEventKind.PointerUp, Vector2.Zero);
+    public void AxisSet(string name, float value) => Add(InputEventKind.AxisSet, new Vector2(value, 0), name);
+    public void Clicked(UiButton button) => Add(InputEventKind.Click, Vector2.Zero, ButtonPath.Of(button));
+
+    private void Add(InputEventKind kind, Vector2 value, string? text = null) =>
+        Events.Add(new InputEvent(_world.Clock.Frame, kind, value, text));
+}

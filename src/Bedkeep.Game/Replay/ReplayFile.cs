@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Bedkeep.Game.Replay;
+
+/// <summary>
+/// A recorded run: what it started from (format and game version, seed, level scene, the stored progress it
+/// read, the screen the pointer positions refer to), the input of every step, and how it ended (the number
+/// of frames and the state hash). Plain text, one item a line, so a damaged file says where.
+/// </summary>
+public sealed class ReplayFile
+{
+    public const int FORMAT_VERSION = 1;
+    private const string MAGIC = "bedkeep-replay";
+
+    public string GameVersion { get; init; } = "";
+    public int Seed { get; init; }
+    public string Scene { get; init; } = "";
+    /// <summary>The stored progress record the run started from, as stored.</summary>
+    public string Progress { get; init; } = "";
+    public Vector2 Screen { get; init; }
+    public List<InputEvent> Events { get; init; } = new();
+    public long Frames { get; init; }
+    public ulong EndHash { get; init; }
+
+    public void Write(TextWriter writer)
+    {
+        writer.WriteLine($"{MAGIC} {FORMAT_VERSION}");
+        writer.WriteLine($"game {GameVersion}");
+        writer.WriteLine(Invariant($"seed {Seed}"));
+        writer.WriteLine($"scene {Scene}");
+        writer.WriteLine($"progress {Progress.ReplaceLineEndings(" ")}");
+        writer.WriteLine(Invariant($"screen {Screen.X:R} {Screen.Y:R}"));
+        foreach (var e in Events)
+        {
+            string args = e.Kind switch
+            {
+                InputEventKind.PointerDown => Invariant($"down {e.Value.X:R} {e.Value.Y:R}"),
+                InputEventKind.PointerDrag => Invariant($"drag {e.Value.X:R} {e.Value.Y:R}"),
+                InputEventKind.PointerDragAxis => Invariant($"stick {e.Value.X:R} {e.Value.Y:R}"),
+                InputEventKind.PointerUp => "up",
+                InputEventKind.AxisSet => Invariant($"axis {e.Text} {e.Value.X:R}"),
+                _ => $"click {e.Text}",
+            };
+            writer.WriteLine(Invariant($"{e.Frame} {args}"));
+        }
+        writer.WriteLine(Invariant($"end {Frames} {StateHash.Format(EndHash)}"));
+    }
+
+    /// <exception cref="ReplayFileException">The file is not a whole replay of this format.</exception>
+    public static ReplayFile Read(TextReader reader, string source)
+    {
+        int line = 0;
+        string Next(string what)
+        {
+            line++;
+            return reader.ReadLine() ?? throw new ReplayFileException($"{source}: the file ends before its {what} (line {line}); it is cut short or not a replay");
+        }
+        string Field(string key)
+        {
+            var text = Next(key);
+            if (!text.StartsWith(key + " ", StringComparison.Ordinal) && text != key)
+                throw new ReplayFileException($"{source}: line {line} should give the {key}, found \"{Clip(text)}\"");
+            return text.Length > key.Length ? text[(key.Length + 1)..] : "";
+        }
+
+        var magic = Next("header").Split(' ');
+        if (magic.Length != 2 || magic[0] != MAGIC || !int.TryParse(magic[1], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
+            throw new ReplayFileException($"{source}: not a replay file (its first line is not \"{MAGIC} N\")");
+        if (format != FORMAT_VERSION)
+            throw new ReplayFileException($"{source}: a replay of format {format}; this game plays format {FORMAT_VERSION}");
+        var game = Field("game");
+        int seed = ParseInt(Field("seed"), source, line, "seed");
+        var scene = Field("scene");
+        var progress = Field("progress");
+        var screenParts = Field("screen").Split(' ');
+        if (screenParts.Length != 2) throw new ReplayFileException($"{source}: line {line}: the screen needs a width and a height");
+        var screen = new Vector2(ParseFloat(screenParts[0], source, line), ParseFloat(screenParts[1], source, line));
+
+        var events = new List<InputEvent>();
+        long last = 0;
+        while (true)
+        {
+            var text = Next("end line");
+            var parts = text.Split(' ');
+            if (parts[0] == "end")
+            {
+                if (parts.Length != 3 || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
+                    throw new ReplayFileException($"{source}: line {line}: the end line needs the frame count and the state hash");
+                long frames = ParseLong(parts[1], source, line);
+                if (frames < last) throw new ReplayFileException($"{source}: line {line}: the run ends at frame {frames}, before its last input at frame {last}");
+                return new ReplayFile { GameVersion = game, Seed = seed, Scene = scene, Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash };
+            }
+            if (parts.Length < 2) throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line");
+            long frame = ParseLong(parts[0], source, line);
+            if (frame < last) throw new ReplayFileException($"{source}: line {line}: frame {frame} comes after frame {last}");
+            last = frame;
+            events.Add(parts[1] switch
+            {
+                "down" when parts.Length == 4 => new InputEvent(frame, InputEventKind.PointerDown, Vector(parts, source, line)),
+                "drag" when parts.Length == 4 => new InputEvent(frame, InputEventKind.PointerDrag, Vector(parts, source, line)),
+                "stick" when parts.Length == 4 => new InputEvent(frame, InputEventKind.PointerDragAxis, Vector(parts, source, line)),
+                "up" when parts.Length == 2 => new InputEvent(frame, InputEventKind.PointerUp, Vector2.Zero),
+                "axis" when parts.Length == 4 => new InputEvent(frame, InputEventKind.AxisSet, new Vector2(ParseFloat(parts[3], source, line), 0), parts[2]),
+                "click" when parts.Length >= 3 => new InputEvent(frame, InputEventKind.Click, Vector2.Zero, string.Join(' ', parts, 2, parts.Length - 2)),
+                _ => throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line"),
+            });
+        }
+    }
+
+    private static Vector2 Vector(string[] parts, string source, int line) =>
+        new(ParseFloat(parts[2], source, line), ParseFloat(parts[3], source, line));
+
+    private static int ParseInt(string text, string source, int line, string what) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            ? v : throw new ReplayFileException($"{source}: line {line}: the {what} \"{Clip(text)}\" is not a whole number");
+
+    private static long ParseLong(string text, string source, int line) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long v)
+            ? v : throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not a frame number");
+
+    private static float ParseFloat(string text, string source, int line) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+            ? v : throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not a number");
+
+    private static string Clip(string text) => text.Length <= 80 ? text : text[..80] + "…";
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>A replay file that cannot be played; the message names the file and what is wrong.</summary>
+public sealed class ReplayFileException : Exception
+{
+    public ReplayFileException(string message) : base(message) { }
+}

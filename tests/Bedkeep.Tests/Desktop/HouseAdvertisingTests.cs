@@ -1,0 +1,186 @@
+using System.Numerics;
+using Bedkeep.Desktop.Input;
+using Bedkeep.Desktop.Sdk;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.Desktop;
+
+public class HouseAdvertisingTests
+{
+    private const string Inter = "0000000000000a01";
+    private static readonly AdvertisingSettings Settings = new(new string('k', 86), Inter, "0000000000000b02", "0000000000000c03");
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    private readonly World _world = new();
+    private readonly HouseAdvertising _house;
+    private readonly List<AdNotice> _notices = new();
+
+    public HouseAdvertisingTests()
+    {
+        _house = new HouseAdvertising(_world.Pause);
+        _house.Notified += _notices.Add;
+    }
+
+    /// <summary>Steps the back end and the world together by real frames, as the window does.</summary>
+    private void Run(float seconds)
+    {
+        for (float t = 0; t < seconds; t += 0.1f)
+        {
+            _house.Update(0.1f);
+            _world.Tick(0.1f);
+        }
+    }
+
+    private AdsService StartedService(RecordingAnalyticsFor analytics)
+    {
+        var ads = new AdsService(_house, Settings, () => analytics);
+        ads.Initialize(_world.CreateObject("Runner").AddComponent<InvokableCoroutineRunner>());
+        Run(HouseAdvertising.StartDelay + HouseAdvertising.LoadDelay + 0.2f);
+        return ads;
+    }
+
+    internal sealed class RecordingAnalyticsFor : IAnalyticsService
+    {
+        public int Viewed;
+        public void SendUpgradeEquipmentEvent(string itemId) { }
+        public void SendUpgradeCrossbowEvent(int crossbowLevel) { }
+        public void SendUpgradeWallEvent(int wallLevel) { }
+        public void SendHeroDieEvent() { }
+        public void SendKillEnemyEvent() { }
+        public void SendKillBedEvent() { }
+        public void SendInterstitialViewedEvent() => Viewed++;
+        public void SendStartLevelEvent() { }
+        public void SendWinLevelEvent() { }
+        public void SendDefeatLevelEvent() { }
+    }
+
+    [Fact]
+    public void It_starts_after_a_moment_and_a_requested_advert_is_ready_a_short_while_later()
+    {
+        _house.Initialize();
+        Assert.False(_house.IsInitialized);
+        _house.Update(HouseAdvertising.StartDelay);
+        Assert.True(_house.IsInitialized);
+
+        _house.LoadInterstitial(Inter);
+        _house.Update(HouseAdvertising.LoadDelay - 0.1f);
+        Assert.False(_house.IsInterstitialReady(Inter));
+        _house.Update(0.1f);
+
+        Assert.True(_house.IsInterstitialReady(Inter));
+        Assert.Equal(new AdNotice(AdFormat.Interstitial, AdNoticeKind.Loaded, Inter), Assert.Single(_notices));
+    }
+
+    [Fact]
+    public void A_shown_advert_stops_game_time_until_closed_and_the_service_reports_it_and_loads_the_next()
+    {
+        var analytics = new RecordingAnalyticsFor();
+        var ads = StartedService(analytics);
+        double before = _world.Time;
+
+        ads.ShowInterstitial();
+        Assert.Equal((AdFormat.Interstitial, Inter), _house.Showing);
+        Run(5f);
+        Assert.Equal(before, _world.Time);
+        Assert.True(_world.Pause.Holds(PauseReason.Advert));
+
+        _house.Close();
+        Run(1f);
+
+        Assert.Null(_house.Showing);
+        Assert.False(_world.Pause.IsPaused);
+        Assert.True(_world.Time > before);
+        Assert.Equal(1, analytics.Viewed);
+        Run(HouseAdvertising.LoadDelay);
+        Assert.True(_house.IsInterstitialReady(Inter));
+    }
+
+    [Fact]
+    public void Showing_with_nothing_ready_reports_a_failed_display_and_stops_nothing()
+    {
+        _house.Initialize();
+        _house.Update(1f);
+
+        _house.ShowInterstitial(Inter);
+
+        Assert.Null(_house.Showing);
+        Assert.False(_world.Pause.IsPaused);
+        Assert.Equal(AdNoticeKind.DisplayFailed, Assert.Single(_notices).Kind);
+    }
+
+    [Fact]
+    public void The_banner_shows_in_the_colour_it_was_given_and_a_click_on_it_opens_nothing()
+    {
+        var ads = StartedService(new RecordingAnalyticsFor());
+        Assert.False(_house.BannerVisible);
+
+        ads.ShowBanner();
+        _house.ClickBanner();
+
+        Assert.True(_house.BannerVisible);
+        Assert.Equal(AdsService.BannerColor, _house.BannerColor);
+        Assert.Equal(BannerPosition.BottomCenter, _house.BannerPosition);
+        Assert.Contains(_notices, n => n.Format == AdFormat.Banner && n.Kind == AdNoticeKind.Clicked);
+    }
+
+    // Pointer scripts over the card: (x, y, down) frames; whether the advert is still up after them and how many clicks it reported.
+    public static TheoryData<string, (float X, float Y, bool Down)[], bool, int> Pointer => new()
+    {
+        { "press and release on the close button", new[] { (1180f, 90f, true), (1180f, 90f, false) }, false, 0 },
+        { "press on close, release elsewhere", new[] { (1180f, 90f, true), (600f, 400f, false) }, true, 0 },
+        { "click on the card", new[] { (600f, 400f, true), (600f, 400f, false) }, true, 1 },
+        { "click outside the card", new[] { (10f, 10f, true), (10f, 10f, false) }, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pointer))]
+    public void The_card_closes_only_from_its_close_button_and_a_click_on_it_opens_nothing(string name, (float X, float Y, bool Down)[] frames, bool stillUp, int clicks)
+    {
+        _ = name;
+        StartedService(new RecordingAnalyticsFor()).ShowInterstitial();
+        var view = new HouseAdvertView(_house, null!);
+        bool wasDown = false;
+
+        foreach (var (x, y, down) in frames)
+        {
+            var frame = new PointerFrame(new Vector2(x, y), down, down && !wasDown, !down && wasDown, Vector2.Zero);
+            Assert.True(view.HandleInput(frame, escapePressed: false, Screen));
+            wasDown = down;
+        }
+
+        Assert.Equal(stillUp, _house.Showing != null);
+        Assert.Equal(clicks, _notices.Count(n => n.Kind == AdNoticeKind.Clicked));
+    }
+
+    [Fact]
+    public void Esc_closes_the_card_and_game_input_is_free_again_after()
+    {
+        StartedService(new RecordingAnalyticsFor()).ShowInterstitial();
+        var view = new HouseAdvertView(_house, null!);
+        var idle = new PointerFrame(new Vector2(600, 400), false, false, false, Vector2.Zero);
+
+        Assert.True(view.HandleInput(idle, escapePressed: true, Screen));
+
+        Assert.Null(_house.Showing);
+        Assert.False(view.HandleInput(idle, escapePressed: false, Screen));
+    }
+
+    [Fact]
+    public void Without_a_player_an_advert_can_close_itself()
+    {
+        var house = new HouseAdvertising(_world.Pause, autoCloseAfter: 3f);
+        house.Initialize();
+        house.Update(1f);
+        house.LoadInterstitial(Inter);
+        house.Update(2f);
+        house.ShowInterstitial(Inter);
+
+        house.Update(2.9f);
+        Assert.NotNull(house.Showing);
+        house.Update(0.1f);
+        Assert.Null(house.Showing);
+        Assert.False(_world.Pause.IsPaused);
+    }
+}
