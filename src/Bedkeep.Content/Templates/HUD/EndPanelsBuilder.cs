@@ -19,7 +19,7 @@ internal static class EndPanelsBuilder
 
     public static WinPanel BuildWin(World world, SceneObject hud, LevelOutcome outcome)
     {
-        var (card, button) = EndCard(world, hud, "WinPanel", WinTitle, WinLine, HudStyle.Gold, ClaimCaption, HudStyle.Go);
+        var (card, button) = EndCard(world, hud, "WinPanel", WinTitle, WinLine, HudStyle.Gold, "ClaimButton", ClaimCaption, HudStyle.Go);
         var panel = card.Root.AddComponent<WinPanel>();
         panel._backgroundPanelTransform = card.Background;
         panel._panelHolderTransfrom = card.Holder;
@@ -30,12 +30,12 @@ internal static class EndPanelsBuilder
     }
 
     private static (Card Card, UiButton Button) EndCard(World world, SceneObject hud, string name, string title, string line,
-        Color titleColor, string caption, Color buttonColor)
+        Color titleColor, string buttonName, string caption, Color buttonColor)
     {
         var card = CardParts.Build(world, hud, name, CardSize, CardPosition);
         CardParts.Line(world, card, "Title", 120, 100, title, 80, titleColor);
         CardParts.Line(world, card, "Line", 45, 50, line, 32, HudStyle.Muted);
-        var button = UiParts.Button(world, caption, card.Body, new Vector2(0, -110), new Vector2(320, 100), buttonColor, caption);
+        var button = UiParts.Button(world, buttonName, card.Body, new Vector2(0, -110), new Vector2(320, 100), buttonColor, caption);
         return (card, button);
     }
 }
