@@ -1,3 +1,4 @@
+using Bedkeep.Content.Levels;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
@@ -13,8 +14,12 @@ public static class ContentCatalog
     public const string StartScene = BootstrapState.Initial;
 
     /// <param name="dataAssets">Where the data files are read from; the content folder next to the program by default.</param>
+    /// <param name="testedLevel">
+    /// Plays one level whatever the level number: a scene name, or the path of a level file (ending in .json)
+    /// which is checked and played under the scene name it gives.
+    /// </param>
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
-    public static GameContent Register(World world, DataAssets? dataAssets = null)
+    public static GameContent Register(World world, DataAssets? dataAssets = null, string? testedLevel = null)
     {
         var content = GameContent.Load(dataAssets ?? new DataAssets(), world.Log);
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
@@ -22,10 +27,35 @@ public static class ContentCatalog
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
         EconomyTemplates.Register(world.Templates, content.PoolConfig);
         RenderingRigTemplate.Register(world.Templates, items);
+        HeroTemplate.Register(world.Templates, items);
+        RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
+        // The economy, the bots and the tutorial register the builders of their level pieces here, before
+        // the level scenes that use them.
+        RegisterLevels(world, content, testedLevel, items);
         return content;
+    }
+
+    private static void RegisterLevels(World world, GameContent content, string? testedLevel, EquipmentItemIds items)
+    {
+        string tested = testedLevel ?? "";
+        LevelLayout? fromFile = null;
+        if (tested.EndsWith(DataAssets.Extension, StringComparison.OrdinalIgnoreCase))
+            fromFile = LevelFileReader.LoadFile(tested, content.AssetConfig, playableAtLevelZero: true);
+        else if (tested.Length > 0)
+            content.LevelsConfig.TestedLevel = tested;
+
+        var layouts = new Dictionary<string, LevelLayout>(LevelScenes.LoadAll(content.DataAssets, content.LevelsConfig, content.AssetConfig));
+        if (fromFile != null)
+        {
+            // A level writer's file replaces the shipped level of the same scene, or adds a new scene.
+            layouts[fromFile.Scene] = fromFile;
+            content.LevelsConfig.TestedLevel = fromFile.Scene;
+        }
+        foreach (var layout in layouts.Values) LevelScenes.Register(world, layout, content.LevelPieces, items);
+        content.Levels = layouts;
     }
 }

@@ -1,3 +1,4 @@
+using Bedkeep.Content.Levels;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
@@ -19,6 +20,12 @@ public sealed class GameContent
     public LevelsConfig LevelsConfig { get; }
     public AssetConfig AssetConfig { get; }
     public PoolConfig PoolConfig { get; }
+
+    /// <summary>Where the economy, the bots and the tutorial register the builders of their level pieces.</summary>
+    public LevelPieces LevelPieces { get; } = new();
+
+    /// <summary>The checked layout of every level scene, by scene name.</summary>
+    public IReadOnlyDictionary<string, LevelLayout> Levels { get; internal set; } = new Dictionary<string, LevelLayout>();
 
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
     /// <param name="log">Where warnings about content that loads anyway go (a duplicate id left out).</param>

@@ -76,7 +76,7 @@ internal static class Program
             }
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
-        var launch = new GameLaunch(seed, settings, log, dataDir);
+        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage) : GameStarters.Current;
         return options.Headless
             ? HeadlessRunner.Run(starter, launch, options.Seconds, Console.Out)

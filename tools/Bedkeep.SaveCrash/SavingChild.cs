@@ -18,6 +18,7 @@ public static class SavingChild
 
     public static int Run(string directory, TextWriter output)
     {
+        Directory.CreateDirectory(directory);
         using var dirLock = DataDirectoryLock.TryTake(directory, out string? error);
         if (dirLock == null)
         {

@@ -28,11 +28,17 @@ internal static class HeadlessRunner
 
         var census = SceneCensus.Count(world);
         string line = string.Format(CultureInfo.InvariantCulture,
-            "headless {0}: seed {1}, {2} frames, {3:0.00} s game time in {4:0.0} ms ({5:0.000} ms/frame), {6} objects ({7} active), {8} components",
+            "headless {0}: seed {1}, {9}{2} frames, {3:0.00} s game time in {4:0.0} ms ({5:0.000} ms/frame), {6} objects ({7} active), {8} components",
             starter.Name, launch.Seed, frames, world.Time, elapsed.TotalMilliseconds,
-            frames == 0 ? 0 : elapsed.TotalMilliseconds / frames, census.Objects, census.ActiveObjects, census.Components);
+            frames == 0 ? 0 : elapsed.TotalMilliseconds / frames, census.Objects, census.ActiveObjects, census.Components, Status(starter, world));
         output.WriteLine(line);
         launch.Log.Info(line);
         return 0;
+    }
+
+    private static string Status(IGameStarter starter, World world)
+    {
+        string status = starter.Status(world);
+        return status.Length == 0 ? "" : status + ", ";
     }
 }

@@ -26,6 +26,8 @@ internal sealed record DesktopOptions
     public string? CheckScreenshotPath { get; init; }
     public int MinColours { get; init; } = DefaultMinColours;
     public bool Help { get; init; }
+    /// <summary>A level scene by name, or a level file (.json), played whatever the level number.</summary>
+    public string? Level { get; init; }
     /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
     public Ui.HudPreviewStage? HudPreview { get; init; }
 
@@ -44,7 +46,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png] [--stats] [--hud-preview STAGE] | --headless [--seconds S] [--seed N] [--data-dir DIR] | " +
+        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--hud-preview STAGE] | --headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] | " +
         "--check-screenshot FILE.png [--min-colours N]";
 
     private const int MinWindowSide = 160;
@@ -131,6 +133,13 @@ internal static class CommandLine
                     {
                         error = CheckPngPath(flag, shot);
                         if (error == null) o = o with { ScreenshotPath = shot };
+                    }
+                    break;
+                case "--level":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var level, out error))
+                    {
+                        if (level.Length == 0 || level.IndexOf('\0') >= 0) error = "--level needs a level scene name or a level file (.json)";
+                        else o = o with { Level = level };
                     }
                     break;
                 case "--check-screenshot":

@@ -3,11 +3,12 @@ using Bedkeep.Platform;
 namespace Bedkeep.Desktop.Launch;
 
 /// <summary>Everything a game starter gets to build the world of one run.</summary>
-internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory);
+/// <param name="Level">A level scene or level file to play whatever the level number; null follows the progress.</param>
+internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory, string? Level = null);
 
 /// <summary>
 /// The one seam between the program and what it runs: the window, the headless runner and the smoke test all
-/// ask a starter for the world. The demo scene is a starter; the game plugs in as another.
+/// ask a starter for the world.
 /// </summary>
 internal interface IGameStarter
 {
@@ -16,4 +17,10 @@ internal interface IGameStarter
 
     /// <summary>Builds a fresh world ready to tick.</summary>
     World Start(GameLaunch launch);
+
+    /// <summary>Where the run stands, for the headless summary ("level Level1 (number 0), state GameLoopState").</summary>
+    string Status(World world) => "";
+
+    /// <summary>Whether the world is in play (past loading); the window times its first frame of play by it.</summary>
+    bool IsPlaying(World world) => true;
 }

@@ -20,8 +20,6 @@ namespace Bedkeep.Desktop.Window;
 internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Bedkeep";
-    /// <summary>Longest step the world takes in one frame: after a stall the game slows instead of jumping.</summary>
-    public const float MaxStep = 0.1f;
     private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
@@ -42,6 +40,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
+    private readonly FixedStepClock _clock = new();
+    private readonly IGameStarter _starter;
+    private readonly long _launchedAt;
+    private double? _firstPlayFrameSeconds;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
 
@@ -60,6 +62,8 @@ internal sealed class DesktopApp : IDisposable
         _renderer = new Renderer3D();
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
+        _starter = starter;
+        _launchedAt = Stopwatch.GetTimestamp();
         _world = starter.Start(launch);
         _settings = launch.Settings;
         _playerOptions = PlayerOptionsStore.Load(_settings, _log);
@@ -94,7 +98,7 @@ internal sealed class DesktopApp : IDisposable
             int code = app.Loop(errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString();
+                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText();
                 output.WriteLine(line);
                 log.Info(line);
             }
@@ -123,13 +127,13 @@ internal sealed class DesktopApp : IDisposable
         {
             long frameStart = Stopwatch.GetTimestamp();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            float dt = Math.Clamp((float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds, 0f, MaxStep);
+            int steps = _clock.StepsFor(Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds);
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool quit = HandleInput(screen, out var pointer);
             UpdateListener();
-            _world.Tick(dt);
+            for (int i = 0; i < steps; i++) _world.Tick(FixedStepClock.Step);
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
 
@@ -138,6 +142,11 @@ internal sealed class DesktopApp : IDisposable
             Rlgl.DrawRenderBatchActive();
             long drawEnd = Stopwatch.GetTimestamp();
             frame++;
+            if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
+            {
+                _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
+            }
             if (_options.ScreenshotPath != null && frame == lastFrame)
             {
                 if (Screenshot.TrySave(_options.ScreenshotPath, out var error)) _log.Info($"screenshot written: {Path.GetFullPath(_options.ScreenshotPath)}");
@@ -239,6 +248,10 @@ internal sealed class DesktopApp : IDisposable
     {
         if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
     }
+
+    private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s
+        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "; first frame of play {0:0.000} s after start", s)
+        : "; no frame of play was drawn";
 
     private void UpdateListener()
     {

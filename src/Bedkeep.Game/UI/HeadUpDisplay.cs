@@ -10,6 +10,7 @@ public sealed class HeadUpDisplay : Component
     internal ResourcesPanel _resourcesPanel = null!;
     internal NewItemPanel _newItemPanel = null!;
     internal RecoverPanel _recoverPanel = null!;
+    internal DefeatPanel _defeatPanel = null!;
     internal WinPanel _winPanel = null!;
     internal WarningPanel _warningPanel = null!;
     internal KillBoardPanel _killBoardPanel = null!;
@@ -20,6 +21,7 @@ public sealed class HeadUpDisplay : Component
     public ResourcesPanel ResourcesPanel => _resourcesPanel;
     public NewItemPanel NewItemPanel => _newItemPanel;
     public RecoverPanel RecoverPanel => _recoverPanel;
+    public DefeatPanel DefeatPanel => _defeatPanel;
     public WinPanel WinPanel => _winPanel;
     public WarningPanel WarningPanel => _warningPanel;
     public KillBoardPanel KillBoardPanel => _killBoardPanel;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
@@ -10,7 +11,7 @@ namespace Bedkeep.Game.UI;
 /// seconds left down to "0" and then says <see cref="RespawnReady"/>. A bed lost meanwhile ends the count
 /// with no respawn: the defeat takes over.
 /// </summary>
-public sealed class RecoverPanel : Component
+public sealed class RecoverPanel : Component, IRespawnSignal
 {
     internal Transform _backgroundImage = null!;
     internal Transform _panelHolderTransform = null!;

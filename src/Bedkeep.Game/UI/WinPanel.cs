@@ -1,6 +1,7 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
@@ -10,7 +11,7 @@ namespace Bedkeep.Game.UI;
 /// Shown when the last enemy bed falls. Claim moves on to the next level: a full-screen advert after any level
 /// but the tutorial, the level number up by one, a save and a fresh load.
 /// </summary>
-public sealed class WinPanel : Component
+public sealed class WinPanel : Component, IShownSignal
 {
     internal Transform _backgroundPanelTransform = null!;
     internal Transform _panelHolderTransfrom = null!;

@@ -160,18 +160,14 @@ internal sealed class TriggerTracker
         SortById(_fresh.AsSpan(0, _freshCount));
         _freshCount = RemoveRepeats(_fresh.AsSpan(0, _freshCount));
         var found = _fresh.AsSpan(0, _freshCount);
-        // The usual step: nothing began or ended. A 64-bit fingerprint of the sorted (id, generation) list
-        // says so without touching the kept list, which lives elsewhere in memory (two different lists of one
-        // trigger agree by chance about once in 2^64 comparisons).
-        ulong print = Fingerprint(found);
-        if (print == summary.Print && keptCount == found.Length)
+        // The usual step: nothing began or ended, and the two sorted lists agree entry by entry.
+        var slots = _physics.ContactSlots;
+        var kept = slots[t];
+        if (keptCount == found.Length && SameContacts(kept, found))
         {
             _pairCount += keptCount;
             return;
         }
-        summary.Print = print;
-        var slots = _physics.ContactSlots;
-        var kept = slots[t];
         var colliders = _physics.ColliderSlots;
         var owner = colliders[t];
         int ownerGeneration = _physics.GenerationSlots[t];
@@ -250,16 +246,11 @@ internal sealed class TriggerTracker
         return s.Registered && s.Generation == generation && !PhysicsWorld.IsDoomed(c.SceneObject);
     }
 
-    private static ulong Fingerprint(ReadOnlySpan<Found> sorted)
+    private static bool SameContacts(Contact[] kept, ReadOnlySpan<Found> found)
     {
-        ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)sorted.Length;
-        for (int i = 0; i < sorted.Length; i++)
-        {
-            h ^= ((ulong)(uint)sorted[i].Id << 32) | (uint)sorted[i].Generation;
-            h *= 0xBF58476D1CE4E5B9UL;
-            h ^= h >> 31;
-        }
-        return h;
+        for (int i = 0; i < found.Length; i++)
+            if (kept[i].Id != found[i].Id || kept[i].Generation != found[i].Generation) return false;
+        return true;
     }
 
     /// <summary>A hashed bucket lists copies from several cells, so a volume can be met twice there.</summary>
@@ -314,13 +305,9 @@ internal sealed class TriggerTracker
     }
 }
 
-/// <summary>
-/// How many contacts a trigger keeps and a fingerprint of their (id, generation) list: side by side, so the
-/// usual step (nothing changed) reads one small record per trigger.
-/// </summary>
+/// <summary>How many contacts a trigger keeps (the first <see cref="Count"/> entries of its contact array).</summary>
 internal struct ContactSummary
 {
-    public ulong Print;
     public int Count;
 }
 

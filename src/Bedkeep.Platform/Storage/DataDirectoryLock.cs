@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Bedkeep.Platform;
 
 /// <summary>
@@ -11,9 +9,9 @@ public sealed class DataDirectoryLock : IDisposable
 {
     public const string FileName = "bedkeep.lock";
 
-    private readonly SafeHandle _handle;
+    private readonly IDisposable _handle;
 
-    private DataDirectoryLock(SafeHandle handle) => _handle = handle;
+    private DataDirectoryLock(IDisposable handle) => _handle = handle;
 
     /// <summary>The lock on <paramref name="directory"/>, or null and one line saying why it cannot be had.</summary>
     public static DataDirectoryLock? TryTake(string directory, out string? error)

@@ -35,9 +35,9 @@ public sealed class FileStoredSettings : IStoredSettings
         Directory.CreateDirectory(DirectoryPath);
         TargetPath = StoredFileTarget.Resolve(FilePath, "The stored settings file");
         AtomicFile.DeleteLeftovers(TargetPath);
-        _values = Load(out bool keptInPart);
-        // A file read in part is rewritten with what was kept, so the next run reads it whole.
-        if (keptInPart) Save();
+        _values = Load(out bool rewrite);
+        // A damaged file still in place is rewritten with what was kept, so the next run reads it whole.
+        if (rewrite) Save();
     }
 
     public string DirectoryPath { get; }
@@ -94,9 +94,9 @@ public sealed class FileStoredSettings : IStoredSettings
         }
     }
 
-    private Dictionary<string, string> Load(out bool keptInPart)
+    private Dictionary<string, string> Load(out bool rewrite)
     {
-        keptInPart = false;
+        rewrite = false;
         if (!File.Exists(TargetPath)) return new Dictionary<string, string>(StringComparer.Ordinal);
         byte[] bytes;
         try
@@ -113,15 +113,16 @@ public sealed class FileStoredSettings : IStoredSettings
         if (problems.Count == 0) return values;
 
         string problem = string.Join("; ", problems);
-        var copy = DamagedCopies.Keep(TargetPath, bytes, _utcNow(), moveWhenPossible: values.Count == 0);
+        // A file with nothing left to keep is moved aside whole, unless a link leads to it: the link would
+        // then lead nowhere, so the target is copied and rewritten instead.
+        bool move = values.Count == 0 && TargetPath == FilePath;
+        var copy = DamagedCopies.Keep(TargetPath, bytes, _utcNow(), moveWhenPossible: move);
         string kept = copy.AlreadyKept ? $"it was already kept as '{copy.Path}'" : $"kept it as '{copy.Path}'";
+        rewrite = !move;
         if (values.Count == 0)
-        {
             _log.Warning($"Stored settings file '{FilePath}' could not be read ({problem}); {kept} and started with empty settings.");
-            return values;
-        }
-        _log.Warning($"Stored settings file '{FilePath}' was read in part ({problem}); {kept} and kept the other {Entries(values.Count)}.");
-        keptInPart = true;
+        else
+            _log.Warning($"Stored settings file '{FilePath}' was read in part ({problem}); {kept} and kept the other {Entries(values.Count)}.");
         return values;
     }
 

@@ -20,7 +20,7 @@ internal enum FileKind
 /// The few file-system calls .NET does not offer on its own: the type of a path without opening it (opening a
 /// named pipe would wait for a writer), flushing a directory so a rename in it survives a power cut, and an
 /// advisory lock the kernel drops when the process ends, however it ends. Off Linux they fall back to what
-/// .NET can tell, and the directory flush is skipped.
+/// .NET can tell, and the directory flush is skipped; so they do on a Linux whose C library lacks a call.
 /// </summary>
 internal static class NativeFiles
 {
@@ -42,19 +42,26 @@ internal static class NativeFiles
     private const int EInval = 22;
     private const int ENotSup = 95;
 
-    private static readonly bool IsLinux = OperatingSystem.IsLinux();
+    private static bool _native = OperatingSystem.IsLinux();
 
     /// <summary>The kind of <paramref name="path"/> itself; a symbolic link is reported as a link, not followed.</summary>
     public static FileKind KindOf(string path)
     {
-        if (IsLinux)
+        if (_native)
         {
-            var buffer = new byte[StatxBufferSize];
-            if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) == 0)
-                return FromMode(BitConverter.ToUInt16(buffer, StatxModeOffset));
-            int errno = Marshal.GetLastPInvokeError();
-            if (errno == ENoEnt) return FileKind.Missing;
-            throw new IOException($"cannot look at '{path}': {Marshal.GetPInvokeErrorMessage(errno)}");
+            try
+            {
+                var buffer = new byte[StatxBufferSize];
+                if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) == 0)
+                    return FromMode(BitConverter.ToUInt16(buffer, StatxModeOffset));
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno == ENoEnt) return FileKind.Missing;
+                throw new IOException($"cannot look at '{path}': {Marshal.GetPInvokeErrorMessage(errno)}");
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                _native = false;
+            }
         }
         var info = new FileInfo(path);
         if (info.LinkTarget != null) return FileKind.SymbolicLink;
@@ -68,7 +75,7 @@ internal static class NativeFiles
     /// </summary>
     public static void FlushDirectory(string directory)
     {
-        if (!IsLinux) return;
+        if (!_native) return;
         int fd = open(directory, ORdOnly | OCloExec, 0);
         if (fd < 0) throw Failure("cannot open the directory", directory);
         try
@@ -87,17 +94,18 @@ internal static class NativeFiles
     }
 
     /// <summary>
-    /// Takes an exclusive lock on <paramref name="path"/> (created if needed) and returns the open handle that
-    /// holds it; null when another process holds the lock. The lock ends when the handle is closed or the
+    /// Takes an exclusive lock on <paramref name="path"/> (created if needed) and returns the open file that
+    /// holds it; null when another process holds the lock. The lock ends when the file is closed or the
     /// process dies.
     /// </summary>
-    public static SafeHandle? TryLock(string path)
+    public static IDisposable? TryLock(string path)
     {
-        if (!IsLinux)
+        if (!_native)
         {
+            // .NET locks a file opened for no sharing with the platform's own whole-file lock.
             try
             {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None).SafeFileHandle;
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
             catch (IOException) when (File.Exists(path))
             {
@@ -130,9 +138,7 @@ internal static class NativeFiles
     {
         int errno = Marshal.GetLastPInvokeError();
         string reason = Marshal.GetPInvokeErrorMessage(errno);
-        return errno == 13 || errno == 1 || errno == 30
-            ? new UnauthorizedIOException($"{what} '{path}': {reason}")
-            : new IOException($"{what} '{path}': {reason}");
+        return new IOException($"{what} '{path}': {reason}");
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -150,6 +156,3 @@ internal static class NativeFiles
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int fd);
 }
-
-/// <summary>A file call refused for lack of permission (or on a read-only file system).</summary>
-internal sealed class UnauthorizedIOException(string message) : IOException(message);

@@ -46,6 +46,12 @@ public class CommandLineTests
         Assert.Equal("/x", o.DataDir);
     }
 
+    [Theory]
+    [InlineData("Level3", "--level", "Level3")]
+    [InlineData("my/Arena.json", "--level=my/Arena.json", "--headless")]
+    public void TheLevelFlagTakesASceneNameOrALevelFile(string expected, params string[] args) =>
+        Assert.Equal(expected, Parse(args).Level);
+
     [Fact]
     public void TheScreenshotCheckReadsItsThreshold()
     {
@@ -69,6 +75,8 @@ public class CommandLineTests
     [InlineData("--seconds needs a number of seconds above 0", "--headless", "--seconds", "0")]
     [InlineData("--screenshot needs a .png file", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir needs a directory path", "--data-dir=")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
     [InlineData("--seconds goes with --headless", "--seconds", "3")]

@@ -1,12 +1,13 @@
 using System.Text.RegularExpressions;
-using Bedkeep.Desktop.Demo;
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Platform;
 
+using Bedkeep.Tests.Game.Infrastructure;
+
 namespace Bedkeep.Tests.Desktop;
 
-public class HeadlessRunnerTests
+public class HeadlessRunnerTests : RegistryIsolation
 {
     /// <summary>A starter whose world writes down every step it is given.</summary>
     private sealed class RecordingStarter : IGameStarter
@@ -41,16 +42,16 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
-    public void TheDemoRunsHeadlesslyTheSameWayForTheSameSeedAndLogsItsLine()
+    public void TheGameRunsHeadlesslyIntoPlayTheSameWayForTheSameSeedAndLogsItsLine()
     {
         var log = new MemoryLog();
         var first = new StringWriter();
         var second = new StringWriter();
-        HeadlessRunner.Run(new DemoGameStarter(), Launch(7, log), 2f, first);
-        HeadlessRunner.Run(new DemoGameStarter(), Launch(7), 2f, second);
+        HeadlessRunner.Run(new LevelGameStarter(), Launch(7, log), 3f, first);
+        HeadlessRunner.Run(new LevelGameStarter(), Launch(7), 3f, second);
         Assert.Equal(Census(first.ToString()), Census(second.ToString()));
-        Assert.Contains("120 frames, 2.00 s game time", first.ToString());
-        Assert.Contains(log.Lines, l => l.StartsWith("headless demo: seed 7", StringComparison.Ordinal));
+        Assert.Contains("level Level1 (number 0), state GameLoopState, 180 frames, 3.00 s game time", first.ToString());
+        Assert.Contains(log.Lines, l => l.StartsWith("headless game: seed 7", StringComparison.Ordinal));
     }
 
     private static string Census(string line) => Regex.Match(line, @"\d+ objects.*$").Value;

@@ -62,9 +62,9 @@ public class SceneSnapshotTests
     [Fact]
     public void CollectingEveryFrameAllocatesNothingOnceWarm()
     {
-        var world = new World(1);
-        world.Construct(() => { Bedkeep.Desktop.Demo.DemoScene.Build(world); return 0; });
-        world.Tick(1f / 60f);
+        Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
+        var world = new Bedkeep.Desktop.Launch.LevelGameStarter().Start(new Bedkeep.Desktop.Launch.GameLaunch(1, new MemoryStoredSettings(), new MemoryLog(), "/tmp"));
+        world.Run(2.5f);
         var snapshot = new SceneSnapshot();
         snapshot.Collect(world);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -72,5 +72,6 @@ public class SceneSnapshotTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(snapshot.Shapes.Count > 50);
         Assert.NotNull(snapshot.Camera);
+        Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
     }
 }

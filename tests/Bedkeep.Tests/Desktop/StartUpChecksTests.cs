@@ -3,6 +3,7 @@ using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Data;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Platform;
+using Bedkeep.Tests.Platform.Storage;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -39,6 +40,8 @@ public sealed class StartUpChecksTests : IDisposable
             "bedkeep: the data directory '{D}' is in use by another running copy of the game"),
         new("a directory at the settings path", t => Directory.CreateDirectory(t.SettingsFile), [], 1,
             "bedkeep: The stored settings file '{D}/settings.json' is a directory, not a regular file; move it out of the way."),
+        new("a named pipe at the settings path", t => SettingsFileKindsTests.MakeFifo(t.SettingsFile), [], 1,
+            "bedkeep: The stored settings file '{D}/settings.json' is a named pipe, not a regular file; move it out of the way."),
         new("a dangling settings link", t => File.CreateSymbolicLink(t.SettingsFile, "/nowhere/settings.json"), [], 1,
             "bedkeep: The stored settings file '{D}/settings.json' is a symbolic link to '/nowhere/settings.json', which does not exist; restore that file or remove the link."),
         new("a reset that cannot be written", t => t.StoreProgressBehindAReadOnlyLink(), ["--reset-progress"], 1,
@@ -72,6 +75,23 @@ public sealed class StartUpChecksTests : IDisposable
         _cleanup.RemoveAt(_cleanup.Count - 1);
         Assert.Equal(0, RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, "--reset-progress"]).Exit);
         Assert.False(new FileStoredSettings(Data, new MemoryLog()).HasKey(SaveLoadService.ProgressKey));
+    }
+
+    [Fact]
+    public void A_second_copy_leaves_the_running_copy_s_log_and_settings_alone()
+    {
+        Directory.CreateDirectory(Data);
+        StoreProgress(SettingsFile);
+        string log = Path.Combine(Data, FileLog.FileName);
+        File.WriteAllText(log, "the running copy's log\n");
+        string settingsBefore = File.ReadAllText(SettingsFile);
+        using var running = DataDirectoryLock.TryTake(Data, out _);
+
+        Assert.Equal(1, RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, "--reset-progress"]).Exit);
+
+        Assert.Equal("the running copy's log\n", File.ReadAllText(log));
+        Assert.False(File.Exists(Path.Combine(Data, FileLog.PreviousFileName)));
+        Assert.Equal(settingsBefore, File.ReadAllText(SettingsFile));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed record BaseAssemblySettings
     public float YawDegrees { get; init; }
     public Vector3 BedOffset { get; init; } = Vector3.Zero;
     public Vector3 WallOffset { get; init; } = new(0, 0, 4f);
+    public float WallLength { get; init; } = 8f;
     public IReadOnlyList<Vector3> CrossbowOffsets { get; init; } = new[] { new Vector3(-3f, 0, 2f), new Vector3(3f, 0, 2f) };
     public Vector3 BotSpawnOffset { get; init; } = new(0, 0, -2f);
     /// <summary>Size of the area the hero base watches for enemies.</summary>
@@ -43,7 +44,7 @@ public static class BaseAssembly
         bed.Transform.LocalPosition = settings.BedOffset;
         teamBase._bed = bed;
 
-        var wallSettings = new WallSettings { TeamColor = color, Levels = settings.WallLevels ?? WallSettings.DefaultLevels };
+        var wallSettings = new WallSettings { TeamColor = color, Length = settings.WallLength, Levels = settings.WallLevels ?? WallSettings.DefaultLevels };
         var wall = WallTemplate.Build(world, wallSettings, root);
         wall.Transform.LocalPosition = settings.WallOffset;
         wall._wallUpgrader = settings.WallUpgrader;

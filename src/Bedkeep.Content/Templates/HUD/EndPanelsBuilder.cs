@@ -29,6 +29,18 @@ internal static class EndPanelsBuilder
         return panel;
     }
 
+    public static DefeatPanel BuildDefeat(World world, SceneObject hud, LevelOutcome outcome)
+    {
+        var (card, button) = EndCard(world, hud, "DefeatPanel", DefeatTitle, DefeatLine, HudStyle.Danger, "RetryButton", RetryCaption, HudStyle.Go);
+        var panel = card.Root.AddComponent<DefeatPanel>();
+        panel._backgroundPanelTransform = card.Background;
+        panel._panelHolderTransfrom = card.Holder;
+        panel._retryButton = button;
+        panel._toggleTime = HudStyle.PanelToggleTime;
+        panel._levelOutcome = outcome;
+        return panel;
+    }
+
     private static (Card Card, UiButton Button) EndCard(World world, SceneObject hud, string name, string title, string line,
         Color titleColor, string buttonName, string caption, Color buttonColor)
     {

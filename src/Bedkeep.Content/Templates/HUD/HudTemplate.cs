@@ -28,6 +28,7 @@ public static class HudTemplate
         hud._killBoardPanel = BannerPanelsBuilder.BuildKillBoard(world, root);
         hud._recoverPanel = RecoverPanelBuilder.Build(world, root);
         hud._newItemPanel = NewItemPanelBuilder.Build(world, root);
+        hud._defeatPanel = EndPanelsBuilder.BuildDefeat(world, root, hud._levelOutcome);
         hud._winPanel = EndPanelsBuilder.BuildWin(world, root, hud._levelOutcome);
         hud._startGamePanel = StartPanelBuilder.Build(world, root);
         return root;

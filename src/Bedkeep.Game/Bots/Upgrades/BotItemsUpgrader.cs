@@ -15,7 +15,7 @@ public sealed class BotItemsUpgrader : Component, IItemsUpgrader
 
     private List<string> _itemsProgression = new();
     private float _selectedTimeToUpgrade;
-    private float _currentTimeToUpgrade;
+    private double _currentTimeToUpgrade;
 
     public event Action<string>? NewItemOpened;
 
@@ -30,7 +30,7 @@ public sealed class BotItemsUpgrader : Component, IItemsUpgrader
 
     public void CheckUpgrade()
     {
-        if (_itemsProgression.Count == 0 || _timingsList.Count == 0 || _currentTimeToUpgrade < _selectedTimeToUpgrade) return;
+        if (_itemsProgression.Count == 0 || _timingsList.Count == 0 || !WorldClock.HasReached(_currentTimeToUpgrade, _selectedTimeToUpgrade)) return;
         var itemId = _itemsProgression[0];
         _itemsProgression.RemoveAt(0);
         _timingsList.RemoveAt(0);

@@ -13,13 +13,13 @@ public abstract class TimedUpgrader : Component
     internal List<Vector2> _timingsList = new();
 
     private float _currentSelectedTimeToUpgrade;
-    private float _currentLeftTime;
+    private double _currentLeftTime;
     private bool _isUpgradingForbidden;
 
     public event Action? Upgraded;
 
     public float CurrentSelectedTimeToUpgrade => _currentSelectedTimeToUpgrade;
-    public float CurrentLeftTime => _currentLeftTime;
+    public double CurrentLeftTime => _currentLeftTime;
     public int WindowsLeft => _timingsList.Count;
     public bool IsUpgradingForbidden => _isUpgradingForbidden;
 
@@ -36,8 +36,8 @@ public abstract class TimedUpgrader : Component
     {
         if (_isUpgradingForbidden || _timingsList.Count == 0 || IsPaused) return;
         _currentLeftTime += World.DeltaTime;
-        if (_currentLeftTime < _currentSelectedTimeToUpgrade) return;
-        _currentLeftTime = 0f;
+        if (!WorldClock.HasReached(_currentLeftTime, _currentSelectedTimeToUpgrade)) return;
+        _currentLeftTime = 0;
         _timingsList.RemoveAt(0);
         Upgraded?.Invoke();
         _currentSelectedTimeToUpgrade = TimingWindows.DrawFirst(_timingsList, World.Random);

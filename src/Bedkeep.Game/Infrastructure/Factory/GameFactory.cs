@@ -1,6 +1,10 @@
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -9,7 +13,7 @@ namespace Bedkeep.Game.Infrastructure;
 /// Makes the objects a level needs beyond its scene and registers, as each is made, the components that read
 /// (and write) the progress.
 /// </summary>
-public sealed class GameFactory : IGameFactory
+public sealed partial class GameFactory : IGameFactory
 {
     private readonly IAssets _assets;
     private readonly IPersistentProgressService _progressService;
@@ -41,6 +45,34 @@ public sealed class GameFactory : IGameFactory
         return level;
     }
 
+    public Hero CreateHero(Transform heroSpawnPoint, IItemsUpgrader itemsUpgrader, Base heroBase)
+    {
+        var hero = Take<Hero>(InstantiateRegistered(AssetPath.Hero), AssetPath.Hero);
+        hero.Transform.Position = heroSpawnPoint.Position;
+        hero.Construct(heroSpawnPoint, _storagesDataKeeperService, itemsUpgrader, _objectsPoolService, heroBase);
+        return hero;
+    }
+
+    public HeadUpDisplay CreateHUD(IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
+        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
+        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder)
+    {
+        var hud = Take<HeadUpDisplay>(InstantiateRegistered(AssetPath.HUD), AssetPath.HUD);
+        hud.JoystickPanel.Construct(heroDamageableHolder);
+        ConstructPanels(hud, heroItemsUpgrader, equipmentController, heroDamageableHolder, heroBed, botBeds, heroBase, bases,
+            renderingCharacterController, heroMovement, cameraTargetHolder);
+        return hud;
+    }
+
+    /// <param name="startGamePanel">The HUD's start panel; without a HUD the camera stays at its play view.</param>
+    public RootCamera CreateCamera(Hero hero, StartGamePanel? startGamePanel)
+    {
+        var camera = Take<RootCamera>(InstantiateRegistered(AssetPath.Camera), AssetPath.Camera);
+        if (startGamePanel != null) camera.SetStartGamePanel(startGamePanel);
+        camera.Follow(hero.CameraTargetHolder.CameraTargetTransform);
+        return camera;
+    }
+
     public void CleanUp()
     {
         _progressReaders.Clear();
@@ -54,6 +86,24 @@ public sealed class GameFactory : IGameFactory
         foreach (var reader in _collected) Register(reader);
         _collected.Clear();
     }
+
+    /// <summary>
+    /// After the joystick, in order: resources, new item, recover, defeat, win, warning and kill board panels
+    /// get their collaborators, as the HUD comes to hold them. The start and ad-warning panels get nothing.
+    /// </summary>
+    partial void ConstructPanels(HeadUpDisplay hud, IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
+        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
+        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder);
+
+    private SceneObject InstantiateRegistered(string path)
+    {
+        var instance = _assets.Instantiate(path);
+        RegisterProgressWatchers(instance);
+        return instance;
+    }
+
+    private static T Take<T>(SceneObject root, string path) where T : Component =>
+        root.GetComponent<T>() ?? throw new InvalidOperationException($"The template '{path}' has no {typeof(T).Name} at its root.");
 
     private SceneObject InstantiateRegistered(ObjectTemplate template)
     {

@@ -1,4 +1,8 @@
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -13,6 +17,17 @@ public interface IGameFactory : IService
 
     /// <summary>Instantiates a level's content from its template and registers its progress readers.</summary>
     Level CreateLevel(ObjectTemplate selectLevel);
+
+    /// <summary>Makes the hero at the spawn point and constructs it with the level's trader and the hero's base.</summary>
+    Hero CreateHero(Transform heroSpawnPoint, IItemsUpgrader itemsUpgrader, Base heroBase);
+
+    /// <summary>Makes the head-up display and hands each of its panels what it shows.</summary>
+    HeadUpDisplay CreateHUD(IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
+        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
+        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder);
+
+    /// <summary>Makes the follow camera on the hero; it narrows to the play view when the start countdown begins.</summary>
+    RootCamera CreateCamera(Hero hero, StartGamePanel? startGamePanel);
 
     /// <summary>Forgets the previous level's readers and writers.</summary>
     void CleanUp();

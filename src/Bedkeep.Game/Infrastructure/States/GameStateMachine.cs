@@ -21,6 +21,9 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine
         AddState(new GameLoopState(this));
     }
 
+    /// <summary>The level-building state, whose build steps and last-built level the program and tests follow.</summary>
+    public LoadLevelState LoadLevelState => GetState<LoadLevelState>();
+
     private static TService Require<TService>(AllServices services) where TService : class, IService =>
         services.Single<TService>() ?? throw new InvalidOperationException($"{typeof(TService).Name} was not registered at start-up.");
 }

@@ -1,5 +1,9 @@
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -7,8 +11,10 @@ namespace Bedkeep.Game.Infrastructure;
 /// <summary>
 /// Turns the level number into a running level: covers the screen, loads the level scene, builds and wires
 /// the world in a fixed order, tells the progress readers the progress and hands over to play.
+/// The tutorial and the interstitial activator are built by the parts of the game that own them, in their
+/// own files of this class (the partial steps at the end).
 /// </summary>
-public sealed class LoadLevelState : IPayloadedState<string>
+public sealed partial class LoadLevelState : IPayloadedState<string>
 {
     private readonly World _world;
     private readonly GameStateMachine _stateMachine;
@@ -19,6 +25,9 @@ public sealed class LoadLevelState : IPayloadedState<string>
     private readonly IObjectsPoolService _objectsPoolService;
     private readonly LevelsConfig _levelsConfig;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
+
+    private HeroTrader? _trader;
+    private HeadUpDisplay? _headUpDisplay;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
@@ -34,6 +43,14 @@ public sealed class LoadLevelState : IPayloadedState<string>
         _levelsConfig = levelsConfig;
         _storagesDataKeeperService = storagesDataKeeperService;
     }
+
+    /// <summary>Raised after each step of a build, in order; the log and the tests follow the build with it.</summary>
+    public event Action<LevelBuildStep>? StepFinished;
+
+    /// <summary>The level and hero of the last build, for the program's summary and the tests.</summary>
+    public Level? Level { get; private set; }
+    public Hero? Hero { get; private set; }
+    public RootCamera? Camera { get; private set; }
 
     /// <param name="payload">The saved position's scene; the scene actually played follows the level number.</param>
     public void Enter(string payload) => _curtain.Show(LoadLevelBehindCurtain);
@@ -55,18 +72,58 @@ public sealed class LoadLevelState : IPayloadedState<string>
     {
         InitGameWorld();
         InformProgressReaders();
+        Done(LevelBuildStep.ProgressReaders);
         _stateMachine.Enter<GameLoopState>();
     }
 
     private void InitGameWorld()
     {
-        _progressService.Progress.ResetOperationalData();
+        var progress = _progressService.Progress;
+        _trader = null;
+        _headUpDisplay = null;
+
+        progress.ResetOperationalData();
+        Done(LevelBuildStep.ResetCarriedResources);
+
         var level = InitLevel();
-        // The trader, hero, character preview and HUD go here, in that order, before the bases.
+        Level = level;
+        Done(LevelBuildStep.Level);
+
+        _trader = InitTrader(level);
+        Done(LevelBuildStep.Trader);
+
+        // Without a trader nothing new is ever offered and the hero keeps its first items.
+        var hero = _gameFactory.CreateHero(level.HeroSpawnPoint, (IItemsUpgrader?)_trader ?? NoItemsUpgrader.Instance, level.HeroBase);
+        Hero = hero;
+        Done(LevelBuildStep.Hero);
+
+        _trader?.SetHeroEquipmentController(hero.HeroCharacter.EquipmentController);
+        Done(LevelBuildStep.TraderEquipment);
+
+        var preview = InitCharacterPreview(hero);
+        Done(LevelBuildStep.CharacterPreview);
+
+        _headUpDisplay = InitHud(level, hero, preview);
+        Done(LevelBuildStep.HeadUpDisplay);
+
         InitBases(level);
-        // The camera goes here, before the pools.
+        Done(LevelBuildStep.Bases);
+
+        Camera = _gameFactory.CreateCamera(hero, _headUpDisplay.StartGamePanel);
+        Done(LevelBuildStep.Camera);
+
+        // No pooled object may be asked for before this: the pools are refilled for the new scene here.
         _objectsPoolService.Initialize();
-        // The tutorial (level number 0 only) and then the interstitial activator go here, after the pools.
+        Done(LevelBuildStep.Pools);
+
+        if (progress.LevelData.LevelNumber <= 0)
+        {
+            InitTutorial(level, hero);
+            Done(LevelBuildStep.Tutorial);
+        }
+
+        InitInterstitialActivator();
+        Done(LevelBuildStep.InterstitialActivator);
     }
 
     private Level InitLevel()
@@ -74,8 +131,40 @@ public sealed class LoadLevelState : IPayloadedState<string>
         var holder = _world.FindObjectOfType<LevelsInitializerHolder>()
             ?? throw new InvalidOperationException($"The level scene '{_world.Scenes.ActiveSceneName}' has no LevelsInitializerHolder.");
         var level = holder.InitializeLevel();
+        level.Construct(_objectsPoolService);
         _gameFactory.RegisterProgressWatchers(level.SceneObject);
         return level;
+    }
+
+    /// <summary>The level's trader gets its own copy of the item progression; a scene without one has no trader.</summary>
+    private HeroTrader? InitTrader(Level level)
+    {
+        var trader = _world.FindObjectOfType<HeroTrader>();
+        trader?.Construct(new List<string>(level.ItemsProgression), _storagesDataKeeperService);
+        return trader;
+    }
+
+    /// <summary>
+    /// The head-up display with its panels; then the hero's equipment, recovery and ears and the trader get
+    /// the panels they listen to, as the panels exist.
+    /// </summary>
+    private HeadUpDisplay InitHud(Level level, Hero hero, RenderingCharacterController? preview)
+    {
+        var botBeds = new List<Bed>(level.BotBases.Count);
+        for (int i = 0; i < level.BotBases.Count; i++) botBeds.Add(level.BotBases[i].Bed);
+        var hud = _gameFactory.CreateHUD((IItemsUpgrader?)_trader ?? NoItemsUpgrader.Instance, hero.HeroCharacter.EquipmentController,
+            hero.HeroDamageableHolder, level.HeroBase.Bed, botBeds, level.HeroBase, level.GetAllBases(), preview,
+            hero.HeroMovement, hero.CameraTargetHolder);
+        WireHudPanels(hud, hero);
+        return hud;
+    }
+
+    /// <summary>The end screens' character puts on what the hero wears; a scene without one shows no preview.</summary>
+    private RenderingCharacterController? InitCharacterPreview(Hero hero)
+    {
+        var preview = _world.FindObjectOfType<RenderingCharacterController>();
+        preview?.Initialize(hero.HeroCharacter.EquipmentController);
+        return preview;
     }
 
     /// <summary>Every base gets the services and a list of all bases of its own; the hero's base comes last.</summary>
@@ -92,4 +181,17 @@ public sealed class LoadLevelState : IPayloadedState<string>
         var readers = _gameFactory.ProgressReaders;
         for (int i = 0; i < readers.Count; i++) readers[i].LoadProgress(progress);
     }
+
+    private void Done(LevelBuildStep step) => StepFinished?.Invoke(step);
+
+    /// <summary>
+    /// In order: the hero's equipment gets the new-item panel, its recovery the recover panel, its ears the
+    /// win and defeat panels, and the trader the new-item panel — each as the HUD comes to hold the panel.
+    /// </summary>
+    partial void WireHudPanels(HeadUpDisplay headUpDisplay, Hero hero);
+
+    /// <summary>Makes the tutorial; only on level number 0.</summary>
+    partial void InitTutorial(Level level, Hero hero);
+
+    partial void InitInterstitialActivator();
 }

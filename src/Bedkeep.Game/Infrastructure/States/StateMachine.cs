@@ -12,6 +12,9 @@ public abstract class StateMachine
     /// <summary>The state entered last; null before the first change.</summary>
     internal IExitableState? ActiveState => _activeState;
 
+    /// <summary>The active state's type name, "none" before the first change; for logs and summaries.</summary>
+    public string ActiveStateName => _activeState?.GetType().Name ?? "none";
+
     public void Enter<TState>() where TState : class, IState
     {
         var state = ChangeState<TState>();

@@ -63,7 +63,11 @@ public sealed class BotArena
         options ??= new ArenaOptions();
         World = new World(seed: options.Seed);
         World.Navigation.Bake(new Vector2(-60, -20), new Vector2(60, 70), cellSize: 0.5f, agentRadius: 0.4f);
-        Pool = EconomyFixture.Pool(World);
+        var poolConfig = new Bedkeep.Game.Pool.PoolConfig();
+        PieceTemplates.Register(World.Templates, poolConfig);
+        BoltTemplates.Register(World.Templates, poolConfig);
+        Pool = new Bedkeep.Game.Pool.ObjectsPoolService(World, poolConfig);
+        Pool.Initialize();
         var botsAtHome = Enumerable.Range(0, options.BotsAtHome)
             .Select(i => (options.Bot with { Items = EquipmentFixture.ItemIds }, new Vector3(-1f + i, 0, -2f))).ToArray();
         Home = World.Construct(() =>

@@ -116,7 +116,8 @@ public class StartUpTests : RegistryIsolation
         Assert.NotSame(firstProbe, probe);
         Assert.True(firstProbe.SceneObject.IsDestroyed && firstSceneProbe.SceneObject.IsDestroyed);
         Assert.NotSame(firstSceneProbe, _h.World.FindObjectOfType<SceneProbe>());
-        Assert.Equal(new ISavedProgressReader[] { probe }, _h.Factory.ProgressReaders);
+        var hero = Assert.Single(_h.World.FindObjectsOfType<Bedkeep.Game.Heroes.Hero>());
+        Assert.Equal(new ISavedProgressReader[] { probe, hero.HeroMovement, hero }, _h.Factory.ProgressReaders);
         Assert.Equal(0, _h.Progress.LevelData.LevelNumber);
         Assert.Equal(0, _h.Progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }

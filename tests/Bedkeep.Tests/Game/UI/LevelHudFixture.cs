@@ -2,6 +2,7 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Game.UI;
@@ -72,6 +73,8 @@ internal sealed class LevelHudFixture
     public readonly List<Base> BotBases = new();
     public readonly HeroBase HeroBase;
     public readonly CharacterBody Hero;
+    /// <summary>The real hero, whose movement and camera target the defeat takes over.</summary>
+    public readonly Hero PlayerHero;
     public readonly LevelData LevelData = new();
     public readonly ServiceCalls Calls;
     public readonly StoragesDataKeeperService Storages;
@@ -91,10 +94,14 @@ internal sealed class LevelHudFixture
         for (int i = 0; i < bots.Length; i++) BotBases.Add(CombatFixture.FarBase(World, bots[i], 60f * (i + 1)));
         HeroBase = (HeroBase)CombatFixture.Base(World, new BaseAssemblySettings { Team = BaseNameType.Blue, IsHeroBase = true, Position = new Vector3(0, 0, 200f) });
         Hero = CombatFixture.Character(World, HeroBase, new Vector3(0, 0, 180f), isBot: false);
+        PlayerHero = World.Construct(() => HeroTemplate.Build(World, items: null));
+        PlayerHero.Transform.Position = new Vector3(30f, 0, 180f);
+        PlayerHero.HeroMovement.Activate();
 
         Hud = World.Construct(() => HudTemplate.Build(World)).GetComponent<HeadUpDisplay>()!;
         Hud.ResourcesPanel.Construct(Resources);
         Hud.RecoverPanel.Construct(Hero.Holder, HeroBase.Bed);
+        Hud.DefeatPanel.Construct(PlayerHero.HeroDamageableHolder, HeroBase.Bed, null, PlayerHero.HeroMovement, PlayerHero.CameraTargetHolder);
         Hud.WinPanel.Construct(BotBases.Select(b => b.Bed).ToList(), null, LevelData);
         Hud.WarningPanel.Construct(HeroBase);
         Hud.KillBoardPanel.Construct(AllBases, Storages);

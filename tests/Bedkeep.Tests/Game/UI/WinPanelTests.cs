@@ -34,7 +34,7 @@ public class WinPanelTests : RegistryIsolation
         Assert.Equal(shown ? 1 : 0, shows);
         Assert.Equal(shown, f.Hud.WinPanel._backgroundPanelTransform.SceneObject.ActiveSelf);
         Assert.Equal(shown ? Vector3.One : Vector3.Zero, f.Hud.WinPanel._panelHolderTransfrom.LocalScale);
-        Assert.Equal(shown ? LevelResult.Won : LevelResult.Undecided, f.Hud.LevelOutcome.Result);
+        Assert.Equal(shown ? LevelResult.Won : broken.Contains(Blue) ? LevelResult.Lost : LevelResult.Undecided, f.Hud.LevelOutcome.Result);
     }
 
     [Fact]

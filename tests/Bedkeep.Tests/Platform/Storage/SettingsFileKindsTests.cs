@@ -108,6 +108,22 @@ public sealed class SettingsFileKindsTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_behind_a_link_is_copied_aside_and_the_link_keeps_working()
+    {
+        string target = _dir.Combine("real.json");
+        File.WriteAllText(target, "not json");
+        string link = _dir.Combine(FileStoredSettings.DefaultFileName);
+        File.CreateSymbolicLink(link, target);
+
+        var settings = new FileStoredSettings(_dir.Path, _log, FileStoredSettings.DefaultFileName, () => Clock);
+        settings.SetString("Progress", "fresh");
+
+        Assert.Equal("not json", File.ReadAllText(target + Aside));
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal("fresh", new FileStoredSettings(_dir.Path, new MemoryLog()).GetString("Progress"));
+    }
+
+    [Fact]
     public void The_same_damaged_text_found_again_is_not_kept_a_second_time()
     {
         string file = _dir.Combine(FileStoredSettings.DefaultFileName);
@@ -124,7 +140,7 @@ public sealed class SettingsFileKindsTests : IDisposable
         Assert.Equal($"warning: Stored settings file '{file}' was read in part (the value of \"Volume\" is not a string); it was already kept as '{file}{Aside}' and kept the other entry.", _log.Lines[^1]);
     }
 
-    private static void MakeFifo(string path)
+    internal static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);
         mkfifo.WaitForExit();

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Bedkeep.Game.Combat;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Content.Templates;
+
+/// <summary>
+/// The hero: the shared character body in the hero's colour with a capsule mover, the movement, recovery,
+/// equipment and ears of the hero, its carrying parts (pick-up, giver, drop on death) and the point the
+/// camera follows.
+/// </summary>
+public static class HeroTemplate
+{
+    public const string Path = AssetPath.Hero;
+    /// <summary>The camera looks at a point a little above the hero's feet.</summary>
+    public static readonly Vector3 CameraTargetOffset = new(0, 1f, 0);
+
+    public static ObjectTemplate Register(TemplateRegistry templates, EquipmentItemIds? items) =>
+        templates.Register(Path, world => Build(world, items).SceneObject);
+
+    public static Hero Build(World world, EquipmentItemIds? items, Color? teamColor = null)
+    {
+        var settings = new CharacterBodySettings { TeamColor = teamColor ?? Color.Blue, IsBot = false, IsVibratable = true, Items = items };
+        var body = CharacterBodyTemplate.Build(world, settings, addEquipment: o => o.AddComponent<HeroEquipmentController>());
+        var root = body.Root;
+        root.Name = "Hero";
+
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Radius = CharacterBodyTemplate.Radius;
+        mover.Height = CharacterBodyTemplate.Height;
+
+        var equipment = (HeroEquipmentController)body.Equipment;
+        equipment._characterAnimatorController = body.AnimatorController;
+        equipment._upgradeParticles = Parts.Particles(root, Color.Yellow, count: 24, speed: 3.5f, lifetime: 0.9f);
+        equipment._upgradeSoundPlayer = Parts.Sound(world, root, "UpgradeSound", "upgrade");
+
+        var economy = HeroEconomyParts.Attach(world, root, body.Holder);
+
+        var character = root.AddComponent<HeroCharacter>();
+        character._equipmentController = equipment;
+
+        var movement = root.AddComponent<HeroMovement>();
+        movement._characterController = mover;
+        movement._characterAnimatorController = body.AnimatorController;
+
+        var recover = root.AddComponent<HeroRecoverController>();
+        recover._characterDamageableHolder = body.Holder;
+
+        var target = world.CreateObject("CameraTarget", CameraTargetOffset, root);
+        var targetHolder = root.AddComponent<CameraTargetHolder>();
+        targetHolder._cameraTargetTransform = target.Transform;
+
+        var ears = world.CreateObject("Ears", root);
+        var listener = ears.AddComponent<AudioListener>();
+        var earsController = root.AddComponent<AudioListenerController>();
+        earsController._audioListener = listener;
+
+        var hero = root.AddComponent<Hero>();
+        hero._heroResourcesPickUpObserver = economy.PickUpObserver;
+        hero._resourcesGiver = economy.Giver;
+        hero._heroResourcesSpawner = economy.DeathSpawner;
+        hero._attackingController = body.Attacker;
+        hero._targetSetterController = body.TargetSetter;
+        hero._heroCharacter = character;
+        hero._heroMovement = movement;
+        hero._characterDamageableHolder = body.Holder;
+        hero._damageableObjectsDetector = body.Detector;
+        hero._heroRecoverController = recover;
+        hero._cameraTargetHolder = targetHolder;
+        hero._audioListenerController = earsController;
+        hero._characterRepair = body.Repair;
+        return hero;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Bedkeep.Content;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Desktop.Launch;
+
+/// <summary>
+/// Runs the game: registers the content (every level file is checked here, before anything is played) and
+/// loads the start scene, whose bootstrapper takes it from there to the level.
+/// </summary>
+internal sealed class LevelGameStarter : IGameStarter
+{
+    public string Name => "game";
+
+    /// <exception cref="DataAssetException">A data or level file is missing, malformed or breaks a rule.</exception>
+    public World Start(GameLaunch launch)
+    {
+        var world = new World(launch.Seed, launch.Settings, launch.Log);
+        ContentCatalog.Register(world, testedLevel: launch.Level);
+        world.Scenes.LoadScene(ContentCatalog.StartScene);
+        return world;
+    }
+
+    public bool IsPlaying(World world) =>
+        (AllServices.Container.Single<IGameStateMachine>() as GameStateMachine)?.ActiveStateName == nameof(GameLoopState);
+
+    public string Status(World world)
+    {
+        var machine = AllServices.Container.Single<IGameStateMachine>() as GameStateMachine;
+        var progress = AllServices.Container.Single<IPersistentProgressService>()?.Progress;
+        string scene = world.Scenes.ActiveSceneName.Length > 0 ? world.Scenes.ActiveSceneName : "none";
+        string number = progress == null ? "-" : progress.LevelData.LevelNumber.ToString(CultureInfo.InvariantCulture);
+        return $"level {scene} (number {number}), state {machine?.ActiveStateName ?? "none"}";
+    }
+}

@@ -1,0 +1,33 @@
+namespace Bedkeep.Desktop.Window;
+
+/// <summary>
+/// Turns real frame times into a whole number of fixed world steps: real time accumulates and the world
+/// ticks at <see cref="Step"/>, at most <see cref="MaxStepsPerFrame"/> times per drawn frame. Time beyond that
+/// (a stall, a window drag) is dropped, so the game slows down instead of racing to catch up, and every step
+/// is the same length the tests and the headless run use.
+/// </summary>
+internal sealed class FixedStepClock
+{
+    public const float Step = 1f / 60f;
+    public const int MaxStepsPerFrame = 4;
+
+    private double _accumulated;
+
+    /// <summary>Real time carried over to the next frame, in seconds; always below one step after a frame.</summary>
+    public double Carried => _accumulated;
+
+    /// <summary>How many steps to take for a frame that took <paramref name="realSeconds"/>.</summary>
+    public int StepsFor(double realSeconds)
+    {
+        if (!(realSeconds > 0)) return 0; // a clock that stood still or went back adds nothing
+        _accumulated += realSeconds;
+        int steps = (int)Math.Floor(_accumulated / Step + 1e-6);
+        if (steps > MaxStepsPerFrame)
+        {
+            _accumulated = 0;
+            return MaxStepsPerFrame;
+        }
+        _accumulated = Math.Max(0, _accumulated - steps * (double)Step);
+        return steps;
+    }
+}

@@ -1,0 +1,11 @@
+using Bedkeep.Game.Economy;
+
+namespace Bedkeep.Game.Infrastructure;
+
+/// <summary>The item source of a level without a trader: nothing new is ever handed out.</summary>
+internal sealed class NoItemsUpgrader : IItemsUpgrader
+{
+    public static readonly NoItemsUpgrader Instance = new();
+
+    public event Action<string> NewItemOpened { add { } remove { } }
+}

@@ -1,0 +1,170 @@
+using System.Text.Json.Nodes;
+using Bedkeep.Content;
+using Bedkeep.Content.Levels;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+using Bedkeep.Tests.Platform;
+
+namespace Bedkeep.Tests.Content;
+
+/// <summary>A small valid level file, broken one way per case: each break stops the load with its own message.</summary>
+public sealed class LevelFileCheckTests : IDisposable
+{
+    private const string Valid = """
+    {
+      "scene": "Broken",
+      "ground": { "min": { "x": -20, "y": -20 }, "max": { "x": 20, "y": 20 } },
+      "obstacles": [ { "kind": "rock", "position": { "x": 10, "y": 0, "z": 10 }, "size": { "x": 2, "y": 1, "z": 2 } } ],
+      "heroSpawn": { "x": 0, "y": 0, "z": -5 },
+      "itemsProgression": ["axe_stone", "helm_iron"],
+      "bases": [
+        { "team": "Blue", "hero": true, "position": { "x": 0, "y": 0, "z": -14 }, "yaw": 0, "bed": { "health": 30 },
+          "wall": { "levels": [ { "health": 100 }, { "health": 160 }, { "health": 220 } ], "prices": [5, 9],
+                    "upgradePoint": { "x": 0, "y": 0, "z": 7 } },
+          "crossbowLevels": [ { "health": 60, "bolt": "Bolt1" }, { "health": 90, "bolt": "Bolt2" } ],
+          "crossbows": [ { "position": { "x": 5.5, "y": 0, "z": 4.5 }, "prices": [4], "upgradePoint": { "x": 5.5, "y": 0, "z": 7.5 } } ],
+          "botSpawn": { "x": 0, "y": 0, "z": 6.5 } },
+        { "team": "Red", "hero": false, "position": { "x": 0, "y": 0, "z": 14 }, "yaw": 180, "bed": { "health": 30 },
+          "wall": { "levels": [ { "health": 100 }, { "health": 160 } ], "timings": [ { "x": 30, "y": 40 } ] },
+          "crossbowLevels": [ { "health": 60, "bolt": "Bolt1" } ],
+          "crossbows": [ { "position": { "x": 5.5, "y": 0, "z": 4.5 } } ],
+          "botSpawn": { "x": 0, "y": 0, "z": 6.5 }, "bots": [ { "itemTimings": [ { "x": 20, "y": 30 } ] } ] }
+      ],
+      "crystalNodes": [ { "position": { "x": -8, "y": 0, "z": 0 } } ],
+      "goldNodes": [ { "position": { "x": 8, "y": 0, "z": 0 } } ],
+      "trader": { "position": { "x": -12, "y": 0, "z": -8 }, "yaw": 90, "collectorPoint": { "x": 0, "y": 0, "z": 2.6 },
+                  "flightStart": { "x": 0, "y": 1, "z": 2 }, "flightMiddle": [ { "x": 0, "y": 3, "z": 1 } ], "flightEnd": { "x": 0, "y": 1, "z": 0 } },
+      "tutorial": { "bridgeBarrier": { "position": { "x": 0, "y": 0, "z": 4 }, "size": { "x": 6, "y": 1.6, "z": 0.8 } },
+                    "centreVolume": { "position": { "x": 0, "y": 0, "z": 0 }, "size": { "x": 4, "y": 2, "z": 4 } } }
+    }
+    """;
+
+    private const string File = "content/levels/Broken.json";
+    private const string Missing = "the field is missing (check its spelling: keys are matched exactly)";
+
+    private readonly TempDirectory _dir = new();
+    private readonly AssetConfig _catalogues = ContentLoader.LoadAssetConfig(new DataAssets());
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData("remove scene", "scene", Missing)]
+    [InlineData("remove heroSpawn", "heroSpawn", Missing)]
+    [InlineData("rename bases[0].wall.levels level", "bases[0].wall.levels", Missing)]
+    [InlineData("rename trader.flightMiddle flightMidle", "trader.flightMiddle", Missing)]
+    [InlineData("remove bases[1].bed.health", "bases[1].bed.health", Missing)]
+    [InlineData("remove bases[0].wall.prices", "bases[0].wall.prices", Missing)]
+    [InlineData("remove bases[0].crossbows[0].upgradePoint", "bases[0].crossbows[0].upgradePoint", Missing)]
+    [InlineData("set bases[0].yaw \"north\"", "bases[0].yaw", "expected a number, got a string")]
+    [InlineData("set heroSpawn 5", "heroSpawn", "expected an object, got the number 5")]
+    [InlineData("set bases[0].team \"Purple\"", "bases[0].team", "'Purple' is not one of Blue, Red, Green, Yellow")]
+    [InlineData("set bases[1].team \"Blue\"", "bases[1].team", "the team Blue already has a base (bases[0])")]
+    [InlineData("set bases[0].hero false", "bases", "no base is the hero's; exactly one needs \"hero\": true")]
+    [InlineData("set bases[1].hero true", "bases[1].hero", "a second hero base; bases[0] is already the hero's")]
+    [InlineData("set itemsProgression[1] \"axe_gold\"", "itemsProgression[1]", "no catalogue knows the item 'axe_gold'")]
+    [InlineData("set bases[0].wall.prices[1] 0", "bases[0].wall.prices[1]", "a price must be above zero, not 0; it could never be paid and would block every raise after it")]
+    [InlineData("set bases[0].crossbows[0].prices[0] -3", "bases[0].crossbows[0].prices[0]", "a price must be above zero, not -3; it could never be paid and would block every raise after it")]
+    [InlineData("set bases[0].wall.prices [5,9,12]", "bases[0].wall.prices", "3 prices for 2 raises: there is one price per level above the first")]
+    [InlineData("set bases[0].crossbows[0].prices [4,6]", "bases[0].crossbows[0].prices", "2 prices for 1 raise: there is one price per level above the first")]
+    [InlineData("set bases[1].wall.timings [{\"x\":1,\"y\":2},{\"x\":3,\"y\":4}]", "bases[1].wall.timings", "2 timings for 1 raise: there is one timing per level above the first")]
+    [InlineData("set trader.flightMiddle []", "trader.flightMiddle", "the flight of paid pieces needs at least one middle point")]
+    [InlineData("set heroSpawn {\"x\":10,\"y\":0,\"z\":10.5}", "heroSpawn", "the point (10, 0, 10.5) is off the walkable ground: it stands in obstacles[0]")]
+    [InlineData("set heroSpawn {\"x\":0,\"y\":0,\"z\":-21}", "heroSpawn", "the point (0, 0, -21) is off the walkable ground: it lies outside the ground")]
+    [InlineData("set bases[1].botSpawn {\"x\":0,\"y\":0,\"z\":3.5}", "bases[1].botSpawn", "the point (0, 0, 10.5) is off the walkable ground: it stands in the wall of the Red base")]
+    [InlineData("set bases[0].wall.upgradePoint {\"x\":3.5,\"y\":0,\"z\":0}", "bases[0].wall.upgradePoint", "the point (3.5, 0, -14) is off the walkable ground: it stands in the right fence of the Blue base")]
+    [InlineData("set trader.collectorPoint {\"x\":0,\"y\":0,\"z\":-20}", "trader.collectorPoint", "the point (-32, 0, -8) is off the walkable ground: it lies outside the ground")]
+    [InlineData("remove tutorial", "tutorial", "the scene can be played at level 0, so the tutorial needs its pieces (bridgeBarrier, centreVolume)")]
+    [InlineData("remove tutorial.centreVolume", "tutorial.centreVolume", "the scene can be played at level 0, so the tutorial needs this piece")]
+    public void A_broken_level_file_stops_the_load_with_the_field_and_what_is_wrong(string edit, string field, string reason)
+    {
+        var e = Assert.Throws<DataAssetException>(() => Load(Edit(edit), playableAtLevelZero: true));
+        Assert.Equal($"{File}: field '{field}': {reason}", e.Message);
+    }
+
+    [Fact]
+    public void The_valid_file_loads_and_a_scene_not_played_at_level_zero_may_leave_out_the_tutorial()
+    {
+        var layout = Load(Valid, playableAtLevelZero: true);
+        Assert.Equal("Broken", layout.Scene);
+        Assert.True(layout.HeroBase.IsHero);
+        Assert.Equal(new[] { 5, 9 }, layout.HeroBase.Wall.Prices);
+        Assert.NotNull(layout.Tutorial);
+
+        var looped = Load(Edit("remove tutorial"), playableAtLevelZero: false);
+        Assert.Null(looped.Tutorial);
+    }
+
+    [Fact]
+    public void An_item_other_than_a_first_one_that_costs_nothing_is_refused()
+    {
+        var catalogues = ContentLoader.LoadAssetConfig(new DataAssets());
+        catalogues.HelmsDataCollection._data[1]._priceValue = 0;
+        WriteLevel(Valid);
+        var e = Assert.Throws<DataAssetException>(() => LevelFileReader.Load(new DataAssets(_dir.Combine("content")), "levels/Broken.json", catalogues, true));
+        Assert.Equal($"{File}: field 'itemsProgression[1]': the item 'helm_iron' costs 0 in catalogues/helms.json; only the first items, worn from the start, may cost 0 or less", e.Message);
+
+        // The first items are worn from the start, so a free one in the progression is fine.
+        WriteLevel(Edit("set itemsProgression [\"axe_wood\",\"axe_stone\"]"));
+        Assert.Equal("axe_wood", LevelFileReader.Load(new DataAssets(_dir.Combine("content")), "levels/Broken.json", catalogues, true).ItemsProgression[0]);
+    }
+
+    [Fact]
+    public void A_scene_of_the_level_table_without_a_file_is_named_with_its_place_in_the_table()
+    {
+        var table = new LevelsConfig { TutorialLevels = new() { "Level1" }, LoopedLevels = new() { "Level2", "Level9" } };
+        var e = Assert.Throws<DataAssetException>(() => LevelScenes.LoadAll(new DataAssets(), table, _catalogues));
+        Assert.Equal("content/config/levels.json: field 'LoopedLevels[1]': the scene 'Level9' has no level file content/levels/Level9.json", e.Message);
+    }
+
+    private LevelLayout Load(string json, bool playableAtLevelZero)
+    {
+        WriteLevel(json);
+        return LevelFileReader.Load(new DataAssets(_dir.Combine("content")), "levels/Broken.json", _catalogues, playableAtLevelZero);
+    }
+
+    private void WriteLevel(string json)
+    {
+        Directory.CreateDirectory(_dir.Combine("content", "levels"));
+        System.IO.File.WriteAllText(_dir.Combine("content", "levels", "Broken.json"), json);
+    }
+
+    /// <summary>"remove PATH", "rename PATH NEWKEY" or "set PATH JSON", with paths like bases[0].wall.prices[1].</summary>
+    private static string Edit(string edit)
+    {
+        var parts = edit.Split(' ', 3);
+        var root = JsonNode.Parse(Valid)!;
+        var (parent, key, index) = Locate(root, parts[1]);
+        switch (parts[0])
+        {
+            case "remove":
+                parent.AsObject().Remove(key!);
+                break;
+            case "rename":
+                var value = parent[key!];
+                parent.AsObject().Remove(key!);
+                parent.AsObject()[parts[2]] = value;
+                break;
+            default:
+                var node = JsonNode.Parse(parts[2]);
+                if (key != null) parent[key] = node;
+                else parent[index] = node;
+                break;
+        }
+        return root.ToJsonString();
+    }
+
+    private static (JsonNode Parent, string? Key, int Index) Locate(JsonNode root, string path)
+    {
+        var steps = new List<(string? Key, int Index)>();
+        foreach (var segment in path.Split('.'))
+        {
+            int bracket = segment.IndexOf('[');
+            steps.Add((bracket < 0 ? segment : segment[..bracket], -1));
+            if (bracket >= 0) steps.Add((null, int.Parse(segment[(bracket + 1)..^1])));
+        }
+        var node = root;
+        for (int i = 0; i < steps.Count - 1; i++)
+            node = steps[i].Key != null ? node[steps[i].Key!]! : node[steps[i].Index]!;
+        return (node, steps[^1].Key, steps[^1].Index);
+    }
+}

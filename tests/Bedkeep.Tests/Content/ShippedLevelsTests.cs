@@ -1,0 +1,96 @@
+using System.Numerics;
+using Bedkeep.Content;
+using Bedkeep.Content.Levels;
+using Bedkeep.Game.Combat;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+using Bedkeep.Tests.Game.Infrastructure;
+
+namespace Bedkeep.Tests.Content;
+
+/// <summary>The four shipped maps, built for real: every base is closed by its wall and every place the hero needs is reachable.</summary>
+public sealed class ShippedLevelsTests : RegistryIsolation
+{
+    public static TheoryData<string> Scenes => new() { "Level1", "Level2", "Level3", "Level4" };
+
+    [Fact]
+    public void Every_scene_of_the_level_table_has_a_checked_layout_with_four_team_bases()
+    {
+        var world = new World(1);
+        var content = ContentCatalog.Register(world);
+        var table = content.LevelsConfig;
+        Assert.Equal(table.TutorialLevels.Concat(table.LoopedLevels), content.Levels.Keys);
+        foreach (var layout in content.Levels.Values)
+        {
+            Assert.Equal(4, layout.Bases.Select(b => b.Team).Distinct().Count());
+            Assert.NotNull(layout.Tutorial); // every shipped map can host the tutorial when played at level 0
+            Assert.True(world.Scenes.Exists(layout.Scene));
+        }
+        // The three looped maps ask different things: their grounds and base layouts differ.
+        var looped = table.LoopedLevels.Select(n => content.Levels[n]).ToList();
+        Assert.Equal(3, looped.Select(l => l.Ground.Max - l.Ground.Min).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_level_file_given_to_play_is_checked_and_played_under_its_own_scene_name()
+    {
+        using var dir = new Bedkeep.Tests.Platform.TempDirectory();
+        string arena = dir.Combine("Arena.json");
+        File.WriteAllText(arena, File.ReadAllText(Path.Combine(DataAssets.DefaultRoot, "levels", "Level2.json")).Replace("\"Level2\"", "\"Arena\""));
+        var world = new World(1);
+        var content = ContentCatalog.Register(world, testedLevel: arena);
+        Assert.Equal("Arena", content.LevelsConfig.TestedLevel);
+        Assert.True(world.Scenes.Exists("Arena"));
+        Assert.Equal(5, content.Levels.Count);
+
+        File.WriteAllText(arena, File.ReadAllText(arena).Replace("\"hero\": true", "\"hero\": false"));
+        var e = Assert.Throws<DataAssetException>(() => ContentCatalog.Register(new World(1), testedLevel: arena));
+        Assert.Equal("bases", e.Field);
+        Assert.EndsWith("Arena.json", e.File);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_bed_is_reachable_only_once_its_wall_is_down(string scene)
+    {
+        var (world, layout, level) = Build(scene);
+        var from = layout.HeroSpawn;
+        var path = new List<Vector3>();
+        foreach (var b in level.GetAllBases())
+        {
+            Assert.False(world.Navigation.FindPath(from, b.Bed.Transform.Position, path), $"{scene}: the {b.BaseNameType} bed is reachable through its standing wall");
+            foreach (var obstacle in b.WallController!.SceneObject.GetComponentsInChildren<NavObstacle>()) obstacle.Enabled = false;
+            Assert.True(world.Navigation.FindPath(from, b.Bed.Transform.Position, path), $"{scene}: the {b.BaseNameType} bed cannot be reached with its wall down");
+            foreach (var obstacle in b.WallController!.SceneObject.GetComponentsInChildren<NavObstacle>()) obstacle.Enabled = true;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Nodes_trader_upgrade_points_and_bot_spawns_are_on_the_heros_ground(string scene)
+    {
+        var (world, layout, _) = Build(scene);
+        var path = new List<Vector3>();
+        var places = new List<(string What, Vector3 At)>();
+        places.AddRange(layout.CrystalNodes.Select((n, i) => ($"crystal node {i}", n.Position + new Vector3(1.2f, 0, 0))));
+        places.AddRange(layout.GoldNodes.Select((n, i) => ($"gold node {i}", n.Position + new Vector3(1.2f, 0, 0))));
+        places.Add(("trader", layout.Trader.ToWorld(layout.Trader.CollectorPoint)));
+        var hero = layout.HeroBase;
+        places.Add(("wall upgrade point", hero.ToWorld(hero.Wall.UpgradePoint)));
+        places.AddRange(hero.Crossbows.Select((c, i) => ($"crossbow {i} upgrade point", hero.ToWorld(c.UpgradePoint))));
+        places.AddRange(layout.Bases.Select(b => ($"{b.Team} bot spawn", b.ToWorld(b.BotSpawn))));
+        // The tutorial's barrier is built switched off, so every place is open from the start.
+        foreach (var (what, at) in places)
+            Assert.True(world.Navigation.FindPath(layout.HeroSpawn, at, path), $"{scene}: the {what} at {at} cannot be reached from the hero's spawn");
+    }
+
+    private static (World World, LevelLayout Layout, Level Level) Build(string scene)
+    {
+        var world = new World(1);
+        var content = ContentCatalog.Register(world);
+        world.Scenes.LoadScene(scene);
+        var level = world.FindObjectOfType<LevelsInitializerHolder>()!.InitializeLevel();
+        world.Tick(1f / 60f);
+        return (world, content.Levels[scene], level);
+    }
+}
