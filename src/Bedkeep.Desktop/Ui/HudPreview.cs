@@ -4,6 +4,7 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
@@ -43,15 +44,16 @@ internal sealed class HudPreviewStarter : IGameStarter
         Vector3[] spots = { new(-9, 0, 9), new(9, 0, 9), new(9, 0, -9), new(-9, 0, -9) };
         for (int i = 0; i < teams.Length; i++)
             bases.Add(BaseAssembly.Build(world, new BaseAssemblySettings { Team = teams[i], IsHeroBase = teams[i] == BaseNameType.Blue, Position = spots[i], YawDegrees = 45 + 90 * i }));
-        var hero = CharacterBodyTemplate.Build(world, new CharacterBodySettings { TeamColor = TeamColors.Of(BaseNameType.Blue), IsBot = false });
-        hero.Root.Transform.Position = new Vector3(-4, 0, -4);
+        var hero = HeroTemplate.Build(world, items: null, TeamColors.Of(BaseNameType.Blue));
+        hero.Transform.Position = new Vector3(-4, 0, -4);
 
         var hud = world.Instantiate(HudTemplate.Path).GetComponent<HeadUpDisplay>()!;
         var resources = new ResourcesData();
         resources.AddResource(ResourceType.Crystal, 12);
         resources.AddResource(ResourceType.Gold, 3);
         hud.ResourcesPanel.Construct(resources);
-        hud.RecoverPanel.Construct(hero.Holder, bases[3].Bed);
+        hud.RecoverPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed);
+        hud.DefeatPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed, null, hero.HeroMovement, hero.CameraTargetHolder);
         hud.WinPanel.Construct(new List<Bed> { bases[0].Bed, bases[1].Bed, bases[2].Bed }, null, new LevelData { LevelNumber = 1 });
         hud.WarningPanel.Construct((HeroBase)bases[3]);
         hud.KillBoardPanel.Construct(bases, storages);
@@ -96,7 +98,7 @@ internal sealed class HudPreviewScript : Component
     public HudPreviewStage Stage;
     public HeadUpDisplay Hud = null!;
     public List<Base> Bases = null!;
-    public CharacterBody Hero = null!;
+    public Hero Hero = null!;
     private bool _pressed, _entered, _done;
     private double _countdownEndedAt = double.MaxValue;
     private double _holdAt = double.MaxValue;
@@ -106,7 +108,7 @@ internal sealed class HudPreviewScript : Component
     {
         HudPreviewStage.Countdown => 1.5f, // "2"
         HudPreviewStage.Recover => 2.5f,   // the card up, two seconds counted
-        HudPreviewStage.Defeat => 3.6f,    // the flight to the bed, the wait and the card
+        HudPreviewStage.Defeat => 3.1f,    // the flight to the bed, the wait and the card, the kill board still up
         _ => 1f,
     };
 
@@ -131,9 +133,14 @@ internal sealed class HudPreviewScript : Component
             World.Clock.TimeScale = FastForward;
             return;
         }
-        // The start panel clears one second after the countdown ends.
+        // The start panel clears one second after the countdown ends. Normal speed comes back a frame before
+        // the stage begins, so the stage's first frame does not run fast.
         if (World.Time < _countdownEndedAt + 1.05) return;
-        World.Clock.TimeScale = 1f;
+        if (World.Clock.TimeScale != 1f)
+        {
+            World.Clock.TimeScale = 1f;
+            return;
+        }
         Enter(Stage);
         Hold();
     }
@@ -159,7 +166,7 @@ internal sealed class HudPreviewScript : Component
                 Break(Bases[1], Bases[0]);
                 break;
             case HudPreviewStage.Recover:
-                Hero.Holder.TakeDamage(1e6f);
+                Hero.HeroDamageableHolder.TakeDamage(1e6f);
                 break;
             case HudPreviewStage.Warning:
                 var raider = World.Construct(() => CharacterBodyTemplate.Build(World, new CharacterBodySettings { TeamColor = TeamColors.Of(BaseNameType.Red) }));

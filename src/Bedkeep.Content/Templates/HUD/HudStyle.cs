@@ -20,7 +20,7 @@ internal static class HudStyle
     /// <summary>Seconds the kill board and the warning take to grow in or shrink away.</summary>
     public const float BannerToggleTime = 0.25f;
     /// <summary>Seconds the kill board stays up before it shrinks away.</summary>
-    public const float KillBoardShowTime = 2.5f;
+    public const float KillBoardShowTime = 3f;
     /// <summary>Seconds of a counter's pulse, out and back.</summary>
     public const float CounterPulseTime = 0.24f;
     /// <summary>Whole seconds the hero waits before it gets back up.</summary>
