@@ -4,6 +4,7 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.UI;
@@ -31,12 +32,14 @@ internal sealed class HudPreviewStarter : IGameStarter
     {
         var world = new World(launch.Seed, launch.Settings, launch.Log);
         var content = ContentCatalog.Register(world);
-        var storages = new StoragesDataKeeperService(new AssetProvider(world, content.AssetConfig));
-        world.Construct(() => Build(world, storages));
+        var assets = new AssetProvider(world, content.AssetConfig);
+        var storages = new StoragesDataKeeperService(assets);
+        var items = EquipmentItemIds.From(assets);
+        world.Construct(() => Build(world, storages, items));
         return world;
     }
 
-    private int Build(World world, IStoragesDataKeeperService storages)
+    private int Build(World world, IStoragesDataKeeperService storages, EquipmentItemIds items)
     {
         Backdrop(world);
         var bases = new List<Base>();
@@ -44,8 +47,11 @@ internal sealed class HudPreviewStarter : IGameStarter
         Vector3[] spots = { new(-9, 0, 9), new(9, 0, 9), new(9, 0, -9), new(-9, 0, -9) };
         for (int i = 0; i < teams.Length; i++)
             bases.Add(BaseAssembly.Build(world, new BaseAssemblySettings { Team = teams[i], IsHeroBase = teams[i] == BaseNameType.Blue, Position = spots[i], YawDegrees = 45 + 90 * i }));
-        var hero = HeroTemplate.Build(world, items: null, TeamColors.Of(BaseNameType.Blue));
+        var hero = HeroTemplate.Build(world, items, TeamColors.Of(BaseNameType.Blue));
         hero.Transform.Position = new Vector3(-4, 0, -4);
+        var preview = RenderingRigTemplate.Build(world, items, TeamColors.Of(BaseNameType.Blue)).GetComponent<RenderingCharacterController>()!;
+        preview.Transform.Position = Content.Levels.LevelScenes.PreviewPosition;
+        preview.Initialize(hero.HeroCharacter.EquipmentController);
 
         var hud = world.Instantiate(HudTemplate.Path).GetComponent<HeadUpDisplay>()!;
         var resources = new ResourcesData();
@@ -53,8 +59,8 @@ internal sealed class HudPreviewStarter : IGameStarter
         resources.AddResource(ResourceType.Gold, 3);
         hud.ResourcesPanel.Construct(resources);
         hud.RecoverPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed);
-        hud.DefeatPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed, null, hero.HeroMovement, hero.CameraTargetHolder);
-        hud.WinPanel.Construct(new List<Bed> { bases[0].Bed, bases[1].Bed, bases[2].Bed }, null, new LevelData { LevelNumber = 1 });
+        hud.DefeatPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed, preview, hero.HeroMovement, hero.CameraTargetHolder);
+        hud.WinPanel.Construct(new List<Bed> { bases[0].Bed, bases[1].Bed, bases[2].Bed }, preview, new LevelData { LevelNumber = 1 });
         hud.WarningPanel.Construct((HeroBase)bases[3]);
         hud.KillBoardPanel.Construct(bases, storages);
 

@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly GameFont _font;
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
+    private readonly CameraInsets _insets;
     private readonly PauseMenu _pauseMenu;
     private readonly PauseMenuModel _menu = new();
     private readonly PauseState _pause = new();
@@ -65,6 +66,8 @@ internal sealed class DesktopApp : IDisposable
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
         _world = starter.Start(launch);
+        _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
+        _ui.Insets = _insets;
         _settings = launch.Settings;
         _playerOptions = PlayerOptionsStore.Load(_settings, _log);
         ApplyOptions();
@@ -277,6 +280,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         _world.AudioOutput = null;
+        _insets.Dispose();
         _renderer.Dispose();
         _font.Dispose();
         _audio?.Dispose();

@@ -21,6 +21,7 @@ public sealed class DefeatPanel : Component, IShownSignal
     internal UiButton _retryButton = null!;
     internal float _toggleTime = 0.3f;
     internal LevelOutcome? _levelOutcome;
+    internal UiCameraView? _characterView;
 
     private Bed? _heroBed;
     private RenderingCharacterController? _renderingCharacterController;
@@ -39,6 +40,7 @@ public sealed class DefeatPanel : Component, IShownSignal
     {
         _heroBed = heroBed;
         _renderingCharacterController = renderingCharacterController;
+        CharacterPreview.Attach(_characterView, renderingCharacterController);
         _heroMovement = heroMovement;
         _cameraTargetHolder = cameraTargetHolder;
         _heroBed.BedDied += OnHeroBedDied;

@@ -18,6 +18,7 @@ public sealed class WinPanel : Component, IShownSignal
     internal UiButton _claimButton = null!;
     internal float _toggleTime = 0.3f;
     internal LevelOutcome? _levelOutcome;
+    internal UiCameraView? _characterView;
 
     private List<Bed> _botBeds = new();
     private int _countOfDestroyedBeds;
@@ -33,6 +34,7 @@ public sealed class WinPanel : Component, IShownSignal
     {
         _botBeds = botBeds;
         _renderingCharacterController = renderingCharacterController;
+        CharacterPreview.Attach(_characterView, renderingCharacterController);
         _levelData = levelData;
         for (int i = 0; i < _botBeds.Count; i++) _botBeds[i].BedDied += OnBotBedDied;
     }

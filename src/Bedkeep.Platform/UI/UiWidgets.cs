@@ -76,3 +76,12 @@ public sealed class UiButton : Component
         return true;
     }
 }
+
+/// <summary>
+/// A rect that shows what a camera sees, drawn into the rect at its own aspect: the end screens' picture of
+/// the hero. Shows nothing while the camera is unset or not live.
+/// </summary>
+public sealed class UiCameraView : Component
+{
+    public Camera? Camera { get; set; }
+}

@@ -14,13 +14,16 @@ internal static class EndPanelsBuilder
     public const string DefeatLine = "Your bed was destroyed.";
     public const string RetryCaption = "RETRY";
 
-    private static readonly Vector2 CardSize = new(600, 400);
+    private static readonly Vector2 CardSize = new(660, 400);
+    // The hero's picture on the left, the words and the button in a column to its right.
+    private const float PictureX = -190, ColumnX = 115, ColumnWidth = 390;
     private static readonly Vector2 CardPosition = new(0, -20);
 
     public static WinPanel BuildWin(World world, SceneObject hud, LevelOutcome outcome)
     {
-        var (card, button) = EndCard(world, hud, "WinPanel", WinTitle, WinLine, HudStyle.Gold, "ClaimButton", ClaimCaption, HudStyle.Go);
+        var (card, button, view) = EndCard(world, hud, "WinPanel", WinTitle, WinLine, HudStyle.Gold, "ClaimButton", ClaimCaption, HudStyle.Go);
         var panel = card.Root.AddComponent<WinPanel>();
+        panel._characterView = view;
         panel._backgroundPanelTransform = card.Background;
         panel._panelHolderTransfrom = card.Holder;
         panel._claimButton = button;
@@ -31,8 +34,9 @@ internal static class EndPanelsBuilder
 
     public static DefeatPanel BuildDefeat(World world, SceneObject hud, LevelOutcome outcome)
     {
-        var (card, button) = EndCard(world, hud, "DefeatPanel", DefeatTitle, DefeatLine, HudStyle.Danger, "RetryButton", RetryCaption, HudStyle.Go);
+        var (card, button, view) = EndCard(world, hud, "DefeatPanel", DefeatTitle, DefeatLine, HudStyle.Danger, "RetryButton", RetryCaption, HudStyle.Go);
         var panel = card.Root.AddComponent<DefeatPanel>();
+        panel._characterView = view;
         panel._backgroundPanelTransform = card.Background;
         panel._panelHolderTransfrom = card.Holder;
         panel._retryButton = button;
@@ -41,13 +45,18 @@ internal static class EndPanelsBuilder
         return panel;
     }
 
-    private static (Card Card, UiButton Button) EndCard(World world, SceneObject hud, string name, string title, string line,
+    private static (Card Card, UiButton Button, UiCameraView View) EndCard(World world, SceneObject hud, string name, string title, string line,
         Color titleColor, string buttonName, string caption, Color buttonColor)
     {
         var card = CardParts.Build(world, hud, name, CardSize, CardPosition);
-        CardParts.Line(world, card, "Title", 120, 100, title, 80, titleColor);
-        CardParts.Line(world, card, "Line", 45, 50, line, 32, HudStyle.Muted);
-        var button = UiParts.Button(world, buttonName, card.Body, new Vector2(0, -110), new Vector2(320, 100), buttonColor, caption);
-        return (card, button);
+        var frame = UiParts.Centred(world, "CharacterFrame", card.Body, new Vector2(PictureX, 0), new Vector2(230, 340));
+        UiParts.Image(frame, HudStyle.Pill, cornerRadius: 20);
+        var picture = UiParts.Stretch(world, "CharacterView", frame.SceneObject);
+        picture.Size = new Vector2(-16, -16);
+        var view = picture.SceneObject.AddComponent<UiCameraView>();
+        UiParts.Text(UiParts.Centred(world, "Title", card.Body, new Vector2(ColumnX, 110), new Vector2(ColumnWidth, 90)), title, 64, titleColor);
+        UiParts.Text(UiParts.Centred(world, "Line", card.Body, new Vector2(ColumnX, 40), new Vector2(ColumnWidth, 50)), line, 28, HudStyle.Muted);
+        var button = UiParts.Button(world, buttonName, card.Body, new Vector2(ColumnX, -100), new Vector2(300, 96), buttonColor, caption);
+        return (card, button, view);
     }
 }

@@ -90,6 +90,25 @@ public class WinPanelTests : RegistryIsolation
         Assert.Single(f.Calls.Log, c => c.StartsWith("save", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Both_end_cards_show_the_hero_copy_through_its_own_camera_and_the_win_dresses_it()
+    {
+        var f = new LevelHudFixture();
+        var rig = f.World.Construct(() => Bedkeep.Content.Templates.RenderingRigTemplate.Build(f.World, Bedkeep.Tests.Game.Equipment.EquipmentFixture.ItemIds, Bedkeep.Platform.Color.Blue))
+            .GetComponent<Bedkeep.Game.Economy.RenderingCharacterController>()!;
+        var rigCamera = rig.SceneObject.GetComponentInChildren<Bedkeep.Platform.Camera>(includeInactive: true);
+        f.Frames(1);
+        f.Hud.WinPanel.Construct(f.BotBases.Select(b => b.Bed).ToList(), rig, f.LevelData);
+        f.Hud.DefeatPanel.Construct(f.PlayerHero.HeroDamageableHolder, f.HeroBase.Bed, rig, f.PlayerHero.HeroMovement, f.PlayerHero.CameraTargetHolder);
+
+        Assert.NotNull(rigCamera);
+        Assert.Same(rigCamera, f.Hud.WinPanel._characterView!.Camera);
+        Assert.Same(rigCamera, f.Hud.DefeatPanel._characterView!.Camera);
+        Assert.False(rig._viewTransform!.SceneObject.ActiveSelf);
+        BreakAllEnemyBeds(f);
+        Assert.True(rig._viewTransform.SceneObject.ActiveSelf);
+    }
+
     internal static void BreakAllEnemyBeds(LevelHudFixture f)
     {
         foreach (var b in f.BotBases) f.BreakBed(b.BaseNameType, Blue);
