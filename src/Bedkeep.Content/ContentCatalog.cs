@@ -30,6 +30,7 @@ public static class ContentCatalog
         HeroTemplate.Register(world.Templates, items);
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
+        InterstitialActivatorTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
@@ -46,7 +47,12 @@ public static class ContentCatalog
         if (tested.EndsWith(DataAssets.Extension, StringComparison.OrdinalIgnoreCase))
             fromFile = LevelFileReader.LoadFile(tested, content.AssetConfig, playableAtLevelZero: true);
         else if (tested.Length > 0)
+        {
+            string path = LevelFileReader.PathOf(tested);
+            if (!content.DataAssets.Exists(path))
+                throw new DataAssetException(content.DataAssets.DisplayPath(path), "", $"there is no level scene '{tested}' to play: its level file does not exist");
             content.LevelsConfig.TestedLevel = tested;
+        }
 
         var layouts = new Dictionary<string, LevelLayout>(LevelScenes.LoadAll(content.DataAssets, content.LevelsConfig, content.AssetConfig));
         if (fromFile != null)

@@ -1,5 +1,6 @@
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -76,10 +77,11 @@ internal static class Program
             }
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
+        if (options.ReplayPath != null) return ReplayRunner.Run(options.ReplayPath, dataDir, log, Console.Out, Console.Error);
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage) : GameStarters.Current;
         return options.Headless
-            ? HeadlessRunner.Run(starter, launch, options.Seconds, Console.Out)
+            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath), Console.Out)
             : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
     }
 }

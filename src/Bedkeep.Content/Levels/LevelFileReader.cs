@@ -32,8 +32,15 @@ public static class LevelFileReader
     public static LevelLayout LoadFile(string path, AssetConfig catalogues, bool playableAtLevelZero)
     {
         string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full)!;
-        return Load(new DataAssets(folder), Path.GetFileName(full), catalogues, playableAtLevelZero);
+        try
+        {
+            return Load(new DataAssets(Path.GetDirectoryName(full)!), Path.GetFileName(full), catalogues, playableAtLevelZero);
+        }
+        catch (DataAssetException e)
+        {
+            // Named as the writer gave it, not relative to a content folder it is not in.
+            throw new DataAssetException(path, e.Field, e.Reason, e);
+        }
     }
 
     internal static LevelLayout Check(LevelFile file, string display, AssetConfig catalogues, bool playableAtLevelZero) =>
@@ -64,7 +71,7 @@ public static class LevelFileReader
             var trader = Trader(Need(f.trader, "trader"));
             var tutorial = Tutorial(f.tutorial, playableAtLevelZero);
 
-            var blockers = LevelGeometry.Blockers(obstacles, bases);
+            var blockers = LevelGeometry.Blockers(obstacles, bases, crystals, gold, trader);
             RequireWalkable(heroSpawn, "heroSpawn", ground, blockers);
             for (int i = 0; i < bases.Count; i++)
             {

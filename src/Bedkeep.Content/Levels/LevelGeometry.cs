@@ -45,10 +45,21 @@ public static class LevelGeometry
         yield return new BlockerBox("West border", new Vector3(g.Min.X - t * 0.5f, 0, mid.Y), new Vector3(t, BorderHeight, size.Y), 0);
     }
 
+    /// <summary>The ground a resource node takes up.</summary>
+    public const float NodeFootprint = 1.6f;
+    /// <summary>The trader's stall, relative to the trader: its counter stands just in front of its origin.</summary>
+    public static readonly Vector3 StallCenter = new(0, 0, 0.6f);
+    public static readonly Vector3 StallSize = new(3f, 2.6f, 2f);
+
     /// <summary>Everything a point to stand on must keep clear of.</summary>
-    public static List<BlockerBox> Blockers(IReadOnlyList<ObstacleLayout> obstacles, IReadOnlyList<BaseLayout> bases)
+    public static List<BlockerBox> Blockers(IReadOnlyList<ObstacleLayout> obstacles, IReadOnlyList<BaseLayout> bases,
+        IReadOnlyList<NodeLayout> crystalNodes, IReadOnlyList<NodeLayout> goldNodes, TraderLayout trader)
     {
         var all = new List<BlockerBox>();
+        var node = new Vector3(NodeFootprint, 1f, NodeFootprint);
+        for (int i = 0; i < crystalNodes.Count; i++) all.Add(new BlockerBox($"crystalNodes[{i}]", crystalNodes[i].Position, node, crystalNodes[i].Yaw));
+        for (int i = 0; i < goldNodes.Count; i++) all.Add(new BlockerBox($"goldNodes[{i}]", goldNodes[i].Position, node, goldNodes[i].Yaw));
+        all.Add(new BlockerBox("the trader's stall", trader.ToWorld(StallCenter), StallSize, trader.Yaw));
         for (int i = 0; i < obstacles.Count; i++)
             all.Add(new BlockerBox($"obstacles[{i}]", obstacles[i].Position, obstacles[i].Size, obstacles[i].Yaw));
         foreach (var b in bases)

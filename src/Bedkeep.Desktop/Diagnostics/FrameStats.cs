@@ -46,7 +46,17 @@ internal sealed class FrameStats
             Percentile(_frameMs, Count, 0.99),
             Percentile(_updateMs, Count, 0.5),
             Percentile(_drawMs, Count, 0.5),
-            MedianAllocated());
+            MedianAllocated(),
+            TotalAllocated() / (double)Count,
+            TotalAllocated());
+    }
+
+    /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
+    private long TotalAllocated()
+    {
+        long total = 0;
+        for (int i = 0; i < Count; i++) total += _allocated[i];
+        return total;
     }
 
     private long MedianAllocated()
@@ -69,9 +79,11 @@ internal sealed class FrameStats
     }
 }
 
-internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs, long MedianAllocatedBytes)
+internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
+    long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms; allocated per frame median {5} B",
-        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianAllocatedBytes);
+        "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms; " +
+        "allocated per frame median {5} B, mean {6:0.#} B, total {7} B",
+        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes);
 }

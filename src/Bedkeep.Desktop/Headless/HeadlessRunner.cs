@@ -1,39 +1,76 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
+using Bedkeep.Game.Pilot;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Headless;
 
-/// <summary>Runs a world without a window at a fixed 1/60 s step and prints one line about the run.</summary>
+/// <summary>What a headless run does: how long, whether the pilot plays, when to stop, where to record.</summary>
+internal sealed record HeadlessPlan(float Seconds, bool Autoplay = false, int? Levels = null, string? RecordPath = null);
+
+/// <summary>
+/// Runs a world without a window at a fixed 1/60 s step and prints one line about the run. With the pilot on,
+/// it plays level after level and prints a line for each level it leaves.
+/// </summary>
 internal static class HeadlessRunner
 {
     public const float Step = 1f / 60f;
     /// <summary>No one is at the keys: a full-screen house advert closes itself after this long.</summary>
     public const float AdvertSeconds = 3f;
+    /// <summary>The screen size a headless run's pointer positions are given in.</summary>
+    public static readonly System.Numerics.Vector2 Screen = new(1280, 720);
 
-    public static int Run(IGameStarter starter, GameLaunch launch, float seconds, TextWriter output)
+    public static int Run(IGameStarter starter, GameLaunch launch, float seconds, TextWriter output) =>
+        Run(starter, launch, new HeadlessPlan(seconds), output);
+
+    public static int Run(IGameStarter starter, GameLaunch launch, HeadlessPlan plan, TextWriter output)
     {
+        var recording = plan.RecordPath != null ? RunRecording.Begin(plan.RecordPath, launch.Seed, launch.Level, launch.Settings, Screen) : null;
         var world = starter.Start(launch);
+        recording?.Attach(world);
         var sdks = DesktopSdks.Attach(world, launch.Log, launch.DataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: AdvertSeconds);
-        int frames = (int)MathF.Round(seconds / Step);
+        var pilot = plan.Autoplay ? new Autopilot() : null;
+        if (pilot != null) pilot.LevelFinished += result => Say(output, launch.Log, result.ToString());
+
+        int frames = (int)MathF.Round(plan.Seconds / Step);
         long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        int ran = 0;
+        for (; ran < frames; ran++)
         {
             sdks.Update(Step);
+            pilot?.Act(world);
             world.Tick(Step);
+            recording?.Observe(world);
+            if (pilot != null && plan.Levels is int levels && pilot.Finished.Count >= levels) { ran++; break; }
         }
         var elapsed = Stopwatch.GetElapsedTime(started);
+        if (pilot != null)
+        {
+            if (pilot.CurrentAt(world.Time) is { } playing) Say(output, launch.Log, playing.ToString());
+            pilot.Stop(world);
+        }
 
         var census = SceneCensus.Count(world);
-        string line = string.Format(CultureInfo.InvariantCulture,
+        Say(output, launch.Log, string.Format(CultureInfo.InvariantCulture,
             "headless {0}: seed {1}, {9}{2} frames, {3:0.00} s game time in {4:0.0} ms ({5:0.000} ms/frame), {6} objects ({7} active), {8} components",
-            starter.Name, launch.Seed, frames, world.Time, elapsed.TotalMilliseconds,
-            frames == 0 ? 0 : elapsed.TotalMilliseconds / frames, census.Objects, census.ActiveObjects, census.Components, Status(starter, world));
-        output.WriteLine(line);
-        launch.Log.Info(line);
+            starter.Name, launch.Seed, ran, world.Time, elapsed.TotalMilliseconds,
+            ran == 0 ? 0 : elapsed.TotalMilliseconds / ran, census.Objects, census.ActiveObjects, census.Components, Status(starter, world)));
+        if (recording != null)
+        {
+            ulong hash = recording.Finish(world);
+            Say(output, launch.Log, string.Format(CultureInfo.InvariantCulture, "recorded {0} frames to {1}, end hash {2}",
+                world.Clock.Frame, plan.RecordPath, Game.Replay.StateHash.Format(hash)));
+        }
         return 0;
+    }
+
+    private static void Say(TextWriter output, ILog log, string line)
+    {
+        output.WriteLine(line);
+        log.Info(line);
     }
 
     private static string Status(IGameStarter starter, World world)

@@ -28,6 +28,14 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>A level scene by name, or a level file (.json), played whatever the level number.</summary>
     public string? Level { get; init; }
+    /// <summary>The hero plays by itself, through the joystick and the buttons like a player.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>A headless autoplay run stops after this many levels (else at --seconds).</summary>
+    public int? Levels { get; init; }
+    /// <summary>Writes the run's seed, starting progress, input and end state to this replay file.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Plays a replay file back instead of a new run.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
     public Ui.HudPreviewStage? HudPreview { get; init; }
 
@@ -46,8 +54,9 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--hud-preview STAGE] | --headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] | " +
-        "--check-screenshot FILE.png [--min-colours N]";
+        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--hud-preview STAGE] | " +
+        "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
+        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
 
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
@@ -83,6 +92,23 @@ internal static class CommandLine
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--levels":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var levelsText, out error))
+                    {
+                        if (TryParsePositive(levelsText, out int levels)) o = o with { Levels = levels };
+                        else error = $"--levels needs a whole number above 0, not '{levelsText}'";
+                    }
+                    break;
+                case "--record" or "--replay":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var replayPath, out error))
+                    {
+                        if (replayPath.Length == 0 || replayPath.IndexOf('\0') >= 0) error = $"{flag} needs a file path";
+                        else o = flag == "--record" ? o with { RecordPath = replayPath } : o with { ReplayPath = replayPath };
+                    }
                     break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, flag, inlineValue, out var dir, out error))
@@ -175,6 +201,9 @@ internal static class CommandLine
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: leave out --headless";
         if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";
         if (secondsGiven && !o.Headless) return "--seconds goes with --headless";
+        if (o.Levels != null && !(o.Autoplay && o.Headless)) return "--levels goes with --autoplay --headless";
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven))
+            return "--replay plays a recorded run as it was: give it only --data-dir";
         return null;
     }
 

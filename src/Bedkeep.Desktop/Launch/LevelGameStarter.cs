@@ -14,11 +14,14 @@ internal sealed class LevelGameStarter : IGameStarter
 {
     public string Name => "game";
 
+    /// <summary>The content of the last world started: the level table a replay is checked against.</summary>
+    public GameContent? Content { get; private set; }
+
     /// <exception cref="DataAssetException">A data or level file is missing, malformed or breaks a rule.</exception>
     public World Start(GameLaunch launch)
     {
         var world = new World(launch.Seed, launch.Settings, launch.Log);
-        ContentCatalog.Register(world, testedLevel: launch.Level);
+        Content = ContentCatalog.Register(world, testedLevel: launch.Level);
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         return world;
     }

@@ -45,6 +45,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly IGameStarter _starter;
     private readonly long _launchedAt;
     private double? _firstPlayFrameSeconds;
+    private double? _firstPlayFrameSinceProcessStart;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
 
@@ -148,6 +149,7 @@ internal sealed class DesktopApp : IDisposable
             if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
             {
                 _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
             if (_options.ScreenshotPath != null && frame == lastFrame)
@@ -253,7 +255,8 @@ internal sealed class DesktopApp : IDisposable
     }
 
     private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "; first frame of play {0:0.000} s after start", s)
+        ? string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "; first frame of play {0:0.000} s after the world was made ({1:0.000} s after the program started)", s, _firstPlayFrameSinceProcessStart)
         : "; no frame of play was drawn";
 
     private void UpdateListener()

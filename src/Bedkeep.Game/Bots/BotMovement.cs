@@ -69,20 +69,24 @@ public sealed class BotMovement : Component
     protected override void Update()
     {
         _characterAnimatorController.SetSpeed(_agent.Velocity.LengthSquared());
-        if (_isCame || !HasArrived()) return;
-        ResetMovement();
+        if (_isCame || !_agent.Enabled) return;
+        bool pathUsedUp = IsPathUsedUp();
+        if (!pathUsedUp && !IsWithinDelta()) return;
+        // A bot still walking is stopped. One already standing at its path's end keeps that path, so a state
+        // that sends it to the same spot every frame does not make it plan the way again and again.
+        if (!pathUsedUp) _agent.ResetPath();
         _isCame = true;
         CameToTarget?.Invoke(this);
     }
 
-    private bool HasArrived()
+    private bool IsWithinDelta()
     {
-        if (!_agent.Enabled) return false;
         var position = _transform.Position;
         var destination = _agent.Destination;
         float dx = destination.X - position.X;
         float dz = destination.Z - position.Z;
-        if (dx * dx + dz * dz < _distanceDelta) return true;
-        return _agent.HasPath && _agent.RemainingDistance <= _agent.StoppingDistance + PATH_END_SLACK;
+        return dx * dx + dz * dz < _distanceDelta;
     }
+
+    private bool IsPathUsedUp() => _agent.HasPath && _agent.RemainingDistance <= _agent.StoppingDistance + PATH_END_SLACK;
 }

@@ -29,7 +29,7 @@ public sealed class PilotButtons
         if (world.Time - _lastLook < SECONDS_BETWEEN_LOOKS || world.Time - _lastPress < SECONDS_BETWEEN_PRESSES) return false;
         _lastLook = world.Time;
         _seen.Clear();
-        _seen.AddRange(world.FindObjectsOfType<UiButton>());
+        world.FindObjectsOfType(_seen);
         for (int i = 0; i < _seen.Count; i++)
         {
             var button = _seen[i];

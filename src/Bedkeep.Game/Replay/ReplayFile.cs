@@ -17,6 +17,8 @@ public sealed class ReplayFile
     public string GameVersion { get; init; } = "";
     public int Seed { get; init; }
     public string Scene { get; init; } = "";
+    /// <summary>The run played <see cref="Scene"/> whatever the level number (a level tried out), not the scene its number picks.</summary>
+    public bool TestedLevel { get; init; }
     /// <summary>The stored progress record the run started from, as stored.</summary>
     public string Progress { get; init; } = "";
     public Vector2 Screen { get; init; }
@@ -30,6 +32,7 @@ public sealed class ReplayFile
         writer.WriteLine($"game {GameVersion}");
         writer.WriteLine(Invariant($"seed {Seed}"));
         writer.WriteLine($"scene {Scene}");
+        writer.WriteLine(TestedLevel ? "played tested" : "played numbered");
         writer.WriteLine($"progress {Progress.ReplaceLineEndings(" ")}");
         writer.WriteLine(Invariant($"screen {Screen.X:R} {Screen.Y:R}"));
         foreach (var e in Events)
@@ -73,6 +76,9 @@ public sealed class ReplayFile
         var game = Field("game");
         int seed = ParseInt(Field("seed"), source, line, "seed");
         var scene = Field("scene");
+        var played = Field("played");
+        if (played != "tested" && played != "numbered")
+            throw new ReplayFileException($"{source}: line {line}: the level is played \"tested\" or \"numbered\", not \"{Clip(played)}\"");
         var progress = Field("progress");
         var screenParts = Field("screen").Split(' ');
         if (screenParts.Length != 2) throw new ReplayFileException($"{source}: line {line}: the screen needs a width and a height");
@@ -90,7 +96,7 @@ public sealed class ReplayFile
                     throw new ReplayFileException($"{source}: line {line}: the end line needs the frame count and the state hash");
                 long frames = ParseLong(parts[1], source, line);
                 if (frames < last) throw new ReplayFileException($"{source}: line {line}: the run ends at frame {frames}, before its last input at frame {last}");
-                return new ReplayFile { GameVersion = game, Seed = seed, Scene = scene, Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash };
+                return new ReplayFile { GameVersion = game, Seed = seed, Scene = scene, TestedLevel = played == "tested", Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash };
             }
             if (parts.Length < 2) throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line");
             long frame = ParseLong(parts[0], source, line);

@@ -15,6 +15,8 @@ public sealed class HeadUpDisplay : Component
     internal WarningPanel _warningPanel = null!;
     internal KillBoardPanel _killBoardPanel = null!;
     internal StartGamePanel _startGamePanel = null!;
+    internal Services.AdWarningPanel _adWarningPanel = null!;
+    internal Services.GDPRPanel _gdprPanel = null!;
     internal LevelOutcome _levelOutcome = null!;
 
     public JoystickPanel JoystickPanel => _joystickPanel;
@@ -26,6 +28,8 @@ public sealed class HeadUpDisplay : Component
     public WarningPanel WarningPanel => _warningPanel;
     public KillBoardPanel KillBoardPanel => _killBoardPanel;
     public StartGamePanel StartGamePanel => _startGamePanel;
+    public Services.AdWarningPanel AdWarningPanel => _adWarningPanel;
+    public Services.GDPRPanel GDPRPanel => _gdprPanel;
     /// <summary>How the level ended; the win and defeat panels settle it once between them.</summary>
     public LevelOutcome LevelOutcome => _levelOutcome;
 }

@@ -31,7 +31,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem();
         Input = new InputState();
@@ -147,12 +147,18 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds the matching components to <paramref name="into"/> (not cleared first): the form that allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c is T match && !c.SceneObject.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(match);
+            if (c is T match && !c.SceneObject.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(match);
         }
-        return list;
     }
 
     /// <summary>Advances the world by one frame of <paramref name="dt"/> real seconds.</summary>

@@ -14,7 +14,6 @@ public sealed class PhysicsWorld
 
     internal const byte TriggerFlag = 1;
 
-    private readonly World _world;
     private readonly TriggerTracker _triggers;
     private readonly BodySolver _bodies;
     private readonly CharacterMotion _characters;
@@ -41,9 +40,8 @@ public sealed class PhysicsWorld
     private int _count;
     private int _nextColliderId;
 
-    internal PhysicsWorld(World world)
+    internal PhysicsWorld()
     {
-        _world = world;
         _triggers = new TriggerTracker(this);
         _bodies = new BodySolver(this);
         _characters = new CharacterMotion(this);

@@ -72,6 +72,8 @@ public sealed class LevelFileCheckTests : IDisposable
     [InlineData("set heroSpawn {\"x\":0,\"y\":0,\"z\":-21}", "heroSpawn", "the point (0, 0, -21) is off the walkable ground: it lies outside the ground")]
     [InlineData("set bases[1].botSpawn {\"x\":0,\"y\":0,\"z\":3.5}", "bases[1].botSpawn", "the point (0, 0, 10.5) is off the walkable ground: it stands in the wall of the Red base")]
     [InlineData("set bases[0].wall.upgradePoint {\"x\":3.5,\"y\":0,\"z\":0}", "bases[0].wall.upgradePoint", "the point (3.5, 0, -14) is off the walkable ground: it stands in the right fence of the Blue base")]
+    [InlineData("set heroSpawn {\"x\":-8.5,\"y\":0,\"z\":0.5}", "heroSpawn", "the point (-8.5, 0, 0.5) is off the walkable ground: it stands in crystalNodes[0]")]
+    [InlineData("set trader.collectorPoint {\"x\":0,\"y\":0,\"z\":1.2}", "trader.collectorPoint", "the point (-10.8, 0, -8) is off the walkable ground: it stands in the trader's stall")]
     [InlineData("set trader.collectorPoint {\"x\":0,\"y\":0,\"z\":-20}", "trader.collectorPoint", "the point (-32, 0, -8) is off the walkable ground: it lies outside the ground")]
     [InlineData("remove tutorial", "tutorial", "the scene can be played at level 0, so the tutorial needs its pieces (bridgeBarrier, centreVolume)")]
     [InlineData("remove tutorial.centreVolume", "tutorial.centreVolume", "the scene can be played at level 0, so the tutorial needs this piece")]

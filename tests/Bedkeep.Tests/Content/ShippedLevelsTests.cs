@@ -46,7 +46,10 @@ public sealed class ShippedLevelsTests : RegistryIsolation
         File.WriteAllText(arena, File.ReadAllText(arena).Replace("\"hero\": true", "\"hero\": false"));
         var e = Assert.Throws<DataAssetException>(() => ContentCatalog.Register(new World(1), testedLevel: arena));
         Assert.Equal("bases", e.Field);
-        Assert.EndsWith("Arena.json", e.File);
+        Assert.Equal(arena, e.File);
+
+        var unknown = Assert.Throws<DataAssetException>(() => ContentCatalog.Register(new World(1), testedLevel: "Level9"));
+        Assert.Equal("content/levels/Level9.json: there is no level scene 'Level9' to play: its level file does not exist", unknown.Message);
     }
 
     [Theory]

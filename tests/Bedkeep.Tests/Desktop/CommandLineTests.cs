@@ -5,7 +5,7 @@ namespace Bedkeep.Tests.Desktop;
 public class CommandLineTests
 {
     [Fact]
-    public void NoArgumentsGiveTheDefaults()
+    public void No_arguments_give_the_defaults()
     {
         var o = Parse();
         Assert.Equal((1280, 720), (o.Width, o.Height));
@@ -16,7 +16,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryWindowFlagIsRead()
+    public void Every_window_flag_is_read()
     {
         var o = Parse("--data-dir", "/tmp/bk", "--reset-progress", "--seed", "-42", "--windowed", "800x600",
             "--screenshot", "shot.PNG", "--frames", "12", "--stats");
@@ -37,7 +37,7 @@ public class CommandLineTests
         Assert.Equal(expected, Parse(args).LastFrame);
 
     [Fact]
-    public void HeadlessTakesSecondsSeedAndDataDirAndValuesMayFollowAnEqualsSign()
+    public void Headless_takes_seconds_seed_and_data_dir_and_values_may_follow_an_equals_sign()
     {
         var o = Parse("--headless", "--seconds=2.5", "--seed=9", "--data-dir=/x");
         Assert.True(o.Headless);
@@ -49,11 +49,11 @@ public class CommandLineTests
     [Theory]
     [InlineData("Level3", "--level", "Level3")]
     [InlineData("my/Arena.json", "--level=my/Arena.json", "--headless")]
-    public void TheLevelFlagTakesASceneNameOrALevelFile(string expected, params string[] args) =>
+    public void The_level_flag_takes_a_scene_name_or_a_level_file(string expected, params string[] args) =>
         Assert.Equal(expected, Parse(args).Level);
 
     [Fact]
-    public void TheScreenshotCheckReadsItsThreshold()
+    public void The_screenshot_check_reads_its_threshold()
     {
         var o = Parse("--check-screenshot", "s.png", "--min-colours", "100");
         Assert.Equal("s.png", o.CheckScreenshotPath);
@@ -82,7 +82,7 @@ public class CommandLineTests
     [InlineData("--seconds goes with --headless", "--seconds", "3")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
-    public void BadArgumentsAreRejectedWithAReason(string expected, params string[] args)
+    public void Bad_arguments_are_rejected_with_a_reason(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
         Assert.True(result.IsError);

@@ -12,7 +12,7 @@ public class DataDirectoryTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(false, false)]
-    public void TheFlagWinsElseTheXdgDataHomeIsUsedAndTheDirectoryIsCreated(bool withFlag, bool withXdg)
+    public void The_flag_wins_else_the_xdg_data_home_is_used_and_the_directory_is_created(bool withFlag, bool withXdg)
     {
         string root = NewTempPath();
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = withXdg ? Path.Combine(root, "xdg") : null, ["HOME"] = Path.Combine(root, "home") };
@@ -31,7 +31,7 @@ public class DataDirectoryTests
     }
 
     [Fact]
-    public void NoWayToFindADirectoryOrAFileInTheWayIsReportedNotThrown()
+    public void No_way_to_find_a_directory_or_a_file_in_the_way_is_reported_not_thrown()
     {
         Assert.False(DataDirectoryChoice.TryPrepare(null, _ => null, out _, out var noHome));
         Assert.Contains("--data-dir", noHome);
@@ -49,7 +49,7 @@ public class DataDirectoryTests
     }
 
     [Fact]
-    public void TheLogStartsAfreshEachRunAndKeepsThePreviousOne()
+    public void The_log_starts_afresh_each_run_and_keeps_the_previous_one()
     {
         string dir = NewTempPath();
         Directory.CreateDirectory(dir);
@@ -68,7 +68,7 @@ public class DataDirectoryTests
     }
 
     [Fact]
-    public void ResettingProgressRemovesOnlyTheProgressFromTheSettingsFile()
+    public void Resetting_progress_removes_only_the_progress_from_the_settings_file()
     {
         string dir = NewTempPath();
         try

@@ -5,11 +5,11 @@ namespace Bedkeep.Tests.Desktop;
 public class FontLocatorTests
 {
     [Fact]
-    public void AMissingFontconfigMeansNoSystemFontRatherThanACrash() =>
+    public void A_missing_fontconfig_means_no_system_font_rather_than_a_crash() =>
         Assert.Null(FontLocator.Find(program: "bedkeep-no-such-program-" + Guid.NewGuid().ToString("N")));
 
     [Fact]
-    public void OnlyExistingFontFilesAreUsable()
+    public void Only_existing_font_files_are_usable()
     {
         string notAFont = Path.GetTempFileName();
         string font = Path.ChangeExtension(notAFont, ".ttf");

@@ -5,7 +5,7 @@ namespace Bedkeep.Tests.Desktop;
 public class FrameStatsTests
 {
     [Fact]
-    public void MedianAndNinetyNinthPercentileUseNearestRank()
+    public void Median_and_ninety_ninth_percentile_use_nearest_rank()
     {
         var stats = new FrameStats(capacity: 200);
         // Recorded out of order: 1..100 ms frames, update = frame / 10, draw = frame / 4.
@@ -19,7 +19,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void OneSlowFrameShowsInTheP99ButNotInTheMedian()
+    public void One_slow_frame_shows_in_the_p99_but_not_in_the_median()
     {
         var stats = new FrameStats(capacity: 100);
         for (int i = 0; i < 99; i++) stats.Record(16.7, 1, 2);
@@ -33,14 +33,24 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void NoFramesGiveZeros() => Assert.Equal(default, new FrameStats(4).Summarise());
+    public void No_frames_give_zeros() => Assert.Equal(default, new FrameStats(4).Summarise());
 
     [Fact]
-    public void TheSummaryLineNamesEveryFigure()
+    public void The_summary_line_names_every_figure()
     {
         var stats = new FrameStats(4);
         stats.Record(16.25, 0.5, 1.5, 24);
-        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms; allocated per frame median 24 B",
+        Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms; " +
+            "allocated per frame median 24 B, mean 24 B, total 24 B",
             stats.Summarise().ToString());
+    }
+
+    [Fact]
+    public void A_steady_few_bytes_a_frame_hidden_by_the_median_show_in_the_mean_and_total()
+    {
+        var stats = new FrameStats(capacity: 5);
+        foreach (long bytes in new long[] { 0, 0, 0, 0, 72, 72 }) stats.Record(16, 1, 1, bytes);   // the first 0 is overwritten
+        var s = stats.Summarise();
+        Assert.Equal((0L, 28.8, 144L), (s.MedianAllocatedBytes, s.MeanAllocatedBytes, s.TotalAllocatedBytes));
     }
 }

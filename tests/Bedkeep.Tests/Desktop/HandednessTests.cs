@@ -24,7 +24,7 @@ public class HandednessTests
 
     [Theory]
     [MemberData(nameof(CameraAngles))]
-    public void TheCamerasRightIsOnTheRightOfTheScreenAndItsUpAtTheTop(float yaw, float pitch)
+    public void The_cameras_right_is_on_the_right_of_the_screen_and_its_up_at_the_top(float yaw, float pitch)
     {
         var position = new Vector3(3, 8, -4);
         var rotation = MathUtil.Euler(pitch, yaw, 0);
@@ -41,7 +41,7 @@ public class HandednessTests
     }
 
     [Fact]
-    public void AWorldMatrixReachesRaylibMirroredAndInItsColumnLayout()
+    public void A_world_matrix_reaches_raylib_mirrored_and_in_its_column_layout()
     {
         var m = Handedness.ToRaylibMatrix(Matrix4x4.CreateTranslation(1, 2, 3));
         // Raylib keeps the translation in the last column: the fourth field of each of the first three rows.

@@ -31,7 +31,7 @@ public class HeadlessRunnerTests : RegistryIsolation
     private static GameLaunch Launch(int seed, MemoryLog? log = null) => new(seed, new MemoryStoredSettings(), log ?? new MemoryLog(), "/tmp");
 
     [Fact]
-    public void TheWorldRunsAtAFixedSixtiethForTheGameTimeAsked()
+    public void The_world_runs_at_a_fixed_sixtieth_for_the_game_time_asked()
     {
         var starter = new RecordingStarter();
         var output = new StringWriter();
@@ -42,7 +42,7 @@ public class HeadlessRunnerTests : RegistryIsolation
     }
 
     [Fact]
-    public void TheGameRunsHeadlesslyIntoPlayTheSameWayForTheSameSeedAndLogsItsLine()
+    public void The_game_runs_headlessly_into_play_the_same_way_for_the_same_seed_and_logs_its_line()
     {
         var log = new MemoryLog();
         var first = new StringWriter();

@@ -58,7 +58,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void AClickOnAButtonClicksItAndNeverTakesTheJoystick()
+    public void A_click_on_a_button_clicks_it_and_never_takes_the_joystick()
     {
         var f = new Fixture();
         f.Press(OnButton);
@@ -74,7 +74,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void OnlyTheTopmostButtonUnderThePointerIsClicked()
+    public void Only_the_topmost_button_under_the_pointer_is_clicked()
     {
         var f = new Fixture();
         f.Press(OnOverlay);
@@ -83,7 +83,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void APressDraggedOffItsButtonIsNotAClick()
+    public void A_press_dragged_off_its_button_is_not_a_click()
     {
         var f = new Fixture();
         f.Press(OnButton);
@@ -95,7 +95,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void AButtonInsideAPanelScaledToZeroIsNeitherHoveredNorClicked()
+    public void A_button_inside_a_panel_scaled_to_zero_is_neither_hovered_nor_clicked()
     {
         var f = new Fixture();
         var panel = f.World.CreateObject("Panel", f.Button.SceneObject.Parent);
@@ -117,7 +117,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void HoverFollowsThePointer()
+    public void Hover_follows_the_pointer()
     {
         var f = new Fixture();
         f.Frame(OnButton, down: false);
@@ -127,7 +127,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void ADragOutsideButtonsSteersTheJoystickFromWhereItStarted()
+    public void A_drag_outside_buttons_steers_the_joystick_from_where_it_started()
     {
         var f = new Fixture();
         f.Press(Outside);
@@ -149,7 +149,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void KeysHoldTheJoystickWhileAnyIsDown()
+    public void Keys_hold_the_joystick_while_any_is_down()
     {
         var f = new Fixture();
         f.Frame(Outside, down: false, axis: new Vector2(0, 1));
@@ -169,7 +169,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void AStickInsideTheDeadZoneSteersNothing()
+    public void A_stick_inside_the_dead_zone_steers_nothing()
     {
         var f = new Fixture();
         f.Frame(Outside, down: false, axis: new Vector2(0.1f, 0.1f));
@@ -177,7 +177,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void KeysDoNotTakeAJoystickThePointerHolds()
+    public void Keys_do_not_take_a_joystick_the_pointer_holds()
     {
         var f = new Fixture();
         f.Press(Outside);
@@ -187,7 +187,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void ADisabledButtonLetsThePressThroughToTheJoystick()
+    public void A_disabled_button_lets_the_press_through_to_the_joystick()
     {
         var f = new Fixture();
         f.Button.Interactable = false;
@@ -200,7 +200,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void ReleasingEverythingLetsGoOfTheJoystickAndTheButtons()
+    public void Releasing_everything_lets_go_of_the_joystick_and_the_buttons()
     {
         var f = new Fixture();
         f.Press(Outside);

@@ -6,7 +6,7 @@ namespace Bedkeep.Tests.Desktop;
 public class PauseStateTests
 {
     [Fact]
-    public void PausingStopsGameTimeAndResumingGivesBackTheScaleTheGameHad()
+    public void Pausing_stops_game_time_and_resuming_gives_back_the_scale_the_game_had()
     {
         var world = new World(1);
         world.Clock.TimeScale = 0.5f;
@@ -27,7 +27,7 @@ public class PauseStateTests
     }
 
     [Fact]
-    public void ClosingTheMenuOverAnAdvertLeavesTimeStoppedUntilTheAdvertCloses()
+    public void Closing_the_menu_over_an_advert_leaves_time_stopped_until_the_advert_closes()
     {
         var world = new World(1);
         world.Clock.TimeScale = 0.5f;

@@ -7,7 +7,7 @@ namespace Bedkeep.Tests.Desktop;
 public class SceneSnapshotTests
 {
     [Fact]
-    public void OnlyLiveEnabledPiecesAreCollectedInHierarchyOrder()
+    public void Only_live_enabled_pieces_are_collected_in_hierarchy_order()
     {
         var world = new World(1);
         Shape first = null!, nested = null!, disabled = null!, hidden = null!;
@@ -38,7 +38,7 @@ public class SceneSnapshotTests
     }
 
     [Fact]
-    public void ScreenCanvasesComeLowestSortOrderFirstAndWorldCanvasesApart()
+    public void Screen_canvases_come_lowest_sort_order_first_and_world_canvases_apart()
     {
         var world = new World(1);
         var canvases = new List<UiCanvas>();
@@ -60,7 +60,7 @@ public class SceneSnapshotTests
     }
 
     [Fact]
-    public void CollectingEveryFrameAllocatesNothingOnceWarm()
+    public void Collecting_every_frame_allocates_nothing_once_warm()
     {
         Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
         var world = new Bedkeep.Desktop.Launch.LevelGameStarter().Start(new Bedkeep.Desktop.Launch.GameLaunch(1, new MemoryStoredSettings(), new MemoryLog(), "/tmp"));

@@ -5,7 +5,7 @@ namespace Bedkeep.Tests.Desktop;
 public class ScreenshotCheckTests
 {
     [Fact]
-    public void DistinctColoursAreCountedUpToTheStop()
+    public void Distinct_colours_are_counted_up_to_the_stop()
     {
         uint[] pixels = { 1, 2, 2, 3, 1, 4, 4, 4 };
         Assert.Equal(4, ColourCount.Distinct(pixels));
@@ -14,7 +14,7 @@ public class ScreenshotCheckTests
     }
 
     [Fact]
-    public void AMissingScreenshotFailsTheCheckWithAReason()
+    public void A_missing_screenshot_fails_the_check_with_a_reason()
     {
         var output = new StringWriter();
         var errors = new StringWriter();

@@ -20,7 +20,7 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void AShapeIsCentredSizedOffsetThenTransformedByItsObject()
+    public void A_shape_is_centred_sized_offset_then_transformed_by_its_object()
     {
         var shape = MakeShape(ShapeKind.Cylinder, new Vector3(2), Quaternion.Identity, new Vector3(1, 3, 1), new Vector3(0, 1.5f, 0));
         var m = ShapeGeometry.WorldMatrix(shape);
@@ -34,7 +34,7 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void ATurnedBoxFillsAWiderGroundBox()
+    public void A_turned_box_fills_a_wider_ground_box()
     {
         var shape = MakeShape(ShapeKind.Box, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4), new Vector3(2, 1, 2), Vector3.Zero);
         var half = ShapeGeometry.WorldHalfExtents(ShapeGeometry.WorldMatrix(shape), ShapeKind.Box);
@@ -48,7 +48,7 @@ public class ShapeGeometryTests
     [InlineData(0f, 0f, 0f, false)]
     [InlineData(1f, 0f, 1f, false)]
     [InlineData(0.01f, 0.01f, 0.01f, true)]
-    public void ShapesSquashedToNothingAreNotDrawn(float x, float y, float z, bool visible)
+    public void Shapes_squashed_to_nothing_are_not_drawn(float x, float y, float z, bool visible)
     {
         var shape = MakeShape(ShapeKind.Sphere, new Vector3(x, y, z), Quaternion.Identity, Vector3.One, Vector3.Zero);
         Assert.Equal(visible, ShapeGeometry.IsVisible(ShapeGeometry.WorldMatrix(shape)));

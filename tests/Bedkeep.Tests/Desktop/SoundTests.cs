@@ -13,7 +13,7 @@ public class SoundTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EachEffectIsAudibleOfItsLengthWithinRangeAndSoftAtBothEnds(string name)
+    public void Each_effect_is_audible_of_its_length_within_range_and_soft_at_both_ends(string name)
     {
         var effect = Enum.Parse<SoundEffect>(name);
         short[] pcm = SoundSynth.Generate(effect);
@@ -32,14 +32,14 @@ public class SoundTests
     }
 
     [Fact]
-    public void EffectsAreRepeatableAndDistinct()
+    public void Effects_are_repeatable_and_distinct()
     {
         Assert.Equal(SoundSynth.Generate(SoundEffect.Break), SoundSynth.Generate(SoundEffect.Break));
         Assert.NotEqual(SoundSynth.Generate(SoundEffect.Hit), SoundSynth.Generate(SoundEffect.Shot)[..SoundSynth.Generate(SoundEffect.Hit).Length]);
     }
 
     [Fact]
-    public void ALowerSampleRateGivesFewerSamples() =>
+    public void A_lower_sample_rate_gives_fewer_samples() =>
         Assert.Equal((int)MathF.Round(SoundSynth.Duration(SoundEffect.Upgrade) * 22050), SoundSynth.Generate(SoundEffect.Upgrade, 22050).Length);
 
     [Theory]
@@ -53,12 +53,12 @@ public class SoundTests
     [InlineData("ButtonClick", "Click")]
     [InlineData("NewItem", "Upgrade")]
     [InlineData("AxeHit2", "Hit")]
-    public void ClipNamesMapOntoTheEffects(string clip, string expected) => Assert.Equal(Enum.Parse<SoundEffect>(expected), SoundEffectNames.Resolve(clip));
+    public void Clip_names_map_onto_the_effects(string clip, string expected) => Assert.Equal(Enum.Parse<SoundEffect>(expected), SoundEffectNames.Resolve(clip));
 
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("Music")]
     [InlineData("7")]
-    public void UnknownClipsMapToNothing(string clip) => Assert.Null(SoundEffectNames.Resolve(clip));
+    public void Unknown_clips_map_to_nothing(string clip) => Assert.Null(SoundEffectNames.Resolve(clip));
 }

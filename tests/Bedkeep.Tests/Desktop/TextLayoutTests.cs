@@ -51,7 +51,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void AColourChangeInsideAWordKeepsTheWordTogetherAndItsPiecesAdjacent()
+    public void A_colour_change_inside_a_word_keeps_the_word_together_and_its_pieces_adjacent()
     {
         var (layout, spans) = Lay("Gold <color=#FFD24A>12</color>x more", 80);
         Assert.Equal(new[] { "Gold|12|x", "more" }, Lines(layout, spans));
@@ -65,14 +65,14 @@ public class TextLayoutTests
     [InlineData(TextAlign.Left, 0f)]
     [InlineData(TextAlign.Center, 35f)]
     [InlineData(TextAlign.Right, 70f)]
-    public void AlignmentPlacesEachLineInTheBox(TextAlign align, float expected)
+    public void Alignment_places_each_line_in_the_box(TextAlign align, float expected)
     {
         var (layout, _) = Lay("abc", 100);
         Assert.Equal(expected, layout.LineOffset(0, align, 100));
     }
 
     [Fact]
-    public void AnEmptyLabelHasNoLinesAndReusingTheLayoutForgetsTheOldText()
+    public void An_empty_label_has_no_lines_and_reusing_the_layout_forgets_the_old_text()
     {
         var (layout, _) = Lay("", 100);
         Assert.Equal(0, layout.LineCount);
@@ -85,7 +85,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void ASurrogatePairIsOneGlyph()
+    public void A_surrogate_pair_is_one_glyph()
     {
         var (layout, _) = Lay("a\U0001F600b", 1000);
         Assert.Equal(30f, layout.LineWidth(0));

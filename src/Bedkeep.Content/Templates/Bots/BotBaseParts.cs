@@ -23,27 +23,41 @@ public static class BotBaseParts
     {
         var wall = teamBase.WallController;
         if (wall != null && wall._wallUpgrader == null)
-        {
-            var upgrader = world.CreateObject("WallTimer", wall.SceneObject).AddComponent<BotWallUpgrader>();
-            upgrader._wallController = wall;
-            upgrader._timingsList = new List<Vector2>(settings.WallTimings);
-            wall._wallUpgrader = upgrader;
-        }
+            wall._wallUpgrader = WallTimer(world, wall.SceneObject, wall, settings.WallTimings);
         var crossbows = teamBase._crossbowControllers;
         for (int i = 0; i < crossbows.Count; i++)
-        {
-            if (crossbows[i]._crossbowUpgrader != null) continue;
-            var upgrader = world.CreateObject("CrossbowTimer", crossbows[i].SceneObject).AddComponent<BotCrossbowUpgrader>();
-            upgrader._timingsList = new List<Vector2>(settings.CrossbowTimings);
-            crossbows[i]._crossbowUpgrader = upgrader;
-        }
+            crossbows[i]._crossbowUpgrader ??= CrossbowTimer(world, crossbows[i].SceneObject, settings.CrossbowTimings);
         for (int i = 0; i < settings.Bots.Count; i++)
         {
             var (botSettings, offset) = settings.Bots[i];
-            var bot = BotTemplate.Build(world, botSettings with { Team = teamBase.BaseNameType });
+            var bot = Bot(world, teamBase, botSettings, null);
             bot.Transform.Position = teamBase.Transform.TransformPoint(offset);
             bot.Transform.Rotation = teamBase.Transform.Rotation;
-            teamBase._botControllers.Add(bot);
         }
+    }
+
+    /// <summary>A wall's timed upgrader, on an object of its own under <paramref name="parent"/>.</summary>
+    public static BotWallUpgrader WallTimer(World world, SceneObject parent, WallController wall, IReadOnlyList<Vector2> timings)
+    {
+        var upgrader = world.CreateObject("WallTimer", parent).AddComponent<BotWallUpgrader>();
+        upgrader._wallController = wall;
+        upgrader._timingsList = new List<Vector2>(timings);
+        return upgrader;
+    }
+
+    /// <summary>A crossbow's timed upgrader, on an object of its own under <paramref name="parent"/>.</summary>
+    public static BotCrossbowUpgrader CrossbowTimer(World world, SceneObject parent, IReadOnlyList<Vector2> timings)
+    {
+        var upgrader = world.CreateObject("CrossbowTimer", parent).AddComponent<BotCrossbowUpgrader>();
+        upgrader._timingsList = new List<Vector2>(timings);
+        return upgrader;
+    }
+
+    /// <summary>A bot in the base's colours, listed by the base so that the base starts it.</summary>
+    public static BotController Bot(World world, Base teamBase, BotSettings settings, SceneObject? parent)
+    {
+        var bot = BotTemplate.Build(world, settings with { Team = teamBase.BaseNameType }, parent);
+        teamBase._botControllers.Add(bot);
+        return bot;
     }
 }

@@ -8,8 +8,8 @@ namespace Bedkeep.Content.Templates;
 public static class RootCameraTemplate
 {
     public const string Path = AssetPath.Camera;
-    public static readonly Vector3 Offset = new(0, 14f, -11f);
-    public const int StartFieldOfView = 62;
+    public static readonly Vector3 Offset = new(0, 16f, -11.5f);
+    public const int StartFieldOfView = 64;
     public const int UsualFieldOfView = 50;
 
     public static ObjectTemplate Register(TemplateRegistry templates) =>

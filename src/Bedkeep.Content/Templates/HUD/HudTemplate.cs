@@ -32,6 +32,8 @@ public static class HudTemplate
         // Over the end cards' dimming, so the fall of the last bed still reads as the card comes up.
         hud._killBoardPanel = BannerPanelsBuilder.BuildKillBoard(world, root);
         hud._startGamePanel = StartPanelBuilder.Build(world, root);
+        hud._adWarningPanel = AdWarningPanelBuilder.Build(world, root);
+        hud._gdprPanel = GdprPanelBuilder.Build(world, root);
         return root;
     }
 

@@ -14,7 +14,7 @@ public sealed class BotStateMachine : StateMachine, IBotStateMachine
         List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders)
     {
         var random = botController.World.Random;
-        AddState(new SelectBehaviourState(this, characterDamageableHolder, random));
+        AddState(new SelectBehaviourState(this, random));
         AddState(new RecoveryState(this, botController, botBase, botCharacter, characterDamageableHolder, botController.BotItemsUpgrader));
         AddState(new ReturnToBaseState(this, botController, botBase, botController.BotItemsUpgrader));
         AddState(new AttackRandomEnemyBaseState(this, botController, enemyBases, random));

@@ -1,4 +1,3 @@
-using Bedkeep.Game.Combat;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
@@ -15,13 +14,11 @@ public sealed class SelectBehaviourState : IUpdatableState
     public const float ATTACK_CROSSBOW_UP_TO = 0.8f;
 
     private readonly IBotStateMachine _botStateMachine;
-    private readonly CharacterDamageableHolder _characterDamageableHolder;
     private readonly RandomSource _random;
 
-    public SelectBehaviourState(IBotStateMachine botStateMachine, CharacterDamageableHolder characterDamageableHolder, RandomSource random)
+    public SelectBehaviourState(IBotStateMachine botStateMachine, RandomSource random)
     {
         _botStateMachine = botStateMachine;
-        _characterDamageableHolder = characterDamageableHolder;
         _random = random;
     }
 

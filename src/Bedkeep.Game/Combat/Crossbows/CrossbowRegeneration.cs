@@ -14,19 +14,12 @@ public sealed class CrossbowRegeneration : Component
     internal CrossbowRegenerationView _crossbowRegenerationView = null!;
     internal RepairZone _repairZone = null!;
 
-    private Base? _base;
-    private Bed? _bed;
     private bool _canRegeneration;
     private double _currentRegenerationDelay;
 
     public bool CanRegeneration => _canRegeneration;
 
-    public void Initialize(Base crossbowBase, Bed bed)
-    {
-        _base = crossbowBase;
-        _bed = bed;
-        _repairZone.Initialize(crossbowBase);
-    }
+    public void Initialize(Base crossbowBase) => _repairZone.Initialize(crossbowBase);
 
     protected override void OnEnable()
     {

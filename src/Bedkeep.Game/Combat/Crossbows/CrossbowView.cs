@@ -22,7 +22,7 @@ public sealed class CrossbowView : Component
         _shootingController.SetBase(crossbowBase);
         if (objectsPoolService != null) _shootingController.SetObjectPoolService(objectsPoolService);
         _crossbowDamageableHolder.Initialize(crossbowBase);
-        _crossbowRegeneration.Initialize(crossbowBase, crossbowBase.Bed);
+        _crossbowRegeneration.Initialize(crossbowBase);
     }
 
     public BoltType GetCurrentBoltType() => _shootingController.BoltType;

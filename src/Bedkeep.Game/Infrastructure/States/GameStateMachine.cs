@@ -1,5 +1,6 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -17,7 +18,7 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine
         AddState(new LoadProgressState(this, Require<IPersistentProgressService>(services), Require<ISaveLoadService>(services)));
         AddState(new LoadLevelState(world, this, sceneLoader, curtain, Require<IGameFactory>(services),
             Require<IPersistentProgressService>(services), Require<IObjectsPoolService>(services), levelsConfig,
-            Require<IStoragesDataKeeperService>(services)));
+            Require<IStoragesDataKeeperService>(services), Require<IAdsService>(services)));
         AddState(new GameLoopState(this));
     }
 

@@ -3,6 +3,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -25,13 +26,14 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     private readonly IObjectsPoolService _objectsPoolService;
     private readonly LevelsConfig _levelsConfig;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
+    private readonly IAdsService _adsService;
 
     private HeroTrader? _trader;
     private HeadUpDisplay? _headUpDisplay;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
-        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService)
+        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService, IAdsService adsService)
     {
         _world = world;
         _stateMachine = stateMachine;
@@ -42,6 +44,7 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         _objectsPoolService = objectsPoolService;
         _levelsConfig = levelsConfig;
         _storagesDataKeeperService = storagesDataKeeperService;
+        _adsService = adsService;
     }
 
     /// <summary>Raised after each step of a build, in order; the log and the tests follow the build with it.</summary>
@@ -190,8 +193,12 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     /// </summary>
     partial void WireHudPanels(HeadUpDisplay headUpDisplay, Hero hero);
 
-    /// <summary>Makes the tutorial; only on level number 0.</summary>
+    /// <summary>
+    /// Makes the tutorial; only on level number 0. The head-up display is <see cref="_headUpDisplay"/> and the
+    /// trader <see cref="_trader"/> by then.
+    /// </summary>
     partial void InitTutorial(Level level, Hero hero);
 
+    /// <summary>Makes the interstitial activator with <see cref="_adsService"/> and <see cref="_headUpDisplay"/>.</summary>
     partial void InitInterstitialActivator();
 }

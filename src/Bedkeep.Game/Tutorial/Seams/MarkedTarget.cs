@@ -12,15 +12,15 @@ public sealed class MarkedTarget : IAttackArrowTarget
 
     public AttackArrowTarget? AttackArrowTarget { get; }
 
-    /// <summary>The marker already under <paramref name="anchor"/>, or a new one from the template placed there.</summary>
-    public static MarkedTarget At(Transform anchor, ObjectTemplate markerTemplate)
+    /// <summary>The marker already under <paramref name="anchor"/>, or a new one from the template placed <paramref name="height"/> above it.</summary>
+    public static MarkedTarget At(Transform anchor, ObjectTemplate markerTemplate, float height = 0f)
     {
         var marker = anchor.SceneObject.GetComponentInChildren<AttackArrowTarget>(includeInactive: true);
         if (marker == null)
         {
             var made = anchor.SceneObject.World.Instantiate(markerTemplate);
             made.Transform.SetParent(anchor, keepWorldPosition: false);
-            made.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            made.Transform.LocalPosition = new System.Numerics.Vector3(0, height, 0);
             made.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             marker = made.GetComponent<AttackArrowTarget>()!;
         }

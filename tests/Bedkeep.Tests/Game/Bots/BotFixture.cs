@@ -135,6 +135,34 @@ public sealed class BotArena
     /// <summary>An enemy character of <paramref name="of"/> standing at <paramref name="position"/>.</summary>
     public CharacterBody Intruder(Base of, Vector3 position) => CombatFixture.Character(World, of, position);
 
+    private CharacterBody? _stranger;
+
+    /// <summary>One enemy character of the first enemy base, standing between the bases; made on first use.</summary>
+    public CharacterBody Stranger => _stranger ??= Intruder(Enemies[0], new Vector3(0, 0, 12f));
+
+    /// <summary>
+    /// How many handlers listen to the events the behaviours subscribe to: beds, crossbows, nodes, characters
+    /// and the bot's movement. A behaviour that leaves one behind on exit makes this grow.
+    /// </summary>
+    public int Listeners()
+    {
+        var owners = new List<object> { Bot.BotMovement };
+        foreach (var b in Bases)
+        {
+            owners.Add(b.Bed);
+            owners.AddRange(b.CrossbowControllers);
+        }
+        owners.AddRange(Gold.Select(g => (object)g.ResourcesDamageableHolder));
+        owners.AddRange(Crystal.Select(c => (object)c.ResourcesDamageableHolder));
+        owners.AddRange(World.FindObjectsOfType<CharacterDamageableHolder>(includeInactive: true));
+        int count = 0;
+        foreach (var owner in owners)
+            foreach (var field in owner.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public))
+                if (typeof(Delegate).IsAssignableFrom(field.FieldType) && field.GetValue(owner) is Delegate d)
+                    count += d.GetInvocationList().Length;
+        return count;
+    }
+
     public static void KillCrossbow(CrossbowController crossbow) =>
         crossbow.CurrentCrossbowView.CrossbowDamageableHolder.TakeDamage(1e6f);
 }

@@ -131,7 +131,7 @@ public class BotMachineTests
             a => a.Machine.Enter<AttackRandomResourceState>(),
             a => { var node = a.StateOf<AttackRandomResourceState>().AttackingResource!; return () => node.ResourcesDamageableHolder.TakeDamage(1e6f); }),
         new Behaviour("chase",
-            a => a.Machine.Enter<AttackDamageableTargetState, IDamageable>(a.Intruder(a.Enemies[0], new Vector3(0, 0, 12f)).Holder),
+            a => a.Machine.Enter<AttackDamageableTargetState, IDamageable>(a.Stranger.Holder),
             a => { var t = (CharacterDamageableHolder)a.StateOf<AttackDamageableTargetState>().CurrentTarget!; return () => t.Die(); }),
         new Behaviour("repair",
             a => { BotArena.KillCrossbow(a.Home.CrossbowControllers[1]); a.Machine.Enter<RepairCrossbowState>(); },
@@ -168,6 +168,24 @@ public class BotMachineTests
         arena.Frames(2);
         Assert.Empty(arena.Entered);
         Assert.IsType<EmptyState>(arena.State);
+    }
+
+    [Theory]
+    [MemberData(nameof(Behaviours))]
+    public void A_behaviour_entered_and_left_again_and_again_leaves_no_listener_behind(Behaviour behaviour)
+    {
+        var arena = new BotArena(new ArenaOptions { Enemies = 2, ScriptedHomeCrossbows = true });
+        arena.Countdown.End();
+        var listeners = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            behaviour.Enter(arena);
+            arena.Frames(1);
+            arena.Bot.BotAIHandler.Reset();
+            listeners.Add(arena.Listeners());
+        }
+        Assert.Single(listeners.Skip(1).Distinct());
+        Assert.Equal(listeners[1], listeners[3]);
     }
 
     public static TheoryData<Behaviour, string> Endings => new()

@@ -45,6 +45,21 @@ public class BotMovementTests
     }
 
     [Fact]
+    public void A_bot_sent_every_frame_to_a_spot_it_cannot_reach_plans_its_way_once()
+    {
+        var (world, movement) = Field(1f);
+        var agent = movement._agent;
+        var target = new Vector3(0, 0, 10);
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            movement.MoveToPoint(target);
+            world.Tick(Frame);
+        }
+        Assert.True(movement.IsCame);
+        Assert.InRange(agent.PathChanges, 1, 2);
+    }
+
+    [Fact]
     public void Arrival_waits_for_the_destination_and_a_new_order_clears_it()
     {
         var (world, movement) = Field(1f);

@@ -10,7 +10,7 @@ public class HudTemplateTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Before_the_start_only_the_start_button_takes_a_click_anywhere(int width, int height)
+    public void Before_the_start_no_hidden_panel_takes_a_click_anywhere(int width, int height)
     {
         var f = new HudFixture();
         f.Frames(1);
@@ -23,7 +23,10 @@ public class HudTemplateTests
             for (float y = 2; y < height; y += 8)
                 if (UiLayout.HitTest(buttons, new Vector2(x, y), screen) is { } hit) hits.Add(hit);
 
-        Assert.Equal(new[] { start }, hits);
+        // The start button and the consent notice's own buttons are up; every other panel is folded away.
+        var consent = f.Hud.GDPRPanel.SceneObject;
+        Assert.Contains(start, hits);
+        Assert.All(hits, hit => Assert.True(hit == start || IsUnder(hit, consent), hit.SceneObject.Name + " takes clicks while hidden"));
         Assert.Same(start, UiLayout.FindDefault(buttons, screen));
     }
 
@@ -46,5 +49,12 @@ public class HudTemplateTests
             Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= bannerTop,
                 $"{rect.SceneObject.Name} under {rect.SceneObject.Parent?.Name} at {r} leaves the {width}x{height} window or covers the banner strip");
         }
+    }
+
+    private static bool IsUnder(Component c, SceneObject root)
+    {
+        for (var o = c.SceneObject; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
     }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using System.Reflection;
+using Bedkeep.Content;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Replay;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Desktop.Replay;
+
+/// <summary>
+/// A run being recorded: what it started from (taken before the world reads anything), every input the world
+/// hears, and at the end the frame count and the state hash, written to the replay file in one go.
+/// </summary>
+internal sealed class RunRecording
+{
+    private readonly string _path;
+    private readonly int _seed;
+    private readonly string? _testedLevel;
+    private readonly string _progress;
+    private readonly Vector2 _screen;
+    private InputRecorder? _recorder;
+    private string? _firstScene;
+
+    private RunRecording(string path, int seed, string? testedLevel, string progress, Vector2 screen)
+    {
+        _path = path;
+        _seed = seed;
+        _testedLevel = testedLevel;
+        _progress = progress;
+        _screen = screen;
+    }
+
+    /// <summary>The game version a replay must be played by: the release number, without the build's source id.</summary>
+    public static string GameVersion
+    {
+        get
+        {
+            var assembly = typeof(ReplayFile).Assembly;
+            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "0";
+            int plus = version.IndexOf('+');
+            return plus >= 0 ? version[..plus] : version;
+        }
+    }
+
+    /// <summary>Call before the world is made: the stored progress is read as the run will find it.</summary>
+    public static RunRecording Begin(string path, int seed, string? testedLevel, IStoredSettings settings, Vector2 screen) =>
+        new(path, seed, testedLevel, settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
+
+    /// <summary>Starts listening to the world's input; call once the world exists, before its first tick.</summary>
+    public void Attach(World world) => _recorder = new InputRecorder(world);
+
+    /// <summary>Call after every tick: notes the first level scene the run reached.</summary>
+    public void Observe(World world)
+    {
+        if (_firstScene != null) return;
+        string scene = world.Scenes.ActiveSceneName;
+        if (scene.Length > 0 && scene != ContentCatalog.StartScene && scene != SaveLoadService.IntermediateLevel) _firstScene = scene;
+    }
+
+    /// <summary>Stops listening, writes the file and returns the end hash.</summary>
+    /// <exception cref="IOException">The replay file could not be written.</exception>
+    public ulong Finish(World world)
+    {
+        _recorder?.Stop();
+        ulong hash = StateHash.Of(world);
+        var file = new ReplayFile
+        {
+            GameVersion = GameVersion,
+            Seed = _seed,
+            Scene = _testedLevel ?? _firstScene ?? "",
+            TestedLevel = _testedLevel != null,
+            Progress = _progress,
+            Screen = _screen,
+            Events = _recorder?.Events ?? new List<InputEvent>(),
+            Frames = world.Clock.Frame,
+            EndHash = hash,
+        };
+        var text = new StringWriter();
+        file.Write(text);
+        // Written aside and moved into place, so a run stopped mid-write never leaves half a replay under the name.
+        string aside = _path + ".part";
+        File.WriteAllText(aside, text.ToString());
+        File.Move(aside, _path, overwrite: true);
+        return hash;
+    }
+}

@@ -1,0 +1,115 @@
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Pilot;
+
+/// <summary>
+/// Plays the game by itself the way a player does: through the joystick and the buttons on screen, never by
+/// reaching into the game (it only reads the world to make up its mind). Call <see cref="Act"/> where live
+/// input is applied, between ticks, so a recording of a pilot's run replays exactly.
+/// On the first level it follows the tutorial; on the others it mines, buys, defends and attacks.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>How often the pilot makes up its mind; steering follows the route every frame.</summary>
+    public const float DECIDE_SECONDS = 0.25f;
+    /// <summary>The buttons it presses when they are on screen: start, claim a win or an item, retry, accept.</summary>
+    public static readonly string[] ButtonNames = ["StartGameButton", "ClaimButton", "RetryButton", "AcceptButton"];
+
+    private readonly PilotButtons _buttons = new(ButtonNames);
+    private readonly PilotLevelView _view = new();
+    private readonly LevelTactics _tactics = new();
+    private readonly PilotRoute _route = new();
+    private readonly PilotStick _stick = new();
+    private readonly LevelScore _score = new();
+    private bool _scoring;
+    private double _lastDecision = double.NegativeInfinity;
+
+    public PilotGoal Goal { get; private set; } = PilotGoal.Wait;
+
+    /// <summary>Every level left so far, in order.</summary>
+    public List<LevelResult> Finished { get; } = new();
+
+    /// <summary>Raised when a level is left (its scene goes), with how it went.</summary>
+    public event Action<LevelResult>? LevelFinished;
+
+    /// <summary>The level being played now, as far as it has got at <paramref name="now"/>.</summary>
+    public LevelResult? CurrentAt(double now) => _scoring ? _score.Result(now) : null;
+
+    public void Act(World world)
+    {
+        if (_view.Refresh(world)) OnLevelChanged(world);
+        _buttons.PressNext(world);
+        if (!_view.HasLevel)
+        {
+            _stick.Release(world.Input);
+            return;
+        }
+        _score.Update(world.Time);
+        if (world.Time - _lastDecision >= DECIDE_SECONDS)
+        {
+            _lastDecision = world.Time;
+            Goal = Decide(world);
+        }
+        Steer(world);
+    }
+
+    private void OnLevelChanged(World world)
+    {
+        if (_scoring)
+        {
+            var result = _score.Result(world.Time);
+            _score.End();
+            _scoring = false;
+            Finished.Add(result);
+            LevelFinished?.Invoke(result);
+        }
+        _route.Forget();
+        Goal = PilotGoal.Wait;
+        _lastDecision = double.NegativeInfinity;
+        if (!_view.HasLevel) return;
+        var progress = AllServices.Container.Single<IPersistentProgressService>()?.Progress;
+        _score.Begin(_view, progress?.LevelData.LevelNumber ?? 0, world.Scenes.ActiveSceneName, world.Time);
+        _scoring = true;
+    }
+
+    private PilotGoal Decide(World world)
+    {
+        var hero = _view.Hero!;
+        if (_score.Outcome != LevelOutcome.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
+        _view.RefreshPieces(world);
+        var at = hero.Transform.Position;
+        if (TutorialGuide.TryChoose(_view, at, out var guided)) return guided;
+        var carried = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
+        return _tactics.Choose(_view, carried, world.Time - _score.StartedAt, _score.Upgrades);
+    }
+
+    private void Steer(World world)
+    {
+        var goal = Goal;
+        var camera = world.MainCamera;
+        if (goal.Task == PilotTask.Wait || camera == null)
+        {
+            _stick.Release(world.Input);
+            return;
+        }
+        var at = _view.Hero!.Transform.Position;
+        var offset = goal.Position - at;
+        if (offset.X * offset.X + offset.Z * offset.Z <= goal.ArriveDistance * goal.ArriveDistance)
+        {
+            _stick.Release(world.Input);
+            return;
+        }
+        var direction = _route.DirectionTowards(world, at, goal.Position);
+        var axis = PilotSteering.AxisTowards(camera.Transform.Rotation, direction);
+        _stick.Push(world.Input, axis);
+    }
+
+    /// <summary>Lets go of the joystick (the run is over).</summary>
+    public void Stop(World world)
+    {
+        _stick.Release(world.Input);
+        _score.End();
+    }
+}

@@ -1,0 +1,37 @@
+using Bedkeep.Game.Combat;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Tutorial;
+
+/// <summary>
+/// The tutorial level as the steps use it, read from the built level: its hero base, its first bot base and
+/// that base's first bot, the crystal and gold nodes with their markers, and the bridge barrier.
+/// </summary>
+public sealed class LevelSeam : ITutorialLevel
+{
+    private readonly Level _level;
+    private readonly List<IAttackArrowTarget> _crystalNodes = new();
+    private readonly List<IAttackArrowTarget> _goldNodes = new();
+
+    public LevelSeam(Level level, ObjectTemplate markerTemplate)
+    {
+        _level = level;
+        BotBase = level.BotBases[0];
+        TutorialBot = new BotSeam(BotBase.BotControllers[0], markerTemplate);
+        var crystals = level.SceneObject.GetComponentsInChildren<CrystalHolder>(includeInactive: true);
+        var golds = level.SceneObject.GetComponentsInChildren<GoldHolder>(includeInactive: true);
+        for (int i = 0; i < crystals.Count; i++) _crystalNodes.Add(MarkedTarget.At(crystals[i].AttackArrowAnchor, markerTemplate));
+        for (int i = 0; i < golds.Count; i++) _goldNodes.Add(MarkedTarget.At(golds[i].AttackArrowAnchor, markerTemplate));
+        FirstGoldNodeTransform = golds[0].Transform;
+    }
+
+    public HeroBase HeroBase => _level.HeroBase;
+    public BotBase BotBase { get; }
+    public ITutorialBot TutorialBot { get; }
+    public IReadOnlyList<IAttackArrowTarget> CrystalNodes => _crystalNodes;
+    public IReadOnlyList<IAttackArrowTarget> GoldNodes => _goldNodes;
+    public Transform FirstGoldNodeTransform { get; }
+    public Transform BridgeWallTransform => _level.BridgeWallTransform;
+}
