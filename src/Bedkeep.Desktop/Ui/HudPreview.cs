@@ -63,6 +63,10 @@ internal sealed class HudPreviewStarter : IGameStarter
         hud.WinPanel.Construct(new List<Bed> { bases[0].Bed, bases[1].Bed, bases[2].Bed }, preview, new LevelData { LevelNumber = 1 });
         hud.WarningPanel.Construct((HeroBase)bases[3]);
         hud.KillBoardPanel.Construct(bases, storages);
+        // Only a first start asks for consent; a player in the middle of a level answered long before.
+        var progress = new PlayerProgress("Level1");
+        progress.GdprData.IsAccepted = _stage is not (HudPreviewStage.Start or HudPreviewStage.Pause or HudPreviewStage.Settings);
+        hud.GDPRPanel.LoadProgress(progress);
 
         var script = world.CreateObject("PreviewScript").AddComponent<HudPreviewScript>();
         script.Stage = _stage;
