@@ -127,6 +127,25 @@ public class InLevelPanelsTests : RegistryIsolation
         Assert.False(holder.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, -1f, 1f)]
+    [InlineData(-1f, -0.5f, 0.3f)]
+    [InlineData(0.7f, -1f, -0.2f)]
+    public void A_world_label_faces_back_along_the_cameras_view_with_the_cameras_up(float x, float y, float z)
+    {
+        var world = new Bedkeep.Platform.World(seed: 1);
+        var lens = world.CreateObject("Camera", new Vector3(3, 8, -6));
+        lens.Transform.Rotation = Bedkeep.Platform.MathUtil.LookRotation(Vector3.Normalize(new Vector3(x, y, z)));
+        lens.AddComponent<Bedkeep.Platform.Camera>();
+        var label = world.CreateObject("Label", new Vector3(1, 2, 3));
+        label.AddComponent<LookAtCamera>();
+        world.Tick(1f / 60f);
+        world.Tick(1f / 60f);
+
+        Assert.True(Vector3.Distance(-lens.Transform.Forward, label.Transform.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(lens.Transform.Up, label.Transform.Up) < 1e-4f);
+    }
+
     [Fact]
     public void An_opened_item_closes_the_new_item_panel_at_once()
     {
