@@ -5,8 +5,11 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Ui;
+using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Replay;
 using Bedkeep.Platform;
 using Raylib_cs;
 
@@ -48,6 +51,8 @@ internal sealed class DesktopApp : IDisposable
     private double? _firstPlayFrameSinceProcessStart;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
+    private readonly Autopilot? _pilot;
+    private readonly RunRecording? _recording;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
     {
@@ -66,7 +71,15 @@ internal sealed class DesktopApp : IDisposable
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
+        if (options.RecordPath != null)
+            _recording = RunRecording.Begin(options.RecordPath, launch.Seed, launch.Level, launch.Settings, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
+        _recording?.Attach(_world);
+        if (options.Autoplay)
+        {
+            _pilot = new Autopilot();
+            _pilot.LevelFinished += result => _log.Info(result.ToString());
+        }
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
         _settings = launch.Settings;
@@ -100,6 +113,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetTargetFPS(60);
             using var app = new DesktopApp(options, starter, launch);
             int code = app.Loop(errors);
+            app.FinishRecording(output, errors);
             if (options.Stats)
             {
                 string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText();
@@ -137,7 +151,13 @@ internal sealed class DesktopApp : IDisposable
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool quit = HandleInput(screen, out var pointer);
             UpdateListener();
-            for (int i = 0; i < steps; i++) _world.Tick(FixedStepClock.Step);
+            for (int i = 0; i < steps; i++)
+            {
+                // The pilot's hand moves between ticks, as a player's input does.
+                _pilot?.Act(_world);
+                _world.Tick(FixedStepClock.Step);
+                _recording?.Observe(_world);
+            }
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
 
@@ -252,6 +272,23 @@ internal sealed class DesktopApp : IDisposable
     private void PlayClick()
     {
         if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
+    }
+
+    private void FinishRecording(TextWriter output, TextWriter errors)
+    {
+        _pilot?.Stop(_world);
+        if (_recording == null) return;
+        try
+        {
+            ulong hash = _recording.Finish(_world);
+            string line = $"recorded {_world.Clock.Frame} frames to {_options.RecordPath}, end hash {StateHash.Format(hash)}";
+            output.WriteLine(line);
+            _log.Info(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"bedkeep: the replay file '{_options.RecordPath}' could not be written: {e.Message}");
+        }
     }
 
     private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s

@@ -59,6 +59,12 @@ public class CommandLineTests
     public void The_hud_preview_takes_a_stage_by_name_in_any_case(string given, string stage) =>
         Assert.Equal(Enum.Parse<Bedkeep.Desktop.Ui.HudPreviewStage>(stage), Parse("--hud-preview", given).HudPreview);
 
+    [Theory]
+    [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
+    [InlineData(null, "--level", "Level2")]
+    public void TheShowcaseFlagNamesAScriptedLook(string? expected, params string[] args) =>
+        Assert.Equal(expected, Parse(args).Showcase);
+
     [Fact]
     public void The_screenshot_check_reads_its_threshold()
     {
@@ -83,6 +89,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a .png file", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir needs a directory path", "--data-dir=")]
     [InlineData("--level needs a value", "--level")]
+    [InlineData("--showcase knows only 'economy'", "--showcase", "trader")]
     [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]

@@ -47,7 +47,8 @@ public sealed class ConsentPanelTests : RegistryIsolation
             World = new World(seed: 4, settings: Settings, log: log);
             if (sdks != null) World.Sdks = sdks;
             var progressService = new PersistentProgressService();
-            var factory = new GameFactory(null!, progressService, null!, null!, null!);
+            // Saving asks the factory only for the level's progress writers; none are made here.
+            var factory = new GameFactory(null!, null!, null!, null!, null!);
             var saveLoad = new SaveLoadService(World, progressService, factory);
             AllServices.Container.RegisterSingle<ISaveLoadService>(saveLoad);
             Progress = saveLoad.LoadProgress() ?? new PlayerProgress("Level1");
