@@ -51,6 +51,51 @@ public class HudTemplateTests
         }
     }
 
+    // Panels that can be up at the same moment, by the rect that bounds each on screen.
+    public static TheoryData<int, int, string[]> TogetherCases()
+    {
+        var cases = new TheoryData<int, int, string[]>();
+        string[][] groups =
+        {
+            new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "RecoverPanel/PanelHolder" },
+            new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "WinPanel/PanelHolder" },
+            new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "DefeatPanel/PanelHolder" },
+            new[] { "CrystalCounter", "GoldCounter", "StartGamePanel/PanelHolder/Background/Title", "TimerText", "StartGameButton" },
+        };
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1024, 700) })
+            foreach (var group in groups) cases.Add(w, h, group);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(TogetherCases))]
+    public void Panels_up_at_the_same_moment_do_not_overlap(int width, int height, string[] paths)
+    {
+        var f = new HudFixture();
+        f.Frames(1);
+        foreach (var rect in f.World.FindObjectsOfType<UiRect>()) rect.Transform.LocalScale = Vector3.One;
+        var screen = new Vector2(width, height);
+        var rects = paths.Select(p => (Path: p, Rect: UiLayout.ComputeScreenRect(Find(f.Hud.SceneObject, p), screen)!.Value)).ToArray();
+
+        for (int i = 0; i < rects.Length; i++)
+            for (int j = i + 1; j < rects.Length; j++)
+            {
+                var (a, b) = (rects[i].Rect, rects[j].Rect);
+                bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"{rects[i].Path} {a} overlaps {rects[j].Path} {b} at {width}x{height}");
+            }
+    }
+
+    /// <summary>The rect at a path of names below the HUD; a single name is looked for anywhere below it.</summary>
+    private static UiRect Find(SceneObject hud, string path)
+    {
+        var names = path.Split('/');
+        IEnumerable<SceneObject> Below(SceneObject o) => o.Transform.Children.Select(c => c.SceneObject).SelectMany(c => new[] { c }.Concat(Below(c)));
+        var start = Below(hud).First(o => o.Name == names[0]);
+        foreach (var name in names.Skip(1)) start = start.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == name);
+        return start.GetComponent<UiRect>()!;
+    }
+
     private static bool IsUnder(Component c, SceneObject root)
     {
         for (var o = c.SceneObject; o != null; o = o.Parent)
