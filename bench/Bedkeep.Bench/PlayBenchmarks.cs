@@ -45,11 +45,11 @@ internal sealed class PlayBenchmarks : IBenchmark
                 pilot.Act(world);
                 world.Tick(Step);
                 steps++;
-                if (pilot.Outcome != LevelOutcome.Playing) break;
+                if (pilot.Outcome != LevelVerdict.Playing) break;
             }
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             double bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)steps;
-            report.Figure($"play.{scene}.autoplay_won", pilot.Outcome == LevelOutcome.Won ? 1 : 0, "(1 = won)");
+            report.Figure($"play.{scene}.autoplay_won", pilot.Outcome == LevelVerdict.Won ? 1 : 0, "(1 = won)");
             report.Figure($"play.{scene}.autoplay_game_time", world.Time - startedAt, "s");
             report.Figure($"play.{scene}.autoplay_speed", (world.Time - startedAt) / wall, "game s/wall s");
             report.Figure($"play.{scene}.autoplay_alloc", bytesPerStep, "B/step (pilot and game, whole level)");

@@ -36,7 +36,7 @@ public sealed class Autopilot
     public event Action<LevelResult>? LevelFinished;
 
     /// <summary>How the level in view stands: playing (also while no level is in view), won or lost.</summary>
-    public LevelOutcome Outcome => _scoring ? _score.Outcome : LevelOutcome.Playing;
+    public LevelVerdict Outcome => _scoring ? _score.Outcome : LevelVerdict.Playing;
 
     /// <summary>The level being played now, as far as it has got at <paramref name="now"/>.</summary>
     public LevelResult? CurrentAt(double now) => _scoring ? _score.Result(now) : null;
@@ -100,7 +100,7 @@ public sealed class Autopilot
     private PilotGoal Decide(World world)
     {
         var hero = _view.Hero!;
-        if (_score.Outcome != LevelOutcome.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
+        if (_score.Outcome != LevelVerdict.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
         _view.RefreshPieces(world);
         var at = hero.Transform.Position;
         var carried = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
