@@ -10,8 +10,8 @@ public sealed class PilotButtons
 {
     public const float SECONDS_BETWEEN_PRESSES = 0.5f;
     public const float SECONDS_BETWEEN_LOOKS = 0.25f;
-    /// <summary>The screen the buttons are judged on; layouts scale with the window, so any size would do.</summary>
-    public static readonly System.Numerics.Vector2 ReferenceScreen = new(1280, 720);
+    /// <summary>The screen the pilot looks at; layouts scale with it, so any size tells the same.</summary>
+    public static readonly System.Numerics.Vector2 Screen = new(1280, 720);
 
     private readonly string[] _words;
     private readonly List<UiButton> _seen = new();
@@ -35,7 +35,7 @@ public sealed class PilotButtons
         for (int i = 0; i < _seen.Count; i++)
         {
             var button = _seen[i];
-            if (!button.IsActiveAndEnabled || !button.Interactable || !IsInSight(button)) continue;
+            if (!button.IsActiveAndEnabled || !button.Interactable || !IsOnTop(button)) continue;
             string? said = Match(button);
             if (said == null || !button.Click()) continue;
             _lastPress = world.Time;
@@ -46,16 +46,18 @@ public sealed class PilotButtons
     }
 
     /// <summary>
-    /// Whether a player could see the button to press it: a panel folded away (scaled to nothing) or pushed
-    /// off the screen keeps its buttons live but out of sight.
+    /// Whether a player could press the button: it shows on the screen (a panel waiting at zero scale shows
+    /// nothing) and nothing drawn over its middle takes the press instead.
     /// </summary>
-    public static bool IsInSight(UiButton button)
+    private bool IsOnTop(UiButton button)
     {
         var rect = button.SceneObject.GetComponent<UiRect>();
-        if (rect == null) return false;
-        var area = UiLayout.ComputeScreenRect(rect, ReferenceScreen);
-        if (area is not { } r || r.Width < 2f || r.Height < 2f) return false;
-        return r.X + r.Width > 0 && r.Y + r.Height > 0 && r.X < ReferenceScreen.X && r.Y < ReferenceScreen.Y;
+        if (rect == null) return true; // not laid out on a screen canvas: nothing to hide it
+        var area = UiLayout.ComputeScreenRect(rect, Screen);
+        if (area is not { Width: > 0, Height: > 0 } shown) return area == null;
+        // Pushed off the screen it cannot be seen, let alone pressed.
+        if (shown.X + shown.Width <= 0 || shown.Y + shown.Height <= 0 || shown.X >= Screen.X || shown.Y >= Screen.Y) return false;
+        return ReferenceEquals(UiLayout.HitTest(_seen, shown.Center, Screen), button);
     }
 
     private string? Match(UiButton button)

@@ -53,6 +53,13 @@ public class CommandLineTests
         Assert.Equal(expected, Parse(args).Level);
 
     [Theory]
+    [InlineData("win", "Win")]
+    [InlineData("KillBoard", "KillBoard")]
+    [InlineData("settings", "Settings")]
+    public void The_hud_preview_takes_a_stage_by_name_in_any_case(string given, string stage) =>
+        Assert.Equal(Enum.Parse<Bedkeep.Desktop.Ui.HudPreviewStage>(stage), Parse("--hud-preview", given).HudPreview);
+
+    [Theory]
     [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
     [InlineData(null, "--level", "Level2")]
     public void TheShowcaseFlagNamesAScriptedLook(string? expected, params string[] args) =>
@@ -87,6 +94,9 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
     [InlineData("--seconds goes with --headless", "--seconds", "3")]
+    [InlineData("--hud-preview needs one of start, countdown", "--hud-preview", "victory")]
+    [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
+    [InlineData("--hud-preview needs a value", "--hud-preview")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
     public void Bad_arguments_are_rejected_with_a_reason(string expected, params string[] args)
