@@ -9,9 +9,28 @@ namespace Bedkeep.Tests.Game.Pilot;
 /// <summary>The shipped level 0 played from a fresh progress by the scripted player, through the stick and the buttons only.</summary>
 public sealed class TutorialEndToEndTests : RegistryIsolation
 {
+    private static readonly string[] EveryStep =
+    {
+        nameof(FirstGetResourcesState), nameof(FirstHeroUpgradeEquipmentState), nameof(UpgradeCrossbowsState),
+        nameof(FirstUpgradeWallState), nameof(MoveToCenterState), nameof(FirstSpawnBotState), nameof(FirstAttackBotState),
+        nameof(FirstCrossbowsAttack), nameof(FirstWallAttack), nameof(FirstBedAttack), nameof(GameLoopState),
+    };
+
     private readonly ITestOutputHelper _output;
 
     public TutorialEndToEndTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void The_scripted_player_goes_through_every_step_to_the_win_panel_and_level_1_is_saved()
+    {
+        var run = new TutorialRun(seed: 5);
+        bool saved = run.PlayUntil(() => run.StoredLevelNumber >= 1, maxSeconds: 900f);
+        _output.WriteLine($"{run.Timeline}; level 1 saved at {run.World.Time:0.0} s of game time; pressed {string.Join(", ", run.Pilot.Buttons.Pressed)}");
+
+        Assert.True(saved, run.Timeline);
+        Assert.Equal(EveryStep, run.Steps.Select(s => s.Step));
+        Assert.Equal(1, run.StoredLevelNumber);
+    }
 
     [Fact]
     public void The_enemy_flight_holds_the_hero_for_its_whole_length_however_the_stick_is_pushed()
