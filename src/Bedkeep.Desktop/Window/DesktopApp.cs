@@ -122,7 +122,7 @@ internal sealed class DesktopApp : IDisposable
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText();
+                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText();
                 output.WriteLine(line);
                 log.Info(line);
             }
@@ -283,6 +283,9 @@ internal sealed class DesktopApp : IDisposable
     {
         if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
     }
+
+    private static string PeakMemoryText() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "; peak memory {0:0} MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
 
     private void FinishRecording(TextWriter output, TextWriter errors)
     {

@@ -99,12 +99,35 @@ public class CommandLineTests
     [InlineData("--hud-preview needs a value", "--hud-preview")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
+    [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]
+    [InlineData("--levels goes with --autoplay --headless", "--autoplay", "--levels", "2")]
+    [InlineData("--levels needs a whole number above 0", "--headless", "--autoplay", "--levels", "0")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--replay needs a file path", "--replay=")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seed", "3")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--autoplay")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--record", "b.replay")]
     public void Bad_arguments_are_rejected_with_a_reason(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
         Assert.True(result.IsError);
         Assert.Null(result.Options);
         Assert.StartsWith(expected, result.Error);
+    }
+
+    [Fact]
+    public void The_pilot_and_the_replay_flags_are_read()
+    {
+        var run = Parse("--headless", "--autoplay", "--levels", "3", "--record", "runs/a.replay");
+        Assert.True(run.Autoplay && run.Headless);
+        Assert.Equal(3, run.Levels);
+        Assert.Equal("runs/a.replay", run.RecordPath);
+        var window = Parse("--autoplay", "--record=w.replay", "--stats");
+        Assert.True(window.Autoplay && !window.Headless);
+        Assert.Equal("w.replay", window.RecordPath);
+        var replay = Parse("--replay", "a.replay", "--data-dir", "/tmp/bk");
+        Assert.Equal("a.replay", replay.ReplayPath);
+        Assert.Null(replay.RecordPath);
     }
 
     private static DesktopOptions Parse(params string[] args)

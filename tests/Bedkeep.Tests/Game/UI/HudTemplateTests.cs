@@ -60,7 +60,7 @@ public class HudTemplateTests
             new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "RecoverPanel/PanelHolder" },
             new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "WinPanel/PanelHolder" },
             new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "DefeatPanel/PanelHolder" },
-            new[] { "CrystalCounter", "GoldCounter", "StartGamePanel/PanelHolder/Background/Title", "TimerText", "StartGameButton" },
+            new[] { "CrystalCounter", "GoldCounter", "StartGamePanel/PanelHolder/Background/Title", "TimerText", "StartGameButton", "GDPRPanel/PanelHolder" },
         };
         foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1024, 700) })
             foreach (var group in groups) cases.Add(w, h, group);
