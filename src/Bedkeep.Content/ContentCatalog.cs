@@ -31,10 +31,12 @@ public static class ContentCatalog
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
+        BotTemplate.Register(world.Templates, new BotSettings { Items = items });
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before
         // the level scenes that use them.
+        BotLevelPieces.Register(content.LevelPieces, items);
         RegisterLevels(world, content, testedLevel, items);
         return content;
     }
