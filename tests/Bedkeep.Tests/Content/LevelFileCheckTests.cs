@@ -75,6 +75,11 @@ public sealed class LevelFileCheckTests : IDisposable
     [InlineData("set heroSpawn {\"x\":-8.5,\"y\":0,\"z\":0.5}", "heroSpawn", "the point (-8.5, 0, 0.5) is off the walkable ground: it stands in crystalNodes[0]")]
     [InlineData("set trader.collectorPoint {\"x\":0,\"y\":0,\"z\":1.2}", "trader.collectorPoint", "the point (-10.8, 0, -8) is off the walkable ground: it stands in the trader's stall")]
     [InlineData("set trader.collectorPoint {\"x\":0,\"y\":0,\"z\":-20}", "trader.collectorPoint", "the point (-32, 0, -8) is off the walkable ground: it lies outside the ground")]
+    [InlineData("set bases[1].bots[0].distanceDelta 0.36", "bases[1].bots[0].distanceDelta", "must be above 0.36 (the squared stopping distance), or the bot never arrives")]
+    [InlineData("set bases[1].bots[0].speed 0", "bases[1].bots[0].speed", "must be above 0")]
+    [InlineData("set bases[1].bots[0].drop \"Wood\"", "bases[1].bots[0].drop", "'Wood' is not one of Crystal, Gold")]
+    [InlineData("set bases[1].bots[0].dropCount {\"x\":1.5,\"y\":3}", "bases[1].bots[0].dropCount", "the pieces dropped are whole numbers: x from, y up to but not including")]
+    [InlineData("set bases[1].bots[0].dropCount {\"x\":3,\"y\":1}", "bases[1].bots[0].dropCount", "needs 0 <= min <= max")]
     [InlineData("remove tutorial", "tutorial", "the scene can be played at level 0, so the tutorial needs its pieces (bridgeBarrier, centreVolume)")]
     [InlineData("remove tutorial.centreVolume", "tutorial.centreVolume", "the scene can be played at level 0, so the tutorial needs this piece")]
     public void A_broken_level_file_stops_the_load_with_the_field_and_what_is_wrong(string edit, string field, string reason)
