@@ -25,17 +25,20 @@ public static class ContentCatalog
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
         var items = EquipmentItemIds.From(new AssetProvider(world, content.AssetConfig));
         CombatTemplates.Register(world.Templates, content.PoolConfig, items);
-        EconomyTemplates.Register(world.Templates, content.PoolConfig);
+        var economy = EconomyTemplates.Register(world.Templates, content.PoolConfig, content.DataAssets);
         RenderingRigTemplate.Register(world.Templates, items);
-        HeroTemplate.Register(world.Templates, items);
+        HeroTemplate.Register(world.Templates, items, economy.Hero);
         RootCameraTemplate.Register(world.Templates);
         HudTemplate.Register(world.Templates);
+        InterstitialActivatorTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
+        TutorialLevelPieces.Register(content.LevelPieces);
         BotTemplate.Register(world.Templates, new BotSettings { Items = items });
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before
         // the level scenes that use them.
+        EconomyLevelPieces.Register(content.LevelPieces, economy);
         BotLevelPieces.Register(content.LevelPieces, items);
         RegisterLevels(world, content, testedLevel, items);
         return content;

@@ -24,7 +24,7 @@ internal static class LevelContentBuilder
 
         for (int i = 0; i < layout.Bases.Count; i++)
         {
-            var b = BuildBase(world, root, layout, layout.Bases[i], level, pieces);
+            var b = BuildBase(world, root, layout, i, level, pieces);
             if (b is HeroBase hero) level._heroBase = hero;
             else level._botBases.Add((BotBase)b);
         }
@@ -45,8 +45,9 @@ internal static class LevelContentBuilder
         return root;
     }
 
-    private static Base BuildBase(World world, SceneObject root, LevelLayout layout, BaseLayout b, Level level, LevelPieces pieces)
+    private static Base BuildBase(World world, SceneObject root, LevelLayout layout, int index, Level level, LevelPieces pieces)
     {
+        var b = layout.Bases[index];
         var teamBase = BaseAssembly.Build(world, new BaseAssemblySettings
         {
             Team = b.Team,
@@ -65,7 +66,6 @@ internal static class LevelContentBuilder
         });
         teamBase.Transform.SetParent(root.Transform, keepWorldPosition: true);
         var baseObject = teamBase.SceneObject;
-        int index = layout.Bases.ToList().IndexOf(b);
 
         var wall = teamBase.WallController!;
         var wallPiece = b.IsHero ? LevelPieceNames.WallUpgradePoint : LevelPieceNames.BotWallUpgrader;

@@ -70,6 +70,7 @@ public static class LevelFileReader
             var gold = List(Need(f.goldNodes, "goldNodes"), "goldNodes", Node);
             var trader = Trader(Need(f.trader, "trader"));
             var tutorial = Tutorial(f.tutorial, playableAtLevelZero);
+            if (tutorial != null && playableAtLevelZero) TutorialLevel.Require(items, bases, gold, Fault);
 
             var blockers = LevelGeometry.Blockers(obstacles, bases, crystals, gold, trader);
             RequireWalkable(heroSpawn, "heroSpawn", ground, blockers);

@@ -49,9 +49,9 @@ public static class LevelScenes
     private static void Build(World world, LevelLayout layout, ObjectTemplate content, LevelPieces pieces, EquipmentItemIds items)
     {
         LevelScenery.Build(world, layout);
-        var placeholderLevel = world.CreateObject("Scene pieces");
-        BuildTrader(world, layout, pieces, placeholderLevel);
-        BuildCentreVolume(world, layout, pieces, placeholderLevel);
+        var scenePieces = world.CreateObject("Scene pieces");
+        BuildTrader(world, layout, pieces, scenePieces);
+        BuildCentreVolume(world, layout, pieces, scenePieces);
         RenderingRigTemplate.Build(world, items, TeamColors.Of(layout.HeroBase.Team)).Transform.Position = PreviewPosition;
         world.CreateObject("LevelsInitializer").AddComponent<LevelsInitializerHolder>()._initializationLevel = content;
         var g = layout.Ground;

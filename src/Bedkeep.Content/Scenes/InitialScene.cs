@@ -12,6 +12,7 @@ public static class InitialScene
     internal static void Build(World world, GameContent content, ObjectTemplate curtainTemplate)
     {
         var runner = world.CreateObject("InvokableCoroutineRunner").AddComponent<InvokableCoroutineRunner>();
+        world.CreateObject("SocialSdkInit").AddComponent<Game.Services.SocialSdkInit>();
 
         var bootstrapper = world.CreateObject("GameBootstrapper").AddComponent<GameBootstrapper>();
         bootstrapper._curtainTemplate = curtainTemplate;

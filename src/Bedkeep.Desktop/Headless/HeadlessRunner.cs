@@ -33,6 +33,7 @@ internal static class HeadlessRunner
         recording?.Attach(world);
         var sdks = DesktopSdks.Attach(world, launch.Log, launch.DataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: AdvertSeconds);
         var pilot = plan.Autoplay ? new Autopilot() : null;
+        var watch = plan.Autoplay ? new RunWatch() : null;
         if (pilot != null) pilot.LevelFinished += result => Say(output, launch.Log, result.ToString());
 
         int frames = (int)MathF.Round(plan.Seconds / Step);
@@ -44,6 +45,7 @@ internal static class HeadlessRunner
             pilot?.Act(world);
             world.Tick(Step);
             recording?.Observe(world);
+            watch?.AfterTick(world);
             if (pilot != null && plan.Levels is int levels && pilot.Finished.Count >= levels) { ran++; break; }
         }
         var elapsed = Stopwatch.GetElapsedTime(started);
@@ -52,6 +54,7 @@ internal static class HeadlessRunner
             if (pilot.CurrentAt(world.Time) is { } playing) Say(output, launch.Log, playing.ToString());
             pilot.Stop(world);
         }
+        if (watch != null) Say(output, launch.Log, watch.Summary());
 
         var census = SceneCensus.Count(world);
         Say(output, launch.Log, string.Format(CultureInfo.InvariantCulture,

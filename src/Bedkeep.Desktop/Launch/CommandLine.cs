@@ -28,6 +28,8 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>A level scene by name, or a level file (.json), played whatever the level number.</summary>
     public string? Level { get; init; }
+    /// <summary>A scripted look at one part of the game ("economy"), or null to just play.</summary>
+    public string? Showcase { get; init; }
     /// <summary>The hero plays by itself, through the joystick and the buttons like a player.</summary>
     public bool Autoplay { get; init; }
     /// <summary>A headless autoplay run stops after this many levels (else at --seconds).</summary>
@@ -52,7 +54,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] | " +
+        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
 
@@ -156,6 +158,13 @@ internal static class CommandLine
                     {
                         if (level.Length == 0 || level.IndexOf('\0') >= 0) error = "--level needs a level scene name or a level file (.json)";
                         else o = o with { Level = level };
+                    }
+                    break;
+                case "--showcase":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var showcase, out error))
+                    {
+                        if (showcase != Showcase.EconomyShowcaseStarter.ShowcaseName) error = "--showcase knows only 'economy'";
+                        else o = o with { Showcase = showcase };
                     }
                     break;
                 case "--check-screenshot":

@@ -28,8 +28,16 @@ internal static class ReplayRunner
         var settings = new MemoryStoredSettings();
         if (file!.Progress.Length > 0) settings.SetString(SaveLoadService.ProgressKey, file.Progress);
         var starter = new LevelGameStarter();
-        var world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null));
-        if (file.Scene.Length > 0 && starter.Content?.Levels.ContainsKey(file.Scene) != true)
+        World? world = null;
+        try
+        {
+            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null));
+        }
+        catch (DataAssetException) when (file.TestedLevel)
+        {
+            // The level tried out in the recording is not there to try out now; said below in the replay's words.
+        }
+        if (world == null || (file.Scene.Length > 0 && starter.Content?.Levels.ContainsKey(file.Scene) != true))
         {
             string gone = $"{path}: the replay plays the level scene '{file.Scene}', which is no longer one of the game's levels";
             errors.WriteLine($"bedkeep: {gone}");

@@ -48,7 +48,7 @@ internal sealed class HouseAdvertView
     public static (ScreenRect Banner, ScreenRect Card, ScreenRect Close) Layout(Vector2 screen)
     {
         float k = screen.Y / 720f;
-        float bannerHeight = 56 * k;
+        float bannerHeight = 90 * k;
         var banner = new ScreenRect(0, screen.Y - bannerHeight, screen.X, bannerHeight);
         float margin = 36 * k;
         var card = new ScreenRect(margin, margin, screen.X - 2 * margin, screen.Y - 2 * margin);

@@ -5,8 +5,11 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Ui;
+using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Replay;
 using Bedkeep.Platform;
 using Raylib_cs;
 
@@ -40,6 +43,8 @@ internal sealed class DesktopApp : IDisposable
     private double? _firstPlayFrameSinceProcessStart;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
+    private readonly Autopilot? _pilot;
+    private readonly RunRecording? _recording;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
     {
@@ -57,7 +62,15 @@ internal sealed class DesktopApp : IDisposable
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
+        if (options.RecordPath != null)
+            _recording = RunRecording.Begin(options.RecordPath, launch.Seed, launch.Level, launch.Settings, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
+        _recording?.Attach(_world);
+        if (options.Autoplay)
+        {
+            _pilot = new Autopilot();
+            _pilot.LevelFinished += result => _log.Info(result.ToString());
+        }
         _world.AudioOutput = _audio;
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
@@ -87,6 +100,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetTargetFPS(60);
             using var app = new DesktopApp(options, starter, launch);
             int code = app.Loop(errors);
+            app.FinishRecording(output, errors);
             if (options.Stats)
             {
                 string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText();
@@ -119,7 +133,13 @@ internal sealed class DesktopApp : IDisposable
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool quit = HandleInput(screen, out var pointer);
             UpdateListener();
-            for (int i = 0; i < steps; i++) _world.Tick(FixedStepClock.Step);
+            for (int i = 0; i < steps; i++)
+            {
+                // The pilot's hand moves between ticks, as a player's input does.
+                _pilot?.Act(_world);
+                _world.Tick(FixedStepClock.Step);
+                _recording?.Observe(_world);
+            }
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
 
@@ -185,6 +205,23 @@ internal sealed class DesktopApp : IDisposable
         var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);
         if (choice == PauseChoice.Resume) _pause.Close(_world.Pause);
         return choice == PauseChoice.Quit;
+    }
+
+    private void FinishRecording(TextWriter output, TextWriter errors)
+    {
+        _pilot?.Stop(_world);
+        if (_recording == null) return;
+        try
+        {
+            ulong hash = _recording.Finish(_world);
+            string line = $"recorded {_world.Clock.Frame} frames to {_options.RecordPath}, end hash {StateHash.Format(hash)}";
+            output.WriteLine(line);
+            _log.Info(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"bedkeep: the replay file '{_options.RecordPath}' could not be written: {e.Message}");
+        }
     }
 
     private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s

@@ -15,9 +15,9 @@ public sealed class LevelTactics
     /// <summary>Bots this close to the hero's bed or to the hero are fought first.</summary>
     public const float DEFEND_BED_RADIUS = 9f;
     public const float DEFEND_HERO_RADIUS = 4.5f;
-    /// <summary>Below this share of its health the hero stops attacking and walks home to heal.</summary>
+    /// <summary>Below this share of its health the hero gives up an attack (unless the target is nearly down).</summary>
     public const float RETREAT_HEALTH = 0.3f;
-    /// <summary>...and goes out again once healed past this share.</summary>
+    /// <summary>...and starts one only when healed past this share.</summary>
     public const float READY_HEALTH = 0.85f;
     /// <summary>Loose pieces within this distance are picked up before anything but a fight.</summary>
     public const float GATHER_RADIUS = 7f;
@@ -29,7 +29,17 @@ public sealed class LevelTactics
     public const float POINT_ARRIVE = 0.4f;
     public const float HIT_ARRIVE = 1.1f;
 
-    private bool _retreating;
+    /// <summary>A target below this share of its health is finished off rather than left to heal.</summary>
+    public const float NEARLY_DOWN = 0.6f;
+
+    /// <summary>After being beaten back, the hero buys this many more things, or lets this long pass, before it goes again.</summary>
+    public const int PURCHASES_AFTER_FAILED_ATTACK = 2;
+    public const float SECONDS_AFTER_FAILED_ATTACK = 90f;
+
+    private bool _targetNearlyDown;
+    private PilotTask _last;
+    private int _attackBar = PURCHASES_BEFORE_ATTACK;
+    private double _attackAfter = SECONDS_BEFORE_ATTACK;
 
     /// <summary>What to do now; <paramref name="purchases"/> counts what was bought in this level so far.</summary>
     public PilotGoal Choose(PilotLevelView view, ResourcesData? carried, double secondsInLevel, int purchases)
@@ -41,20 +51,35 @@ public sealed class LevelTactics
         var health = hero.HeroDamageableHolder.Health;
         if (hero.HeroDamageableHolder.IsDead) return PilotGoal.Wait;
 
-        if (TryDefend(view, at, heroBase, out var defend)) return defend;
+        if (TryDefend(view, at, heroBase, out var defend)) return Remember(defend);
 
         float share = health.Max > 0 ? health.Current / health.Max : 1f;
-        if (share < RETREAT_HEALTH) _retreating = true;
-        else if (share >= READY_HEALTH) _retreating = false;
+        bool attacking = _last == PilotTask.Attack;
+        PilotGoal attack = default;
+        bool target = TryAttack(level.BotBases, at, out attack);
+        if (attacking && target && share < RETREAT_HEALTH && !_targetNearlyDown)
+        {
+            // Beaten back: get stronger before the next go, and heal while mining.
+            _attackBar = purchases + PURCHASES_AFTER_FAILED_ATTACK;
+            _attackAfter = secondsInLevel + SECONDS_AFTER_FAILED_ATTACK;
+            attacking = false;
+        }
+        if (attacking && target) return Remember(attack);
 
-        if (carried != null && TryPay(view, carried, at, out var pay)) return pay;
-        if (TryGather(view, at, out var gather)) return gather;
+        if (carried != null && TryPay(view, carried, at, out var pay)) return Remember(pay);
+        if (TryGather(view, at, out var gather)) return Remember(gather);
 
-        bool armed = purchases >= PURCHASES_BEFORE_ATTACK || secondsInLevel >= SECONDS_BEFORE_ATTACK;
-        if (_retreating) return new PilotGoal(PilotTask.Recover, heroBase.Bed.Transform.Position, 3f);
-        if (armed && TryAttack(level.BotBases, at, out var attack)) return attack;
-        if (TryMine(view, carried, at, out var mine)) return mine;
-        return TryAttack(level.BotBases, at, out attack) ? attack : PilotGoal.Wait;
+        bool armed = purchases >= _attackBar || secondsInLevel >= _attackAfter;
+        if (armed && target && share >= READY_HEALTH) return Remember(attack);
+        if (TryMine(view, carried, at, out var mine)) return Remember(mine);
+        if (share < READY_HEALTH) return Remember(new PilotGoal(PilotTask.Recover, heroBase.Bed.Transform.Position, 3f));
+        return Remember(target ? attack : PilotGoal.Wait);
+    }
+
+    private PilotGoal Remember(PilotGoal goal)
+    {
+        _last = goal.Task;
+        return goal;
     }
 
     private static bool TryDefend(PilotLevelView view, Vector3 at, Base heroBase, out PilotGoal goal)
@@ -126,20 +151,19 @@ public sealed class LevelTactics
         return best < GATHER_RADIUS;
     }
 
-    /// <summary>The nearest living node, of the kind the hero carries less of.</summary>
+    /// <summary>The nearest living node of the kind the next purchase is short of (crystal when nothing is offered).</summary>
     private static bool TryMine(PilotLevelView view, ResourcesData? carried, Vector3 at, out PilotGoal goal)
     {
         goal = default;
-        var wanted = carried != null && carried.GetResourceCountOnType(ResourceType.Gold) < carried.GetResourceCountOnType(ResourceType.Crystal)
-            ? ResourceType.Gold : ResourceType.Crystal;
+        var wanted = carried != null ? MostWanted(view, carried) : ResourceType.Crystal;
         float best = float.MaxValue;
         var nodes = view.Nodes;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             if (node.ResourcesDamageableHolder.IsDied || !node.SceneObject.ActiveInHierarchy) continue;
-            // A node of the other kind counts as twice as far.
-            float d = Flat(node.Transform.Position - at) * (node.ResourceType == wanted ? 1f : 2f);
+            // A node of the other kind is only worth the walk when it is much nearer.
+            float d = Flat(node.Transform.Position - at) + (node.ResourceType == wanted ? 0f : OTHER_KIND_DETOUR);
             if (d >= best) continue;
             best = d;
             goal = new PilotGoal(PilotTask.Mine, node.Transform.Position, HIT_ARRIVE);
@@ -147,29 +171,87 @@ public sealed class LevelTactics
         return best < float.MaxValue;
     }
 
-    /// <summary>The nearest enemy base still in the level: its wall while it stands, else its bed.</summary>
-    private static bool TryAttack(IReadOnlyList<BotBase> bases, Vector3 at, out PilotGoal goal)
+    /// <summary>Metres a node of the kind not wanted counts as farther away.</summary>
+    public const float OTHER_KIND_DETOUR = 40f;
+
+    /// <summary>The kind of the offered purchase that is nearest to paid for, in units still missing.</summary>
+    private static ResourceType MostWanted(PilotLevelView view, ResourcesData carried)
+    {
+        int fewest = int.MaxValue;
+        var wanted = ResourceType.Crystal;
+        void Offer(bool shown, int price, ResourceType kind)
+        {
+            if (!shown || price <= 0) return;
+            int missing = price - carried.GetResourceCountOnType(kind);
+            if (missing <= 0 || missing >= fewest) return;
+            fewest = missing;
+            wanted = kind;
+        }
+        var trader = view.Trader?.Collector;
+        if (trader != null) Offer(trader.IsShown, trader.CurrentPrice, ResourceType.Crystal);
+        var wall = view.WallUpgrader?.Collector;
+        if (wall != null) Offer(wall.IsShown, wall.CurrentPrice, wall._resourceType);
+        var crossbows = view.CrossbowUpgraders;
+        for (int i = 0; i < crossbows.Count; i++)
+            Offer(crossbows[i].Collector.IsShown, crossbows[i].Collector.CurrentPrice, crossbows[i].Collector._resourceType);
+        return wanted;
+    }
+
+    /// <summary>
+    /// The nearest enemy base still in the level: first its crossbows in front of the wall (they shoot the hero
+    /// while it works), then the wall while it stands, then the bed.
+    /// </summary>
+    private bool TryAttack(IReadOnlyList<BotBase> bases, Vector3 at, out PilotGoal goal)
     {
         goal = default;
+        _targetNearlyDown = false;
+        BotBase? nearest = null;
         float best = float.MaxValue;
         for (int i = 0; i < bases.Count; i++)
         {
-            var enemy = bases[i];
-            if (enemy.Bed.IsDead) continue;
-            var bed = enemy.Bed.Transform.Position;
-            float d = Flat(bed - at);
+            if (bases[i].Bed.IsDead) continue;
+            float d = Flat(bases[i].Bed.Transform.Position - at);
             if (d >= best) continue;
             best = d;
-            var wall = enemy.WallController;
-            if (wall != null && !wall.CurrentWallView.WallDamageableHolder.IsDead)
-            {
-                var front = wall.Transform.Position;
-                var outward = front - enemy.Transform.Position;
-                outward.Y = 0;
-                if (outward.LengthSquared() > 1e-4f) front += Vector3.Normalize(outward) * WALL_STAND_OFF;
-                goal = new PilotGoal(PilotTask.Attack, front, 0.6f);
-            }
-            else goal = new PilotGoal(PilotTask.Attack, bed, HIT_ARRIVE);
+            nearest = bases[i];
+        }
+        if (nearest == null) return false;
+
+        var wall = nearest.WallController;
+        bool wallStands = wall != null && !wall.CurrentWallView.WallDamageableHolder.IsDead;
+        if (wallStands && TryCrossbow(nearest, at, out goal)) return true;
+        if (wallStands)
+        {
+            var front = wall!.Transform.Position;
+            var outward = front - nearest.Transform.Position;
+            outward.Y = 0;
+            if (outward.LengthSquared() > 1e-4f) front += Vector3.Normalize(outward) * WALL_STAND_OFF;
+            goal = new PilotGoal(PilotTask.Attack, front, 0.6f);
+            var health = wall.CurrentWallView.WallDamageableHolder.Health;
+            _targetNearlyDown = health.Max > 0 && health.Current < NEARLY_DOWN * health.Max;
+            return true;
+        }
+        goal = new PilotGoal(PilotTask.Attack, nearest.Bed.Transform.Position, HIT_ARRIVE);
+        _targetNearlyDown = true;
+        return true;
+    }
+
+    /// <summary>The base's standing crossbow nearest the hero.</summary>
+    private bool TryCrossbow(Base enemy, Vector3 at, out PilotGoal goal)
+    {
+        goal = default;
+        float best = float.MaxValue;
+        var crossbows = enemy.CrossbowControllers;
+        for (int i = 0; i < crossbows.Count; i++)
+        {
+            var crossbow = crossbows[i];
+            if (crossbow.IsDied || !crossbow.SceneObject.ActiveInHierarchy) continue;
+            float d = Flat(crossbow.Transform.Position - at);
+            if (d >= best) continue;
+            best = d;
+            goal = new PilotGoal(PilotTask.Attack, crossbow.Transform.Position, HIT_ARRIVE);
+            var holder = crossbow.CurrentCrossbowView.CrossbowDamageableHolder;
+            _targetNearlyDown = holder.MaxHealth > 0 && holder.CurrentHealth < NEARLY_DOWN * holder.MaxHealth;
         }
         return best < float.MaxValue;
     }

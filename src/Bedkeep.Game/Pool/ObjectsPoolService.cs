@@ -58,6 +58,15 @@ public sealed class ObjectsPoolService : IObjectsPoolService
         return false;
     }
 
+    /// <summary>The kind with the most instances made for this level, and how many (long runs watch it stay bounded).</summary>
+    public (string Kind, int Count) Largest()
+    {
+        var largest = ("", 0);
+        foreach (var pair in _pools)
+            if (pair.Value.Count > largest.Item2) largest = (pair.Key, pair.Value.Count);
+        return largest;
+    }
+
     /// <summary>Every instance of the kind made for this level, in creation order (in use or not).</summary>
     internal IReadOnlyList<IPoolable> InstancesOf(string poolableName) =>
         _pools.TryGetValue(poolableName, out var list) ? list : Array.Empty<IPoolable>();

@@ -1,4 +1,8 @@
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Tutorial;
@@ -17,11 +21,23 @@ public sealed class TutorialHandler : Component
     private TutorialData? _tutorialData;
     private TutorialStateMachine? _tutorialStateMachine;
     private HeroCenterPositionChecker? _heroCenterPositionChecker;
+    private HeadUpDisplay? _headUpDisplay;
 
     public TutorialStateMachine? StateMachine => _tutorialStateMachine;
     public PathArrow PathArrow => _pathArrow;
     public ObjectTemplate? MarkerTemplate => _markerTemplate;
+    public HeadUpDisplay? HeadUpDisplay => _headUpDisplay;
 
+    /// <summary>Called by the factory on level 0 with the built level's parts.</summary>
+    public void Construct(TutorialData tutorialData, HeadUpDisplay headUpDisplay, Level level, Hero hero, HeroTrader heroTrader,
+        ResourcesData resourcesData, CameraTargetHolder cameraTargetHolder)
+    {
+        _headUpDisplay = headUpDisplay;
+        var markers = _markerTemplate ?? throw new InvalidOperationException("The tutorial template has no marker template.");
+        Construct(tutorialData, new LevelSeam(level, markers), new HeroSeam(hero, cameraTargetHolder), new TraderSeam(heroTrader), resourcesData);
+    }
+
+    /// <summary>The same with the level's parts seen the way the steps use them.</summary>
     public void Construct(TutorialData tutorialData, ITutorialLevel level, ITutorialHero hero, ITutorialTrader heroTrader,
         ResourcesData resourcesData)
     {

@@ -8,7 +8,11 @@ public sealed class HeadUpDisplay : Component
 {
     internal JoystickPanel _joystickPanel = null!;
     internal StartGamePanel _startGamePanel = null!;
+    internal Services.AdWarningPanel _adWarningPanel = null!;
+    internal Services.GDPRPanel _gdprPanel = null!;
 
     public JoystickPanel JoystickPanel => _joystickPanel;
     public StartGamePanel StartGamePanel => _startGamePanel;
+    public Services.AdWarningPanel AdWarningPanel => _adWarningPanel;
+    public Services.GDPRPanel GDPRPanel => _gdprPanel;
 }

@@ -16,13 +16,14 @@ public sealed class LevelFileCheckTests : IDisposable
       "ground": { "min": { "x": -20, "y": -20 }, "max": { "x": 20, "y": 20 } },
       "obstacles": [ { "kind": "rock", "position": { "x": 10, "y": 0, "z": 10 }, "size": { "x": 2, "y": 1, "z": 2 } } ],
       "heroSpawn": { "x": 0, "y": 0, "z": -5 },
-      "itemsProgression": ["axe_stone", "helm_iron"],
+      "itemsProgression": ["axe_stone", "helm_iron", "sword_bronze"],
       "bases": [
         { "team": "Blue", "hero": true, "position": { "x": 0, "y": 0, "z": -14 }, "yaw": 0, "bed": { "health": 30 },
           "wall": { "levels": [ { "health": 100 }, { "health": 160 }, { "health": 220 } ], "prices": [5, 9],
                     "upgradePoint": { "x": 0, "y": 0, "z": 7 } },
           "crossbowLevels": [ { "health": 60, "bolt": "Bolt1" }, { "health": 90, "bolt": "Bolt2" } ],
-          "crossbows": [ { "position": { "x": 5.5, "y": 0, "z": 4.5 }, "prices": [4], "upgradePoint": { "x": 5.5, "y": 0, "z": 7.5 } } ],
+          "crossbows": [ { "position": { "x": 5.5, "y": 0, "z": 4.5 }, "prices": [4], "upgradePoint": { "x": 5.5, "y": 0, "z": 7.5 } },
+                         { "position": { "x": -5.5, "y": 0, "z": 4.5 }, "prices": [4], "upgradePoint": { "x": -5.5, "y": 0, "z": 7.5 } } ],
           "botSpawn": { "x": 0, "y": 0, "z": 6.5 } },
         { "team": "Red", "hero": false, "position": { "x": 0, "y": 0, "z": 14 }, "yaw": 180, "bed": { "health": 30 },
           "wall": { "levels": [ { "health": 100 }, { "health": 160 } ], "timings": [ { "x": 30, "y": 40 } ] },
@@ -32,7 +33,7 @@ public sealed class LevelFileCheckTests : IDisposable
       ],
       "crystalNodes": [ { "position": { "x": -8, "y": 0, "z": 0 } } ],
       "goldNodes": [ { "position": { "x": 8, "y": 0, "z": 0 } } ],
-      "trader": { "position": { "x": -12, "y": 0, "z": -8 }, "yaw": 90, "collectorPoint": { "x": 0, "y": 0, "z": 2.6 },
+      "trader": { "position": { "x": -12, "y": 0, "z": -8 }, "yaw": 90, "collectorPoint": { "x": 0, "y": 0, "z": 2.2 },
                   "flightStart": { "x": 0, "y": 1, "z": 2 }, "flightMiddle": [ { "x": 0, "y": 3, "z": 1 } ], "flightEnd": { "x": 0, "y": 1, "z": 0 } },
       "tutorial": { "bridgeBarrier": { "position": { "x": 0, "y": 0, "z": 4 }, "size": { "x": 6, "y": 1.6, "z": 0.8 } },
                     "centreVolume": { "position": { "x": 0, "y": 0, "z": 0 }, "size": { "x": 4, "y": 2, "z": 4 } } }
@@ -82,6 +83,10 @@ public sealed class LevelFileCheckTests : IDisposable
     [InlineData("set bases[1].bots[0].dropCount {\"x\":3,\"y\":1}", "bases[1].bots[0].dropCount", "needs 0 <= min <= max")]
     [InlineData("remove tutorial", "tutorial", "the scene can be played at level 0, so the tutorial needs its pieces (bridgeBarrier, centreVolume)")]
     [InlineData("remove tutorial.centreVolume", "tutorial.centreVolume", "the scene can be played at level 0, so the tutorial needs this piece")]
+    [InlineData("set itemsProgression [\"axe_stone\",\"helm_iron\"]", "itemsProgression", "the scene can be played at level 0, and the tutorial's trader step waits for the item at place 3: the list needs at least 3 items, not 2")]
+    [InlineData("set goldNodes []", "goldNodes", "the scene can be played at level 0, and the tutorial's first step leads to the first gold node: there must be one")]
+    [InlineData("set bases[0].crossbows [{\"position\":{\"x\":5.5,\"y\":0,\"z\":4.5},\"prices\":[4],\"upgradePoint\":{\"x\":5.5,\"y\":0,\"z\":7.5}}]", "bases[0].crossbows", "the scene can be played at level 0, and the tutorial upgrades two crossbows of the hero's base: it has 1")]
+    [InlineData("set bases[1].bots []", "bases[1].bots", "the scene can be played at level 0, and the tutorial shows the first bot base's first bot: it has none")]
     public void A_broken_level_file_stops_the_load_with_the_field_and_what_is_wrong(string edit, string field, string reason)
     {
         var e = Assert.Throws<DataAssetException>(() => Load(Edit(edit), playableAtLevelZero: true));
@@ -111,7 +116,7 @@ public sealed class LevelFileCheckTests : IDisposable
         Assert.Equal($"{File}: field 'itemsProgression[1]': the item 'helm_iron' costs 0 in catalogues/helms.json; only the first items, worn from the start, may cost 0 or less", e.Message);
 
         // The first items are worn from the start, so a free one in the progression is fine.
-        WriteLevel(Edit("set itemsProgression [\"axe_wood\",\"axe_stone\"]"));
+        WriteLevel(Edit("set itemsProgression [\"axe_wood\",\"axe_stone\",\"axe_iron\"]"));
         Assert.Equal("axe_wood", LevelFileReader.Load(new DataAssets(_dir.Combine("content")), "levels/Broken.json", catalogues, true).ItemsProgression[0]);
     }
 

@@ -14,7 +14,7 @@ public sealed class ShippedLevelsTests : RegistryIsolation
     public static TheoryData<string> Scenes => new() { "Level1", "Level2", "Level3", "Level4" };
 
     [Fact]
-    public void Every_scene_of_the_level_table_has_a_checked_layout_with_four_team_bases()
+    public void Every_scene_of_the_level_table_has_a_checked_layout_with_its_team_bases()
     {
         var world = new World(1);
         var content = ContentCatalog.Register(world);
@@ -22,7 +22,9 @@ public sealed class ShippedLevelsTests : RegistryIsolation
         Assert.Equal(table.TutorialLevels.Concat(table.LoopedLevels), content.Levels.Keys);
         foreach (var layout in content.Levels.Values)
         {
-            Assert.Equal(4, layout.Bases.Select(b => b.Team).Distinct().Count());
+            // A looped map holds all four teams; the tutorial is a first duel with the one enemy base it leads to.
+            int teams = table.TutorialLevels.Contains(layout.Scene) ? 2 : 4;
+            Assert.Equal(teams, layout.Bases.Select(b => b.Team).Distinct().Count());
             Assert.NotNull(layout.Tutorial); // every shipped map can host the tutorial when played at level 0
             Assert.True(world.Scenes.Exists(layout.Scene));
         }
@@ -85,6 +87,22 @@ public sealed class ShippedLevelsTests : RegistryIsolation
         // The tutorial's barrier is built switched off, so every place is open from the start.
         foreach (var (what, at) in places)
             Assert.True(world.Navigation.FindPath(layout.HeroSpawn, at, path), $"{scene}: the {what} at {at} cannot be reached from the hero's spawn");
+    }
+
+    [Fact]
+    public void On_the_tutorial_map_the_bridge_barrier_closes_the_only_way_to_the_first_bot_base()
+    {
+        var (world, layout, level) = Build("Level1");
+        var firstBot = level.BotBases[0];
+        var spawn = firstBot.BotSpawnPoint!.Position;
+        var path = new List<Vector3>();
+        Assert.True(world.Navigation.FindPath(layout.HeroSpawn, spawn, path));
+
+        level.BridgeWallTransform.SceneObject.SetActive(true);
+        world.Tick(1f / 60f);
+        Assert.False(world.Navigation.FindPath(layout.HeroSpawn, spawn, path));
+        foreach (var other in level.BotBases.Skip(1))
+            Assert.True(world.Navigation.FindPath(layout.HeroSpawn, other.BotSpawnPoint!.Position, path), $"the {other.BaseNameType} base is cut off too");
     }
 
     private static (World World, LevelLayout Layout, Level Level) Build(string scene)

@@ -52,6 +52,12 @@ public class CommandLineTests
     public void The_level_flag_takes_a_scene_name_or_a_level_file(string expected, params string[] args) =>
         Assert.Equal(expected, Parse(args).Level);
 
+    [Theory]
+    [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
+    [InlineData(null, "--level", "Level2")]
+    public void TheShowcaseFlagNamesAScriptedLook(string? expected, params string[] args) =>
+        Assert.Equal(expected, Parse(args).Showcase);
+
     [Fact]
     public void The_screenshot_check_reads_its_threshold()
     {
@@ -76,6 +82,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a .png file", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir needs a directory path", "--data-dir=")]
     [InlineData("--level needs a value", "--level")]
+    [InlineData("--showcase knows only 'economy'", "--showcase", "trader")]
     [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]

@@ -184,3 +184,42 @@ public class HouseAdvertisingTests
         Assert.False(_world.Pause.IsPaused);
     }
 }
+
+public sealed class DesktopSdksTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bedkeep-sdks-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_program_hands_the_world_house_adverts_file_analytics_and_no_vibrator_and_says_so_once()
+    {
+        var world = new World();
+        var log = new MemoryLog();
+
+        var sdks = DesktopSdks.Attach(world, log, _dir, _ => null);
+
+        Assert.Same(sdks.Sdks, world.Sdks);
+        Assert.IsType<HouseAdvertising>(world.Sdks.Advertising);
+        Assert.IsType<JsonLinesAnalytics>(world.Sdks.Analytics);
+        Assert.IsType<SystemUrlOpener>(world.Sdks.UrlOpener);
+        Assert.Same(NoVibrator.Instance, world.Sdks.Vibrator);
+        Assert.Single(log.Lines, l => l == DesktopSdks.NoRumbleMessage);
+        Assert.NotNull(world.Sdks.PrivacyPolicyAddress);
+        // The account settings never reach the log.
+        Assert.DoesNotContain(log.Lines, l => l.Contains(world.Sdks.AdvertisingSettings.SdkKey) || l.Contains(world.Sdks.AdvertisingSettings.BannerAdUnitId));
+    }
+
+    [Fact]
+    public void Unusable_advert_settings_leave_the_game_without_adverts()
+    {
+        var world = new World();
+        var log = new MemoryLog();
+
+        var sdks = DesktopSdks.Attach(world, log, _dir, name => name == ServicesConfig.BannerVariable ? "NOT-HEX" : null);
+
+        Assert.Null(sdks.HouseAds);
+        Assert.IsType<NoAdvertising>(world.Sdks.Advertising);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("NOT-HEX"));
+    }
+}

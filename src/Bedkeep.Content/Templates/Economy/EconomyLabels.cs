@@ -6,12 +6,16 @@ namespace Bedkeep.Content.Templates;
 /// <summary>Camera-facing cards the economy floats over its points and its trader.</summary>
 internal static class EconomyLabels
 {
+    /// <summary>Rect units per world unit of the economy's cards: large enough to read from the play camera.</summary>
+    public const float PixelsPerUnit = 75f;
+
     public static UiCanvas WorldCanvas(World world, SceneObject parent, string name, Vector3 position, Vector2 size)
     {
         var obj = world.CreateObject(name, position, parent);
         var canvas = obj.AddComponent<UiCanvas>();
         canvas.Space = CanvasSpace.World;
         canvas.ReferenceSize = size;
+        canvas.PixelsPerUnit = PixelsPerUnit;
         return canvas;
     }
 

@@ -66,11 +66,11 @@ public static class PieceTemplates
         var view = world.CreateObject("View", root);
         if (type == ResourceType.Gold)
         {
-            Parts.Shape(world, view, "Nugget", ShapeKind.Sphere, color, Vector3.Zero, new Vector3(0.3f, 0.24f, 0.3f));
+            Parts.Shape(world, view, "Nugget", ShapeKind.Sphere, color, Vector3.Zero, new Vector3(0.36f, 0.28f, 0.36f));
         }
         else
         {
-            var gem = Parts.Shape(world, view, "Gem", ShapeKind.Box, color, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+            var gem = Parts.Shape(world, view, "Gem", ShapeKind.Box, color, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
             gem.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 45f);
         }
 

@@ -11,6 +11,8 @@ public sealed record TraderSettings
     public float DelayBetweenUnits { get; init; } = 0.15f;
     public float TimeToMoveResource { get; init; } = 0.6f;
     public Vector3 VolumeSize { get; init; } = new(1.8f, 1.2f, 1.8f);
+    /// <summary>Where the collection pad lies, relative to the trader (in front of its counter).</summary>
+    public Vector3 CollectorPoint { get; init; } = new(0, 0, 2.2f);
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public static class TraderTemplate
         var chest = Parts.Shape(world, root, "Chest", ShapeKind.Box, Wood, new Vector3(0.7f, 0.3f, 0.3f), new Vector3(0.7f, 0.5f, 0.5f));
         Parts.Shape(world, chest, "Lid", ShapeKind.Box, NodeTemplate.CrystalColor, new Vector3(0, 0.27f, 0), new Vector3(0.72f, 0.06f, 0.52f));
 
-        var padPosition = new Vector3(0, 0, 2.2f);
+        var padPosition = settings.CollectorPoint with { Y = 0f };
         var color = NodeTemplate.CrystalColor;
         var pad = Parts.Shape(world, root, "Pad", ShapeKind.Cylinder, Color.Lerp(color, Color.White, 0.5f) with { A = 0.85f }, padPosition + new Vector3(0, 0.03f, 0), new Vector3(settings.VolumeSize.X, 0.06f, settings.VolumeSize.Z));
         pad.GetComponent<Shape>()!.CastsShadow = false;
@@ -73,10 +75,11 @@ public static class TraderTemplate
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? -1.25f : 1.25f;
-            Parts.Shape(world, root, "Post" + i, ShapeKind.Cylinder, Wood, new Vector3(x, 1.3f, 0.9f), new Vector3(0.12f, 2.6f, 0.12f));
+            Parts.Shape(world, root, "Post" + i, ShapeKind.Cylinder, Wood, new Vector3(x, 1.4f, -0.6f), new Vector3(0.12f, 2.8f, 0.12f));
         }
-        var awning = Parts.Shape(world, root, "Awning", ShapeKind.Box, Cloth, new Vector3(0, 2.6f, 0.7f), new Vector3(2.8f, 0.1f, 1.4f));
-        awning.Transform.LocalRotation = MathUtil.Euler(-12f, 0f, 0f);
+        // The canopy shades only the keeper's back, so the crystals' arcs into the stall stay in view.
+        var awning = Parts.Shape(world, root, "Awning", ShapeKind.Box, Cloth, new Vector3(0, 2.8f, -0.4f), new Vector3(2.8f, 0.1f, 1.1f));
+        awning.Transform.LocalRotation = MathUtil.Euler(-15f, 0f, 0f);
 
         var keeper = world.CreateObject("Keeper", new Vector3(0, 0, -0.1f), root);
         CharacterFigure.Body(world, keeper, new Color(0.45f, 0.3f, 0.6f));
@@ -87,13 +90,13 @@ public static class TraderTemplate
 
     private static TraderProgressViewCanvas Board(World world, SceneObject root)
     {
-        var canvas = EconomyLabels.WorldCanvas(world, root, "Board", new Vector3(0, 3.5f, 0.9f), new Vector2(260, 130));
-        var view = EconomyLabels.Rect(world, canvas.SceneObject, "View", Vector2.Zero, new Vector2(250, 124));
+        var canvas = EconomyLabels.WorldCanvas(world, root, "Board", new Vector3(0, 6.8f, 0f), new Vector2(280, 130));
+        var view = EconomyLabels.Rect(world, canvas.SceneObject, "View", Vector2.Zero, new Vector2(276, 124));
         var back = view.AddComponent<UiImage>();
         back.Color = new Color(0.1f, 0.08f, 0.14f, 0.85f);
         back.CornerRadius = 16f;
-        var icon = EconomyLabels.Image(world, view, "ItemIcon", new Vector2(-78, 8), new Vector2(84, 84), Color.White);
-        var gain = EconomyLabels.Text(world, view, "Gain", new Vector2(40, 26), new Vector2(150, 40), 26f, new Color(0.6f, 1f, 0.55f));
+        var icon = EconomyLabels.Image(world, view, "ItemIcon", new Vector2(-90, 6), new Vector2(84, 84), Color.White);
+        var gain = EconomyLabels.Text(world, view, "Gain", new Vector2(44, 26), new Vector2(184, 40), 26f, new Color(0.6f, 1f, 0.55f));
         EconomyLabels.Image(world, view, "CrystalIcon", new Vector2(8, -24), new Vector2(34, 34), Color.White, PieceTemplates.SpriteOf(ResourceType.Crystal));
         var price = EconomyLabels.Text(world, view, "Price", new Vector2(62, -24), new Vector2(90, 40), 32f, Color.White, TextAlign.Left);
 

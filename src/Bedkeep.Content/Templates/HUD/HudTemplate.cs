@@ -23,6 +23,8 @@ public static class HudTemplate
 
         hud._joystickPanel = BuildJoystickPanel(world, root);
         hud._startGamePanel = StartPanelBuilder.Build(world, root);
+        hud._adWarningPanel = AdWarningPanelBuilder.Build(world, root);
+        hud._gdprPanel = GdprPanelBuilder.Build(world, root);
         return root;
     }
 

@@ -18,10 +18,10 @@ public static class HeroTemplate
     /// <summary>The camera looks at a point a little above the hero's feet.</summary>
     public static readonly Vector3 CameraTargetOffset = new(0, 1f, 0);
 
-    public static ObjectTemplate Register(TemplateRegistry templates, EquipmentItemIds? items) =>
-        templates.Register(Path, world => Build(world, items).SceneObject);
+    public static ObjectTemplate Register(TemplateRegistry templates, EquipmentItemIds? items, HeroEconomySettings? economy = null) =>
+        templates.Register(Path, world => Build(world, items, economy: economy).SceneObject);
 
-    public static Hero Build(World world, EquipmentItemIds? items, Color? teamColor = null)
+    public static Hero Build(World world, EquipmentItemIds? items, Color? teamColor = null, HeroEconomySettings? economy = null)
     {
         var settings = new CharacterBodySettings { TeamColor = teamColor ?? Color.Blue, IsBot = false, IsVibratable = true, Items = items };
         var body = CharacterBodyTemplate.Build(world, settings, addEquipment: o => o.AddComponent<HeroEquipmentController>());
@@ -37,7 +37,7 @@ public static class HeroTemplate
         equipment._upgradeParticles = Parts.Particles(root, Color.Yellow, count: 24, speed: 3.5f, lifetime: 0.9f);
         equipment._upgradeSoundPlayer = Parts.Sound(world, root, "UpgradeSound", "upgrade");
 
-        var economy = HeroEconomyParts.Attach(world, root, body.Holder);
+        var carrying = HeroEconomyParts.Attach(world, root, body.Holder, economy);
 
         var character = root.AddComponent<HeroCharacter>();
         character._equipmentController = equipment;
@@ -59,9 +59,9 @@ public static class HeroTemplate
         earsController._audioListener = listener;
 
         var hero = root.AddComponent<Hero>();
-        hero._heroResourcesPickUpObserver = economy.PickUpObserver;
-        hero._resourcesGiver = economy.Giver;
-        hero._heroResourcesSpawner = economy.DeathSpawner;
+        hero._heroResourcesPickUpObserver = carrying.PickUpObserver;
+        hero._resourcesGiver = carrying.Giver;
+        hero._heroResourcesSpawner = carrying.DeathSpawner;
         hero._attackingController = body.Attacker;
         hero._targetSetterController = body.TargetSetter;
         hero._heroCharacter = character;

@@ -58,7 +58,7 @@ public sealed class TargetSetterController : Component
     private void OnObjectUndetected(IDamageable damageable)
     {
         if (!ReferenceEquals(_attackingController.CurrentTarget, damageable)) return;
-        _attackingController.StopAttack();
+        _attackingController.UnsetTarget();
         var next = MostPrimaryTarget();
         if (next != null) _attackingController.SetTarget(next);
     }

@@ -29,6 +29,10 @@ public interface IGameFactory : IService
     /// <summary>Makes the follow camera on the hero; it narrows to the play view when the start countdown begins.</summary>
     RootCamera CreateCamera(Hero hero, StartGamePanel? startGamePanel);
 
+    /// <summary>Makes the guided tutorial of level 0 and hands it the level's parts.</summary>
+    Tutorial.TutorialHandler CreateTutorial(HeadUpDisplay headUpDisplay, Level level, Hero hero, HeroTrader heroTrader,
+        CameraTargetHolder cameraTargetHolder);
+
     /// <summary>Forgets the previous level's readers and writers.</summary>
     void CleanUp();
 

@@ -49,8 +49,10 @@ public sealed class BootstrapState : IState
         _services.RegisterSingle<IStoragesDataKeeperService>(new StoragesDataKeeperService(Single<IAssets>()));
         _services.RegisterSingle<IGameFactory>(new GameFactory(
             Single<IAssets>(),
+            Single<IPersistentProgressService>(),
             Single<IObjectsPoolService>(),
-            Single<IStoragesDataKeeperService>()));
+            Single<IStoragesDataKeeperService>(),
+            Single<IInputService>()));
         _services.RegisterSingle<ISaveLoadService>(new SaveLoadService(world, Single<IPersistentProgressService>(), Single<IGameFactory>()));
         _services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, Single<IPersistentProgressService>()));
         _services.RegisterSingle<IPauseHandlerService>(ServiceRegistration.CreatePauseHandler(world));

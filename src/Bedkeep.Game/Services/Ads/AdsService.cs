@@ -43,6 +43,7 @@ public sealed class AdsService : IAdsService
 
     public void Initialize(ICoroutineRunner coroutineRunner)
     {
+        if (_coroutineRunner != null) return;
         _coroutineRunner = coroutineRunner;
         _sdk.Initialized += OnSdkInitialized;
         _sdk.SetSdkKey(_settings.SdkKey);

@@ -20,8 +20,8 @@ public interface ITutorialLevel
     IReadOnlyList<IAttackArrowTarget> CrystalNodes { get; }
     IReadOnlyList<IAttackArrowTarget> GoldNodes { get; }
 
-    /// <summary>Where the first gold node stands: the gathering step's goal.</summary>
-    Transform FirstGoldNodeTransform { get; }
+    /// <summary>Where the first gold node stands: the gathering step's goal; null on a level without nodes.</summary>
+    Transform? FirstGoldNodeTransform { get; }
 
     /// <summary>The barrier that keeps the bot's side closed until the bot is to be fought.</summary>
     Transform BridgeWallTransform { get; }

@@ -19,12 +19,15 @@ public sealed class LevelSeam : ITutorialLevel
     {
         _level = level;
         BotBase = level.BotBases[0];
-        TutorialBot = new BotSeam(BotBase.BotControllers[0], markerTemplate);
+        // A level without the bot (missing content) still runs its tutorial: the bot counts as already down.
+        TutorialBot = BotBase.BotControllers.Count > 0
+            ? new BotSeam(BotBase.BotControllers[0], markerTemplate)
+            : new AbsentBot(BotBase.BotSpawnPoint ?? BotBase.Transform);
         var crystals = level.SceneObject.GetComponentsInChildren<CrystalHolder>(includeInactive: true);
         var golds = level.SceneObject.GetComponentsInChildren<GoldHolder>(includeInactive: true);
         for (int i = 0; i < crystals.Count; i++) _crystalNodes.Add(MarkedTarget.At(crystals[i].AttackArrowAnchor, markerTemplate));
         for (int i = 0; i < golds.Count; i++) _goldNodes.Add(MarkedTarget.At(golds[i].AttackArrowAnchor, markerTemplate));
-        FirstGoldNodeTransform = golds[0].Transform;
+        FirstGoldNodeTransform = golds.Count > 0 ? golds[0].Transform : crystals.Count > 0 ? crystals[0].Transform : null;
     }
 
     public HeroBase HeroBase => _level.HeroBase;
@@ -32,6 +35,6 @@ public sealed class LevelSeam : ITutorialLevel
     public ITutorialBot TutorialBot { get; }
     public IReadOnlyList<IAttackArrowTarget> CrystalNodes => _crystalNodes;
     public IReadOnlyList<IAttackArrowTarget> GoldNodes => _goldNodes;
-    public Transform FirstGoldNodeTransform { get; }
+    public Transform? FirstGoldNodeTransform { get; }
     public Transform BridgeWallTransform => _level.BridgeWallTransform;
 }

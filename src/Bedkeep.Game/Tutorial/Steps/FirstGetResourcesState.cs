@@ -23,7 +23,7 @@ public sealed class FirstGetResourcesState : LevelTutorialStep
     public override void Enter()
     {
         _resourcesData.ResourcesCountChanged += OnResourcesCountChanged;
-        PointArrowAt(_level.FirstGoldNodeTransform);
+        if (_level.FirstGoldNodeTransform != null) PointArrowAt(_level.FirstGoldNodeTransform);
         ShowMarkers(_level.CrystalNodes);
         ShowMarkers(_level.GoldNodes);
     }

@@ -23,6 +23,9 @@ public class LevelBuildTests : RegistryIsolation
 
     private GameStateMachine Machine => (GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!;
     private IGameFactory Factory => AllServices.Container.Single<IGameFactory>()!;
+    // The HUD's consent panel and the level's advert timer read the progress after the hero.
+    private Bedkeep.Game.Services.GDPRPanel ConsentPanel => Assert.Single(_world.FindObjectsOfType<Bedkeep.Game.Services.GDPRPanel>());
+    private Bedkeep.Game.Services.InterstitialActivator AdvertTimer => Assert.Single(_world.FindObjectsOfType<Bedkeep.Game.Services.InterstitialActivator>());
 
     private static readonly LevelBuildStep[] Looped =
     {
@@ -48,7 +51,7 @@ public class LevelBuildTests : RegistryIsolation
         Assert.Equal((tutorial ? Tutorial : Looped).Select(s => s.ToString()), _trace);
         // The readers hear the progress last, in the order their objects were made.
         var hero = Machine.LoadLevelState.Hero!;
-        Assert.Equal(new ISavedProgressReader[] { hero.HeroMovement, hero }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { hero.HeroMovement, hero, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
         var progress = AllServices.Container.Single<IPersistentProgressService>()!.Progress;
         Assert.Equal(0, progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }
@@ -88,7 +91,7 @@ public class LevelBuildTests : RegistryIsolation
         Assert.True(oldHero.SceneObject.IsDestroyed && oldCamera.SceneObject.IsDestroyed && oldLevel.SceneObject.IsDestroyed);
         Assert.Single(_world.FindObjectsOfType<Hero>());
         Assert.Single(_world.FindObjectsOfType<RootCamera>());
-        Assert.Equal(new ISavedProgressReader[] { state.Hero!.HeroMovement, state.Hero }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { state.Hero!.HeroMovement, state.Hero, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
     }
 
     private void Store(int levelNumber, int carriedGold)

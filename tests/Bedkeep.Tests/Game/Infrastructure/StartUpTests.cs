@@ -117,7 +117,11 @@ public class StartUpTests : RegistryIsolation
         Assert.True(firstProbe.SceneObject.IsDestroyed && firstSceneProbe.SceneObject.IsDestroyed);
         Assert.NotSame(firstSceneProbe, _h.World.FindObjectOfType<SceneProbe>());
         var hero = Assert.Single(_h.World.FindObjectsOfType<Bedkeep.Game.Heroes.Hero>());
-        Assert.Equal(new ISavedProgressReader[] { probe, hero.HeroMovement, hero }, _h.Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[]
+        {
+            probe, hero.HeroMovement, hero,
+            Assert.Single(_h.World.FindObjectsOfType<GDPRPanel>()), Assert.Single(_h.World.FindObjectsOfType<InterstitialActivator>()),
+        }, _h.Factory.ProgressReaders);
         Assert.Equal(0, _h.Progress.LevelData.LevelNumber);
         Assert.Equal(0, _h.Progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }

@@ -1,0 +1,50 @@
+using Bedkeep.Game.Data;
+using Bedkeep.Game.UI;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Services;
+
+/// <summary>
+/// The level's advert timer: shows the banner when the level starts and, on every level after the tutorial,
+/// announces a full-screen advert through the warning panel every 45 seconds of game time, asking for the
+/// advert when the warning ends. The count restarts when a warning begins, whether or not an advert was shown,
+/// and stands still while game time is stopped. Each level (and each retry) starts from 0.
+/// </summary>
+public sealed class InterstitialActivator : Component, ISavedProgressReader
+{
+    public const int NEEDED_TIME_FOR_SHOW_INTER = 45;
+
+    internal IAdsService? _adsService;
+    internal AdWarningPanel? _adWarningPanel;
+
+    // Counted in double so 45 s of sixtieths come out at the 2700th frame, not one later.
+    private double _currentTimeSpentAfterShow;
+    private LevelData? _levelData;
+    private Action? _showInterstitial;
+
+    public double CurrentTimeSpentAfterShow => _currentTimeSpentAfterShow;
+
+    public void Construct(IAdsService adsService, HeadUpDisplay headUpDisplay) =>
+        Construct(adsService, headUpDisplay.AdWarningPanel);
+
+    public void Construct(IAdsService adsService, AdWarningPanel? adWarningPanel)
+    {
+        _adsService = adsService;
+        _adWarningPanel = adWarningPanel;
+    }
+
+    public void LoadProgress(PlayerProgress progress) => _levelData = progress.LevelData;
+
+    protected override void Start() => _adsService?.ShowBanner();
+
+    protected override void Update()
+    {
+        if (_levelData == null || _levelData.LevelNumber < 1) return;
+        _currentTimeSpentAfterShow += World.DeltaTime;
+        if (_currentTimeSpentAfterShow + WorldClock.TimerSlack < NEEDED_TIME_FOR_SHOW_INTER) return;
+        _currentTimeSpentAfterShow = 0;
+        _adWarningPanel?.ShowPanel(_showInterstitial ??= ShowInterstitial);
+    }
+
+    private void ShowInterstitial() => _adsService?.ShowInterstitial();
+}

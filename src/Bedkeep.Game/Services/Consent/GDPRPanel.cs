@@ -1,0 +1,72 @@
+using System.Numerics;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.Services;
+
+/// <summary>
+/// The data-use notice on the HUD. It is up when the HUD is made and stays up, level after level, until the
+/// player accepts; the answer is saved at once, so it survives a restart even without a won level. Both link
+/// buttons open the privacy-policy page in the system's browser; the answer changes nothing else in the game.
+/// </summary>
+public sealed class GDPRPanel : Component, ISavedProgressReader
+{
+    public const float HIDE_TIME = 0.3f;
+
+    internal Transform _panelHolder = null!;
+    internal UiButton _privacyButton = null!;
+    internal UiButton _termsButton = null!;
+    internal UiButton _acceptButton = null!;
+
+    private GdprData? _gdprData;
+    private Action? _deactivate;
+
+    public bool IsShown => _panelHolder.SceneObject.ActiveSelf;
+
+    public void LoadProgress(PlayerProgress progress)
+    {
+        _gdprData = progress.GdprData;
+        if (_gdprData.IsAccepted) _panelHolder.SceneObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        _privacyButton.Clicked += OnLinkClicked;
+        _termsButton.Clicked += OnLinkClicked;
+        _acceptButton.Clicked += Accept;
+    }
+
+    protected override void OnDestroy()
+    {
+        _privacyButton.Clicked -= OnLinkClicked;
+        _termsButton.Clicked -= OnLinkClicked;
+        _acceptButton.Clicked -= Accept;
+    }
+
+    /// <summary>Hands the configured page to the system; true only when the system took it.</summary>
+    public bool OpenPrivacyPolicy()
+    {
+        var sdks = World.Sdks;
+        string? address = sdks.PrivacyPolicyAddress;
+        if (!WebAddress.IsAcceptable(address))
+        {
+            World.Log.Warning("privacy page not opened: no usable address is configured");
+            return false;
+        }
+        return sdks.UrlOpener.TryOpen(address!);
+    }
+
+    private void OnLinkClicked() => OpenPrivacyPolicy();
+
+    private void Accept()
+    {
+        if (_gdprData == null || !_acceptButton.Interactable) return;
+        _gdprData.IsAccepted = true;
+        _acceptButton.Interactable = false;
+        AllServices.Container.Single<ISaveLoadService>()?.SaveProgress();
+        _panelHolder.TweenScale(Vector3.Zero, HIDE_TIME).OnComplete(_deactivate ??= Deactivate);
+    }
+
+    private void Deactivate() => _panelHolder.SceneObject.SetActive(false);
+}

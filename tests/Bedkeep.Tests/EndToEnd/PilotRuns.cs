@@ -1,0 +1,34 @@
+using Bedkeep.Desktop.Headless;
+using Bedkeep.Desktop.Launch;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Tests.EndToEnd;
+
+/// <summary>Whole runs of the game with the pilot at the controls, headless, as the program makes them.</summary>
+internal static class PilotRuns
+{
+    /// <summary>Game time a level may take before the run gives up on it.</summary>
+    public const float LevelSeconds = 15 * 60;
+
+    /// <summary>Stored settings holding a progress at <paramref name="levelNumber"/>, as a player who got there has.</summary>
+    public static MemoryStoredSettings ProgressAt(int levelNumber)
+    {
+        var settings = new MemoryStoredSettings();
+        var progress = LoadProgressState.NewProgress();
+        progress.LevelData.LevelNumber = levelNumber;
+        settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
+        return settings;
+    }
+
+    /// <summary>Plays <paramref name="levels"/> levels (or for the game time given) and returns what the program printed.</summary>
+    public static string Play(int seed, IStoredSettings settings, string dataDirectory, int levels = 1, float seconds = LevelSeconds,
+        string? record = null, string? testedLevel = null, MemoryLog? log = null)
+    {
+        var output = new StringWriter();
+        var launch = new GameLaunch(seed, settings, log ?? new MemoryLog(), dataDirectory, testedLevel);
+        HeadlessRunner.Run(new LevelGameStarter(), launch, new HeadlessPlan(seconds, Autoplay: true, Levels: levels, RecordPath: record), output);
+        return output.ToString();
+    }
+}

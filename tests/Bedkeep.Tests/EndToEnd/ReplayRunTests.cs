@@ -1,0 +1,92 @@
+using Bedkeep.Desktop.Replay;
+using Bedkeep.Platform;
+using Bedkeep.Tests.Game.Infrastructure;
+
+namespace Bedkeep.Tests.EndToEnd;
+
+/// <summary>A pilot's run recorded by the program replays to the same end, and a bad replay file says what is wrong.</summary>
+public class ReplayRunTests : RegistryIsolation
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bedkeep-replay-").FullName;
+
+    public override void Dispose()
+    {
+        Directory.Delete(_dir, recursive: true);
+        base.Dispose();
+    }
+
+    private string Recorded(float seconds = 90)
+    {
+        string path = Path.Combine(_dir, "run.replay");
+        string output = PilotRuns.Play(seed: 4, PilotRuns.ProgressAt(1), _dir, seconds: seconds, record: path);
+        Assert.Matches(@"(?m)^recorded 5400 frames to .*run\.replay, end hash [0-9a-f]{16}\r?$", output);
+        return path;
+    }
+
+    private static (int Code, string Output, string Errors) Replay(string path, string dataDir)
+    {
+        AllServices();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = ReplayRunner.Run(path, dataDir, new MemoryLog(), output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private static void AllServices() => Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
+
+    [Fact]
+    public void A_recorded_pilot_run_replays_to_the_same_hash()
+    {
+        string path = Recorded();
+        string recordedHash = File.ReadLines(path).Last().Split(' ')[2];
+
+        var (code, output, errors) = Replay(path, _dir);
+
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.Contains($"end hash {recordedHash}, recorded {recordedHash}: the same", output);
+    }
+
+    [Fact]
+    public void A_replay_whose_input_was_changed_ends_elsewhere_and_says_so()
+    {
+        string path = Recorded();
+        var lines = File.ReadAllLines(path);
+        int stick = Array.FindIndex(lines, l => l.Contains(" stick ", StringComparison.Ordinal));
+        Assert.True(stick > 0, "the pilot steered");
+        var parts = lines[stick].Split(' ');
+        lines[stick] = $"{parts[0]} stick {-float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture):R} {parts[3]}";
+        File.WriteAllLines(path, lines);
+
+        var (code, output, _) = Replay(path, _dir);
+
+        Assert.Equal(ReplayRunner.Differs, code);
+        Assert.Contains(": DIFFERENT", output);
+    }
+
+    public static TheoryData<string, Func<string[], string[]>, string> BadFiles => new()
+    {
+        { "cut short", l => l[..^1], "the file ends before its end line" },
+        { "another game version", l => l.Select(x => x.StartsWith("game ", StringComparison.Ordinal) ? "game 0.0.1-old" : x).ToArray(),
+            "recorded by game version 0.0.1-old; this is version" },
+        { "a level that is gone", l => l.Select(x => x.StartsWith("scene ", StringComparison.Ordinal) ? "scene Level9" : x == "played numbered" ? "played tested" : x).ToArray(),
+            "the replay plays the level scene 'Level9', which is no longer one of the game's levels" },
+        { "not a replay", _ => ["\u0089PNG"], "not a replay file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_replay_file_that_cannot_be_played_gives_one_clear_line(string what, Func<string[], string[]> damage, string message)
+    {
+        string path = Recorded(seconds: 5400 / 60f);
+        File.WriteAllLines(path, damage(File.ReadAllLines(path)));
+
+        var (code, output, errors) = Replay(path, _dir);
+
+        Assert.True(code == 1, what);
+        Assert.Equal("", output);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, errors);
+        Assert.StartsWith($"bedkeep: {path}: ", errors);
+    }
+}
