@@ -79,7 +79,8 @@ internal static class Program
         }
         if (options.ReplayPath != null) return ReplayRunner.Run(options.ReplayPath, dataDir, log, Console.Out, Console.Error);
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
-        var starter = options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
+        IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
+            : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
         return options.Headless
             ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath), Console.Out)
             : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);

@@ -15,6 +15,10 @@ internal sealed class FrameStats
     private readonly double[] _drawMs;
     private readonly long[] _allocated;
     private int _next;
+    private bool _playMarked;
+    private bool _inPlay;
+    private int _playFrames;
+    private long _playBytes;
 
     public FrameStats(int capacity = 60 * 60 * 10)
     {
@@ -35,7 +39,19 @@ internal sealed class FrameStats
         _allocated[_next] = allocatedBytes;
         _next = (_next + 1) % _frameMs.Length;
         if (Count < _frameMs.Length) Count++;
+        if (_inPlay)
+        {
+            _playFrames++;
+            _playBytes += allocatedBytes;
+        }
+        else if (_playMarked) _inPlay = true;
     }
+
+    /// <summary>
+    /// Play began in the frame about to be recorded. The frames after it are counted apart, so the level's
+    /// loading does not drown what each frame of play allocates.
+    /// </summary>
+    public void MarkPlayStarted() => _playMarked = true;
 
     public StatsSummary Summarise()
     {
@@ -48,7 +64,9 @@ internal sealed class FrameStats
             Percentile(_drawMs, Count, 0.5),
             MedianAllocated(),
             TotalAllocated() / (double)Count,
-            TotalAllocated());
+            TotalAllocated(),
+            _playFrames,
+            _playFrames > 0 ? _playBytes / (double)_playFrames : 0);
     }
 
     /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
@@ -80,10 +98,11 @@ internal sealed class FrameStats
 }
 
 internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
-    long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes)
+    long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms; " +
         "allocated per frame median {5} B, mean {6:0.#} B, total {7} B",
-        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes);
+        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes)
+        + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames)", MeanPlayAllocatedBytes, PlayFrames) : "");
 }

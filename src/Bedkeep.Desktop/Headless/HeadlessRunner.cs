@@ -51,7 +51,9 @@ internal static class HeadlessRunner
         var elapsed = Stopwatch.GetElapsedTime(started);
         if (pilot != null)
         {
-            if (pilot.CurrentAt(world.Time) is { } playing) Say(output, launch.Log, playing.ToString());
+            // The level in play when the time ran out (a run stopped after --levels levels has none to tell).
+            bool levelsDone = plan.Levels is int wanted && pilot.Finished.Count >= wanted;
+            if (!levelsDone && pilot.CurrentAt(world.Time) is { } playing) Say(output, launch.Log, playing.ToString());
             pilot.Stop(world);
         }
         if (watch != null) Say(output, launch.Log, watch.Summary());

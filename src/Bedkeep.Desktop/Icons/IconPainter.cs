@@ -48,7 +48,8 @@ internal static class IconPainter
     {
         Vector2 top = b.P(0.5f, 0.06f), left = b.P(0.2f, 0.4f), right = b.P(0.8f, 0.4f), bottom = b.P(0.5f, 0.94f);
         Vector2 midTop = b.P(0.5f, 0.4f);
-        Outline(b, new[] { top, right, bottom, left }, outline);
+        // On the stack: the board draws this icon every frame.
+        Outline(b, stackalloc Vector2[] { top, right, bottom, left }, outline);
         Tri(top, left, midTop, light);
         Tri(top, midTop, right, main);
         Tri(left, bottom, midTop, main);
@@ -120,7 +121,7 @@ internal static class IconPainter
     }
 
     /// <summary>The polygon grown by a little, drawn first as a dark rim.</summary>
-    private static void Outline(Box b, Vector2[] points, RColor color)
+    private static void Outline(Box b, ReadOnlySpan<Vector2> points, RColor color)
     {
         var centre = Vector2.Zero;
         foreach (var p in points) centre += p;

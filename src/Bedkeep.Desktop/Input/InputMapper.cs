@@ -21,8 +21,10 @@ internal sealed class InputMapper
 
     public SteeringSource Source { get; private set; }
 
-    public void Apply(InputState input, IReadOnlyList<UiButton> buttons, in PointerFrame frame, Vector2 screenSize)
+    /// <summary>Maps one frame of input; true when it clicked a button.</summary>
+    public bool Apply(InputState input, IReadOnlyList<UiButton> buttons, in PointerFrame frame, Vector2 screenSize)
     {
+        bool clicked = false;
         var over = UiLayout.HitTest(buttons, frame.Position, screenSize);
         if (_hovered != over)
         {
@@ -53,7 +55,7 @@ internal sealed class InputMapper
                 var button = _pressed;
                 _pressed = null;
                 button.IsPressed = false;
-                if (over == button) button.Click();
+                if (over == button) clicked = button.Click();
             }
         }
 
@@ -76,6 +78,7 @@ internal sealed class InputMapper
             else if (steering) input.PointerDragAxis(frame.DirectAxis);
             else EndSteering(input);
         }
+        return clicked;
     }
 
     /// <summary>Lets go of everything held (the pause menu opened, the window lost focus).</summary>

@@ -38,6 +38,8 @@ internal sealed record DesktopOptions
     public string? RecordPath { get; init; }
     /// <summary>Plays a replay file back instead of a new run.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
+    public Ui.HudPreviewStage? HudPreview { get; init; }
 
     /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrame : null);
@@ -54,7 +56,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] | " +
+        "[--screenshot FILE.png] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
 
@@ -144,6 +146,14 @@ internal static class CommandLine
                         if (float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0 && s <= MaxHeadlessSeconds)
                         { o = o with { Seconds = s }; secondsGiven = true; }
                         else error = $"--seconds needs a number of seconds above 0 (at most {MaxHeadlessSeconds:0}), not '{secondsText}'";
+                    }
+                    break;
+                case "--hud-preview":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var stageText, out error))
+                    {
+                        if (Enum.TryParse<Ui.HudPreviewStage>(stageText, ignoreCase: true, out var stage) && Enum.IsDefined(stage) && !int.TryParse(stageText, out _))
+                            o = o with { HudPreview = stage };
+                        else error = $"--hud-preview needs one of {string.Join(", ", Enum.GetNames<Ui.HudPreviewStage>()).ToLowerInvariant()}, not '{stageText}'";
                     }
                     break;
                 case "--screenshot":

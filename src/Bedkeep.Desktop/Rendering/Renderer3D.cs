@@ -36,23 +36,31 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>The view of the last drawn frame, for what is drawn over the 3D pass.</summary>
     public ViewInfo View { get; private set; }
 
-    public void Draw(SceneSnapshot scene, World world, Vector2 screen)
+    public void Draw(SceneSnapshot scene, World world, Vector2 screen) => View = DrawFrom(scene.Camera, scene, world, screen);
+
+    /// <summary>
+    /// Draws the scene through another camera into <paramref name="target"/>, for a picture inside the UI (the
+    /// end screens' hero); <see cref="View"/> stays the main camera's.
+    /// </summary>
+    public void DrawInset(Camera camera, SceneSnapshot scene, World world, RenderTexture2D target)
     {
-        var camera = scene.Camera;
+        Raylib.BeginTextureMode(target);
+        DrawFrom(camera, scene, world, new Vector2(target.Texture.Width, target.Texture.Height));
+        Raylib.EndTextureMode();
+    }
+
+    private ViewInfo DrawFrom(Camera? camera, SceneSnapshot scene, World world, Vector2 screen)
+    {
         var sky = camera?.Background ?? DefaultSky;
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.3f);
         Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
         Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)(screen.Y * 0.75f),
             ColorConvert.ToRaylib(EngineColor.Lerp(sky, EngineColor.Black, 0.12f)), ColorConvert.ToRaylib(horizon));
-        if (camera == null)
-        {
-            View = default;
-            return;
-        }
+        if (camera == null) return default;
 
         var (eye, target, up) = Handedness.CameraFrame(camera.Transform.Position, camera.Transform.Rotation);
         var view = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
-        View = new ViewInfo(view, camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up, camera.FieldOfView, camera.Near, screen);
+        var info = new ViewInfo(view, camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up, camera.FieldOfView, camera.Near, screen);
 
         var light = scene.Light;
         var sunDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -80,6 +88,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         DrawTranslucentShapes();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        return info;
     }
 
     private void DrawOpaqueShapes(List<Shape> shapes, Vector3 eye)

@@ -19,6 +19,7 @@ namespace Bedkeep.Desktop.Showcase;
 internal sealed class EconomyShowcaseStarter : IGameStarter
 {
     public const string ShowcaseName = "economy";
+    private const string FIRST_SCENE = "Level1";
 
     private readonly IGameStarter _game;
 
@@ -26,9 +27,17 @@ internal sealed class EconomyShowcaseStarter : IGameStarter
 
     public string Name => _game.Name + " (economy showcase)";
 
+    /// <summary>
+    /// The show plays from settings of its own, in memory, at the first level after the tutorial: the
+    /// player's stored progress is neither read nor written.
+    /// </summary>
     public World Start(GameLaunch launch)
     {
-        var world = _game.Start(launch);
+        var settings = new MemoryStoredSettings();
+        var progress = new PlayerProgress(FIRST_SCENE);
+        progress.LevelData.LevelNumber = 1;
+        settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
+        var world = _game.Start(launch with { Settings = settings });
         var driver = world.CreateObject("EconomyShowcase");
         driver.SurvivesSceneLoads = true;
         driver.AddComponent<EconomyShowcase>();
@@ -43,12 +52,13 @@ internal sealed class EconomyShowcaseStarter : IGameStarter
 /// <summary>The script of the economy showcase, a step per stage.</summary>
 internal sealed class EconomyShowcase : Component
 {
-    private const int GIVEN_CRYSTALS = 150;
+    private const int GIVEN_CRYSTALS = 250;
     private const int GIVEN_GOLD = 20;
     private const float ARRIVED = 0.3f;
     private const float NODE_REACH = 1.6f;
 
-    private readonly PilotButtons _start = new("START");
+    // The consent notice is accepted (in the show's own settings) and the level started.
+    private readonly PilotButtons _start = new("Accept", "START");
     private readonly PilotRoute _route = new();
     private readonly List<Vector3> _stops = new();
     private ResourceHolder? _node;
@@ -70,9 +80,11 @@ internal sealed class EconomyShowcase : Component
                 _stage = 1;
                 break;
             case 1:
-                if (_start.PressNext(World) || World.FindObjectOfType<StartGamePanel>() == null) _stage = 2;
+                _start.PressNext(World);
+                if (_start.Pressed.Contains("START") || World.FindObjectOfType<StartGamePanel>() == null) _stage = 2;
                 break;
             default:
+                _start.PressNext(World);
                 WalkTheStops(hero.Transform.Position);
                 break;
         }

@@ -26,7 +26,7 @@ internal sealed class UiPainter
     {
         var color = ColorConvert.Multiply(image.Color, tint);
         if (color.A <= 0.002f || r.Width <= 0 || r.Height <= 0) return;
-        if (image.FillMethod == FillMethod.None && IconPainter.TryDraw(image.Sprite, r, color)) return;
+        if (image.FillMethod == FillMethod.None && (IconPainter.TryDraw(image.Sprite, r, color) || SpriteIcons.TryDraw(image.Sprite, r, color))) return;
         bool round = image.Sprite == CircleSprite;
         float radius = image.CornerRadius * unitScale;
         float fill = image.FillAmount;

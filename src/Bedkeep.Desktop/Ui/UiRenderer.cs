@@ -22,6 +22,9 @@ internal sealed class UiRenderer
 
     public UiRenderer(UiPainter painter) => _painter = painter;
 
+    /// <summary>Draws the camera views of the UI; without it they show nothing.</summary>
+    public CameraInsets? Insets { get; set; }
+
     public void DrawWorldCanvases(SceneSnapshot scene, in ViewInfo view)
     {
         if (!view.IsValid || scene.WorldCanvases.Count == 0) return;
@@ -52,6 +55,7 @@ internal sealed class UiRenderer
 
     public void DrawScreenCanvases(SceneSnapshot scene, Vector2 screen)
     {
+        Insets?.ForgetDestroyed();
         foreach (var canvas in scene.ScreenCanvases)
         {
             float k = UiLayout.CanvasScale(canvas, screen);
@@ -90,6 +94,8 @@ internal sealed class UiRenderer
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UiImage { Enabled: true } image) _painter.Image(image, r, tint, unit);
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiCameraView { Enabled: true } view) Insets?.Draw(view, r);
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UiText { Enabled: true } text) _painter.Text(text, r, unit, shadowText);
         }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Bedkeep.Desktop.Audio;
 using Bedkeep.Desktop.Diagnostics;
+using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
@@ -23,6 +24,7 @@ namespace Bedkeep.Desktop.Window;
 internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Bedkeep";
+    private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
     private readonly ILog _log;
@@ -31,8 +33,15 @@ internal sealed class DesktopApp : IDisposable
     private readonly GameFont _font;
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
+    private readonly CameraInsets _insets;
     private readonly PauseMenu _pauseMenu;
+    private readonly PauseMenuModel _menu = new();
     private readonly PauseState _pause = new();
+    private readonly IStoredSettings _settings;
+    private readonly PlayerOptions _playerOptions;
+    private readonly FrameCounter _frameCounter;
+    private Vector3 _earsPosition;
+    private bool _wasFocused = true;
     private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
@@ -57,6 +66,7 @@ internal sealed class DesktopApp : IDisposable
         var painter = new UiPainter(_font);
         _ui = new UiRenderer(painter);
         _pauseMenu = new PauseMenu(painter);
+        _frameCounter = new FrameCounter(painter);
         _renderer = new Renderer3D();
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
@@ -71,8 +81,14 @@ internal sealed class DesktopApp : IDisposable
             _pilot = new Autopilot();
             _pilot.LevelFinished += result => _log.Info(result.ToString());
         }
-        _world.AudioOutput = _audio;
-        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable);
+        _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
+        _ui.Insets = _insets;
+        _settings = launch.Settings;
+        _playerOptions = PlayerOptionsStore.Load(_settings, _log);
+        ApplyOptions();
+        // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
+        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
+            autoCloseAdverts: options.Autoplay ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
@@ -103,7 +119,7 @@ internal sealed class DesktopApp : IDisposable
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText();
+                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText();
                 output.WriteLine(line);
                 log.Info(line);
             }
@@ -122,6 +138,11 @@ internal sealed class DesktopApp : IDisposable
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
+        if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings)
+        {
+            OpenMenu();
+            if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
+        }
 
         while (!Raylib.WindowShouldClose())
         {
@@ -151,6 +172,7 @@ internal sealed class DesktopApp : IDisposable
             if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
             {
                 _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _stats.MarkPlayStarted();
                 _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
@@ -179,7 +201,12 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
     private bool HandleInput(Vector2 screen, out PointerFrame pointer)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _playerOptions.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            PlayerOptionsStore.Save(_settings, _playerOptions);
+        }
         pointer = RaylibInputReader.Read();
         _sdks.Update(Raylib.GetFrameTime());
         _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
@@ -190,22 +217,69 @@ internal sealed class DesktopApp : IDisposable
             _input.ReleaseAll(_world.Input);
             return false;
         }
-        if (escape)
-        {
-            _pause.Toggle(_world.Pause);
-            _pauseMenu.Reset();
-            if (_pause.IsOpen) _input.ReleaseAll(_world.Input);
-            return false;
-        }
+        // Losing the window (another program in front) pauses the game as Esc does.
+        bool focused = Raylib.IsWindowFocused();
+        if (_wasFocused && !focused) OpenMenu();
+        _wasFocused = focused;
+
+        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
         if (!_pause.IsOpen)
         {
-            _input.Apply(_world.Input, _scene.Buttons, pointer, screen);
+            if (escape)
+            {
+                OpenMenu();
+                return false;
+            }
+            // The confirm keys press the main button of whichever panel is up.
+            if (confirm && UiLayout.FindDefault(_scene.Buttons, screen) is { } main && main.Click()) PlayClick();
+            if (_input.Apply(_world.Input, _scene.Buttons, pointer, screen)) PlayClick();
             return false;
         }
-        var choice = Raylib.IsKeyPressed(KeyboardKey.Enter) ? PauseChoice.Resume : _pauseMenu.HandlePointer(pointer, screen);
-        if (choice == PauseChoice.Resume) _pause.Close(_world.Pause);
-        return choice == PauseChoice.Quit;
+        PauseItem? chosen = escape ? _menu.CancelItem
+            : confirm ? _menu.ConfirmItem
+            : _menu.HandlePointer(pointer, screen);
+        if (chosen == null) return false;
+        PlayClick();
+        switch (_menu.Choose(chosen.Value, _playerOptions))
+        {
+            case PauseOutcome.Resume:
+                _pause.Close(_world.Pause);
+                return false;
+            case PauseOutcome.Quit:
+                return true;
+            case PauseOutcome.OptionsChanged:
+                PlayerOptionsStore.Save(_settings, _playerOptions);
+                ApplyOptions();
+                return false;
+            default:
+                return false;
+        }
     }
+
+    private void OpenMenu()
+    {
+        if (_pause.IsOpen) return;
+        _pause.Open(_world.Pause);
+        _menu.Reset();
+        _input.ReleaseAll(_world.Input);
+    }
+
+    /// <summary>Puts the player's options into effect: volume, sound, window mode (a screenshot run keeps its window).</summary>
+    private void ApplyOptions()
+    {
+        if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
+        _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
+        if (_options.ScreenshotPath != null) return;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void PlayClick()
+    {
+        if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
+    }
+
+    private static string PeakMemoryText() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "; peak memory {0:0} MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
 
     private void FinishRecording(TextWriter output, TextWriter errors)
     {
@@ -233,7 +307,9 @@ internal sealed class DesktopApp : IDisposable
     {
         if (_audio == null) return;
         var ears = (Component?)_world.AudioListener ?? _world.MainCamera;
-        if (ears != null) _audio.SetListener(ears.Transform.Position, ears.Transform.Right);
+        if (ears == null) return;
+        _earsPosition = ears.Transform.Position;
+        _audio.SetListener(_earsPosition, ears.Transform.Right);
     }
 
     private void Draw(Vector2 screen, Vector2 pointer)
@@ -243,13 +319,15 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _input.Source);
         _adView?.DrawBanner(screen);
-        if (_pause.IsOpen) _pauseMenu.Draw(screen, pointer);
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
+        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()
     {
         _world.AudioOutput = null;
+        _insets.Dispose();
         _renderer.Dispose();
         _font.Dispose();
         _audio?.Dispose();

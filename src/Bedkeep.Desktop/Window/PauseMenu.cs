@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bedkeep.Desktop.Input;
+using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -7,66 +7,90 @@ using EngineColor = Bedkeep.Platform.Color;
 
 namespace Bedkeep.Desktop.Window;
 
-internal enum PauseChoice { None, Resume, Quit }
-
-/// <summary>The program's own pause menu over the dimmed game: a title and the Resume and Quit buttons.</summary>
+/// <summary>Draws the pause menu of <see cref="PauseMenuModel"/> over the dimmed game.</summary>
 internal sealed class PauseMenu
 {
-    private static readonly TextSpan[] Title = { new("Paused", null) };
-    private static readonly TextSpan[] ResumeLabel = { new("Resume", null) };
-    private static readonly TextSpan[] QuitLabel = { new("Quit", null) };
+    private static readonly EngineColor ResumeColor = new(0.3f, 0.72f, 0.4f);
+    private static readonly EngineColor NeutralColor = new(0.32f, 0.4f, 0.58f);
+    private static readonly EngineColor QuitColor = new(0.8f, 0.3f, 0.28f);
+    private static readonly EngineColor OffColor = new(0.3f, 0.32f, 0.38f);
+    private static readonly TextSpan[] PausedTitle = { new("Paused", null) };
+    private static readonly TextSpan[] SettingsTitle = { new("Settings", null) };
+    private static readonly TextSpan[] VolumeLabel = { new("Master volume", null) };
+    private static readonly TextSpan[] On = { new("On", null) };
+    private static readonly TextSpan[] Off = { new("Off", null) };
+    private static readonly TextSpan[] Minus = { new("–", null) };
+    private static readonly TextSpan[] Plus = { new("+", null) };
+    private static readonly TextSpan[][] Percent = Enumerable.Range(0, 11).Select(i => new[] { new TextSpan(i * 10 + "%", null) }).ToArray();
+
+    private static readonly Dictionary<PauseItem, TextSpan[]> Labels = new()
+    {
+        [PauseItem.Resume] = new[] { new TextSpan("Resume", null) },
+        [PauseItem.Settings] = new[] { new TextSpan("Settings", null) },
+        [PauseItem.Quit] = new[] { new TextSpan("Quit", null) },
+        [PauseItem.Back] = new[] { new TextSpan("Back", null) },
+        [PauseItem.SoundEffects] = new[] { new TextSpan("Sound effects", null) },
+        [PauseItem.Fullscreen] = new[] { new TextSpan("Fullscreen", null) },
+        [PauseItem.FrameCounter] = new[] { new TextSpan("Frame counter", null) },
+    };
 
     private readonly UiPainter _painter;
-    private int _pressed = -1;
 
     public PauseMenu(UiPainter painter) => _painter = painter;
 
-    /// <summary>Window rects of the panel and its two buttons, scaled with the window height.</summary>
-    public static (ScreenRect Panel, ScreenRect Resume, ScreenRect Quit) Layout(Vector2 screen)
+    public void Draw(PauseMenuModel model, PlayerOptions options, Vector2 screen, Vector2 pointer)
     {
-        float k = screen.Y / 720f;
-        float w = 420 * k, h = 320 * k;
-        var panel = new ScreenRect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
-        float bw = 300 * k, bh = 72 * k, bx = (screen.X - bw) / 2;
-        var resume = new ScreenRect(bx, panel.Y + 112 * k, bw, bh);
-        var quit = new ScreenRect(bx, panel.Y + 204 * k, bw, bh);
-        return (panel, resume, quit);
-    }
-
-    /// <summary>Follows the pointer over the buttons; a press released on the same button chooses it.</summary>
-    public PauseChoice HandlePointer(in PointerFrame frame, Vector2 screen)
-    {
-        var (_, resume, quit) = Layout(screen);
-        int over = resume.Contains(frame.Position) ? 0 : quit.Contains(frame.Position) ? 1 : -1;
-        if (frame.Pressed) _pressed = over;
-        if (_pressed >= 0 && (frame.Released || !frame.Down))
-        {
-            int chosen = _pressed == over ? over : -1;
-            _pressed = -1;
-            return chosen switch { 0 => PauseChoice.Resume, 1 => PauseChoice.Quit, _ => PauseChoice.None };
-        }
-        return PauseChoice.None;
-    }
-
-    public void Reset() => _pressed = -1;
-
-    public void Draw(Vector2 screen, Vector2 pointer)
-    {
-        var (panel, resume, quit) = Layout(screen);
-        float k = screen.Y / 720f;
+        float k = PauseMenuModel.Scale(screen);
+        var panel = PauseMenuModel.Panel(model.Page, screen);
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Raylib_cs.Color(8, 10, 16, 150));
-        UiPainter.Panel(panel, 24 * k, new Raylib_cs.Color(22, 26, 36, 236));
-        _painter.Text(Title, EngineColor.White, 48 * k, TextAlign.Center, new ScreenRect(panel.X, panel.Y + 24 * k, panel.Width, 64 * k), shadow: false);
-        DrawButton(resume, ResumeLabel, 0, pointer, k, new EngineColor(0.3f, 0.72f, 0.4f));
-        DrawButton(quit, QuitLabel, 1, pointer, k, new EngineColor(0.8f, 0.3f, 0.28f));
+        UiPainter.Panel(panel, 24 * k, new Raylib_cs.Color(22, 26, 36, 240));
+        var title = model.Page == PausePage.Main ? PausedTitle : SettingsTitle;
+        _painter.Text(title, EngineColor.White, 48 * k, TextAlign.Center, new ScreenRect(panel.X, panel.Y + 24 * k, panel.Width, 64 * k), shadow: false);
+
+        var buttons = model.Buttons(screen);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var (item, r) = buttons[i];
+            switch (item)
+            {
+                case PauseItem.VolumeDown:
+                    _painter.Text(VolumeLabel, EngineColor.White, 28 * k, TextAlign.Left, PauseMenuModel.RowLabel(panel, r, k), shadow: false);
+                    DrawButton(model, r, Minus, item, pointer, k, NeutralColor);
+                    break;
+                case PauseItem.VolumeUp:
+                    DrawButton(model, r, Plus, item, pointer, k, NeutralColor);
+                    DrawVolume(options.MasterVolume, buttons[i - 1].Rect, r, k);
+                    break;
+                case PauseItem.SoundEffects or PauseItem.Fullscreen or PauseItem.FrameCounter:
+                    bool on = item switch { PauseItem.SoundEffects => options.SoundEffects, PauseItem.Fullscreen => options.Fullscreen, _ => options.FrameCounter };
+                    _painter.Text(Labels[item], EngineColor.White, 28 * k, TextAlign.Left, PauseMenuModel.RowLabel(panel, r, k), shadow: false);
+                    DrawButton(model, r, on ? On : Off, item, pointer, k, on ? ResumeColor : OffColor);
+                    break;
+                default:
+                    var color = item switch { PauseItem.Resume => ResumeColor, PauseItem.Quit => QuitColor, _ => NeutralColor };
+                    DrawButton(model, r, Labels[item], item, pointer, k, color);
+                    break;
+            }
+        }
     }
 
-    private void DrawButton(in ScreenRect r, TextSpan[] label, int index, Vector2 pointer, float k, EngineColor color)
+    /// <summary>A bar between the two volume buttons, filled to the volume, with the percentage on it.</summary>
+    private void DrawVolume(float volume, in ScreenRect down, in ScreenRect up, float k)
+    {
+        float x = down.X + down.Width + 10 * k, w = up.X - 10 * k - x;
+        var bar = new ScreenRect(x, down.Y + down.Height * 0.2f, w, down.Height * 0.6f);
+        UiPainter.Panel(bar, bar.Height / 2, ColorConvert.ToRaylib(OffColor));
+        if (volume > 0) UiPainter.Panel(bar with { Width = bar.Width * volume }, bar.Height / 2, ColorConvert.ToRaylib(ResumeColor));
+        int step = Math.Clamp((int)MathF.Round(volume * 10), 0, 10);
+        _painter.Text(Percent[step], EngineColor.White, 22 * k, TextAlign.Center, bar, shadow: true);
+    }
+
+    private void DrawButton(PauseMenuModel model, in ScreenRect r, TextSpan[] label, PauseItem item, Vector2 pointer, float k, EngineColor color)
     {
         bool hover = r.Contains(pointer);
-        var look = _pressed == index && hover ? EngineColor.Lerp(color, EngineColor.Black, 0.25f)
+        var look = model.Pressed == item && hover ? EngineColor.Lerp(color, EngineColor.Black, 0.25f)
             : hover ? EngineColor.Lerp(color, EngineColor.White, 0.2f) : color;
-        UiPainter.Panel(r, 18 * k, Rendering.ColorConvert.ToRaylib(look));
-        _painter.Text(label, EngineColor.White, 34 * k, TextAlign.Center, r, shadow: true);
+        UiPainter.Panel(r, MathF.Min(18 * k, r.Height / 2), ColorConvert.ToRaylib(look));
+        _painter.Text(label, EngineColor.White, MathF.Min(34 * k, r.Height * 0.5f), TextAlign.Center, r, shadow: true);
     }
 }

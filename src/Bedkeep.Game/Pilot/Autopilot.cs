@@ -20,6 +20,7 @@ public sealed class Autopilot
     private readonly PilotButtons _buttons = new(ButtonNames);
     private readonly PilotLevelView _view = new();
     private readonly LevelTactics _tactics = new();
+    private TutorialPilot? _tutorialPilot;
     private readonly PilotRoute _route = new();
     private readonly PilotStick _stick = new();
     private readonly LevelScore _score = new();
@@ -34,19 +35,34 @@ public sealed class Autopilot
     /// <summary>Raised when a level is left (its scene goes), with how it went.</summary>
     public event Action<LevelResult>? LevelFinished;
 
+    /// <summary>How the level in view stands: playing (also while no level is in view), won or lost.</summary>
+    public LevelVerdict Outcome => _scoring ? _score.Outcome : LevelVerdict.Playing;
+
     /// <summary>The level being played now, as far as it has got at <paramref name="now"/>.</summary>
     public LevelResult? CurrentAt(double now) => _scoring ? _score.Result(now) : null;
 
     public void Act(World world)
     {
         if (_view.Refresh(world)) OnLevelChanged(world);
+        if (_view.HasLevel) _score.Update(world.Time);
+        if (_view.HasLevel && IsTutorialRunning())
+        {
+            // The guided level is walked by the tutorial's own scripted player.
+            _tutorialPilot ??= new TutorialPilot(world, _buttons);
+            _tutorialPilot.BeforeTick();
+            return;
+        }
+        if (_tutorialPilot != null)
+        {
+            _tutorialPilot = null;
+            if (world.Input.HeldJoystick != null) world.Input.PointerUp();
+        }
         _buttons.PressNext(world);
         if (!_view.HasLevel)
         {
             _stick.Release(world.Input);
             return;
         }
-        _score.Update(world.Time);
         if (world.Time - _lastDecision >= DECIDE_SECONDS)
         {
             _lastDecision = world.Time;
@@ -66,6 +82,7 @@ public sealed class Autopilot
             LevelFinished?.Invoke(result);
         }
         _route.Forget();
+        _tactics.Reset();
         Goal = PilotGoal.Wait;
         _lastDecision = double.NegativeInfinity;
         if (!_view.HasLevel) return;
@@ -74,13 +91,18 @@ public sealed class Autopilot
         _scoring = true;
     }
 
+    private bool IsTutorialRunning()
+    {
+        var tutorial = _view.Tutorial;
+        return tutorial != null && !tutorial.SceneObject.IsDestroyed && tutorial.StateMachine is { IsFinished: false };
+    }
+
     private PilotGoal Decide(World world)
     {
         var hero = _view.Hero!;
-        if (_score.Outcome != LevelOutcome.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
+        if (_score.Outcome != LevelVerdict.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
         _view.RefreshPieces(world);
         var at = hero.Transform.Position;
-        if (TutorialGuide.TryChoose(_view, at, out var guided)) return guided;
         var carried = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
         return _tactics.Choose(_view, carried, world.Time - _score.StartedAt, _score.Upgrades);
     }

@@ -4,7 +4,7 @@ using Bedkeep.Game.Economy;
 
 namespace Bedkeep.Game.Pilot;
 
-public enum LevelOutcome
+public enum LevelVerdict
 {
     Playing,
     Won,
@@ -12,11 +12,11 @@ public enum LevelOutcome
 }
 
 /// <summary>One level as the pilot played it, for the run's report.</summary>
-public sealed record LevelResult(int LevelNumber, string Scene, LevelOutcome Outcome, double GameSeconds, int BedsByHero, int Upgrades)
+public sealed record LevelResult(int LevelNumber, string Scene, LevelVerdict Outcome, double GameSeconds, int BedsByHero, int Upgrades)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "level {0} {1}: {2} after {3:0.0} s game time, {4} beds destroyed by the hero, {5} upgrades bought",
-        LevelNumber, Scene, Outcome switch { LevelOutcome.Won => "won", LevelOutcome.Lost => "lost", _ => "unfinished" },
+        LevelNumber, Scene, Outcome switch { LevelVerdict.Won => "won", LevelVerdict.Lost => "lost", _ => "unfinished" },
         GameSeconds, BedsByHero, Upgrades);
 }
 
@@ -36,7 +36,7 @@ public sealed class LevelScore
     public string Scene { get; private set; } = "";
     public double StartedAt { get; private set; }
     public double? DecidedAt { get; private set; }
-    public LevelOutcome Outcome { get; private set; }
+    public LevelVerdict Outcome { get; private set; }
     public int BedsByHero { get; private set; }
     public int Upgrades { get; private set; }
 
@@ -47,7 +47,7 @@ public sealed class LevelScore
         Scene = scene;
         StartedAt = now;
         DecidedAt = null;
-        Outcome = LevelOutcome.Playing;
+        Outcome = LevelVerdict.Playing;
         BedsByHero = 0;
         Upgrades = 0;
         var level = view.Level!;
@@ -69,9 +69,9 @@ public sealed class LevelScore
     /// <summary>Looks whether the level has been decided since the last look.</summary>
     public void Update(double now)
     {
-        if (Outcome != LevelOutcome.Playing || _heroBase == null) return;
-        if (_heroBase.Bed.IsDead) Decide(LevelOutcome.Lost, now);
-        else if (_watchedBeds.Count > 0 && AllDead(_watchedBeds)) Decide(LevelOutcome.Won, now);
+        if (Outcome != LevelVerdict.Playing || _heroBase == null) return;
+        if (_heroBase.Bed.IsDead) Decide(LevelVerdict.Lost, now);
+        else if (_watchedBeds.Count > 0 && AllDead(_watchedBeds)) Decide(LevelVerdict.Won, now);
     }
 
     public LevelResult Result(double now) =>
@@ -91,7 +91,7 @@ public sealed class LevelScore
         _heroBase = null;
     }
 
-    private void Decide(LevelOutcome outcome, double now)
+    private void Decide(LevelVerdict outcome, double now)
     {
         Outcome = outcome;
         DecidedAt = now;

@@ -37,9 +37,22 @@ public sealed class LevelTactics
     public const float SECONDS_AFTER_FAILED_ATTACK = 90f;
 
     private bool _targetNearlyDown;
+    private readonly List<PoolableResource> _passedOver = new();
+    private PoolableResource? _gathering;
+    private double _gatheringSince;
     private PilotTask _last;
     private int _attackBar = PURCHASES_BEFORE_ATTACK;
     private double _attackAfter = SECONDS_BEFORE_ATTACK;
+
+    /// <summary>Forgets what it learnt about the level it played (a new level begins).</summary>
+    public void Reset()
+    {
+        _passedOver.Clear();
+        _gathering = null;
+        _last = PilotTask.Wait;
+        _attackBar = PURCHASES_BEFORE_ATTACK;
+        _attackAfter = SECONDS_BEFORE_ATTACK;
+    }
 
     /// <summary>What to do now; <paramref name="purchases"/> counts what was bought in this level so far.</summary>
     public PilotGoal Choose(PilotLevelView view, ResourcesData? carried, double secondsInLevel, int purchases)
@@ -51,9 +64,9 @@ public sealed class LevelTactics
         var health = hero.HeroDamageableHolder.Health;
         if (hero.HeroDamageableHolder.IsDead) return PilotGoal.Wait;
 
-        if (TryDefend(view, at, heroBase, out var defend)) return Remember(defend);
-
         float share = health.Max > 0 ? health.Current / health.Max : 1f;
+        if (TryDefend(view, at, heroBase, share >= DEFEND_HEALTH, out var defend)) return Remember(defend);
+
         bool attacking = _last == PilotTask.Attack;
         PilotGoal attack = default;
         bool target = TryAttack(level.BotBases, at, out attack);
@@ -67,7 +80,8 @@ public sealed class LevelTactics
         if (attacking && target) return Remember(attack);
 
         if (carried != null && TryPay(view, carried, at, out var pay)) return Remember(pay);
-        if (TryGather(view, at, out var gather)) return Remember(gather);
+        // Loose pieces are picked up only while something on offer still lacks them (see TryMine).
+        if ((carried == null || MostWanted(view, carried) != null) && TryGather(view, at, secondsInLevel, out var gather)) return Remember(gather);
 
         bool armed = purchases >= _attackBar || secondsInLevel >= _attackAfter;
         if (armed && target && share >= READY_HEALTH) return Remember(attack);
@@ -82,7 +96,11 @@ public sealed class LevelTactics
         return goal;
     }
 
-    private static bool TryDefend(PilotLevelView view, Vector3 at, Base heroBase, out PilotGoal goal)
+    /// <summary>Bots at the bed are left to the wall and crossbows while the hero is below this share of its health.</summary>
+    public const float DEFEND_HEALTH = 0.5f;
+
+    /// <param name="guardBed">Whether to go for bots at the bed; bots on the hero itself are always fought.</param>
+    private static bool TryDefend(PilotLevelView view, Vector3 at, Base heroBase, bool guardBed, out PilotGoal goal)
     {
         goal = default;
         var bed = heroBase.Bed.Transform.Position;
@@ -97,7 +115,7 @@ public sealed class LevelTactics
                 if (bot.IsDead || bot.IsParked || !bot.SceneObject.ActiveInHierarchy) continue;
                 var p = bot.Transform.Position;
                 float toHero = Flat(p - at);
-                bool threat = (!heroBase.Bed.IsDead && Flat(p - bed) < DEFEND_BED_RADIUS) || toHero < DEFEND_HERO_RADIUS;
+                bool threat = (guardBed && !heroBase.Bed.IsDead && Flat(p - bed) < DEFEND_BED_RADIUS) || toHero < DEFEND_HERO_RADIUS;
                 if (!threat || toHero >= best) continue;
                 best = toHero;
                 goal = new PilotGoal(PilotTask.Defend, p, HIT_ARRIVE);
@@ -134,28 +152,56 @@ public sealed class LevelTactics
         goal = new PilotGoal(PilotTask.Pay, point, POINT_ARRIVE);
     }
 
-    private static bool TryGather(PilotLevelView view, Vector3 at, out PilotGoal goal)
+    /// <summary>
+    /// The nearest loose piece lying on the ground within reach. A piece that stays out of the hero's hands for
+    /// a while (it came to rest on something the hero cannot climb) is passed over from then on.
+    /// </summary>
+    private bool TryGather(PilotLevelView view, Vector3 at, double now, out PilotGoal goal)
     {
         goal = default;
         float best = GATHER_RADIUS;
+        PoolableResource? chosen = null;
         var pieces = view.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             if (!piece.IsCanToPickUp || !piece.SceneObject.ActiveInHierarchy) continue;
-            float d = Flat(piece.Transform.Position - at);
+            var p = piece.Transform.Position;
+            if (p.Y - at.Y > PIECE_REACH_HEIGHT || _passedOver.Contains(piece)) continue;
+            float d = Flat(p - at);
             if (d >= best) continue;
             best = d;
-            goal = new PilotGoal(PilotTask.Gather, piece.Transform.Position, 0.3f);
+            chosen = piece;
         }
-        return best < GATHER_RADIUS;
+        if (chosen == null) return false;
+        if (!ReferenceEquals(chosen, _gathering))
+        {
+            _gathering = chosen;
+            _gatheringSince = now;
+        }
+        else if (now - _gatheringSince > GATHER_GIVE_UP_SECONDS)
+        {
+            _passedOver.Add(chosen);
+            _gathering = null;
+            return false;
+        }
+        goal = new PilotGoal(PilotTask.Gather, chosen.Transform.Position, 0.3f);
+        return true;
     }
 
-    /// <summary>The nearest living node of the kind the next purchase is short of (crystal when nothing is offered).</summary>
+    /// <summary>Pieces higher than this above the hero's feet lie on something; they are not walked to.</summary>
+    public const float PIECE_REACH_HEIGHT = 0.8f;
+    public const float GATHER_GIVE_UP_SECONDS = 5f;
+
+    /// <summary>
+    /// The nearest living node of the kind the next purchase is short of; false when nothing on offer lacks
+    /// anything (all bought, or enough carried): hoarding only makes a bigger spill when the hero falls.
+    /// </summary>
     private static bool TryMine(PilotLevelView view, ResourcesData? carried, Vector3 at, out PilotGoal goal)
     {
         goal = default;
-        var wanted = carried != null ? MostWanted(view, carried) : ResourceType.Crystal;
+        ResourceType? wantedKind = carried != null ? MostWanted(view, carried) : ResourceType.Crystal;
+        if (wantedKind is not { } wanted) return false;
         float best = float.MaxValue;
         var nodes = view.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -174,11 +220,11 @@ public sealed class LevelTactics
     /// <summary>Metres a node of the kind not wanted counts as farther away.</summary>
     public const float OTHER_KIND_DETOUR = 40f;
 
-    /// <summary>The kind of the offered purchase that is nearest to paid for, in units still missing.</summary>
-    private static ResourceType MostWanted(PilotLevelView view, ResourcesData carried)
+    /// <summary>The kind of the offered purchase that is nearest to paid for, in units still missing; null when none lacks any.</summary>
+    private static ResourceType? MostWanted(PilotLevelView view, ResourcesData carried)
     {
         int fewest = int.MaxValue;
-        var wanted = ResourceType.Crystal;
+        ResourceType? wanted = null;
         void Offer(bool shown, int price, ResourceType kind)
         {
             if (!shown || price <= 0) return;

@@ -10,6 +10,8 @@ public sealed class PilotButtons
 {
     public const float SECONDS_BETWEEN_PRESSES = 0.5f;
     public const float SECONDS_BETWEEN_LOOKS = 0.25f;
+    /// <summary>The screen the pilot looks at; layouts scale with it, so any size tells the same.</summary>
+    public static readonly System.Numerics.Vector2 Screen = new(1280, 720);
 
     private readonly string[] _words;
     private readonly List<UiButton> _seen = new();
@@ -33,7 +35,7 @@ public sealed class PilotButtons
         for (int i = 0; i < _seen.Count; i++)
         {
             var button = _seen[i];
-            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            if (!button.IsActiveAndEnabled || !button.Interactable || !IsOnTop(button)) continue;
             string? said = Match(button);
             if (said == null || !button.Click()) continue;
             _lastPress = world.Time;
@@ -41,6 +43,19 @@ public sealed class PilotButtons
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether a player could press the button: it shows on the screen (a panel waiting at zero scale shows
+    /// nothing) and nothing drawn over its middle takes the press instead.
+    /// </summary>
+    private bool IsOnTop(UiButton button)
+    {
+        var rect = button.SceneObject.GetComponent<UiRect>();
+        if (rect == null) return true; // not laid out on a screen canvas: nothing to hide it
+        var area = UiLayout.ComputeScreenRect(rect, Screen);
+        if (area is not { Width: > 0, Height: > 0 } shown) return area == null;
+        return ReferenceEquals(UiLayout.HitTest(_seen, shown.Center, Screen), button);
     }
 
     private string? Match(UiButton button)

@@ -7,12 +7,29 @@ namespace Bedkeep.Game.UI;
 public sealed class HeadUpDisplay : Component
 {
     internal JoystickPanel _joystickPanel = null!;
+    internal ResourcesPanel _resourcesPanel = null!;
+    internal NewItemPanel _newItemPanel = null!;
+    internal RecoverPanel _recoverPanel = null!;
+    internal DefeatPanel _defeatPanel = null!;
+    internal WinPanel _winPanel = null!;
+    internal WarningPanel _warningPanel = null!;
+    internal KillBoardPanel _killBoardPanel = null!;
     internal StartGamePanel _startGamePanel = null!;
     internal Services.AdWarningPanel _adWarningPanel = null!;
     internal Services.GDPRPanel _gdprPanel = null!;
+    internal LevelOutcome _levelOutcome = null!;
 
     public JoystickPanel JoystickPanel => _joystickPanel;
+    public ResourcesPanel ResourcesPanel => _resourcesPanel;
+    public NewItemPanel NewItemPanel => _newItemPanel;
+    public RecoverPanel RecoverPanel => _recoverPanel;
+    public DefeatPanel DefeatPanel => _defeatPanel;
+    public WinPanel WinPanel => _winPanel;
+    public WarningPanel WarningPanel => _warningPanel;
+    public KillBoardPanel KillBoardPanel => _killBoardPanel;
     public StartGamePanel StartGamePanel => _startGamePanel;
     public Services.AdWarningPanel AdWarningPanel => _adWarningPanel;
     public Services.GDPRPanel GDPRPanel => _gdprPanel;
+    /// <summary>How the level ended; the win and defeat panels settle it once between them.</summary>
+    public LevelOutcome LevelOutcome => _levelOutcome;
 }

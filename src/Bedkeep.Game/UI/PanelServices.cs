@@ -1,18 +1,20 @@
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
+
 namespace Bedkeep.Game.UI;
 
-/// <summary>
-/// The one place the panels reach the advertising and analytics services, taken from the registry at the
-/// moment of use. Until those services are part of the game the calls go nowhere.
-/// </summary>
+/// <summary>The advertising and analytics calls of the panels, each service taken from the registry at the moment of use.</summary>
 internal static class PanelServices
 {
-    public static void SendStartLevelEvent() { }
+    public static void SendStartLevelEvent() => Analytics?.SendStartLevelEvent();
 
-    public static void SendWinLevelEvent() { }
+    public static void SendWinLevelEvent() => Analytics?.SendWinLevelEvent();
 
-    public static void SendDefeatLevelEvent() { }
+    public static void SendDefeatLevelEvent() => Analytics?.SendDefeatLevelEvent();
 
-    public static void SendHeroDieEvent() { }
+    public static void SendHeroDieEvent() => Analytics?.SendHeroDieEvent();
 
-    public static void ShowInterstitial() { }
+    public static void ShowInterstitial() => AllServices.Container.Single<IAdsService>()?.ShowInterstitial();
+
+    private static IAnalyticsService? Analytics => AllServices.Container.Single<IAnalyticsService>();
 }

@@ -69,6 +69,21 @@ public static class UiLayout
         return scale;
     }
 
+    /// <summary>
+    /// True when the object or a parent up to its canvas is scaled to zero along x or y: it then has no area
+    /// at any window size, so it neither draws nor takes clicks.
+    /// </summary>
+    public static bool IsFolded(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var s = o.Transform.LocalScale;
+            if (s.X == 0f || s.Y == 0f) return true;
+            if (o.GetComponent<UiCanvas>() != null) return false;
+        }
+        return false;
+    }
+
     /// <summary>The topmost live, interactable button under a window position, or null.</summary>
     public static UiButton? HitTest(World world, Vector2 point, Vector2 screenSize) =>
         HitTest(world.FindObjectsOfType<UiButton>(), point, screenSize);

@@ -67,12 +67,24 @@ public sealed class UiButton : Component
 
     public event Action? Clicked;
 
-    /// <summary>Presses the button; does nothing when it is not interactable or not live.</summary>
+    /// <summary>
+    /// Presses the button; does nothing when it is not interactable, not live, or folded away (its own scale
+    /// or a parent's is zero, as a hidden panel's is), so no caller can press what the player cannot see.
+    /// </summary>
     public bool Click()
     {
-        if (!Interactable || !IsActiveAndEnabled) return false;
+        if (!Interactable || !IsActiveAndEnabled || UiLayout.IsFolded(SceneObject)) return false;
         World.Input.ReportClick(this);
         Clicked?.Invoke();
         return true;
     }
+}
+
+/// <summary>
+/// A rect that shows what a camera sees, drawn into the rect at its own aspect: the end screens' picture of
+/// the hero. Shows nothing while the camera is unset or not live.
+/// </summary>
+public sealed class UiCameraView : Component
+{
+    public Camera? Camera { get; set; }
 }

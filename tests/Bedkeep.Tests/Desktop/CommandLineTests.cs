@@ -53,6 +53,13 @@ public class CommandLineTests
         Assert.Equal(expected, Parse(args).Level);
 
     [Theory]
+    [InlineData("win", "Win")]
+    [InlineData("KillBoard", "KillBoard")]
+    [InlineData("settings", "Settings")]
+    public void The_hud_preview_takes_a_stage_by_name_in_any_case(string given, string stage) =>
+        Assert.Equal(Enum.Parse<Bedkeep.Desktop.Ui.HudPreviewStage>(stage), Parse("--hud-preview", given).HudPreview);
+
+    [Theory]
     [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
     [InlineData(null, "--level", "Level2")]
     public void TheShowcaseFlagNamesAScriptedLook(string? expected, params string[] args) =>
@@ -87,14 +94,40 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
     [InlineData("--seconds goes with --headless", "--seconds", "3")]
+    [InlineData("--hud-preview needs one of start, countdown", "--hud-preview", "victory")]
+    [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
+    [InlineData("--hud-preview needs a value", "--hud-preview")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
+    [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]
+    [InlineData("--levels goes with --autoplay --headless", "--autoplay", "--levels", "2")]
+    [InlineData("--levels needs a whole number above 0", "--headless", "--autoplay", "--levels", "0")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--replay needs a file path", "--replay=")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seed", "3")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--autoplay")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--record", "b.replay")]
     public void Bad_arguments_are_rejected_with_a_reason(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
         Assert.True(result.IsError);
         Assert.Null(result.Options);
         Assert.StartsWith(expected, result.Error);
+    }
+
+    [Fact]
+    public void The_pilot_and_the_replay_flags_are_read()
+    {
+        var run = Parse("--headless", "--autoplay", "--levels", "3", "--record", "runs/a.replay");
+        Assert.True(run.Autoplay && run.Headless);
+        Assert.Equal(3, run.Levels);
+        Assert.Equal("runs/a.replay", run.RecordPath);
+        var window = Parse("--autoplay", "--record=w.replay", "--stats");
+        Assert.True(window.Autoplay && !window.Headless);
+        Assert.Equal("w.replay", window.RecordPath);
+        var replay = Parse("--replay", "a.replay", "--data-dir", "/tmp/bk");
+        Assert.Equal("a.replay", replay.ReplayPath);
+        Assert.Null(replay.RecordPath);
     }
 
     private static DesktopOptions Parse(params string[] args)

@@ -53,4 +53,16 @@ public class FrameStatsTests
         var s = stats.Summarise();
         Assert.Equal((0L, 28.8, 144L), (s.MedianAllocatedBytes, s.MeanAllocatedBytes, s.TotalAllocatedBytes));
     }
+
+    [Fact]
+    public void Frames_after_the_first_frame_of_play_are_counted_apart_from_the_loading()
+    {
+        var stats = new FrameStats(capacity: 10);
+        foreach (long bytes in new long[] { 5000, 9000 }) stats.Record(16, 1, 1, bytes);   // loading
+        stats.MarkPlayStarted();
+        foreach (long bytes in new long[] { 400, 0, 56, 56, 56, 56 }) stats.Record(16, 1, 1, bytes);   // the first of play still settles
+        var s = stats.Summarise();
+        Assert.Equal((5, 44.8), (s.PlayFrames, s.MeanPlayAllocatedBytes));
+        Assert.EndsWith("(in play: mean 44.8 B over 5 frames)", s.ToString());
+    }
 }

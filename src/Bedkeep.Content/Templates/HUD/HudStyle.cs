@@ -12,7 +12,7 @@ internal static class HudStyle
     public static readonly Color Go = new(0.28f, 0.72f, 0.36f);
     public static readonly Color Danger = new(0.84f, 0.24f, 0.22f);
     public static readonly Color Gold = new(1f, 0.82f, 0.26f);
-    public static readonly Color Crystal = new(0.38f, 0.86f, 1f);
+    public static readonly Color Crystal = new(0.78f, 0.66f, 1f);
     public static readonly Color Muted = new(0.78f, 0.8f, 0.86f);
 
     /// <summary>Seconds the end panels and the recover panel take to grow in.</summary>
@@ -20,7 +20,7 @@ internal static class HudStyle
     /// <summary>Seconds the kill board and the warning take to grow in or shrink away.</summary>
     public const float BannerToggleTime = 0.25f;
     /// <summary>Seconds the kill board stays up before it shrinks away.</summary>
-    public const float KillBoardShowTime = 2.5f;
+    public const float KillBoardShowTime = 3f;
     /// <summary>Seconds of a counter's pulse, out and back.</summary>
     public const float CounterPulseTime = 0.24f;
     /// <summary>Whole seconds the hero waits before it gets back up.</summary>

@@ -21,7 +21,16 @@ public static class HudTemplate
         root.AddComponent<UiCanvas>().SortOrder = SortOrder;
         var hud = root.AddComponent<HeadUpDisplay>();
 
+        hud._levelOutcome = root.AddComponent<LevelOutcome>();
         hud._joystickPanel = BuildJoystickPanel(world, root);
+        hud._resourcesPanel = BannerPanelsBuilder.BuildResources(world, root);
+        hud._warningPanel = BannerPanelsBuilder.BuildWarning(world, root);
+        hud._recoverPanel = RecoverPanelBuilder.Build(world, root);
+        hud._newItemPanel = NewItemPanelBuilder.Build(world, root);
+        hud._defeatPanel = EndPanelsBuilder.BuildDefeat(world, root, hud._levelOutcome);
+        hud._winPanel = EndPanelsBuilder.BuildWin(world, root, hud._levelOutcome);
+        // Over the end cards' dimming, so the fall of the last bed still reads as the card comes up.
+        hud._killBoardPanel = BannerPanelsBuilder.BuildKillBoard(world, root);
         hud._startGamePanel = StartPanelBuilder.Build(world, root);
         hud._adWarningPanel = AdWarningPanelBuilder.Build(world, root);
         hud._gdprPanel = GdprPanelBuilder.Build(world, root);

@@ -16,10 +16,11 @@ internal static class StartPanelBuilder
         var holder = UiParts.Stretch(world, "PanelHolder", root).SceneObject;
         var background = UiParts.Stretch(world, "Background", holder);
         UiParts.Image(background, HudStyle.Dim);
-        var title = UiParts.Centred(world, "Title", background.SceneObject, new Vector2(0, 170), new Vector2(900, 90));
-        UiParts.Text(title, "Defend your bed. Break theirs.", 44, HudStyle.Muted);
-        var timer = UiParts.Centred(world, "TimerText", holder, new Vector2(0, 20), new Vector2(600, 220));
-        var timerText = UiParts.Text(timer, "", 180, HudStyle.Gold);
+        var title = UiParts.Centred(world, "Title", background.SceneObject, new Vector2(0, 150), new Vector2(700, 80));
+        UiParts.Text(title, "Defend your bed. Break theirs.", 40, HudStyle.Muted);
+        // As wide as the start button: "GO!" fits, and the data-use notice beside it stays clear on a 4:3 window.
+        var timer = UiParts.Centred(world, "TimerText", holder, new Vector2(0, 10), new Vector2(360, 180));
+        var timerText = UiParts.Text(timer, "", 160, HudStyle.Gold);
         var button = UiParts.Button(world, "StartGameButton", holder, new Vector2(0, -150), new Vector2(360, 110), HudStyle.Go, StartCaption);
 
         panel._panelHolder = holder.Transform;

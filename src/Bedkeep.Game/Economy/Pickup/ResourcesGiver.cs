@@ -22,7 +22,7 @@ public sealed class ResourcesGiver : Component
     private ResourcesData? _resourcesData;
     private IObjectsPoolService? _objectsPoolService;
     private bool _heroIsDied;
-    private float _currentDelayBetweenVibrationForGiveResource;
+    private double _currentDelayBetweenVibrationForGiveResource;
 
     public void Initialize(ResourcesData resourcesData, IObjectsPoolService objectsPoolService)
     {
@@ -47,7 +47,7 @@ public sealed class ResourcesGiver : Component
         if (CheckResourceCount(resourceType) <= 0 || _objectsPoolService == null) return null;
         if (_objectsPoolService.GetFreeElement(ResourcePoolNames.Piece(resourceType)) is not PoolableResource piece) return null;
         _resourcesGiveSoundPlayer?.PlaySound();
-        if (_currentDelayBetweenVibrationForGiveResource >= _delayBetweenVibrationForGiveResource)
+        if (WorldClock.HasReached(_currentDelayBetweenVibrationForGiveResource, _delayBetweenVibrationForGiveResource))
         {
             _currentDelayBetweenVibrationForGiveResource = 0;
             AllServices.Container.Single<IVibrationService>()?.Vibrate(GIVE_VIBRATION_MILLISECONDS);

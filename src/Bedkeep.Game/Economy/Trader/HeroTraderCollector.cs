@@ -25,6 +25,7 @@ public sealed class HeroTraderCollector : ResourcesCollector
     private EquipmentController? _equipmentController;
     private INewItemPanel? _newItemPanel;
     private bool _isSwitchedOn = true;
+    private string? _offeredId;
     private Vector3[] _averagesPointsPositions = Array.Empty<Vector3>();
     // The flight path is rebuilt in place for every piece; the tween copies it.
     private readonly List<Vector3> _path = new(2);
@@ -133,10 +134,12 @@ public sealed class HeroTraderCollector : ResourcesCollector
         if (_isSwitchedOn) ShowOffer();
     }
 
+    /// <summary>Shows the current offer; an offer switched off and on again in mid-payment keeps what is left to pay.</summary>
     private void ShowOffer()
     {
         if (_storagesDataKeeperService == null || !SkipToSellableOffer(out var itemId, out var offer)) return;
-        _currentPrice = offer.Price;
+        if (itemId != _offeredId || _currentPrice <= 0) _currentPrice = offer.Price;
+        _offeredId = itemId;
         ShowPoint(true);
         _traderProgressCanvas.Initialize(itemId, _storagesDataKeeperService, _equipmentController, _currentPrice);
     }

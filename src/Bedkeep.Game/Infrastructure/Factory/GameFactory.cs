@@ -2,7 +2,6 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
@@ -19,19 +18,17 @@ public sealed partial class GameFactory : IGameFactory
     private readonly IPersistentProgressService _progressService;
     private readonly IObjectsPoolService _objectsPoolService;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
-    private readonly IInputService _inputService;
     private readonly List<ISavedProgressReader> _progressReaders = new();
     private readonly List<ISavedProgress> _progressWriters = new();
     private readonly List<ISavedProgressReader> _collected = new();
 
     public GameFactory(IAssets assets, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
-        IStoragesDataKeeperService storagesDataKeeperService, IInputService inputService)
+        IStoragesDataKeeperService storagesDataKeeperService)
     {
         _assets = assets;
         _progressService = progressService;
         _objectsPoolService = objectsPoolService;
         _storagesDataKeeperService = storagesDataKeeperService;
-        _inputService = inputService;
     }
 
     public IReadOnlyList<ISavedProgressReader> ProgressReaders => _progressReaders;

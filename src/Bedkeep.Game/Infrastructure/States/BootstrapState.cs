@@ -51,8 +51,7 @@ public sealed class BootstrapState : IState
             Single<IAssets>(),
             Single<IPersistentProgressService>(),
             Single<IObjectsPoolService>(),
-            Single<IStoragesDataKeeperService>(),
-            Single<IInputService>()));
+            Single<IStoragesDataKeeperService>()));
         _services.RegisterSingle<ISaveLoadService>(new SaveLoadService(world, Single<IPersistentProgressService>(), Single<IGameFactory>()));
         _services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, Single<IPersistentProgressService>()));
         _services.RegisterSingle<IPauseHandlerService>(ServiceRegistration.CreatePauseHandler(world));

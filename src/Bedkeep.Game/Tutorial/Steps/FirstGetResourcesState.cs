@@ -8,6 +8,10 @@ public sealed class FirstGetResourcesState : LevelTutorialStep
     public const int NEEDED_CRYSTALS_COUNT = 60;
     public const int NEEDED_GOLD_BARS_COUNT = 30;
 
+    // Built once: the hint line reads the hint every frame.
+    private static readonly string HintText =
+        $"Hit the crystals and the gold: collect {NEEDED_CRYSTALS_COUNT} crystals and {NEEDED_GOLD_BARS_COUNT} gold";
+
     private readonly ResourcesData _resourcesData;
     private bool _isAllCrystalsCollected;
     private bool _isAllGoldCollected;
@@ -18,7 +22,7 @@ public sealed class FirstGetResourcesState : LevelTutorialStep
         _resourcesData = resourcesData;
     }
 
-    public override string Hint => $"Hit the crystals and the gold: collect {NEEDED_CRYSTALS_COUNT} crystals and {NEEDED_GOLD_BARS_COUNT} gold";
+    public override string Hint => HintText;
 
     public override void Enter()
     {

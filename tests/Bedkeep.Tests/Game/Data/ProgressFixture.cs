@@ -1,6 +1,5 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
-using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
@@ -23,8 +22,7 @@ internal sealed class ProgressFixture
         Settings = settings ?? new MemoryStoredSettings();
         World = new World(seed: 1, settings: Settings, log: Log);
         var assets = new AssetProvider(World, new AssetConfig());
-        Factory = new GameFactory(assets, ProgressService, new ObjectsPoolService(World, new PoolConfig()),
-            new StoragesDataKeeperService(assets), new StandaloneInputService());
+        Factory = new GameFactory(assets, ProgressService, new ObjectsPoolService(World, new PoolConfig()), new StoragesDataKeeperService(assets));
         SaveLoad = new SaveLoadService(World, ProgressService, Factory, new FixedClock(Now));
     }
 

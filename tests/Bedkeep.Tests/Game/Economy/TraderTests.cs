@@ -193,4 +193,25 @@ public class TraderTests : RegistryIsolation
         _world.Run(2f);
         Assert.Equal(new[] { "Axe2", "Sword2" }, panel.Announced);
     }
+
+    [Fact]
+    public void A_trader_switched_off_and_on_in_mid_payment_keeps_what_is_left_to_pay()
+    {
+        var (trader, hero, panel) = Scene(new List<string> { "Helm3" }, crystals: 10);
+        StepOnPad(trader, hero);
+        _world.Run(0.75f);
+        Assert.Equal(3, trader.Collector.CurrentPrice);
+
+        hero.Place(Far);
+        _world.Frames(2);
+        trader.DeactivateUpgrading();
+        trader.ActivateUpgrading();
+
+        Assert.Equal(3, trader.Collector.CurrentPrice);
+        Assert.Equal("3", trader.Collector.Board.PriceShown);
+        StepOnPad(trader, hero);
+        _world.Run(1.2f);
+        Assert.Equal(new[] { "Helm3" }, panel.Announced);
+        Assert.Equal(5, hero.Carried(ResourceType.Crystal));
+    }
 }

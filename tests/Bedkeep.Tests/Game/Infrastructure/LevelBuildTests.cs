@@ -73,6 +73,30 @@ public class LevelBuildTests : RegistryIsolation
     }
 
     [Fact]
+    public void In_a_built_level_the_hero_walks_where_the_huds_joystick_points_relative_to_the_camera()
+    {
+        Store(levelNumber: 1, carriedGold: 0);
+        StartTracing();
+        _world.Run(1.5f);
+        var hero = Machine.LoadLevelState.Hero!;
+        var start = hero.Transform.Position;
+        try
+        {
+            _world.Input.PointerDown(new Vector2(300, 500));
+            _world.Input.PointerDragAxis(new Vector2(1, 0));
+            _world.Run(0.5f);
+        }
+        finally
+        {
+            _world.Input.PointerUp();
+        }
+        var moved = hero.Transform.Position - start;
+        var right = _world.MainCamera!.Transform.Right;
+        Assert.True(Vector3.Dot(moved, Vector3.Normalize(new Vector3(right.X, 0, right.Z))) > 1.5f, $"moved {moved}");
+        Assert.Equal(0f, hero.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void A_rebuild_makes_new_objects_and_only_they_read_the_progress()
     {
         Store(levelNumber: 1, carriedGold: 0);

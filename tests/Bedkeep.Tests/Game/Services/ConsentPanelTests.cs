@@ -48,7 +48,7 @@ public sealed class ConsentPanelTests : RegistryIsolation
             if (sdks != null) World.Sdks = sdks;
             var progressService = new PersistentProgressService();
             // Saving asks the factory only for the level's progress writers; none are made here.
-            var factory = new GameFactory(null!, null!, null!, null!, null!);
+            var factory = new GameFactory(null!, progressService, null!, null!);
             var saveLoad = new SaveLoadService(World, progressService, factory);
             AllServices.Container.RegisterSingle<ISaveLoadService>(saveLoad);
             Progress = saveLoad.LoadProgress() ?? new PlayerProgress("Level1");

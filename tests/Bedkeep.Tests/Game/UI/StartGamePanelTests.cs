@@ -1,13 +1,16 @@
+using Bedkeep.Game.Data;
 using Bedkeep.Game.UI;
+using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class StartGamePanelTests
+public class StartGamePanelTests : RegistryIsolation
 {
     [Fact]
     public void The_countdown_shows_each_number_for_one_second_then_go_and_clears_a_second_later()
     {
         var f = new HudFixture();
+        var calls = new ServiceCalls(new LevelData()).Register();
         f.Frames(1);
         var panel = f.Hud.StartGamePanel;
         var timer = panel._timerText;
@@ -30,6 +33,7 @@ public class StartGamePanelTests
             if (timer.Value != shown) seen.Add((frame, "text " + (shown = timer.Value)));
             if (background.ActiveSelf != backgroundShown) seen.Add((frame, (backgroundShown = background.ActiveSelf) ? "background on" : "background off"));
             if (holder.ActiveSelf != holderShown) seen.Add((frame, (holderShown = holder.ActiveSelf) ? "panel on" : "panel off"));
+            while (calls.Log.Count > 0) { seen.Add((frame, calls.Log[0])); calls.Log.RemoveAt(0); }
         }
 
         Assert.Equal(new (int, string)[]
@@ -42,6 +46,7 @@ public class StartGamePanelTests
             (180, "text GO!"),
             (180, "background off"),
             (240, "panel off"),
+            (240, "analytics start"),
         }, seen);
     }
 

@@ -36,6 +36,10 @@ public class TriggerAllPairsCheckTests
         /// <summary>Bumped whenever the collider stops being live or changes between trigger and solid: its pairs end silently.</summary>
         public int Session;
         public bool TriggerAtLastStep;
+        /// <summary>This step's volume and bounds, built once from the transforms the world stepped with.</summary>
+        public WorldShape Shape;
+        public Aabb Box;
+        public bool LiveNow;
 
         public string Name => Collider.SceneObject.Name;
 
@@ -170,18 +174,24 @@ public class TriggerAllPairsCheckTests
         private List<string> Expected()
         {
             Observe();
+            var live = new List<Entry>(_entries.Count);
             foreach (var e in _entries)
             {
-                if (!e.Live) continue;
+                e.LiveNow = e.Live;
+                if (!e.LiveNow) continue;
                 if (e.TriggerAtLastStep != e.Collider.IsTrigger) e.Session++;
                 e.TriggerAtLastStep = e.Collider.IsTrigger;
+                e.Collider.BuildShape(out e.Shape);
+                e.Box = e.Shape.Bounds();
+                live.Add(e);
             }
+            live.Sort((x, y) => IdOf(x).CompareTo(IdOf(y)));
             var exits = new List<(Entry, Entry)>();
             var enters = new List<(Entry, Entry)>();
             foreach (var (pair, sessions) in _pairs.ToList())
             {
                 var (a, b) = pair;
-                if (!a.Live || !b.Live || (a.Session, b.Session) != sessions)
+                if (!a.LiveNow || !b.LiveNow || (a.Session, b.Session) != sessions)
                     _pairs.Remove(pair);
                 else if (!Overlapping(a, b))
                 {
@@ -189,13 +199,12 @@ public class TriggerAllPairsCheckTests
                     exits.Add(pair);
                 }
             }
-            for (int i = 0; i < _entries.Count; i++)
-                for (int j = 0; j < _entries.Count; j++)
+            for (int i = 0; i < live.Count; i++)
+                for (int j = i + 1; j < live.Count; j++)
                 {
-                    var a = _entries[i];
-                    var b = _entries[j];
-                    if (IdOf(a) >= IdOf(b) || !a.Live || !b.Live || _pairs.ContainsKey((a, b))) continue;
-                    if (!Overlapping(a, b)) continue;
+                    var a = live[i];
+                    var b = live[j];
+                    if (!Overlapping(a, b) || _pairs.ContainsKey((a, b))) continue;
                     _pairs[(a, b)] = (a.Session, b.Session);
                     enters.Add((a, b));
                     if (a.Collider.IsTrigger && b.Collider.IsTrigger) TriggerPairs++;
@@ -220,10 +229,11 @@ public class TriggerAllPairsCheckTests
             }
         }
 
+        /// <summary>The plain rule: a trigger on either side, two objects, and the two volumes' own overlap test.</summary>
         private static bool Overlapping(Entry a, Entry b) =>
             (a.Collider.IsTrigger || b.Collider.IsTrigger)
             && !ReferenceEquals(a.Collider.SceneObject, b.Collider.SceneObject)
-            && a.Collider.Overlaps(b.Collider);
+            && a.Box.Overlaps(in b.Box) && ShapeQueries.Overlap(in a.Shape, in b.Shape);
 
         /// <summary>The order callbacks come in: colliders numbered as they first took part.</summary>
         private static int IdOf(Entry e) => e.Collider.PhysicsState.Id;

@@ -147,4 +147,25 @@ public class UiModelTests
         f.Button.Interactable = false;
         Assert.Null(UiLayout.HitTest(f.World, onButton, screen));
     }
+
+    // Scales of the panel, the grouping object and the button itself, and whether a press through the model
+    // (as tests, the pilot and the confirm keys press) reaches the button.
+    [Theory]
+    [InlineData(1f, 1f, 1f, true)]
+    [InlineData(0.01f, 1f, 1f, true)]
+    [InlineData(0f, 1f, 1f, false)]
+    [InlineData(1f, 0f, 1f, false)]
+    [InlineData(1f, 1f, 0f, false)]
+    public void A_button_folded_away_by_any_scale_above_it_cannot_be_pressed(float holder, float group, float own, bool pressed)
+    {
+        var f = HiddenPanelFixture();
+        int clicks = 0;
+        f.Button.Clicked += () => clicks++;
+        f.Holder.Transform.LocalScale = new Vector3(holder, holder, 1);
+        f.Group.Transform.LocalScale = new Vector3(group, group, 1);
+        f.Button.Transform.LocalScale = new Vector3(own, own, 1);
+
+        Assert.Equal(pressed, f.Button.Click());
+        Assert.Equal(pressed ? 1 : 0, clicks);
+    }
 }

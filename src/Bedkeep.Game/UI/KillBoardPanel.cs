@@ -1,0 +1,69 @@
+using Bedkeep.Game.Combat;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Game.UI;
+
+/// <summary>
+/// Announces every fallen bed for a moment: who broke it and whose it was, each name in its team's colour,
+/// with the loser's bed icon. A newer fall restarts the board at once.
+/// </summary>
+public sealed class KillBoardPanel : Component
+{
+    internal Transform _panelHolder = null!;
+    internal UiText _destroingTeamText = null!;
+    internal UiImage _bedImage = null!;
+    internal UiText _destroyedTeamText = null!;
+    internal float _toggleShowTime = 0.25f;
+    internal float _delayBeforeHidePanel = 2.5f;
+
+    private List<Base> _bases = new();
+    private IStoragesDataKeeperService? _storagesDataKeeperService;
+    private Action? _hideLater;
+
+    public void Construct(List<Base> bases, IStoragesDataKeeperService storagesDataKeeperService)
+    {
+        _bases = bases;
+        _storagesDataKeeperService = storagesDataKeeperService;
+        for (int i = 0; i < _bases.Count; i++) _bases[i].Bed.BedDiedWithBase += OnBedDied;
+    }
+
+    protected override void Start()
+    {
+        PanelToggle.Fold(_panelHolder);
+        _panelHolder.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < _bases.Count; i++) _bases[i].Bed.BedDiedWithBase -= OnBedDied;
+    }
+
+    private void OnBedDied(IDamageable destroyedBed, Base? damagingBase)
+    {
+        if (_panelHolder.IsTweening()) _panelHolder.KillTweens(complete: false);
+
+        var lostBase = destroyedBed.Base;
+        _destroingTeamText.Value = TeamLabel(damagingBase);
+        _destroyedTeamText.Value = TeamLabel(lostBase);
+        var lostData = DataOf(lostBase);
+        if (lostData != null) _bedImage.Sprite = lostData.BaseBedSprite;
+
+        _panelHolder.SceneObject.SetActive(true);
+        PanelToggle.Grow(_panelHolder, _toggleShowTime)
+            .OnComplete(_hideLater ??= HideLater);
+    }
+
+    private void HideLater() => PanelToggle.Shrink(_panelHolder, _toggleShowTime).SetDelay(_delayBeforeHidePanel);
+
+    private string TeamLabel(Base? teamBase)
+    {
+        if (teamBase == null) return "";
+        var data = DataOf(teamBase);
+        string name = teamBase.BaseNameType.ToString();
+        return data == null ? name : TeamColorCode.Colored(name, data.BaseColor);
+    }
+
+    private BaseData? DataOf(Base? teamBase) =>
+        teamBase == null ? null : _storagesDataKeeperService?.BasesDataStorage.GetData(teamBase.BaseNameType.ToString());
+}
