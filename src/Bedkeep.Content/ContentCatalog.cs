@@ -33,11 +33,13 @@ public static class ContentCatalog
         InterstitialActivatorTemplate.Register(world.Templates);
         TutorialTemplate.Register(world.Templates);
         TutorialLevelPieces.Register(content.LevelPieces);
+        BotTemplate.Register(world.Templates, new BotSettings { Items = items });
         var curtain = LoadingCurtainTemplate.Register(world);
         InitialScene.Register(world, content, curtain);
         // The economy, the bots and the tutorial register the builders of their level pieces here, before
         // the level scenes that use them.
         EconomyLevelPieces.Register(content.LevelPieces, economy);
+        BotLevelPieces.Register(content.LevelPieces, items);
         RegisterLevels(world, content, testedLevel, items);
         return content;
     }

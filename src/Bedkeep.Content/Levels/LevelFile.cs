@@ -88,6 +88,10 @@ internal sealed class CrossbowFile
 internal sealed class BotFile
 {
     public List<Vector2>? itemTimings;
+    public float? distanceDelta;
+    public float? speed;
+    public string? drop;
+    public Vector2? dropCount;
 }
 
 internal sealed class NodeFile

@@ -184,7 +184,7 @@ public static class LevelFileReader
                 hero ? Need(c.upgradePoint, cat + ".upgradePoint") : c.upgradePoint ?? Vector3.Zero,
                 Timings(c.timings, crossbowLevels.Count, cat + ".timings")));
 
-            var bots = List(b.bots, at + ".bots", (bot, bat) => new BotLayout(Windows(bot.itemTimings, bat + ".itemTimings")));
+            var bots = List(b.bots, at + ".bots", Bot);
             return new BaseLayout(team, hero, position, yaw, yard, bedHealth, wall, crossbowLevels, crossbows,
                 Need(b.botSpawn, at + ".botSpawn"), bots);
         }
@@ -237,6 +237,24 @@ public static class LevelFileReader
                 if (!(windows[i].X >= 0) || !(windows[i].Y >= windows[i].X))
                     throw Fault($"{at}[{i}]", "a timing window needs 0 <= x <= y (seconds)");
             return windows;
+        }
+
+        /// <summary>A bot entry: its item windows and, optionally, its arrival threshold, speed and drop.</summary>
+        private BotLayout Bot(BotFile bot, string at)
+        {
+            var timings = Windows(bot.itemTimings, at + ".itemTimings");
+            var settings = new BotSettings { ItemTimings = timings };
+            if (bot.distanceDelta is float delta) settings = settings with { DistanceDelta = delta };
+            if (bot.speed is float speed) settings = settings with { Speed = speed };
+            if (bot.drop != null) settings = settings with { DropType = Enum<Bedkeep.Game.Data.ResourceType>(bot.drop, at + ".drop") };
+            if (bot.dropCount is Vector2 count)
+            {
+                if (count.X != MathF.Floor(count.X) || count.Y != MathF.Floor(count.Y))
+                    throw Fault(at + ".dropCount", "the pieces dropped are whole numbers: x from, y up to but not including");
+                settings = settings with { DropCount = ((int)count.X, (int)count.Y) };
+            }
+            settings.Check(_file, at);
+            return new BotLayout(timings, settings);
         }
 
         private NodeLayout Node(NodeFile n, string at) => new(Need(n.position, at + ".position"), n.yaw);

@@ -63,8 +63,8 @@ public sealed record WallLayout(IReadOnlyList<WallLevelSettings> Levels, IReadOn
 
 public sealed record CrossbowLayout(Vector3 Position, IReadOnlyList<int> Prices, Vector3 UpgradePoint, IReadOnlyList<Vector2> Timings);
 
-/// <summary>One bot of a bot base: the windows (seconds, drawn between x and y) of its item upgrades.</summary>
-public sealed record BotLayout(IReadOnlyList<Vector2> ItemTimings);
+/// <summary>One bot of a bot base: the windows (seconds, drawn between x and y) of its item upgrades, and how the bot is made.</summary>
+public sealed record BotLayout(IReadOnlyList<Vector2> ItemTimings, BotSettings Settings);
 
 public sealed record NodeLayout(Vector3 Position, float Yaw);
 

@@ -14,6 +14,11 @@ public sealed class BotMovement : Component
 {
     public const float ATTACK_STOPPING_DISTANCE = 1.2f;
     public const float USUAL_STOPPING_DISTANCE = 0.6f;
+    /// <summary>
+    /// Up against a wall that keeps a bed from it: the bot walks right to the wall so that it stands on the
+    /// wall's ground when the wall falls, which keeps the wall from rising again at once.
+    /// </summary>
+    public const float BREACH_STOPPING_DISTANCE = 0f;
     // The agent stops a hair short of its stopping distance; this much slack still counts as there.
     private const float PATH_END_SLACK = 0.01f;
 
@@ -65,6 +70,8 @@ public sealed class BotMovement : Component
     public void SetAttackStoppingDistance() => _agent.StoppingDistance = ATTACK_STOPPING_DISTANCE;
 
     public void SetUsualStoppingDistance() => _agent.StoppingDistance = USUAL_STOPPING_DISTANCE;
+
+    public void SetBreachStoppingDistance() => _agent.StoppingDistance = BREACH_STOPPING_DISTANCE;
 
     protected override void Update()
     {

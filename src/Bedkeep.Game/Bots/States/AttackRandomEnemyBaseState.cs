@@ -3,7 +3,7 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Bots;
 
-/// <summary>Goes for the bed of a randomly chosen enemy base that is still in the level, until that bed dies.</summary>
+/// <summary>Goes for the bed of a randomly chosen enemy base that is still in the level, through its wall, until that bed dies.</summary>
 public sealed class AttackRandomEnemyBaseState : BotState
 {
     private readonly List<Base> _enemyBases;
@@ -37,14 +37,28 @@ public sealed class AttackRandomEnemyBaseState : BotState
         _attackingBed.BedDied += _onBedDied;
     }
 
+    /// <summary>
+    /// A bed is fenced in behind its wall: while the wall stands the bot walks right up to the wall, the one
+    /// way in (the ground nearest the bed itself may well lie behind the back fence); once it is down, to the bed.
+    /// </summary>
     public override void Update()
     {
-        if (_attackingBed != null) Movement.MoveToPoint(_attackingBed.Transform.Position);
+        if (_attackingBed == null) return;
+        var wall = _attackingBed.Base?.WallController;
+        if (wall == null || wall.CurrentWallView.WallDamageableHolder.IsDead)
+        {
+            Movement.SetUsualStoppingDistance();
+            Movement.MoveToPoint(_attackingBed.Transform.Position);
+            return;
+        }
+        Movement.SetBreachStoppingDistance();
+        Movement.MoveToPoint(wall.CurrentWallView.Transform.Position);
     }
 
     public override void Exit()
     {
         Movement.ResetMovement();
+        Movement.SetUsualStoppingDistance();
         if (_attackingBed == null) return;
         _attackingBed.BedDied -= _onBedDied;
         _attackingBed = null;

@@ -146,6 +146,23 @@ public sealed class AttackingController : Component
     {
         _attackTrailTransform?.SceneObject.SetActive(false);
         if (_currentTarget != null) return;
+        EndAttack();
+    }
+
+    /// <summary>
+    /// Drops the target and ends the attack now (a character that dies or is parked). Waiting for the swing's
+    /// end is not enough: a death after this loop's end frame leaves the swing without one, and the attack
+    /// would count as running for ever, so the next target would never be swung at.
+    /// </summary>
+    public void StopAttack()
+    {
+        _currentTarget = null;
+        _attackTrailTransform?.SceneObject.SetActive(false);
+        if (_isAttackingAnimationPlaying) EndAttack();
+    }
+
+    private void EndAttack()
+    {
         _isAttackingAnimationPlaying = false;
         _equipmentController.DeactivateWeapon();
         StopAttacking?.Invoke();

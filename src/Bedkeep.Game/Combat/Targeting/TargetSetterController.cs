@@ -75,10 +75,10 @@ public sealed class TargetSetterController : Component
         return listed.Count > 0 ? listed[0] : null;
     }
 
-    /// <summary>Drops every listed object and the attacker's target (a dying or parked character).</summary>
+    /// <summary>Drops every listed object and ends the attacker's attack (a dying or parked character).</summary>
     public void ForgetTargets()
     {
-        _attackingController.UnsetTarget();
+        _attackingController.StopAttack();
         // The attacker sweeps a copy of this list, so emptying it in place is the same as starting a new one.
         Targets.Clear();
     }

@@ -173,9 +173,12 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     /// <summary>Every base gets the services and a list of all bases of its own; the hero's base comes last.</summary>
     private void InitBases(Level level)
     {
+        // The bots go for the level's nodes and wait for the start panel's countdown.
+        var gold = new List<GoldHolder>(level.GoldSpawners);
+        var crystals = new List<CrystalHolder>(level.CrystalSpawners);
         foreach (var levelBase in level.GetAllBases())
             levelBase.Construct(_objectsPoolService, _storagesDataKeeperService, _progressService,
-                level.ItemsProgression, level.GetAllBases());
+                level.ItemsProgression, level.GetAllBases(), gold, crystals, _headUpDisplay?.StartGamePanel);
     }
 
     private void InformProgressReaders()

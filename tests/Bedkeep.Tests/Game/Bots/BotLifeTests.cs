@@ -226,4 +226,25 @@ public class BotLifeTests
         arena.Frames(2);
         Assert.Empty(founded);
     }
+
+    public static TheoryData<float> DeathMoments => new() { 0.3f, 0.97f };
+
+    [Theory]
+    [MemberData(nameof(DeathMoments))]
+    public void A_bot_killed_in_mid_swing_swings_at_the_next_enemy_after_its_respawn(float swingFraction)
+    {
+        var arena = new BotArena();
+        arena.Countdown.End();
+        var bot = arena.Bot;
+        var animator = bot.BotCharacter.CharacterViewController.SceneObject.GetComponentInChildren<Animator>()!;
+        var first = arena.Intruder(arena.Enemies[0], bot.Transform.Position + new Vector3(1f, 0, 0));
+        first.Health._current = first.Health._max = 1e9f;
+        // Past this loop's end frame (0.95) the swing has already reported its end.
+        Assert.True(arena.RunUntil(() => animator.CurrentState == CharacterAnimation.Attack && animator.NormalizedTime % 1f >= swingFraction, 5f));
+        bot.BotDamageableHolder.Die();
+        first.Holder.Die();
+        Assert.True(arena.RunUntil(() => !bot.BotDamageableHolder.IsDead, 10f));
+        arena.Intruder(arena.Enemies[0], bot.Transform.Position + new Vector3(1f, 0, 0));
+        Assert.True(arena.RunUntil(() => animator.CurrentState == CharacterAnimation.Attack, 3f));
+    }
 }

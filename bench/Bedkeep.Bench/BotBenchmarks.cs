@@ -1,0 +1,61 @@
+using Bedkeep.Content;
+using Bedkeep.Game.Bots;
+using Bedkeep.Game.Combat;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.UI;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Bench;
+
+/// <summary>
+/// A looped level with every bot at work: the start button pressed, the countdown over and a minute of play
+/// behind it, then the cost of one 1/60 s step (time and bytes), and the same level with its bots parked,
+/// which shows the bots' own share.
+/// </summary>
+internal sealed class BotBenchmarks : IBenchmark
+{
+    private const float Step = 1f / 60f;
+
+    public string Name => "bots";
+
+    public void Run(Report report)
+    {
+        foreach (var scene in new[] { "Level2", "Level4" })
+        {
+            var (world, bots) = Started(scene);
+            report.Figure($"bots.{scene}.bots", bots.Count, "bots");
+            report.Figure($"bots.{scene}.step_all_bots_active", Measure.MedianMicros(() => world.Tick(Step), samples: 1200, warmup: 600), "us/step");
+            report.Figure($"bots.{scene}.bytes_per_step_steady_state", Measure.BytesPerCall(() => world.Tick(Step), calls: 1200, warmup: 600), "bytes/step");
+            for (int i = 0; i < bots.Count; i++) bots[i].Deactivate();
+            report.Figure($"bots.{scene}.step_bots_parked", Measure.MedianMicros(() => world.Tick(Step), samples: 1200, warmup: 600), "us/step");
+            report.Figure($"bots.{scene}.bytes_per_step_bots_parked", Measure.BytesPerCall(() => world.Tick(Step), calls: 1200, warmup: 600), "bytes/step");
+        }
+    }
+
+    private static (World World, List<BotController> Bots) Started(string scene)
+    {
+        var settings = new MemoryStoredSettings();
+        var progress = new PlayerProgress(scene);
+        progress.LevelData.LevelNumber = 1;
+        progress.HeroStats.MovementSpeed = 4f;
+        settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
+        var previous = AllServices.Container.Single<IGameStateMachine>();
+        var world = new World(seed: 5, settings: settings, log: new MemoryLog());
+        ContentCatalog.Register(world, testedLevel: scene);
+        world.Scenes.LoadScene(ContentCatalog.StartScene);
+        while (AllServices.Container.Single<IGameStateMachine>() is not GameStateMachine machine || machine == previous
+            || machine.ActiveStateName != nameof(GameLoopState))
+            world.Tick(Step);
+        world.Tick(Step);
+        var panel = world.FindObjectOfType<StartGamePanel>()!;
+        panel.StartGameButton.Click();
+        world.Run(4f);
+        // A minute of play: every bot has chosen, walked and fought, and the pools have grown to what play needs.
+        world.Run(60f);
+        var bots = new List<BotController>();
+        foreach (var b in world.FindObjectsOfType<Base>())
+            bots.AddRange(b.BotControllers);
+        return (world, bots);
+    }
+}
