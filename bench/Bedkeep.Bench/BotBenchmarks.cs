@@ -21,6 +21,9 @@ internal sealed class BotBenchmarks : IBenchmark
 
     public void Run(Report report)
     {
+        // A first level played and dropped, so the figures are taken from code the runtime has optimised.
+        var (warm, _) = Started("Level3");
+        Measure.WarmUp(() => warm.Tick(Step), 1200);
         foreach (var scene in new[] { "Level2", "Level4" })
         {
             var (world, bots) = Started(scene);
