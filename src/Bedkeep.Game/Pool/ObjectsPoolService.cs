@@ -4,11 +4,15 @@ namespace Bedkeep.Game.Pool;
 
 /// <summary>
 /// Keeps every instance made for the current level per kind, in creation order, and hands out the earliest
-/// free one; when all of a kind are in use it makes exactly one more.
+/// free one; when all of a kind are in use it makes exactly one more. A kind that has grown large takes back
+/// its longest-idle <see cref="IReclaimable"/> instance instead (pieces nobody collects, on a level that runs
+/// for hours), so a level's pools stay bounded.
 /// </summary>
 public sealed class ObjectsPoolService : IObjectsPoolService
 {
     public const int InitialInstancesPerKind = 5;
+    /// <summary>From this many instances of a kind on, an idle reclaimable one is reused before a new one is made.</summary>
+    public const int ReclaimAboveInstances = 150;
 
     private readonly World _world;
     private readonly PoolConfig _poolConfig;
@@ -35,9 +39,31 @@ public sealed class ObjectsPoolService : IObjectsPoolService
     public IPoolable GetFreeElement(string nameOfType)
     {
         if (HasFreeElement(nameOfType, out var element)) return element!;
+        var list = _pools[nameOfType];
+        if (list.Count >= ReclaimAboveInstances && LongestIdle(list) is { } idle)
+        {
+            idle.Deactivate();
+            return idle;
+        }
         var template = _poolConfig.GetObjectOnTypeName(nameOfType)
             ?? throw new InvalidOperationException($"There is no pooled template for '{nameOfType}'.");
-        return CreateObject(template, _pools[nameOfType]);
+        return CreateObject(template, list);
+    }
+
+    private static IPoolable? LongestIdle(List<IPoolable> list)
+    {
+        IPoolable? best = null;
+        double since = double.MaxValue;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IReclaimable { IsIdle: true } reclaimable || list[i].Transform.SceneObject.IsDestroyed) continue;
+            if (reclaimable.IdleSince < since)
+            {
+                since = reclaimable.IdleSince;
+                best = list[i];
+            }
+        }
+        return best;
     }
 
     public bool HasFreeElement(string poolableName, out IPoolable? element)

@@ -11,7 +11,7 @@ namespace Bedkeep.Game.Economy;
 /// takes it, or flying from the hero into an upgrade point or the trader. Its root stays active while pooled;
 /// a free piece has its model hidden, both colliders off and its body kinematic.
 /// </summary>
-public sealed class PoolableResource : Component, IPoolable
+public sealed class PoolableResource : Component, IPoolable, IReclaimable
 {
     internal ResourceType _resourceType;
     internal Collider _triggerCollider = null!;
@@ -37,6 +37,9 @@ public sealed class PoolableResource : Component, IPoolable
     public ResourceType ResourceType => _resourceType;
     public bool IsCanToPickUp => _isCanToPickUp;
     public int? Worth => _worth;
+    /// <summary>Lying on the ground for anyone to collect; the pool may take back one that has lain longest.</summary>
+    public bool IsIdle => _isActivated && _isCanToPickUp;
+    public double IdleSince { get; private set; }
 
     protected override void Awake()
     {
@@ -49,6 +52,7 @@ public sealed class PoolableResource : Component, IPoolable
     {
         ActivateOnGround(worth: null);
         _isCanToPickUp = true;
+        IdleSince = World.Time;
         _triggerCollider.Enabled = true;
     }
 
@@ -133,6 +137,7 @@ public sealed class PoolableResource : Component, IPoolable
         yield return new Wait(_timeToSetAvailable);
         _availabilityRoutine = null;
         _isCanToPickUp = true;
+        IdleSince = World.Time;
         // Enabled while already touching a collector, the volume reports that collector as entering.
         _triggerCollider.Enabled = true;
     }

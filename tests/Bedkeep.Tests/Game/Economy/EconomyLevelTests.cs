@@ -69,9 +69,10 @@ public class EconomyLevelTests : RegistryIsolation
         return arrived;
     }
 
+    /// <summary>The label once its count-up is over: it counts one point per step, so a big raise takes a while.</summary>
     private string WaitForStats(HeroWallUpgrader point)
     {
-        _world.Run(3f);
+        _world.Run(10f);
         return point._statsCanvas!._textValue.Value;
     }
 

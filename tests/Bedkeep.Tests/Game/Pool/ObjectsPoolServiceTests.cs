@@ -116,4 +116,57 @@ public class ObjectsPoolServiceTests
         for (int n = 0; n < 100; n++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>A piece lying on the ground (idle since a given time) or flying to a collector (busy).</summary>
+    private sealed class LyingPiece : Component, IPoolable, IReclaimable
+    {
+        public string PoolableName => "Crystal";
+        public bool Activated { get; private set; }
+        public bool IsIdle { get; set; }
+        public double IdleSince { get; set; }
+        public void Activate() { Activated = true; SceneObject.SetActive(true); }
+        public void Deactivate() { Activated = false; IsIdle = false; SceneObject.SetActive(false); }
+    }
+
+    [Theory]
+    [InlineData(149, false, "below the limit: a new one is made")]
+    [InlineData(150, false, "at the limit with nothing idle: a new one is made")]
+    [InlineData(150, true, "at the limit: the piece idle longest is taken back")]
+    public void A_large_kind_takes_back_its_longest_idle_piece_before_growing(int inUse, bool idle, string scenario)
+    {
+        var config = new PoolConfig();
+        config.PoolableObjects.Add(new PoolableTemplate("Crystal", new ObjectTemplate("Pool/Lying", world =>
+        {
+            var obj = world.CreateObject("Crystal");
+            obj.AddComponent<LyingPiece>();
+            return obj;
+        })));
+        var pool = new ObjectsPoolService(_world, config);
+        pool.Initialize();
+        var pieces = new List<LyingPiece>();
+        for (int i = 0; i < inUse; i++)
+        {
+            var piece = (LyingPiece)pool.GetFreeElement("Crystal");
+            piece.Activate();
+            // Idle since a time that is not the order they were made in; piece 7 has lain longest.
+            piece.IsIdle = idle && i % 3 != 0;
+            piece.IdleSince = i == 7 ? 1.0 : 100.0 + (i * 37 % 11);
+            pieces.Add(piece);
+        }
+
+        var next = (LyingPiece)pool.GetFreeElement("Crystal");
+
+        if (idle)
+        {
+            Assert.Same(pieces[7], next);
+            Assert.False(next.Activated);
+            Assert.Equal(inUse, pool.InstancesOf("Crystal").Count);
+        }
+        else
+        {
+            Assert.DoesNotContain(next, pieces);
+            Assert.Equal(inUse + 1, pool.InstancesOf("Crystal").Count);
+        }
+        Assert.All(pieces.Where(p => p != next), p => Assert.True(p.Activated, scenario));
+    }
 }
