@@ -20,8 +20,8 @@ internal sealed class HouseAdvertView
     private static readonly Creative[] Creatives =
     {
         new("Raise your wall", "Every level of stone is one more wave your bed sleeps through.", new EngineColor(0.22f, 0.45f, 0.9f)),
-        new("Crossbows never sleep", "Pay crystals into a tower and it hits harder on every bolt.", new EngineColor(0.86f, 0.3f, 0.22f)),
-        new("Gold buys steel", "Mine, carry, pay the trader: a better axe is three trips away.", new EngineColor(0.25f, 0.66f, 0.3f)),
+        new("Crossbows never sleep", "Pay gold into a tower and it hits harder on every bolt.", new EngineColor(0.86f, 0.3f, 0.22f)),
+        new("Crystals buy steel", "Mine, carry, pay the trader: a better axe is three trips away.", new EngineColor(0.25f, 0.66f, 0.3f)),
     };
 
     private static readonly TextSpan[] BannerText = { new("Bedkeep  ·  defend your bed, break theirs", null) };
