@@ -49,8 +49,8 @@ public sealed class BotResourcesPickUpObserver : Component, IResourcesPickUpObse
 
     private void OnEnter(Collider other)
     {
-        var piece = other.SceneObject.GetComponentInParent<PoolableResource>();
-        if (piece == null || !piece.Activated || !piece.IsCanToPickUp) return;
+        var piece = PoolableResource.TakeableFrom(other);
+        if (piece == null) return;
         SweptCount++;
         piece.PickUp(Transform.Position);
     }

@@ -41,6 +41,17 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
     public bool IsIdle => _isActivated && _isCanToPickUp;
     public double IdleSince { get; private set; }
 
+    /// <summary>
+    /// The piece a collector's volume met through <paramref name="other"/>, if it is free to take. A piece is
+    /// met through its trigger and through its solid body alike; only one free to take counts, so a freshly
+    /// dropped piece waits out its delay and a flying one is never taken twice.
+    /// </summary>
+    public static PoolableResource? TakeableFrom(Collider other)
+    {
+        var piece = other.SceneObject.GetComponentInParent<PoolableResource>();
+        return piece != null && piece.Activated && piece.IsCanToPickUp ? piece : null;
+    }
+
     protected override void Awake()
     {
         _arrive = Arrive;

@@ -49,11 +49,7 @@ public sealed class HeroResourcesPickUpObserver : Component, IResourcesPickUpObs
 
     private void OnEnter(Collider other)
     {
-        // A piece is met through its trigger and through its solid body alike; only a piece that is free to
-        // take counts, so a freshly dropped one waits out its delay and a flying one is never taken twice.
-        var piece = other.SceneObject.GetComponentInParent<PoolableResource>();
-        if (piece == null || !piece.Activated || !piece.IsCanToPickUp) return;
-        piece.PickUp(Transform.Position, _onPickUpped);
+        PoolableResource.TakeableFrom(other)?.PickUp(Transform.Position, _onPickUpped);
     }
 
     private void OnPickUppedResource(PoolableResource piece)
