@@ -14,7 +14,8 @@ public sealed class AggressivenessZone : Component
 
     private Base? _botBase;
 
-    public event Action<IDamageable>? TargetFounded;
+    private readonly Listeners<IDamageable> _targetFoundedListeners = new();
+    public event Action<IDamageable>? TargetFounded { add => _targetFoundedListeners.Add(value); remove => _targetFoundedListeners.Remove(value); }
 
     public void Initialize(Base botBase) => _botBase = botBase;
 
@@ -41,7 +42,7 @@ public sealed class AggressivenessZone : Component
     private void OnEnter(Collider other)
     {
         var damageable = BaseMembership.ForeignDamageable(other, _botBase);
-        if (damageable != null && damageable.DamageableType == DamageableType.Character) TargetFounded?.Invoke(damageable);
+        if (damageable != null && damageable.DamageableType == DamageableType.Character) _targetFoundedListeners.Raise(damageable);
     }
 
     private void OnDied(IDamageable _) => Deactivate();

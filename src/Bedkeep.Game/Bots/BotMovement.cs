@@ -29,7 +29,8 @@ public sealed class BotMovement : Component
     private bool _isCame;
     private Transform _transform = null!;
 
-    public event Action<BotMovement>? CameToTarget;
+    private readonly Listeners<BotMovement> _cameToTargetListeners = new();
+    public event Action<BotMovement>? CameToTarget { add => _cameToTargetListeners.Add(value); remove => _cameToTargetListeners.Remove(value); }
 
     public bool IsCame => _isCame;
     public bool IsAgentActivated => _agent.Enabled;
@@ -83,7 +84,7 @@ public sealed class BotMovement : Component
         // that sends it to the same spot every frame does not make it plan the way again and again.
         if (!pathUsedUp) _agent.ResetPath();
         _isCame = true;
-        CameToTarget?.Invoke(this);
+        _cameToTargetListeners.Raise(this);
     }
 
     private bool IsWithinDelta()

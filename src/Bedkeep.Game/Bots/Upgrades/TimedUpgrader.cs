@@ -16,7 +16,8 @@ public abstract class TimedUpgrader : Component
     private double _currentLeftTime;
     private bool _isUpgradingForbidden;
 
-    public event Action? Upgraded;
+    private readonly Listeners _upgradedListeners = new();
+    public event Action? Upgraded { add => _upgradedListeners.Add(value); remove => _upgradedListeners.Remove(value); }
 
     public float CurrentSelectedTimeToUpgrade => _currentSelectedTimeToUpgrade;
     public double CurrentLeftTime => _currentLeftTime;
@@ -39,7 +40,7 @@ public abstract class TimedUpgrader : Component
         if (!WorldClock.HasReached(_currentLeftTime, _currentSelectedTimeToUpgrade)) return;
         _currentLeftTime = 0;
         _timingsList.RemoveAt(0);
-        Upgraded?.Invoke();
+        _upgradedListeners.Raise();
         _currentSelectedTimeToUpgrade = TimingWindows.DrawFirst(_timingsList, World.Random);
     }
 }

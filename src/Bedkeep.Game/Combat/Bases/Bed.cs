@@ -8,8 +8,10 @@ public sealed class Bed : Component
     internal BedDamageableHolder _bedDamageableHolder = null!;
     private bool _isDead;
 
-    public event Action? BedDied;
-    public event Action<IDamageable, Base?>? BedDiedWithBase;
+    private readonly Listeners _bedDiedListeners = new();
+    public event Action? BedDied { add => _bedDiedListeners.Add(value); remove => _bedDiedListeners.Remove(value); }
+    private readonly Listeners<IDamageable, Base?> _bedDiedWithBaseListeners = new();
+    public event Action<IDamageable, Base?>? BedDiedWithBase { add => _bedDiedWithBaseListeners.Add(value); remove => _bedDiedWithBaseListeners.Remove(value); }
 
     public bool IsDead => _isDead;
     public Base? Base => _bedDamageableHolder.Base;
@@ -25,7 +27,7 @@ public sealed class Bed : Component
     {
         // Dead before anyone hears of it, so listeners of BedDied already see IsDead.
         _isDead = true;
-        BedDied?.Invoke();
-        BedDiedWithBase?.Invoke(_bedDamageableHolder, damagingBase);
+        _bedDiedListeners.Raise();
+        _bedDiedWithBaseListeners.Raise(_bedDamageableHolder, damagingBase);
     }
 }

@@ -23,8 +23,10 @@ public sealed class BedDamageableHolder : Component, IDamageable
     private int _currentHealthCount;
     private bool _isDead;
 
-    public event Action<IDamageable>? Died;
-    public event Action<Base?>? DiedWithBase;
+    private readonly Listeners<IDamageable> _diedListeners = new();
+    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
+    private readonly Listeners<Base?> _diedWithBaseListeners = new();
+    public event Action<Base?>? DiedWithBase { add => _diedWithBaseListeners.Add(value); remove => _diedWithBaseListeners.Remove(value); }
 
     public Base? Base => _bedBase;
     public DamageableType DamageableType => DamageableType.Bed;
@@ -67,9 +69,9 @@ public sealed class BedDamageableHolder : Component, IDamageable
     private void Die(Base damagingBase)
     {
         _isDead = true;
-        Died?.Invoke(this);
+        _diedListeners.Raise(this);
         _breakBedSoundPlayer?.PlaySound();
-        DiedWithBase?.Invoke(damagingBase);
+        _diedWithBaseListeners.Raise(damagingBase);
         _damageableCollider.Enabled = false;
         World.Tweens.Scale(_bedViewTransform, Vector3.Zero, BREAK_TIME).SetEase(Ease.Linear)
             .OnComplete(() => _bedViewTransform.SceneObject.SetActive(false));

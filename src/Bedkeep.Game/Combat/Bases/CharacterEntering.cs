@@ -7,11 +7,12 @@ public sealed class CharacterEntering : Component
 {
     internal CharacterDamageableHolder _damageableHolder = null!;
 
-    public event Action<CharacterEntering>? Died;
+    private readonly Listeners<CharacterEntering> _diedListeners = new();
+    public event Action<CharacterEntering>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
     protected override void OnEnable() => _damageableHolder.Died += OnHolderDied;
 
     protected override void OnDisable() => _damageableHolder.Died -= OnHolderDied;
 
-    private void OnHolderDied(IDamageable _) => Died?.Invoke(this);
+    private void OnHolderDied(IDamageable _) => _diedListeners.Raise(this);
 }

@@ -8,10 +8,12 @@ namespace Bedkeep.Game.Combat;
 /// </summary>
 public sealed class TriggerObserver : Component, ITriggerListener
 {
-    public event Action<Collider>? TriggerEnter;
-    public event Action<Collider>? TriggerExit;
+    private readonly Listeners<Collider> _triggerEnterListeners = new();
+    public event Action<Collider>? TriggerEnter { add => _triggerEnterListeners.Add(value); remove => _triggerEnterListeners.Remove(value); }
+    private readonly Listeners<Collider> _triggerExitListeners = new();
+    public event Action<Collider>? TriggerExit { add => _triggerExitListeners.Add(value); remove => _triggerExitListeners.Remove(value); }
 
-    public void OnTriggerEnter(Collider other) => TriggerEnter?.Invoke(other);
+    public void OnTriggerEnter(Collider other) => _triggerEnterListeners.Raise(other);
 
-    public void OnTriggerExit(Collider other) => TriggerExit?.Invoke(other);
+    public void OnTriggerExit(Collider other) => _triggerExitListeners.Raise(other);
 }

@@ -15,8 +15,10 @@ public sealed class CharacterDamageableHolder : Component, IDamageable
     private Base? _heroBase;
     private bool _isDead;
 
-    public event Action<IDamageable>? Died;
-    public event Action? Recovered;
+    private readonly Listeners<IDamageable> _diedListeners = new();
+    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
+    private readonly Listeners _recoveredListeners = new();
+    public event Action? Recovered { add => _recoveredListeners.Add(value); remove => _recoveredListeners.Remove(value); }
 
     public Base? Base => _heroBase;
     public DamageableType DamageableType => DamageableType.Character;
@@ -38,7 +40,7 @@ public sealed class CharacterDamageableHolder : Component, IDamageable
     {
         if (_isDead) return;
         _isDead = true;
-        Died?.Invoke(this);
+        _diedListeners.Raise(this);
         _collider.Enabled = false;
     }
 
@@ -46,7 +48,7 @@ public sealed class CharacterDamageableHolder : Component, IDamageable
     public void Restore()
     {
         _isDead = false;
-        Recovered?.Invoke();
+        _recoveredListeners.Raise();
         _health.Reset();
         _collider.Enabled = true;
     }

@@ -7,9 +7,10 @@ public sealed class CrossbowAnimationsEventsHolder : Component, IAnimationEventR
 {
     public const string SHOT_EVENT = "ShotEvent";
 
-    public event Action? Shot;
+    private readonly Listeners _shotListeners = new();
+    public event Action? Shot { add => _shotListeners.Add(value); remove => _shotListeners.Remove(value); }
 
-    public void ShotEvent() => Shot?.Invoke();
+    public void ShotEvent() => _shotListeners.Raise();
 
     public void OnAnimationEvent(string eventName)
     {

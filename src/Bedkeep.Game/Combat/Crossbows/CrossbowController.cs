@@ -19,8 +19,10 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
     private bool _isDied;
     private bool _initialized;
 
-    public event Action<CrossbowController>? Recovered;
-    public event Action<CrossbowController>? Died;
+    private readonly Listeners<CrossbowController> _recoveredListeners = new();
+    public event Action<CrossbowController>? Recovered { add => _recoveredListeners.Add(value); remove => _recoveredListeners.Remove(value); }
+    private readonly Listeners<CrossbowController> _diedListeners = new();
+    public event Action<CrossbowController>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
     public int CurrentLevel => _currentLevel;
     public ICrossbowUpgrader? CrossbowUpgrader => _crossbowUpgrader;
@@ -78,7 +80,7 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
         ShowCurrentLevel();
         if (!_isDied) return;
         _isDied = false;
-        Recovered?.Invoke(this);
+        _recoveredListeners.Raise(this);
     }
 
     private void ShowCurrentLevel()
@@ -90,12 +92,12 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
     private void OnViewDied()
     {
         _isDied = true;
-        Died?.Invoke(this);
+        _diedListeners.Raise(this);
     }
 
     private void OnViewRecovered()
     {
         _isDied = false;
-        Recovered?.Invoke(this);
+        _recoveredListeners.Raise(this);
     }
 }

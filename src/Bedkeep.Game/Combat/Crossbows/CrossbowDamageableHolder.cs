@@ -27,8 +27,10 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
     private Bed? _bed;
     private HitShake _hitShake = null!;
 
-    public event Action<IDamageable>? Died;
-    public event Action? Recovered;
+    private readonly Listeners<IDamageable> _diedListeners = new();
+    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
+    private readonly Listeners _recoveredListeners = new();
+    public event Action? Recovered { add => _recoveredListeners.Add(value); remove => _recoveredListeners.Remove(value); }
 
     public Base? Base => _crossbowBase;
     public DamageableType DamageableType => DamageableType.Crossbow;
@@ -82,7 +84,7 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
         if (_isDied) return;
         _isDied = true;
         _dieParticles?.Play();
-        Died?.Invoke(this);
+        _diedListeners.Raise(this);
         _smokeParticles?.SceneObject.SetActive(true);
         _collider.Enabled = false;
         _crossbowViewHolder.Rotate(Vector3.UnitX, -TILT_DEGREES);
@@ -96,6 +98,6 @@ public sealed class CrossbowDamageableHolder : Component, IDamageable
         _collider.Enabled = true;
         _currentHealth = _maxHealth;
         _crossbowViewHolder.Rotate(Vector3.UnitX, TILT_DEGREES);
-        Recovered?.Invoke();
+        _recoveredListeners.Raise();
     }
 }

@@ -24,8 +24,10 @@ public sealed class CrossbowShootingController : Component
     private Base? _crossbowBase;
     private IObjectsPoolService? _objectsPoolService;
 
-    public event Action? ShotStarted;
-    public event Action? ShotEnded;
+    private readonly Listeners _shotStartedListeners = new();
+    public event Action? ShotStarted { add => _shotStartedListeners.Add(value); remove => _shotStartedListeners.Remove(value); }
+    private readonly Listeners _shotEndedListeners = new();
+    public event Action? ShotEnded { add => _shotEndedListeners.Add(value); remove => _shotEndedListeners.Remove(value); }
 
     public BoltType BoltType => _boltType;
     public IDamageable? CurrentTarget => _currentTarget;
@@ -76,14 +78,14 @@ public sealed class CrossbowShootingController : Component
     {
         if (!ReferenceEquals(_currentTarget, damageable)) return;
         _currentTarget = null;
-        ShotEnded?.Invoke();
+        _shotEndedListeners.Raise();
         if (_availableTargets.Count > 0) TakeTarget(_availableTargets.Items[0]);
     }
 
     private void TakeTarget(IDamageable damageable)
     {
         _currentTarget = damageable;
-        ShotStarted?.Invoke();
+        _shotStartedListeners.Raise();
     }
 
     private void OnShot()
@@ -103,7 +105,7 @@ public sealed class CrossbowShootingController : Component
         _triggerObserver.SceneObject.SetActive(false);
         _availableTargets.Clear();
         _currentTarget = null;
-        ShotEnded?.Invoke();
+        _shotEndedListeners.Raise();
     }
 
     private void OnCrossbowRecovered() => _triggerObserver.SceneObject.SetActive(true);

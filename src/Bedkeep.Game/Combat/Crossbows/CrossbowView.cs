@@ -10,8 +10,10 @@ public sealed class CrossbowView : Component
     internal CrossbowDamageableHolder _crossbowDamageableHolder = null!;
     internal CrossbowRegeneration _crossbowRegeneration = null!;
 
-    public event Action? Recovered;
-    public event Action? Died;
+    private readonly Listeners _recoveredListeners = new();
+    public event Action? Recovered { add => _recoveredListeners.Add(value); remove => _recoveredListeners.Remove(value); }
+    private readonly Listeners _diedListeners = new();
+    public event Action? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
     public CrossbowShootingController ShootingController => _shootingController;
     public CrossbowDamageableHolder CrossbowDamageableHolder => _crossbowDamageableHolder;
@@ -40,7 +42,7 @@ public sealed class CrossbowView : Component
         _crossbowDamageableHolder.Died -= OnHolderDied;
     }
 
-    private void OnHolderRecovered() => Recovered?.Invoke();
+    private void OnHolderRecovered() => _recoveredListeners.Raise();
 
-    private void OnHolderDied(IDamageable _) => Died?.Invoke();
+    private void OnHolderDied(IDamageable _) => _diedListeners.Raise();
 }

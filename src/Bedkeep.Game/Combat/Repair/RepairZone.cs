@@ -13,8 +13,10 @@ public sealed class RepairZone : Component
     private IBase? _base;
     private bool _isRepairing;
 
-    public event Action? RepairStarted;
-    public event Action? RepairEnded;
+    private readonly Listeners _repairStartedListeners = new();
+    public event Action? RepairStarted { add => _repairStartedListeners.Add(value); remove => _repairStartedListeners.Remove(value); }
+    private readonly Listeners _repairEndedListeners = new();
+    public event Action? RepairEnded { add => _repairEndedListeners.Add(value); remove => _repairEndedListeners.Remove(value); }
 
     public bool IsRepairing => _isRepairing;
 
@@ -52,14 +54,14 @@ public sealed class RepairZone : Component
     {
         if (_isRepairing || !IsRepairerOfZoneBase(other)) return;
         _isRepairing = true;
-        RepairStarted?.Invoke();
+        _repairStartedListeners.Raise();
     }
 
     private void OnExit(Collider other)
     {
         if (!_isRepairing || !IsRepairerOfZoneBase(other)) return;
         _isRepairing = false;
-        RepairEnded?.Invoke();
+        _repairEndedListeners.Raise();
     }
 
     private bool IsRepairerOfZoneBase(Collider other)

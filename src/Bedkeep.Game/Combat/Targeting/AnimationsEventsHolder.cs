@@ -9,15 +9,18 @@ public sealed class AnimationsEventsHolder : Component, IAnimationEventReceiver
     public const string HIT_EVENT = "HitEvent";
     public const string END_ANIMATION_EVENT = "EndAnimationEvent";
 
-    public event Action? AttackAnimationStarted;
-    public event Action? Hit;
-    public event Action? AttackAnimationEnded;
+    private readonly Listeners _attackAnimationStartedListeners = new();
+    public event Action? AttackAnimationStarted { add => _attackAnimationStartedListeners.Add(value); remove => _attackAnimationStartedListeners.Remove(value); }
+    private readonly Listeners _hitListeners = new();
+    public event Action? Hit { add => _hitListeners.Add(value); remove => _hitListeners.Remove(value); }
+    private readonly Listeners _attackAnimationEndedListeners = new();
+    public event Action? AttackAnimationEnded { add => _attackAnimationEndedListeners.Add(value); remove => _attackAnimationEndedListeners.Remove(value); }
 
-    public void StartAnimationEvent() => AttackAnimationStarted?.Invoke();
+    public void StartAnimationEvent() => _attackAnimationStartedListeners.Raise();
 
-    public void HitEvent() => Hit?.Invoke();
+    public void HitEvent() => _hitListeners.Raise();
 
-    public void EndAnimationEvent() => AttackAnimationEnded?.Invoke();
+    public void EndAnimationEvent() => _attackAnimationEndedListeners.Raise();
 
     public void OnAnimationEvent(string eventName)
     {

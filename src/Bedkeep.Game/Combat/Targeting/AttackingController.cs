@@ -33,8 +33,10 @@ public sealed class AttackingController : Component
     // The impact hits the list as it stood when it landed: a kill drops its object from the list mid-sweep.
     private readonly List<IDamageable> _sweep = new();
 
-    public event Action? StartAttacking;
-    public event Action? StopAttacking;
+    private readonly Listeners _startAttackingListeners = new();
+    public event Action? StartAttacking { add => _startAttackingListeners.Add(value); remove => _startAttackingListeners.Remove(value); }
+    private readonly Listeners _stopAttackingListeners = new();
+    public event Action? StopAttacking { add => _stopAttackingListeners.Add(value); remove => _stopAttackingListeners.Remove(value); }
 
     public IDamageable? CurrentTarget => _currentTarget;
     public bool IsAttackingAnimationPlaying => _isAttackingAnimationPlaying;
@@ -47,7 +49,7 @@ public sealed class AttackingController : Component
         ChooseWeapon(currentTarget);
         if (_isAttackingAnimationPlaying) return;
         _isAttackingAnimationPlaying = true;
-        StartAttacking?.Invoke();
+        _startAttackingListeners.Raise();
     }
 
     /// <summary>Drops the target; the swing under way runs to its end.</summary>
@@ -165,6 +167,6 @@ public sealed class AttackingController : Component
     {
         _isAttackingAnimationPlaying = false;
         _equipmentController.DeactivateWeapon();
-        StopAttacking?.Invoke();
+        _stopAttackingListeners.Raise();
     }
 }

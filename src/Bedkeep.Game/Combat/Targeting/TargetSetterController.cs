@@ -14,8 +14,9 @@ public sealed class TargetSetterController : Component
     internal AttackingController _attackingController = null!;
     internal CharacterDamageableHolder _characterDamageableHolder = null!;
 
+    private readonly Listeners<DamageableType> _targetDiedListeners = new();
     /// <summary>A listed object died, whoever killed it; the argument is its kind.</summary>
-    public event Action<DamageableType>? TargetDied;
+    public event Action<DamageableType>? TargetDied { add => _targetDiedListeners.Add(value); remove => _targetDiedListeners.Remove(value); }
 
     public IReadOnlyList<IDamageable> CurrentAvailableTargets => Targets.Items;
 
@@ -63,7 +64,7 @@ public sealed class TargetSetterController : Component
         if (next != null) _attackingController.SetTarget(next);
     }
 
-    private void OnTargetDied(IDamageable damageable) => TargetDied?.Invoke(damageable.DamageableType);
+    private void OnTargetDied(IDamageable damageable) => _targetDiedListeners.Raise(damageable.DamageableType);
 
     /// <summary>The first listed character, otherwise the oldest object; hidden objects are dropped first.</summary>
     private IDamageable? MostPrimaryTarget()

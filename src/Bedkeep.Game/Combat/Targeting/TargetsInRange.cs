@@ -38,17 +38,21 @@ public sealed class TargetsInRange<T> where T : class
         _onExit = Exit;
     }
 
+    private readonly Listeners<T> _enteredListeners = new();
     /// <summary>A new object was listed; it is already in <see cref="Items"/>.</summary>
-    public event Action<T>? Entered;
+    public event Action<T>? Entered { add => _enteredListeners.Add(value); remove => _enteredListeners.Remove(value); }
 
+    private readonly Listeners<T> _leftListeners = new();
     /// <summary>A listed object was removed; it is no longer in <see cref="Items"/>.</summary>
-    public event Action<T>? Left;
+    public event Action<T>? Left { add => _leftListeners.Add(value); remove => _leftListeners.Remove(value); }
 
+    private readonly Listeners<T> _diedListeners = new();
     /// <summary>A listed object died; raised after its <see cref="Left"/>.</summary>
-    public event Action<T>? Died;
+    public event Action<T>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
+    private readonly Listeners<T> _exitedUnlistedListeners = new();
     /// <summary>An object that counts walked out without being listed (it came in while nobody listened).</summary>
-    public event Action<T>? ExitedUnlisted;
+    public event Action<T>? ExitedUnlisted { add => _exitedUnlistedListeners.Add(value); remove => _exitedUnlistedListeners.Remove(value); }
 
     public IReadOnlyList<T> Items => _inRange;
 
@@ -79,14 +83,14 @@ public sealed class TargetsInRange<T> where T : class
         if (item == null || _inRange.Contains(item)) return;
         _inRange.Add(item);
         _watchDeath(item, _onDied);
-        Entered?.Invoke(item);
+        _enteredListeners.Raise(item);
     }
 
     public void Exit(Collider other)
     {
         var item = _pick(other);
         if (item == null) return;
-        if (!Drop(item)) ExitedUnlisted?.Invoke(item);
+        if (!Drop(item)) _exitedUnlistedListeners.Raise(item);
     }
 
     /// <summary>Removes a listed object as if it had walked out; false when it was not listed.</summary>
@@ -94,7 +98,7 @@ public sealed class TargetsInRange<T> where T : class
     {
         if (!_inRange.Remove(item)) return false;
         _unwatchDeath(item, _onDied);
-        Left?.Invoke(item);
+        _leftListeners.Raise(item);
         return true;
     }
 
@@ -109,7 +113,7 @@ public sealed class TargetsInRange<T> where T : class
             if (_objectOf(item).ActiveInHierarchy) continue;
             _inRange.RemoveAt(i);
             _unwatchDeath(item, _onDied);
-            Left?.Invoke(item);
+            _leftListeners.Raise(item);
         }
     }
 
@@ -123,7 +127,7 @@ public sealed class TargetsInRange<T> where T : class
     private void OnDied(T item)
     {
         if (!Drop(item)) return;
-        Died?.Invoke(item);
+        _diedListeners.Raise(item);
     }
 }
 

@@ -16,10 +16,12 @@ public sealed class WallController : Component
     private int _currentLevel;
     private bool _initialized;
 
+    private readonly Listeners _diedListeners = new();
     /// <summary>The current wall died; the bed becomes reachable.</summary>
-    public event Action? Died;
+    public event Action? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
+    private readonly Listeners _restoredListeners = new();
     /// <summary>The wall came back, by recovery or by upgrade; the bed is covered again.</summary>
-    public event Action? Restored;
+    public event Action? Restored { add => _restoredListeners.Add(value); remove => _restoredListeners.Remove(value); }
 
     public int CurrentLevel => _currentLevel;
     public Transform? UpgradeWallTransform => _wallUpgrader?.UpgradeWallTransform;
@@ -70,7 +72,7 @@ public sealed class WallController : Component
     {
         // There is no level above the last view: a surplus upgrade would index past the list.
         if (_currentLevel >= _wallViews.Count - 1) return;
-        Restored?.Invoke();
+        _restoredListeners.Raise();
         _currentLevel++;
         _upgradeParticles?.Play();
         ShowCurrentLevel();
@@ -85,11 +87,11 @@ public sealed class WallController : Component
     // Only the shown level speaks for the wall: a replaced level must never uncover or cover the bed.
     private void OnViewDied(WallView view)
     {
-        if (ReferenceEquals(view, _wallViews[_currentLevel])) Died?.Invoke();
+        if (ReferenceEquals(view, _wallViews[_currentLevel])) _diedListeners.Raise();
     }
 
     private void OnViewRestored(WallView view)
     {
-        if (ReferenceEquals(view, _wallViews[_currentLevel])) Restored?.Invoke();
+        if (ReferenceEquals(view, _wallViews[_currentLevel])) _restoredListeners.Raise();
     }
 }

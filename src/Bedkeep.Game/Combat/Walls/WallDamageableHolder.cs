@@ -29,8 +29,10 @@ public sealed class WallDamageableHolder : Component, IDamageable
     private bool _isDead;
     private HitShake _hitShake = null!;
 
-    public event Action<IDamageable>? Died;
-    public event Action? Restored;
+    private readonly Listeners<IDamageable> _diedListeners = new();
+    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
+    private readonly Listeners _restoredListeners = new();
+    public event Action? Restored { add => _restoredListeners.Add(value); remove => _restoredListeners.Remove(value); }
 
     public Base? Base => _wallBase;
     public DamageableType DamageableType => DamageableType.Walls;
@@ -76,13 +78,13 @@ public sealed class WallDamageableHolder : Component, IDamageable
         _recoveryParticles?.Play();
         _health.Reset();
         ShowLook(_wallWholeViewTransform);
-        Restored?.Invoke();
+        _restoredListeners.Raise();
     }
 
     private void HoldDie()
     {
         _isDead = true;
-        Died?.Invoke(this);
+        _diedListeners.Raise(this);
         HideLooks();
         _damageableCollider.Enabled = false;
         if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = false;

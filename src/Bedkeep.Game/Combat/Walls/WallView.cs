@@ -9,9 +9,11 @@ public sealed class WallView : Component
 
     private bool _initialized;
 
+    private readonly Listeners<WallView> _diedListeners = new();
     /// <summary>This level died; the argument is this view, so a holder of several levels can tell them apart.</summary>
-    public event Action<WallView>? Died;
-    public event Action<WallView>? Restored;
+    public event Action<WallView>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
+    private readonly Listeners<WallView> _restoredListeners = new();
+    public event Action<WallView>? Restored { add => _restoredListeners.Add(value); remove => _restoredListeners.Remove(value); }
 
     public WallDamageableHolder WallDamageableHolder => _wallDamageableHolder;
 
@@ -31,7 +33,7 @@ public sealed class WallView : Component
         _wallDamageableHolder.Restored -= OnHolderRestored;
     }
 
-    private void OnHolderDied(IDamageable _) => Died?.Invoke(this);
+    private void OnHolderDied(IDamageable _) => _diedListeners.Raise(this);
 
-    private void OnHolderRestored() => Restored?.Invoke(this);
+    private void OnHolderRestored() => _restoredListeners.Raise(this);
 }

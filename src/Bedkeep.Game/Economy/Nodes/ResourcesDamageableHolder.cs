@@ -26,9 +26,11 @@ public sealed class ResourcesDamageableHolder : Component, IDamageable
     private Vector3 _startResourcesHolderScale;
     private HitShake _hitShake = null!;
 
+    private readonly Listeners _partDestroyedListeners = new();
     /// <summary>The node lost a part: half health reached, and again at death.</summary>
-    public event Action? PartDestroyed;
-    public event Action<IDamageable>? Died;
+    public event Action? PartDestroyed { add => _partDestroyedListeners.Add(value); remove => _partDestroyedListeners.Remove(value); }
+    private readonly Listeners<IDamageable> _diedListeners = new();
+    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
     public Base? Base => null;
     public DamageableType DamageableType => DamageableType.Resources;
@@ -59,7 +61,7 @@ public sealed class ResourcesDamageableHolder : Component, IDamageable
         {
             _mainViewPart.SceneObject.SetActive(false);
             _halfViewPart.SceneObject.SetActive(true);
-            PartDestroyed?.Invoke();
+            _partDestroyedListeners.Raise();
         }
     }
 
@@ -82,8 +84,8 @@ public sealed class ResourcesDamageableHolder : Component, IDamageable
     private void Die()
     {
         _isDied = true;
-        PartDestroyed?.Invoke();
-        Died?.Invoke(this);
+        _partDestroyedListeners.Raise();
+        _diedListeners.Raise(this);
         _boxCollider.Enabled = false;
         _mainViewPart.SceneObject.SetActive(false);
         _halfViewPart.SceneObject.SetActive(false);
