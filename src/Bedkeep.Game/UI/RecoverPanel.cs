@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Platform;
@@ -101,5 +100,5 @@ public sealed class RecoverPanel : Component, IRespawnSignal
         PanelToggle.Shrink(_panelHolderTransform, _toggleTime);
     }
 
-    private void WriteSecondsLeft(int seconds) => _timeText.Value = seconds.ToString(CultureInfo.InvariantCulture);
+    private void WriteSecondsLeft(int seconds) => _timeText.Value = NumberText.Of(seconds);
 }

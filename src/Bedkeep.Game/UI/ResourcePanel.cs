@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bedkeep.Game.Data;
 using Bedkeep.Platform;
@@ -39,7 +38,7 @@ public sealed class ResourcePanel : Component
     private void OnResourcesCountChanged(ResourceType type)
     {
         if (type != _resourceType || _resourcesData == null) return;
-        _resourceCountText.Value = _resourcesData.GetResourceCountOnType(type).ToString(CultureInfo.InvariantCulture);
+        _resourceCountText.Value = NumberText.Of(_resourcesData.GetResourceCountOnType(type));
         Pulse();
     }
 
@@ -47,8 +46,8 @@ public sealed class ResourcePanel : Component
     {
         if (Transform.IsTweening()) return;
         Transform.TweenScale(new Vector3(PULSE_SCALE), _animationTime / 2).SetEase(Ease.Linear)
-            .OnComplete(_pulseBack ??= PulseBack);
+            .OnComplete(_pulseBack ??= PulseBack).ReuseWhenDone();
     }
 
-    private void PulseBack() => Transform.TweenScale(Vector3.One, _animationTime / 2).SetEase(Ease.Linear);
+    private void PulseBack() => Transform.TweenScale(Vector3.One, _animationTime / 2).SetEase(Ease.Linear).ReuseWhenDone();
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
@@ -41,7 +40,7 @@ public sealed class StartGamePanel : Component
         int step = 0;
         while (step < COUNTDOWN_FROM)
         {
-            _timerText.Value = shownNumber.ToString(CultureInfo.InvariantCulture);
+            _timerText.Value = NumberText.Of(shownNumber);
             yield return new Wait(1f);
             shownNumber--;
             step++;

@@ -11,10 +11,20 @@ internal static class CatmullRom
     /// </summary>
     public static Vector3[] Sample(IReadOnlyList<Vector3> points, int resolution)
     {
+        var samples = Array.Empty<Vector3>();
+        int count = Sample(points, resolution, ref samples);
+        if (count < samples.Length) Array.Resize(ref samples, count);
+        return samples;
+    }
+
+    /// <summary>The same into <paramref name="samples"/>, grown when too short; returns how many samples it wrote.</summary>
+    public static int Sample(IReadOnlyList<Vector3> points, int resolution, ref Vector3[] samples)
+    {
         int n = points.Count;
-        if (n == 0) return Array.Empty<Vector3>();
+        if (n == 0) return 0;
         resolution = Math.Max(1, resolution);
-        var samples = new Vector3[(n - 1) * resolution + 1];
+        int count = (n - 1) * resolution + 1;
+        if (samples.Length < count) samples = new Vector3[count];
         for (int s = 0; s < n - 1; s++)
         {
             var p1 = points[s];
@@ -25,8 +35,8 @@ internal static class CatmullRom
             for (int k = 1; k < resolution; k++)
                 samples[s * resolution + k] = Point(p0, p1, p2, p3, k / (float)resolution);
         }
-        samples[^1] = points[n - 1];
-        return samples;
+        samples[count - 1] = points[n - 1];
+        return count;
     }
 
     private static Vector3 Point(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

@@ -7,9 +7,9 @@ internal sealed class TransformVectorTween : Tween
 {
     internal enum Channel { WorldPosition, LocalScale }
 
-    private readonly Transform _transform;
-    private readonly Channel _channel;
-    private readonly Vector3 _to;
+    private Transform _transform;
+    private Channel _channel;
+    private Vector3 _to;
     private Vector3 _from;
 
     public TransformVectorTween(Transform target, Channel channel, Vector3 to, float duration) : base(target, duration)
@@ -17,6 +17,21 @@ internal sealed class TransformVectorTween : Tween
         _transform = target;
         _channel = channel;
         _to = to;
+    }
+
+    /// <summary>A spare made into a new tween.</summary>
+    public void Renew(Transform target, Channel channel, Vector3 to, float duration)
+    {
+        Renew(target, duration);
+        _transform = target;
+        _channel = channel;
+        _to = to;
+    }
+
+    internal override void Forget()
+    {
+        base.Forget();
+        _transform = null!;
     }
 
     private protected override void Begin() =>
@@ -33,10 +48,16 @@ internal sealed class TransformVectorTween : Tween
 /// <summary>A tween between two floats; subclasses say where the value is read from and written to.</summary>
 internal abstract class FloatValueTween : Tween
 {
-    private readonly float _to;
+    private float _to;
     private float _from;
 
     protected FloatValueTween(object? target, float to, float duration) : base(target, duration) => _to = to;
+
+    private protected void RenewTowards(object? target, float to, float duration)
+    {
+        Renew(target, duration);
+        _to = to;
+    }
 
     protected abstract float Read();
     protected abstract void Write(float value);
@@ -48,9 +69,22 @@ internal abstract class FloatValueTween : Tween
 /// <summary>Moves only the world height of a transform, leaving x and z to whatever else moves it.</summary>
 internal sealed class MoveYTween : FloatValueTween
 {
-    private readonly Transform _transform;
+    private Transform _transform;
 
     public MoveYTween(Transform target, float y, float duration) : base(target, y, duration) => _transform = target;
+
+    /// <summary>A spare made into a new tween.</summary>
+    public void Renew(Transform target, float y, float duration)
+    {
+        RenewTowards(target, y, duration);
+        _transform = target;
+    }
+
+    internal override void Forget()
+    {
+        base.Forget();
+        _transform = null!;
+    }
 
     protected override float Read() => _transform.Position.Y;
 

@@ -15,21 +15,16 @@ public abstract class Tween
     private bool _killed;
     private int _loop;
 
-    private protected Tween(object? target, float duration)
-    {
-        Target = target;
-        // Negative or NaN durations make no sense for a timeline: they act as instant tweens.
-        Duration = duration > 0 ? duration : 0;
-    }
+    private protected Tween(object? target, float duration) => Renew(target, duration);
 
     /// <summary>The object the tween animates (a transform, a camera), used by per-target queries and kills.</summary>
-    public object? Target { get; protected init; }
+    public object? Target { get; private set; }
     public float Duration { get; protected set; }
     public float Delay { get; private set; }
-    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public Ease Ease { get; private set; }
     /// <summary>-1 loops for ever.</summary>
-    public int Loops { get; private set; } = 1;
-    public bool IsActive { get; internal set; } = true;
+    public int Loops { get; private set; }
+    public bool IsActive { get; internal set; }
     public bool IsComplete { get; internal set; }
     internal Action? CompletedCallback;
 
@@ -37,6 +32,16 @@ public abstract class Tween
     public Tween SetDelay(float seconds) { Delay = seconds > 0 ? seconds : 0; return this; }
     public Tween SetLoops(int loops) { Loops = loops; return this; }
     public Tween OnComplete(Action callback) { CompletedCallback += callback; return this; }
+
+    /// <summary>
+    /// Promises that nobody keeps this tween once the call that made it returns. When it has finished or been
+    /// killed and has left the runner, the runner hands the same object out again for the next tween of its
+    /// kind, so an effect played again and again (a piece flying to its collector) allocates nothing. Not for a
+    /// tween that is kept, restarted, killed by reference or put into a sequence.
+    /// </summary>
+    public Tween ReuseWhenDone() { IsReusedWhenDone = true; return this; }
+
+    internal bool IsReusedWhenDone;
 
     /// <summary>True once the delay has passed and the start value has been read.</summary>
     public bool IsStarted => _started;
@@ -145,6 +150,35 @@ public abstract class Tween
     {
         _killed = true;
         IsActive = false;
+    }
+
+    /// <summary>Every setting and state as a new tween on <paramref name="target"/> has them (made, or taken back from the runner's spares).</summary>
+    private protected void Renew(object? target, float duration)
+    {
+        Target = target;
+        // Negative or NaN durations make no sense for a timeline: they act as instant tweens.
+        Duration = duration > 0 ? duration : 0;
+        Delay = 0;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        IsActive = true;
+        IsComplete = false;
+        CompletedCallback = null;
+        IsReusedWhenDone = false;
+        _started = false;
+        _killed = false;
+        _loop = 0;
+        Runner = null;
+        IsListed = false;
+        Owner = null;
+        Elapsed = 0;
+    }
+
+    /// <summary>Lets go of what a spare tween still points at, so a spare keeps no object alive.</summary>
+    internal virtual void Forget()
+    {
+        Target = null;
+        CompletedCallback = null;
     }
 
     /// <summary>Rewinds a finished or killed tween to before its start, so it reads its start values anew.</summary>

@@ -9,16 +9,13 @@ namespace Bedkeep.Platform;
 /// </summary>
 public sealed class TweenRunner
 {
-    private static readonly Predicate<Tween> s_leftTheRunner = static t =>
-    {
-        bool leaving = !t.IsActive || t.Owner != null;
-        if (leaving) t.IsListed = false;
-        return leaving;
-    };
-
     private readonly World _world;
     // Top-level tweens in creation order; finished, killed and adopted ones are dropped after each update.
     private readonly List<Tween> _tweens = new();
+    // Dropped tweens marked ReuseWhenDone, by kind, waiting to be handed out again.
+    private readonly Stack<TransformVectorTween> _spareVectorTweens = new();
+    private readonly Stack<MoveYTween> _spareMoveYTweens = new();
+    private readonly Stack<PathTween> _sparePathTweens = new();
 
     internal TweenRunner(World world) => _world = world;
 
@@ -36,14 +33,20 @@ public sealed class TweenRunner
 
     /// <summary>Moves the transform's world position.</summary>
     public Tween Move(Transform target, Vector3 to, float duration) =>
-        Add(new TransformVectorTween(NotNull(target), TransformVectorTween.Channel.WorldPosition, to, duration));
+        Add(VectorTween(NotNull(target), TransformVectorTween.Channel.WorldPosition, to, duration));
 
     /// <summary>Moves only the transform's world height.</summary>
-    public Tween MoveY(Transform target, float y, float duration) => Add(new MoveYTween(NotNull(target), y, duration));
+    public Tween MoveY(Transform target, float y, float duration)
+    {
+        NotNull(target);
+        if (!_spareMoveYTweens.TryPop(out var tween)) return Add(new MoveYTween(target, y, duration));
+        tween.Renew(target, y, duration);
+        return Add(tween);
+    }
 
     /// <summary>Changes the transform's local scale.</summary>
     public Tween Scale(Transform target, Vector3 to, float duration) =>
-        Add(new TransformVectorTween(NotNull(target), TransformVectorTween.Channel.LocalScale, to, duration));
+        Add(VectorTween(NotNull(target), TransformVectorTween.Channel.LocalScale, to, duration));
 
     /// <summary>
     /// Shakes the local position around where it stands when the shake starts and returns it there.
@@ -58,7 +61,10 @@ public sealed class TweenRunner
     public Tween Path(Transform target, IReadOnlyList<Vector3> points, float duration, int resolution = 10)
     {
         ArgumentNullException.ThrowIfNull(points);
-        return Add(new PathTween(NotNull(target), points, duration, resolution));
+        NotNull(target);
+        if (!_sparePathTweens.TryPop(out var tween)) return Add(new PathTween(target, points, duration, resolution));
+        tween.Renew(target, points, duration, resolution);
+        return Add(tween);
     }
 
     public Tween FieldOfView(Camera target, float to, float duration) => Add(new FieldOfViewTween(NotNull(target), to, duration));
@@ -138,7 +144,44 @@ public sealed class TweenRunner
                 tween.GoTo(tween.Elapsed);
             }
         }
-        _tweens.RemoveAll(s_leftTheRunner);
+        DropLeavers();
+    }
+
+    /// <summary>Drops finished, killed and adopted tweens, keeping the order; the ones marked for it become spares.</summary>
+    private void DropLeavers()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && tween.Owner == null)
+            {
+                _tweens[kept++] = tween;
+                continue;
+            }
+            tween.IsListed = false;
+            if (tween.IsReusedWhenDone && tween.Owner == null) Spare(tween);
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    private void Spare(Tween tween)
+    {
+        switch (tween)
+        {
+            case TransformVectorTween vector: _spareVectorTweens.Push(vector); break;
+            case MoveYTween moveY: _spareMoveYTweens.Push(moveY); break;
+            case PathTween path: _sparePathTweens.Push(path); break;
+            default: return; // kinds that are never handed out again
+        }
+        tween.Forget();
+    }
+
+    private TransformVectorTween VectorTween(Transform target, TransformVectorTween.Channel channel, Vector3 to, float duration)
+    {
+        if (!_spareVectorTweens.TryPop(out var tween)) return new TransformVectorTween(target, channel, to, duration);
+        tween.Renew(target, channel, to, duration);
+        return tween;
     }
 
     private void Stop(Tween tween, bool complete)

@@ -13,8 +13,22 @@ public static class RichText
     {
         if (text.Length == 0) return Array.Empty<TextSpan>();
         if (!text.Contains('<')) return new[] { new TextSpan(text, null) };
-
         var spans = new List<TextSpan>();
+        Parse(text, spans);
+        return spans.ToArray();
+    }
+
+    /// <summary>The same into <paramref name="spans"/>, cleared first: a label rewritten often (a count, a timer) keeps one list.</summary>
+    public static void Parse(string text, List<TextSpan> spans)
+    {
+        spans.Clear();
+        if (text.Length == 0) return;
+        if (!text.Contains('<'))
+        {
+            spans.Add(new TextSpan(text, null));
+            return;
+        }
+
         var colors = new Stack<Color>();
         int i = 0, runStart = 0;
         while (i < text.Length)
@@ -43,14 +57,13 @@ public static class RichText
             i++;
         }
         Flush(text, runStart, text.Length, colors, spans);
-        return spans.ToArray();
     }
 
     public static string Plain(IReadOnlyList<TextSpan> spans)
     {
         if (spans.Count == 1) return spans[0].Text;
         var sb = new System.Text.StringBuilder();
-        foreach (var s in spans) sb.Append(s.Text);
+        for (int i = 0; i < spans.Count; i++) sb.Append(spans[i].Text);
         return sb.ToString();
     }
 

@@ -28,7 +28,7 @@ public enum TextAlign { Left, Center, Right }
 public sealed class UiText : Component
 {
     private string _value = "";
-    private TextSpan[] _spans = Array.Empty<TextSpan>();
+    private readonly List<TextSpan> _spans = new();
 
     public string Value
     {
@@ -38,7 +38,7 @@ public sealed class UiText : Component
             value ??= "";
             if (value == _value) return;
             _value = value;
-            _spans = RichText.Parse(value);
+            RichText.Parse(value, _spans);
         }
     }
 

@@ -51,7 +51,8 @@ public sealed class CharacterViewController : Component
     {
         World.Tweens.Scale(_ragDollController.RagDollTransform, Vector3.One, _timeToScaleToggleOnDeath)
             .SetEase(Ease.Linear)
-            .OnComplete(onScaleDropped);
+            .OnComplete(onScaleDropped)
+            .ReuseWhenDone();
     }
 
     private void OnDied(IDamageable _)

@@ -25,7 +25,7 @@ public sealed class CrossbowRegenerationView : Component
         World.Tweens.Kill(_timerBackgroundTransfrom);
         _timerImageBackground.SceneObject.SetActive(true);
         _timerBackgroundTransfrom.LocalScale = Vector3.Zero;
-        World.Tweens.Scale(_timerBackgroundTransfrom, Vector3.One, TOGGLE_TIME).SetEase(Ease.Linear);
+        World.Tweens.Scale(_timerBackgroundTransfrom, Vector3.One, TOGGLE_TIME).SetEase(Ease.Linear).ReuseWhenDone();
         SetValue(0f);
     }
 
@@ -33,7 +33,7 @@ public sealed class CrossbowRegenerationView : Component
     {
         World.Tweens.Kill(_timerBackgroundTransfrom);
         World.Tweens.Scale(_timerBackgroundTransfrom, Vector3.Zero, TOGGLE_TIME).SetEase(Ease.Linear)
-            .OnComplete(_hideRing);
+            .OnComplete(_hideRing).ReuseWhenDone();
     }
 
     private void HideRing() => _timerImageBackground.SceneObject.SetActive(false);

@@ -63,14 +63,14 @@ public sealed class HealthView : Component
         _isHealthViewActivated = true;
         // A toggle overrides the one still running, so a quick show-then-hide ends hidden.
         World.Tweens.Kill(_healthViewHolder);
-        World.Tweens.Scale(_healthViewHolder, Vector3.One, TOGGLE_SHOW_TIME).SetEase(Ease.Linear);
+        World.Tweens.Scale(_healthViewHolder, Vector3.One, TOGGLE_SHOW_TIME).SetEase(Ease.Linear).ReuseWhenDone();
     }
 
     private void Hide()
     {
         _isHealthViewActivated = false;
         World.Tweens.Kill(_healthViewHolder);
-        World.Tweens.Scale(_healthViewHolder, Vector3.Zero, TOGGLE_SHOW_TIME).SetEase(Ease.Linear);
+        World.Tweens.Scale(_healthViewHolder, Vector3.Zero, TOGGLE_SHOW_TIME).SetEase(Ease.Linear).ReuseWhenDone();
     }
 
     private void UpdateFill() => _progressImage.FillAmount = _health.Current / _health.Max;

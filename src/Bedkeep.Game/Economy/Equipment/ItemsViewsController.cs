@@ -35,7 +35,7 @@ public sealed class ItemsViewsController : Component
         model.SceneObject.SetActive(true);
         World.Tweens.Kill(model, complete: false);
         model.LocalScale = Vector3.Zero;
-        World.Tweens.Scale(model, Vector3.One, _timeToToggleView).SetEase(Ease.Linear);
+        World.Tweens.Scale(model, Vector3.One, _timeToToggleView).SetEase(Ease.Linear).ReuseWhenDone();
     }
 
     /// <summary>Shrinks the current model to nothing, then hides it.</summary>
@@ -45,7 +45,7 @@ public sealed class ItemsViewsController : Component
         // A hidden model has nothing to put away; every swing end asks for both weapons, shown or not.
         if (model == null || !model.SceneObject.ActiveSelf) return;
         World.Tweens.Kill(model, complete: false);
-        World.Tweens.Scale(model, Vector3.Zero, _timeToToggleView).SetEase(Ease.Linear).OnComplete(HideCallbackOf(model));
+        World.Tweens.Scale(model, Vector3.Zero, _timeToToggleView).SetEase(Ease.Linear).OnComplete(HideCallbackOf(model)).ReuseWhenDone();
     }
 
     private Action HideCallbackOf(Transform model)

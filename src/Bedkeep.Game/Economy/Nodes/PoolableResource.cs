@@ -120,16 +120,16 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
         _isCanToPickUp = false;
         _rigidbody.IsKinematic = true;
         _onPickUpped = onPickUpped;
-        World.Tweens.Move(Transform, targetMovementPosition, _pickUpTime).SetEase(Ease.Linear).OnComplete(_arrive);
+        World.Tweens.Move(Transform, targetMovementPosition, _pickUpTime).SetEase(Ease.Linear).OnComplete(_arrive).ReuseWhenDone();
     }
 
     /// <summary>A view-only piece flies straight to <paramref name="target"/> and goes back to the pool there.</summary>
     public void FlyTo(Vector3 target, float duration) =>
-        World.Tweens.Move(Transform, target, duration).SetEase(Ease.Linear).OnComplete(_deactivate);
+        World.Tweens.Move(Transform, target, duration).SetEase(Ease.Linear).OnComplete(_deactivate).ReuseWhenDone();
 
     /// <summary>A view-only piece flies along a curve through <paramref name="points"/> and goes back to the pool at its end.</summary>
     public void FlyAlong(IReadOnlyList<Vector3> points, float duration) =>
-        World.Tweens.Path(Transform, points, duration).SetEase(Ease.Linear).OnComplete(_deactivate);
+        World.Tweens.Path(Transform, points, duration).SetEase(Ease.Linear).OnComplete(_deactivate).ReuseWhenDone();
 
     private void ActivateOnGround(int? worth)
     {

@@ -76,7 +76,7 @@ public sealed class ResourcesDamageableHolder : Component, IDamageable
         _mainViewPart.SceneObject.SetActive(true);
         World.Tweens.Kill(_mainViewPart);
         _mainViewPart.LocalScale = Vector3.Zero;
-        World.Tweens.Scale(_mainViewPart, Vector3.One, GROW_IN_TIME);
+        World.Tweens.Scale(_mainViewPart, Vector3.One, GROW_IN_TIME).ReuseWhenDone();
         _isDied = false;
         _boxCollider.Enabled = true;
     }

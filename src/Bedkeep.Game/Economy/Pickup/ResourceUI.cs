@@ -33,12 +33,12 @@ public sealed class ResourceUI : Component, IPoolable
         _isActivated = true;
         _viewHolder.LocalScale = Vector3.Zero;
         _viewHolder.SceneObject.SetActive(true);
-        World.Tweens.Scale(_viewHolder, Vector3.One, _toggleTime).SetEase(Ease.Linear);
+        World.Tweens.Scale(_viewHolder, Vector3.One, _toggleTime).SetEase(Ease.Linear).ReuseWhenDone();
     }
 
     /// <summary>Rises while it scales in, then scales out and frees itself.</summary>
     public void MoveUp() =>
-        World.Tweens.MoveY(Transform, Transform.Position.Y + _heightToMoveUp, _timeToMoveUp).SetEase(Ease.Linear).OnComplete(_scaleOut);
+        World.Tweens.MoveY(Transform, Transform.Position.Y + _heightToMoveUp, _timeToMoveUp).SetEase(Ease.Linear).OnComplete(_scaleOut).ReuseWhenDone();
 
     public void Deactivate()
     {
@@ -47,7 +47,7 @@ public sealed class ResourceUI : Component, IPoolable
         _isActivated = false;
     }
 
-    private void ScaleOut() => World.Tweens.Scale(_viewHolder, Vector3.Zero, _toggleTime).SetEase(Ease.Linear).OnComplete(_hide);
+    private void ScaleOut() => World.Tweens.Scale(_viewHolder, Vector3.Zero, _toggleTime).SetEase(Ease.Linear).OnComplete(_hide).ReuseWhenDone();
 
     private void Hide()
     {

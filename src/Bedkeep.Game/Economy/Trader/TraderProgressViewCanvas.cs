@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;
@@ -42,11 +43,11 @@ public sealed class TraderProgressViewCanvas : Component
         // An id no catalogue knows leaves the gain as it was.
         if (ItemOffer.TryFind(storagesDataKeeperService, itemId, out var offer))
             _improveDescriptionText.Value = string.Format(CultureInfo.InvariantCulture, FormatOf(offer.Slot), offer.GainOver(heroEquipmentController));
-        _priceText.Value = PriceText.Of(currentPrice);
+        _priceText.Value = NumberText.Of(currentPrice);
     }
 
     /// <summary>Shows only the price left, during a payment: the item and its gain stay as they are.</summary>
-    public void UpdatePrice(int currentPrice) => _priceText.Value = PriceText.Of(currentPrice);
+    public void UpdatePrice(int currentPrice) => _priceText.Value = NumberText.Of(currentPrice);
 
     private static string FormatOf(ItemSlot slot) => slot switch
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;
@@ -54,5 +55,5 @@ public sealed class StatsCanvas : Component
         _currentValueRoutine = null;
     }
 
-    private void Show(int value) => _textValue.Value = PriceText.Of(value);
+    private void Show(int value) => _textValue.Value = NumberText.Of(value);
 }
