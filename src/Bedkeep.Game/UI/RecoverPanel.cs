@@ -18,6 +18,8 @@ public sealed class RecoverPanel : Component, IRespawnSignal
     internal int _timeToRecover = 5;
     internal float _toggleTime = 0.3f;
 
+    private static readonly Wait OneSecond = new(1f);
+
     private CharacterDamageableHolder? _heroDamageableHolder;
     private Bed? _heroBed;
     private RoutineHandle? _countdown;
@@ -78,7 +80,7 @@ public sealed class RecoverPanel : Component, IRespawnSignal
                 Hide();
                 yield break;
             }
-            yield return new Wait(1f);
+            yield return OneSecond;
             secondsLeft--;
             WriteSecondsLeft(secondsLeft);
         }

@@ -18,6 +18,8 @@ public sealed class StartGamePanel : Component
     internal UiButton _startGameButton = null!;
     internal UiText _timerText = null!;
 
+    private static readonly Wait OneSecond = new(1f);
+
     public event Action? TimerStarted;
     public event Action? TimerEnded;
 
@@ -41,14 +43,14 @@ public sealed class StartGamePanel : Component
         while (step < COUNTDOWN_FROM)
         {
             _timerText.Value = NumberText.Of(shownNumber);
-            yield return new Wait(1f);
+            yield return OneSecond;
             shownNumber--;
             step++;
         }
         TimerEnded?.Invoke();
         _timerText.Value = GO_TEXT;
         _backgroundImageTransform.SceneObject.SetActive(false);
-        yield return new Wait(1f);
+        yield return OneSecond;
         _panelHolder.SceneObject.SetActive(false);
         PanelServices.SendStartLevelEvent();
     }

@@ -7,6 +7,16 @@ public sealed class Wait
 {
     public Wait(float seconds) => Seconds = seconds;
     public float Seconds { get; }
+
+    /// <summary>
+    /// <paramref name="kept"/> when it lasts <paramref name="seconds"/>, otherwise a new wait kept from now on:
+    /// a routine started again and again (a node regrowing, a piece becoming free) waits without allocating.
+    /// </summary>
+    public static Wait Kept(ref Wait? kept, float seconds)
+    {
+        if (kept == null || kept.Seconds != seconds) kept = new Wait(seconds);
+        return kept;
+    }
 }
 
 /// <summary>Handle of a running routine, for stopping it.</summary>
@@ -17,9 +27,27 @@ public sealed class RoutineHandle
     public Component Owner { get; }
     public bool IsRunning { get; internal set; } = true;
 
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The enumerator that runs now, and the ones waiting below it for their nested routines to end; most
+    // routines never nest, so the stack is made only for one that does.
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _below;
     internal double ResumeAt;
     internal long LastStepFrame;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (Top != null) (_below ??= new Stack<IEnumerator>()).Push(Top);
+        Top = routine;
+    }
+
+    /// <summary>The running enumerator has ended: the one below it goes on.</summary>
+    internal void Pop() => Top = _below != null && _below.Count > 0 ? _below.Pop() : null;
+
+    internal void Clear()
+    {
+        Top = null;
+        _below?.Clear();
+    }
 }
 
 /// <summary>
@@ -48,7 +76,7 @@ public sealed class RoutineRunner
             handle.IsRunning = false;
             return handle;
         }
-        handle.Stack.Push(routine);
+        handle.Push(routine);
         _running.Add(handle);
         _countByOwner[owner] = _countByOwner.GetValueOrDefault(owner) + 1;
         Step(handle);
@@ -59,7 +87,7 @@ public sealed class RoutineRunner
     {
         if (!handle.IsRunning) return;
         handle.IsRunning = false;
-        handle.Stack.Clear();
+        handle.Clear();
         Forget(handle.Owner);
     }
 
@@ -92,12 +120,12 @@ public sealed class RoutineRunner
     private void Step(RoutineHandle h)
     {
         h.LastStepFrame = _world.Clock.Frame;
-        while (h.IsRunning && h.Stack.Count > 0)
+        while (h.IsRunning && h.Top != null)
         {
-            var top = h.Stack.Peek();
+            var top = h.Top;
             if (!top.MoveNext())
             {
-                h.Stack.Pop();
+                h.Pop();
                 continue; // the enclosing routine goes on in the same step
             }
             switch (top.Current)
@@ -109,10 +137,10 @@ public sealed class RoutineRunner
                     h.ResumeAt = _world.Clock.Time + wait.Seconds;
                     return;
                 case IEnumerator nested:
-                    h.Stack.Push(nested);
+                    h.Push(nested);
                     continue;
                 case RoutineHandle other:
-                    if (other.IsRunning) h.Stack.Push(WaitFor(other));
+                    if (other.IsRunning) h.Push(WaitFor(other));
                     continue;
                 default:
                     h.ResumeAt = 0; // any other value counts as one frame

@@ -11,16 +11,21 @@ public sealed class CrossbowAnimatorController : Component
     internal Animator _animator = null!;
     internal CrossbowShootingController _crossbowShootingController = null!;
 
+
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action? _onShotStarted;
+    private Action? _onShotEnded;
+
     protected override void OnEnable()
     {
-        _crossbowShootingController.ShotStarted += OnShotStarted;
-        _crossbowShootingController.ShotEnded += OnShotEnded;
+        _crossbowShootingController.ShotStarted += _onShotStarted ??= OnShotStarted;
+        _crossbowShootingController.ShotEnded += _onShotEnded ??= OnShotEnded;
     }
 
     protected override void OnDisable()
     {
-        _crossbowShootingController.ShotStarted -= OnShotStarted;
-        _crossbowShootingController.ShotEnded -= OnShotEnded;
+        _crossbowShootingController.ShotStarted -= _onShotStarted;
+        _crossbowShootingController.ShotEnded -= _onShotEnded;
     }
 
     private void OnShotStarted()

@@ -21,20 +21,27 @@ public sealed class CrossbowRegeneration : Component
 
     public void Initialize(Base crossbowBase) => _repairZone.Initialize(crossbowBase);
 
+
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action<IDamageable>? _onCrossbowDied;
+    private Action? _onCrossbowRecovered;
+    private Action? _onRepairStarted;
+    private Action? _onRepairEnded;
+
     protected override void OnEnable()
     {
-        _crossbowDamageableHolder.Died += OnCrossbowDied;
-        _crossbowDamageableHolder.Recovered += OnCrossbowRecovered;
-        _repairZone.RepairStarted += OnRepairStarted;
-        _repairZone.RepairEnded += OnRepairEnded;
+        _crossbowDamageableHolder.Died += _onCrossbowDied ??= OnCrossbowDied;
+        _crossbowDamageableHolder.Recovered += _onCrossbowRecovered ??= OnCrossbowRecovered;
+        _repairZone.RepairStarted += _onRepairStarted ??= OnRepairStarted;
+        _repairZone.RepairEnded += _onRepairEnded ??= OnRepairEnded;
     }
 
     protected override void OnDisable()
     {
-        _crossbowDamageableHolder.Died -= OnCrossbowDied;
-        _crossbowDamageableHolder.Recovered -= OnCrossbowRecovered;
-        _repairZone.RepairStarted -= OnRepairStarted;
-        _repairZone.RepairEnded -= OnRepairEnded;
+        _crossbowDamageableHolder.Died -= _onCrossbowDied;
+        _crossbowDamageableHolder.Recovered -= _onCrossbowRecovered;
+        _repairZone.RepairStarted -= _onRepairStarted;
+        _repairZone.RepairEnded -= _onRepairEnded;
     }
 
     protected override void Update()

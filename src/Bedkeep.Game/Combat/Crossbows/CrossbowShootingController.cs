@@ -39,24 +39,32 @@ public sealed class CrossbowShootingController : Component
 
     public void SetObjectPoolService(IObjectsPoolService objectsPoolService) => _objectsPoolService = objectsPoolService;
 
+
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action<IDamageable>? _onEnter;
+    private Action<IDamageable>? _onLeft;
+    private Action<IDamageable>? _onCrossbowDied;
+    private Action? _onCrossbowRecovered;
+    private Action? _onShot;
+
     protected override void OnEnable()
     {
         _availableTargets.Attach(_triggerObserver);
-        _availableTargets.Entered += OnEnter;
-        _availableTargets.Left += OnLeft;
-        _crossbowDamageableHolder.Died += OnCrossbowDied;
-        _crossbowDamageableHolder.Recovered += OnCrossbowRecovered;
-        _crossbowAnimationsEventsHolder.Shot += OnShot;
+        _availableTargets.Entered += _onEnter ??= OnEnter;
+        _availableTargets.Left += _onLeft ??= OnLeft;
+        _crossbowDamageableHolder.Died += _onCrossbowDied ??= OnCrossbowDied;
+        _crossbowDamageableHolder.Recovered += _onCrossbowRecovered ??= OnCrossbowRecovered;
+        _crossbowAnimationsEventsHolder.Shot += _onShot ??= OnShot;
     }
 
     protected override void OnDisable()
     {
         _availableTargets.Detach();
-        _availableTargets.Entered -= OnEnter;
-        _availableTargets.Left -= OnLeft;
-        _crossbowDamageableHolder.Died -= OnCrossbowDied;
-        _crossbowDamageableHolder.Recovered -= OnCrossbowRecovered;
-        _crossbowAnimationsEventsHolder.Shot -= OnShot;
+        _availableTargets.Entered -= _onEnter;
+        _availableTargets.Left -= _onLeft;
+        _crossbowDamageableHolder.Died -= _onCrossbowDied;
+        _crossbowDamageableHolder.Recovered -= _onCrossbowRecovered;
+        _crossbowAnimationsEventsHolder.Shot -= _onShot;
     }
 
     protected override void Update()

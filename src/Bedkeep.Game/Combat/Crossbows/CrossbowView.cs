@@ -29,17 +29,21 @@ public sealed class CrossbowView : Component
 
     public BoltType GetCurrentBoltType() => _shootingController.BoltType;
 
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action? _onHolderRecovered;
+    private Action<IDamageable>? _onHolderDied;
+
     // Only the active level speaks for the tower: inactive levels die with the bed but relay nothing.
     protected override void OnEnable()
     {
-        _crossbowDamageableHolder.Recovered += OnHolderRecovered;
-        _crossbowDamageableHolder.Died += OnHolderDied;
+        _crossbowDamageableHolder.Recovered += _onHolderRecovered ??= OnHolderRecovered;
+        _crossbowDamageableHolder.Died += _onHolderDied ??= OnHolderDied;
     }
 
     protected override void OnDisable()
     {
-        _crossbowDamageableHolder.Recovered -= OnHolderRecovered;
-        _crossbowDamageableHolder.Died -= OnHolderDied;
+        _crossbowDamageableHolder.Recovered -= _onHolderRecovered;
+        _crossbowDamageableHolder.Died -= _onHolderDied;
     }
 
     private void OnHolderRecovered() => _recoveredListeners.Raise();

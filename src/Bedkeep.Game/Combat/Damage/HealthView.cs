@@ -21,18 +21,24 @@ public sealed class HealthView : Component
 
     protected override void Awake() => Hide();
 
+
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action<int>? _onHealthDecreased;
+    private Action? _onHealthAdded;
+    private Action? _onHealthResetted;
+
     protected override void OnEnable()
     {
-        _health.HealthDecreased += OnHealthDecreased;
-        _health.HealthAdded += OnHealthAdded;
-        _health.HealthResetted += OnHealthResetted;
+        _health.HealthDecreased += _onHealthDecreased ??= OnHealthDecreased;
+        _health.HealthAdded += _onHealthAdded ??= OnHealthAdded;
+        _health.HealthResetted += _onHealthResetted ??= OnHealthResetted;
     }
 
     protected override void OnDisable()
     {
-        _health.HealthDecreased -= OnHealthDecreased;
-        _health.HealthAdded -= OnHealthAdded;
-        _health.HealthResetted -= OnHealthResetted;
+        _health.HealthDecreased -= _onHealthDecreased;
+        _health.HealthAdded -= _onHealthAdded;
+        _health.HealthResetted -= _onHealthResetted;
     }
 
     private void OnHealthDecreased(int _)

@@ -24,16 +24,21 @@ public sealed class RepairZone : Component
 
     protected override void Awake() => DeactivateZone();
 
+
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action<Collider>? _onEnter;
+    private Action<Collider>? _onExit;
+
     protected override void OnEnable()
     {
-        _triggerObserver.TriggerEnter += OnEnter;
-        _triggerObserver.TriggerExit += OnExit;
+        _triggerObserver.TriggerEnter += _onEnter ??= OnEnter;
+        _triggerObserver.TriggerExit += _onExit ??= OnExit;
     }
 
     protected override void OnDisable()
     {
-        _triggerObserver.TriggerEnter -= OnEnter;
-        _triggerObserver.TriggerExit -= OnExit;
+        _triggerObserver.TriggerEnter -= _onEnter;
+        _triggerObserver.TriggerExit -= _onExit;
     }
 
     /// <summary>Shows the zone; a repairer already inside is reported as entering and starts at once.</summary>

@@ -49,9 +49,13 @@ public sealed class WallDamageableHolder : Component, IDamageable
 
     protected override void Awake() => _hitShake = new HitShake(World.Tweens, _wallHolder, _animationTime, _shakeForce, Vector3.One);
 
-    protected override void OnEnable() => _health.HealthAdded += ChooseLook;
 
-    protected override void OnDisable() => _health.HealthAdded -= ChooseLook;
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action? _chooseLook;
+
+    protected override void OnEnable() => _health.HealthAdded += _chooseLook ??= ChooseLook;
+
+    protected override void OnDisable() => _health.HealthAdded -= _chooseLook;
 
     public void TakeDamage(float damage)
     {

@@ -19,21 +19,27 @@ public sealed class WallRegenerator : Component
     private bool _isDied;
     private double _currentDelayAfterTookDamage;
     private bool _recoveryPending;
+    private Wait? _recoveryWait;
 
     public bool IsDied => _isDied;
 
+
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action<IDamageable>? _onWallDied;
+    private Action<int>? _onHealthDecreased;
+
     protected override void OnEnable()
     {
-        _wallDamageableHolder.Died += OnWallDied;
-        _health.HealthDecreased += OnHealthDecreased;
+        _wallDamageableHolder.Died += _onWallDied ??= OnWallDied;
+        _health.HealthDecreased += _onHealthDecreased ??= OnHealthDecreased;
     }
 
     protected override void OnDisable()
     {
         // Routines stop with the object; a pending first check goes with them.
         _recoveryPending = false;
-        _wallDamageableHolder.Died -= OnWallDied;
-        _health.HealthDecreased -= OnHealthDecreased;
+        _wallDamageableHolder.Died -= _onWallDied;
+        _health.HealthDecreased -= _onHealthDecreased;
     }
 
     protected override void Update()
@@ -75,7 +81,7 @@ public sealed class WallRegenerator : Component
                 _isDied = false;
                 yield break;
             }
-            yield return new Wait(_delayToRecoveryWallAfterDie);
+            yield return Wait.Kept(ref _recoveryWait, _delayToRecoveryWallAfterDie);
         }
     }
 

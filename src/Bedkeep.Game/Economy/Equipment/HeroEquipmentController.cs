@@ -24,6 +24,7 @@ public sealed class HeroEquipmentController : EquipmentController
     private Transform? _cameraTarget;
     private string? _currentItemId;
     private RoutineHandle? _showRoutine;
+    private Wait? _showWait;
 
     /// <summary>The transform the body is turning to while a new item is shown, or null.</summary>
     public Transform? CameraTarget => _cameraTarget;
@@ -73,7 +74,7 @@ public sealed class HeroEquipmentController : EquipmentController
         _upgradeParticles?.Play();
         ShowNewWeapon();
         _characterAnimatorController?.SetLevelUp();
-        yield return new Wait(_timeToShowNewItem);
+        yield return Wait.Kept(ref _showWait, _timeToShowNewItem);
         DeactivateWeapon();
         _cameraTarget = null;
         _showRoutine = null;

@@ -31,6 +31,7 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
     private Action<PoolableResource>? _onPickUpped;
     private Action _arrive = null!;
     private Action _deactivate = null!;
+    private Wait? _availableWait;
 
     public string PoolableName => ResourcePoolNames.Piece(_resourceType);
     public bool Activated => _isActivated;
@@ -145,7 +146,7 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
 
     private IEnumerator SetAvailableLater()
     {
-        yield return new Wait(_timeToSetAvailable);
+        yield return Wait.Kept(ref _availableWait, _timeToSetAvailable);
         _availabilityRoutine = null;
         _isCanToPickUp = true;
         IdleSince = World.Time;

@@ -9,6 +9,7 @@ public sealed class ResourceRegenerator : Component
 {
     internal float _timeToRegenerate = 20f;
     internal ResourcesDamageableHolder _resourcesDamageableHolder = null!;
+    private Wait? _regrowWait;
 
     protected override void OnEnable() => _resourcesDamageableHolder.Died += OnDied;
 
@@ -18,7 +19,7 @@ public sealed class ResourceRegenerator : Component
 
     private IEnumerator RegenerateLater()
     {
-        yield return new Wait(_timeToRegenerate);
+        yield return Wait.Kept(ref _regrowWait, _timeToRegenerate);
         _resourcesDamageableHolder.Restore();
     }
 }
