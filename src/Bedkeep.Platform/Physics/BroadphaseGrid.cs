@@ -115,11 +115,16 @@ internal sealed class BroadphaseGrid
     /// <summary>The entries listed in the bucket of cell (x, z); may include colliders of other cells.</summary>
     public ReadOnlySpan<GridEntry> Bucket(int x, int z)
     {
+        int b = BucketIndex(x, z);
+        return b < 0 ? ReadOnlySpan<GridEntry>.Empty : _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
+    }
+
+    /// <summary>The bucket of cell (x, z) in this build's layout, or -1 for a cell outside the occupied area.</summary>
+    public int BucketIndex(int x, int z)
+    {
         // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
-        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)_rows))
-            return ReadOnlySpan<GridEntry>.Empty;
-        int b = BucketOf(x, z);
-        return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)_rows)) return -1;
+        return BucketOf(x, z);
     }
 
     /// <summary>Pair data of every live slot as of the last build, indexed by slot.</summary>

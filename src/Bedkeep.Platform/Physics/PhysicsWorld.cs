@@ -21,6 +21,9 @@ public sealed class PhysicsWorld
     // Colliders registered, or moved to another slot by a removal, since the grid was last built: the grid
     // does not know them where they are now, so queries between steps visit them on their own.
     private readonly List<Collider> _unplaced = new();
+    private readonly QuietCells _quiet = new();
+    // Registrations, removals and rebuilt volumes since the grid was built: none means the grid is still exact.
+    private int _changesSinceBuild = 1;
 
     // Live colliders in dense slots [0, _count). The hot loops read these arrays instead of chasing
     // references through components, which keeps the step cache-friendly as the crowd grows.
@@ -68,6 +71,7 @@ public sealed class PhysicsWorld
     internal Contact[][] ContactSlots => _contacts;
     internal ContactSummary[] ContactSummarySlots => _summaries;
     internal BroadphaseGrid Grid => _grid;
+    internal QuietCells Quiet => _quiet;
 
     /// <summary>
     /// Fills <paramref name="results"/> with the live colliders whose volume overlaps the sphere, in id order
@@ -116,6 +120,8 @@ public sealed class PhysicsWorld
         _summaries[slot] = default;
         s.SpareContacts = null;
         _unplaced.Add(collider);
+        _quiet.Appeared(slot);
+        _changesSinceBuild++;
         Refresh(slot);
     }
 
@@ -127,6 +133,8 @@ public sealed class PhysicsWorld
         // Its pairs end silently; the storage stays with the collider for its next time on.
         Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
         s.SpareContacts = _contacts[slot];
+        _quiet.Left(slot, last);
+        _changesSinceBuild++;
         if (slot != last)
         {
             var moved = _colliders[last];
@@ -165,7 +173,6 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         BuildGrid();
-        if (_bodies.Step(dt)) BuildGrid();
         _triggers.Evaluate();
     }
 
@@ -209,8 +216,10 @@ public sealed class PhysicsWorld
     private void BuildGrid()
     {
         RefreshAll();
+        if (_changesSinceBuild == 0) return;
         _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
         _unplaced.Clear();
+        _changesSinceBuild = 0;
     }
 
     /// <summary>
@@ -293,6 +302,8 @@ public sealed class PhysicsWorld
         if (version == _transformVersions[slot] && collider.ShapeVersion == _shapeVersions[slot]) return;
         collider.BuildShape(out _shapes[slot]);
         _bounds[slot] = _shapes[slot].Bounds();
+        _quiet.Changed(slot);
+        _changesSinceBuild++;
         bool wasTrigger = (_flags[slot] & TriggerFlag) != 0;
         if (wasTrigger != collider.IsTrigger && _transformVersions[slot] != int.MinValue)
         {

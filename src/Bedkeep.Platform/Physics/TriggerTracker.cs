@@ -42,6 +42,9 @@ internal sealed class TriggerTracker
         var grid = _physics.Grid;
         var flags = _physics.FlagSlots;
         var shapes = _physics.ShapeSlots;
+        var quiet = _physics.Quiet;
+        var summaries = _physics.ContactSummarySlots;
+        quiet.Collect(grid, _physics.ColliderCount, _physics.BoundsSlots);
         // Triggers are visited bucket by bucket, each from its home entry (the cell of its low corner), so
         // that consecutive queries look at neighbouring cells; triggers too wide for the grid come afterwards.
         for (int b = 0; b < grid.BucketCount; b++)
@@ -50,7 +53,10 @@ internal sealed class TriggerTracker
             for (int k = 0; k < bucket.Length; k++)
             {
                 ref readonly var e = ref bucket[k];
-                if (e.IsTrigger && e.IsHome) QueryTrigger(e.Slot, in e.Bounds, e.IsRound);
+                if (!e.IsTrigger || !e.IsHome) continue;
+                // Nothing near it moved, came or went: it would find the very contacts it keeps.
+                if (quiet.IsQuiet(grid, grid.RangeOf(in e.Bounds))) _pairCount += summaries[e.Slot].Count;
+                else QueryTrigger(e.Slot, in e.Bounds, e.IsRound);
             }
         }
         var large = grid.Large;

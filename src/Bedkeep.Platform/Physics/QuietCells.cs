@@ -1,0 +1,109 @@
+namespace Bedkeep.Platform;
+
+/// <summary>
+/// Which broadphase buckets saw a collider appear, move, change shape or leave since trigger pairs were last
+/// evaluated. A trigger whose buckets all stayed quiet would find exactly the contacts it kept, so its query
+/// can be skipped: most of a level (walls, towers, mines, the pieces lying in them) stands still from one
+/// step to the next, and only the triggers near something moving need looking at.
+/// </summary>
+internal sealed class QuietCells
+{
+    // Per collider slot: changed since the last evaluation, and the cells it covered then (if it was there).
+    private bool[] _changed = new bool[64];
+    private bool[] _wasEvaluated = new bool[64];
+    private BroadphaseGrid.CellRange[] _evaluated = new BroadphaseGrid.CellRange[64];
+    // Cells of colliders that left since the last evaluation, as they stood then.
+    private readonly List<BroadphaseGrid.CellRange> _vacated = new();
+    // A bucket is loud this evaluation when its stamp equals the current one, which spares a clear per step.
+    private int[] _loudStamp = new int[64];
+    private int _stamp;
+    // A collider too wide for the grid changed: every trigger may see it, so nothing is quiet.
+    private bool _everythingLoud;
+
+    /// <summary>A collider took a slot (registered, or moved into it): it counts as new there.</summary>
+    public void Appeared(int slot)
+    {
+        Fit(slot);
+        _changed[slot] = true;
+        _wasEvaluated[slot] = false;
+    }
+
+    /// <summary>A collider's volume was rebuilt (it moved, turned, resized or became a trigger or solid).</summary>
+
+    /// <summary>
+    /// The collider in <paramref name="slot"/> left; the one in <paramref name="last"/> moves into its slot,
+    /// keeping what is known about it.
+    /// </summary>
+    public void Left(int slot, int last)
+    {
+        if (_wasEvaluated[slot]) _vacated.Add(_evaluated[slot]);
+        if (slot != last)
+        {
+            _changed[slot] = _changed[last];
+            _wasEvaluated[slot] = _wasEvaluated[last];
+            _evaluated[slot] = _evaluated[last];
+        }
+        _changed[last] = false;
+        _wasEvaluated[last] = false;
+    }
+
+    /// <summary>
+    /// Marks the buckets touched by every change since the last call, in the layout of the grid just built,
+    /// and takes the colliders' present cells as the ones the next call compares against.
+    /// </summary>
+    public void Collect(BroadphaseGrid grid, int count, Aabb[] bounds)
+    {
+        _stamp++;
+        _everythingLoud = false;
+        if (_loudStamp.Length < grid.BucketCount) _loudStamp = new int[Math.Max(grid.BucketCount, _loudStamp.Length * 2)];
+        for (int slot = 0; slot < count; slot++)
+        {
+            if (!_changed[slot]) continue;
+            if (_wasEvaluated[slot]) MarkLoud(grid, in _evaluated[slot]);
+            _evaluated[slot] = grid.RangeOf(in bounds[slot]);
+            MarkLoud(grid, in _evaluated[slot]);
+            _wasEvaluated[slot] = true;
+            _changed[slot] = false;
+        }
+        for (int i = 0; i < _vacated.Count; i++) MarkLoud(grid, _vacated[i]);
+        _vacated.Clear();
+    }
+
+    /// <summary>Whether nothing changed in any bucket of <paramref name="range"/> since the last evaluation.</summary>
+    public bool IsQuiet(BroadphaseGrid grid, in BroadphaseGrid.CellRange range)
+    {
+        if (_everythingLoud) return false;
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                int b = grid.BucketIndex(x, z);
+                if (b >= 0 && _loudStamp[b] == _stamp) return false;
+            }
+        return true;
+    }
+
+    private void MarkLoud(BroadphaseGrid grid, in BroadphaseGrid.CellRange range)
+    {
+        if (range.IsLarge)
+        {
+            _everythingLoud = true;
+            return;
+        }
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                // Cells outside the occupied area hold no trigger this step, so nobody needs telling.
+                int b = grid.BucketIndex(x, z);
+                if (b >= 0) _loudStamp[b] = _stamp;
+            }
+    }
+
+    private void Fit(int slot)
+    {
+        if (slot < _changed.Length) return;
+        int size = Math.Max(slot + 1, _changed.Length * 2);
+        Array.Resize(ref _changed, size);
+        Array.Resize(ref _wasEvaluated, size);
+        Array.Resize(ref _evaluated, size);
+    }
+}
