@@ -173,6 +173,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         BuildGrid();
+        if (_bodies.Step(dt)) BuildGrid();
         _triggers.Evaluate();
     }
 

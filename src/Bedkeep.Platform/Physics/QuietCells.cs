@@ -12,6 +12,8 @@ internal sealed class QuietCells
     private bool[] _changed = new bool[64];
     private bool[] _wasEvaluated = new bool[64];
     private BroadphaseGrid.CellRange[] _evaluated = new BroadphaseGrid.CellRange[64];
+    // Per slot: the evaluation in which its collider last counted as changed.
+    private int[] _changedStamp = new int[64];
     // Cells of colliders that left since the last evaluation, as they stood then.
     private readonly List<BroadphaseGrid.CellRange> _vacated = new();
     // A bucket is loud this evaluation when its stamp equals the current one, which spares a clear per step.
@@ -29,6 +31,7 @@ internal sealed class QuietCells
     }
 
     /// <summary>A collider's volume was rebuilt (it moved, turned, resized or became a trigger or solid).</summary>
+    public void Changed(int slot) => _changed[slot] = true;
 
     /// <summary>
     /// The collider in <paramref name="slot"/> left; the one in <paramref name="last"/> moves into its slot,
@@ -64,10 +67,17 @@ internal sealed class QuietCells
             MarkLoud(grid, in _evaluated[slot]);
             _wasEvaluated[slot] = true;
             _changed[slot] = false;
+            _changedStamp[slot] = _stamp;
         }
         for (int i = 0; i < _vacated.Count; i++) MarkLoud(grid, _vacated[i]);
         _vacated.Clear();
     }
+
+    /// <summary>
+    /// Whether the collider in <paramref name="slot"/> appeared, moved or changed since the evaluation before
+    /// this one; an unchanged collider meets an unchanged trigger exactly as it did then.
+    /// </summary>
+    public bool ChangedNow(int slot) => _changedStamp[slot] == _stamp;
 
     /// <summary>Whether nothing changed in any bucket of <paramref name="range"/> since the last evaluation.</summary>
     public bool IsQuiet(BroadphaseGrid grid, in BroadphaseGrid.CellRange range)
@@ -105,5 +115,6 @@ internal sealed class QuietCells
         Array.Resize(ref _changed, size);
         Array.Resize(ref _wasEvaluated, size);
         Array.Resize(ref _evaluated, size);
+        Array.Resize(ref _changedStamp, size);
     }
 }

@@ -79,11 +79,16 @@ internal sealed class TriggerTracker
         ref readonly var self = ref records[t];
         int id = self.Id;
         var range = grid.RangeOf(in box);
+        var quiet = _physics.Quiet;
         _freshCount = 0;
+        // A trigger that stayed as it was still meets every unchanged collider as it did in the last
+        // evaluation: those contacts carry over, and only the colliders that changed are tested.
+        bool onlyChanged = !quiet.ChangedNow(t);
+        if (onlyChanged) KeepUnchangedContacts(t, quiet);
         if (range.IsLarge)
         {
             for (int o = 0; o < count; o++)
-                if (o != t && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+                if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
         }
         else
         {
@@ -94,6 +99,7 @@ internal sealed class TriggerTracker
                     for (int k = 0; k < bucket.Length; k++)
                     {
                         ref readonly var e = ref bucket[k];
+                        if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
                         ref readonly var eb = ref e.Bounds;
                         // Most neighbours miss: one combined test, with no branch per axis to mispredict.
                         if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
@@ -111,10 +117,24 @@ internal sealed class TriggerTracker
             for (int k = 0; k < large.Length; k++)
             {
                 int o = large[k];
-                if (Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+                if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
             }
         }
         Merge(t);
+    }
+
+    /// <summary>The trigger's kept contacts whose other side is the same collider, unchanged, as found afresh.</summary>
+    private void KeepUnchangedContacts(int t, QuietCells quiet)
+    {
+        var kept = _physics.ContactSlots[t];
+        int keptCount = _physics.ContactSummarySlots[t].Count;
+        for (int i = 0; i < keptCount; i++)
+        {
+            ref readonly var c = ref kept[i];
+            var s = c.Other.PhysicsState;
+            if (s.Registered && s.Generation == c.Generation && !quiet.ChangedNow(s.Slot))
+                AddFresh(new Found(s.Slot, c.Id, c.Generation, c.OtherIsTrigger));
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
