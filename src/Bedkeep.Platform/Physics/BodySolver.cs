@@ -111,7 +111,8 @@ internal sealed class BodySolver
         // A body at a standstill (an idle bolt hovering where it stopped) leaves its transform untouched.
         bool moved = position != t.Position;
         if (moved) t.Position = position;
-        if (supported && v.LengthSquared() < RestSpeed * RestSpeed)
+        // A body without gravity that stands still (an idle bolt) would stand still next step too.
+        if ((supported && v.LengthSquared() < RestSpeed * RestSpeed) || (!moved && !body.UseGravity && v == Vector3.Zero))
         {
             body.SetVelocityQuietly(Vector3.Zero);
             body.IsResting = true;

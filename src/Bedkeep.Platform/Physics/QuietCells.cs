@@ -16,8 +16,14 @@ internal sealed class QuietCells
     private int[] _changedStamp = new int[64];
     // Cells of colliders that left since the last evaluation, as they stood then.
     private readonly List<BroadphaseGrid.CellRange> _vacated = new();
-    // A bucket is loud this evaluation when its stamp equals the current one, which spares a clear per step.
-    private int[] _loudStamp = new int[64];
+    private readonly List<int> _vacatedIds = new();
+    // Per collider id: the evaluation in which it last counted as changed or gone, so a trigger can tell
+    // which of its contacts to test again without visiting each collider.
+    private int[] _changedStampById = new int[64];
+    // Cells hashed into a fixed table, loud this evaluation when their stamp equals the current one (which
+    // spares a clear per step). Cells sharing an entry only make a trigger look once more than it needed to.
+    private const int TableSize = 4096;
+    private readonly int[] _loudStamp = new int[TableSize];
     private int _stamp;
     // A collider too wide for the grid changed: every trigger may see it, so nothing is quiet.
     private bool _everythingLoud;
@@ -37,9 +43,10 @@ internal sealed class QuietCells
     /// The collider in <paramref name="slot"/> left; the one in <paramref name="last"/> moves into its slot,
     /// keeping what is known about it.
     /// </summary>
-    public void Left(int slot, int last)
+    public void Left(int slot, int last, int id)
     {
         if (_wasEvaluated[slot]) _vacated.Add(_evaluated[slot]);
+        _vacatedIds.Add(id);
         if (slot != last)
         {
             _changed[slot] = _changed[last];
@@ -51,26 +58,28 @@ internal sealed class QuietCells
     }
 
     /// <summary>
-    /// Marks the buckets touched by every change since the last call, in the layout of the grid just built,
-    /// and takes the colliders' present cells as the ones the next call compares against.
+    /// Marks the cells touched by every change since the last call, and takes the colliders' present cells
+    /// (as <paramref name="grid"/> divides space) as the ones the next call compares against.
     /// </summary>
-    public void Collect(BroadphaseGrid grid, int count, Aabb[] bounds)
+    public void Collect(BroadphaseGrid grid, int count, Aabb[] bounds, int[] ids)
     {
         _stamp++;
         _everythingLoud = false;
-        if (_loudStamp.Length < grid.BucketCount) _loudStamp = new int[Math.Max(grid.BucketCount, _loudStamp.Length * 2)];
         for (int slot = 0; slot < count; slot++)
         {
             if (!_changed[slot]) continue;
-            if (_wasEvaluated[slot]) MarkLoud(grid, in _evaluated[slot]);
+            if (_wasEvaluated[slot]) MarkLoud(in _evaluated[slot]);
             _evaluated[slot] = grid.RangeOf(in bounds[slot]);
-            MarkLoud(grid, in _evaluated[slot]);
+            MarkLoud(in _evaluated[slot]);
             _wasEvaluated[slot] = true;
             _changed[slot] = false;
             _changedStamp[slot] = _stamp;
+            StampId(ids[slot]);
         }
-        for (int i = 0; i < _vacated.Count; i++) MarkLoud(grid, _vacated[i]);
+        for (int i = 0; i < _vacated.Count; i++) MarkLoud(_vacated[i]);
         _vacated.Clear();
+        for (int i = 0; i < _vacatedIds.Count; i++) StampId(_vacatedIds[i]);
+        _vacatedIds.Clear();
     }
 
     /// <summary>
@@ -79,20 +88,26 @@ internal sealed class QuietCells
     /// </summary>
     public bool ChangedNow(int slot) => _changedStamp[slot] == _stamp;
 
+    /// <summary>Whether the collider with this id appeared, changed or left since the evaluation before this one.</summary>
+    public bool ChangedNowById(int id) => (uint)id < (uint)_changedStampById.Length && _changedStampById[id] == _stamp;
+
+    private void StampId(int id)
+    {
+        if (id >= _changedStampById.Length) Array.Resize(ref _changedStampById, Math.Max(id + 1, _changedStampById.Length * 2));
+        _changedStampById[id] = _stamp;
+    }
+
     /// <summary>Whether nothing changed in any bucket of <paramref name="range"/> since the last evaluation.</summary>
-    public bool IsQuiet(BroadphaseGrid grid, in BroadphaseGrid.CellRange range)
+    public bool IsQuiet(in BroadphaseGrid.CellRange range)
     {
         if (_everythingLoud) return false;
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
-            {
-                int b = grid.BucketIndex(x, z);
-                if (b >= 0 && _loudStamp[b] == _stamp) return false;
-            }
+                if (_loudStamp[EntryOf(x, z)] == _stamp) return false;
         return true;
     }
 
-    private void MarkLoud(BroadphaseGrid grid, in BroadphaseGrid.CellRange range)
+    private void MarkLoud(in BroadphaseGrid.CellRange range)
     {
         if (range.IsLarge)
         {
@@ -100,13 +115,10 @@ internal sealed class QuietCells
             return;
         }
         for (int z = range.MinZ; z <= range.MaxZ; z++)
-            for (int x = range.MinX; x <= range.MaxX; x++)
-            {
-                // Cells outside the occupied area hold no trigger this step, so nobody needs telling.
-                int b = grid.BucketIndex(x, z);
-                if (b >= 0) _loudStamp[b] = _stamp;
-            }
+            for (int x = range.MinX; x <= range.MaxX; x++) _loudStamp[EntryOf(x, z)] = _stamp;
     }
+
+    private static int EntryOf(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (TableSize - 1);
 
     private void Fit(int slot)
     {

@@ -39,30 +39,35 @@ internal sealed class TriggerTracker
 
     private void FindPairs()
     {
-        var grid = _physics.Grid;
+        var broadphase = _physics.Broadphase;
+        _physics.Quiet.Collect(broadphase.Moving, _physics.ColliderCount, _physics.BoundsSlots, _physics.IdSlots);
+        QueryTriggersOf(broadphase.Still, stillLayer: true);
+        QueryTriggersOf(broadphase.Moving, stillLayer: false);
+    }
+
+    /// <summary>Queries the triggers one layer lists as they stand (a stale copy's trigger is queried from the moving layer).</summary>
+    private void QueryTriggersOf(BroadphaseGrid grid, bool stillLayer)
+    {
+        var broadphase = _physics.Broadphase;
         var flags = _physics.FlagSlots;
         var shapes = _physics.ShapeSlots;
         var quiet = _physics.Quiet;
         var summaries = _physics.ContactSummarySlots;
-        quiet.Collect(grid, _physics.ColliderCount, _physics.BoundsSlots);
-        // Triggers are visited bucket by bucket, each from its home entry (the cell of its low corner), so
-        // that consecutive queries look at neighbouring cells; triggers too wide for the grid come afterwards.
-        for (int b = 0; b < grid.BucketCount; b++)
+        var bounds = _physics.BoundsSlots;
+        var triggers = grid.Triggers;
+        for (int i = 0; i < triggers.Length; i++)
         {
-            var bucket = grid.BucketAt(b);
-            for (int k = 0; k < bucket.Length; k++)
-            {
-                ref readonly var e = ref bucket[k];
-                if (!e.IsTrigger || !e.IsHome) continue;
-                // Nothing near it moved, came or went: it would find the very contacts it keeps.
-                if (quiet.IsQuiet(grid, grid.RangeOf(in e.Bounds))) _pairCount += summaries[e.Slot].Count;
-                else QueryTrigger(e.Slot, in e.Bounds, e.IsRound);
-            }
+            ref readonly var p = ref triggers[i];
+            if (stillLayer && !broadphase.InStill(p.Slot)) continue;
+            // Nothing near it moved, came or went: it would find the very contacts it keeps.
+            if (quiet.IsQuiet(in p.Range)) _pairCount += summaries[p.Slot].Count;
+            else QueryTrigger(p.Slot, in bounds[p.Slot], p.IsRound);
         }
         var large = grid.Large;
         for (int k = 0; k < large.Length; k++)
         {
             int t = large[k];
+            if (stillLayer && !broadphase.InStill(t)) continue;
             if ((flags[t] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(t, in _physics.BoundsSlots[t], shapes[t].Kind != VolumeKind.Box);
         }
     }
@@ -70,60 +75,80 @@ internal sealed class TriggerTracker
     /// <summary>All overlaps of one trigger, whose bounds are <paramref name="box"/>.</summary>
     private void QueryTrigger(int t, in Aabb box, bool roundTrigger)
     {
-        var grid = _physics.Grid;
-        int count = _physics.ColliderCount;
-        var bounds = _physics.BoundsSlots;
-        var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
-        var records = grid.Records;
-        ref readonly var self = ref records[t];
-        int id = self.Id;
-        var range = grid.RangeOf(in box);
+        var broadphase = _physics.Broadphase;
         var quiet = _physics.Quiet;
+        var range = broadphase.Moving.RangeOf(in box);
         _freshCount = 0;
         // A trigger that stayed as it was still meets every unchanged collider as it did in the last
-        // evaluation: those contacts carry over, and only the colliders that changed are tested.
+        // evaluation: those contacts carry over, and only the colliders that changed are tested. Those all
+        // sit in the moving layer, so the still one is not even looked at.
         bool onlyChanged = !quiet.ChangedNow(t);
         if (onlyChanged) KeepUnchangedContacts(t, quiet);
         if (range.IsLarge)
         {
+            int count = _physics.ColliderCount;
+            var bounds = _physics.BoundsSlots;
+            var flags = _physics.FlagSlots;
+            var ids = _physics.IdSlots;
+            int id = ids[t];
             for (int o = 0; o < count; o++)
                 if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
         }
         else
         {
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-                for (int x = range.MinX; x <= range.MaxX; x++)
-                {
-                    var bucket = grid.Bucket(x, z);
-                    for (int k = 0; k < bucket.Length; k++)
-                    {
-                        ref readonly var e = ref bucket[k];
-                        if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
-                        ref readonly var eb = ref e.Bounds;
-                        // Most neighbours miss: one combined test, with no branch per axis to mispredict.
-                        if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
-                        // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
-                        // bucket's copies from other cells can add a repeat, which the merge drops).
-                        if (!e.TakenIn(x, z, in range)) continue;
-                        ref readonly var other = ref records[e.Slot];
-                        // Two triggers meet each other twice; the one with the lower id owns the pair.
-                        if (e.IsTrigger && other.Id < id) continue;
-                        if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
-                        else Narrow(t, e.Slot);
-                    }
-                }
-            var large = grid.Large;
-            for (int k = 0; k < large.Length; k++)
-            {
-                int o = large[k];
-                if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
-            }
+            if (!onlyChanged) QueryLayer(broadphase.Still, stillLayer: true, t, in box, in range, roundTrigger, onlyChanged);
+            QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged);
         }
         Merge(t);
     }
 
-    /// <summary>The trigger's kept contacts whose other side is the same collider, unchanged, as found afresh.</summary>
+    /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/>.</summary>
+    private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger, bool onlyChanged)
+    {
+        var broadphase = _physics.Broadphase;
+        var quiet = _physics.Quiet;
+        var bounds = _physics.BoundsSlots;
+        var flags = _physics.FlagSlots;
+        var ids = _physics.IdSlots;
+        var records = _physics.RecordSlots;
+        ref readonly var self = ref records[t];
+        int id = self.Id;
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                var bucket = grid.Bucket(x, z);
+                for (int k = 0; k < bucket.Length; k++)
+                {
+                    ref readonly var e = ref bucket[k];
+                    if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
+                    ref readonly var eb = ref e.Bounds;
+                    // Most neighbours miss: one combined test, with no branch per axis to mispredict.
+                    if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
+                    if (stillLayer && !broadphase.InStill(e.Slot)) continue;
+                    // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
+                    // bucket's copies from other cells can add a repeat, which the merge drops).
+                    if (!e.TakenIn(x, z, in range)) continue;
+                    ref readonly var other = ref records[e.Slot];
+                    // Two triggers meet each other twice; the one with the lower id owns the pair.
+                    if (e.IsTrigger && other.Id < id) continue;
+                    if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
+                    else Narrow(t, e.Slot);
+                }
+            }
+        var large = grid.Large;
+        for (int k = 0; k < large.Length; k++)
+        {
+            int o = large[k];
+            if (stillLayer && !broadphase.InStill(o)) continue;
+            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+        }
+    }
+
+    /// <summary>
+    /// The trigger's kept contacts whose other side stayed as it was, as found afresh. Any contact that changed
+    /// or left did so while the trigger was listening (its cells went loud), so checking this evaluation's
+    /// changes is enough. A carried contact needs no slot: the merge keeps the contact it already has.
+    /// </summary>
     private void KeepUnchangedContacts(int t, QuietCells quiet)
     {
         var kept = _physics.ContactSlots[t];
@@ -131,9 +156,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < keptCount; i++)
         {
             ref readonly var c = ref kept[i];
-            var s = c.Other.PhysicsState;
-            if (s.Registered && s.Generation == c.Generation && !quiet.ChangedNow(s.Slot))
-                AddFresh(new Found(s.Slot, c.Id, c.Generation, c.OtherIsTrigger));
+            if (!quiet.ChangedNowById(c.Id)) AddFresh(new Found(-1, c.Id, c.Generation, c.OtherIsTrigger));
         }
     }
 
