@@ -191,14 +191,17 @@ public sealed class PhysicsWorld
     internal void CollectSolids(in Aabb query, List<int> into)
     {
         var range = _broadphase.Moving.RangeOf(in query);
+        int before = into.Count;
         if (range.IsLarge)
         {
             for (int slot = 0; slot < _count; slot++)
                 if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+            SortById(into, before);
             return;
         }
         CollectSolids(_broadphase.Still, stillLayer: true, in query, in range, into);
         CollectSolids(_broadphase.Moving, stillLayer: false, in query, in range, into);
+        SortById(into, before);
     }
 
     private void CollectSolids(BroadphaseGrid grid, bool stillLayer, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
@@ -248,10 +251,12 @@ public sealed class PhysicsWorld
     internal void CollectSolidsFresh(in Aabb query, List<int> into)
     {
         var range = _broadphase.Moving.RangeOf(in query);
+        int before = into.Count;
         if (range.IsLarge)
         {
             for (int slot = 0; slot < _count; slot++)
                 if (_bounds[slot].Overlaps(in query)) TakeFresh(slot, in query, into);
+            SortById(into, before);
             return;
         }
         CollectFresh(_broadphase.Still, in query, in range, into);
@@ -260,6 +265,26 @@ public sealed class PhysicsWorld
         {
             var s = _unplaced[k].PhysicsState;
             if (s.Registered) TakeFresh(s.Slot, in query, into);
+        }
+        SortById(into, before);
+    }
+
+    /// <summary>
+    /// Puts the candidates added from <paramref name="from"/> on in collider id order: pushes out of several
+    /// solids are applied in that order, which then depends on neither grid layouts nor slots.
+    /// </summary>
+    private void SortById(List<int> slots, int from)
+    {
+        for (int i = from + 1; i < slots.Count; i++)
+        {
+            int slot = slots[i], id = _ids[slot];
+            int j = i - 1;
+            while (j >= from && _ids[slots[j]] > id)
+            {
+                slots[j + 1] = slots[j];
+                j--;
+            }
+            slots[j + 1] = slot;
         }
     }
 

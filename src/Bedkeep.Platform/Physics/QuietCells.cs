@@ -20,6 +20,9 @@ internal sealed class QuietCells
     // Per collider id: the evaluation in which it last counted as changed or gone, so a trigger can tell
     // which of its contacts to test again without visiting each collider.
     private int[] _changedStampById = new int[64];
+    // The slots that changed since the evaluation before this one.
+    private int[] _changedSlots = new int[64];
+    private int _changedCount;
     // Cells hashed into a fixed table, loud this evaluation when their stamp equals the current one (which
     // spares a clear per step). Cells sharing an entry only make a trigger look once more than it needed to.
     private const int TableSize = 4096;
@@ -65,6 +68,8 @@ internal sealed class QuietCells
     {
         _stamp++;
         _everythingLoud = false;
+        _changedCount = 0;
+        if (_changedSlots.Length < count) _changedSlots = new int[Math.Max(count, _changedSlots.Length * 2)];
         for (int slot = 0; slot < count; slot++)
         {
             if (!_changed[slot]) continue;
@@ -74,6 +79,7 @@ internal sealed class QuietCells
             _wasEvaluated[slot] = true;
             _changed[slot] = false;
             _changedStamp[slot] = _stamp;
+            _changedSlots[_changedCount++] = slot;
             StampId(ids[slot]);
         }
         for (int i = 0; i < _vacated.Count; i++) MarkLoud(_vacated[i]);
@@ -87,6 +93,9 @@ internal sealed class QuietCells
     /// this one; an unchanged collider meets an unchanged trigger exactly as it did then.
     /// </summary>
     public bool ChangedNow(int slot) => _changedStamp[slot] == _stamp;
+
+    /// <summary>The slots whose colliders appeared, moved or changed since the evaluation before this one.</summary>
+    public ReadOnlySpan<int> ChangedSlots => _changedSlots.AsSpan(0, _changedCount);
 
     /// <summary>Whether the collider with this id appeared, changed or left since the evaluation before this one.</summary>
     public bool ChangedNowById(int id) => (uint)id < (uint)_changedStampById.Length && _changedStampById[id] == _stamp;

@@ -77,36 +77,61 @@ internal sealed class TriggerTracker
     {
         var broadphase = _physics.Broadphase;
         var quiet = _physics.Quiet;
-        var range = broadphase.Moving.RangeOf(in box);
         _freshCount = 0;
-        // A trigger that stayed as it was still meets every unchanged collider as it did in the last
-        // evaluation: those contacts carry over, and only the colliders that changed are tested. Those all
-        // sit in the moving layer, so the still one is not even looked at.
-        bool onlyChanged = !quiet.ChangedNow(t);
-        if (onlyChanged) KeepUnchangedContacts(t, quiet);
-        if (range.IsLarge)
+        if (!quiet.ChangedNow(t))
         {
-            int count = _physics.ColliderCount;
-            var bounds = _physics.BoundsSlots;
-            var flags = _physics.FlagSlots;
-            var ids = _physics.IdSlots;
-            int id = ids[t];
-            for (int o = 0; o < count; o++)
-                if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            // A trigger that stayed as it was still meets every unchanged collider as it did in the last
+            // evaluation: those contacts carry over, and only the few colliders that changed are tested.
+            KeepUnchangedContacts(t, quiet);
+            TestChanged(t, in box, roundTrigger, quiet.ChangedSlots);
         }
         else
         {
-            if (!onlyChanged) QueryLayer(broadphase.Still, stillLayer: true, t, in box, in range, roundTrigger, onlyChanged);
-            QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged);
+            var range = broadphase.Moving.RangeOf(in box);
+            if (range.IsLarge) TestAll(t, in box);
+            else
+            {
+                QueryLayer(broadphase.Still, stillLayer: true, t, in box, in range, roundTrigger);
+                QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger);
+            }
         }
         Merge(t);
     }
 
+    /// <summary>Tests the trigger against the colliders in <paramref name="slots"/> (each listed once).</summary>
+    private void TestChanged(int t, in Aabb box, bool roundTrigger, ReadOnlySpan<int> slots)
+    {
+        var bounds = _physics.BoundsSlots;
+        var flags = _physics.FlagSlots;
+        var ids = _physics.IdSlots;
+        var shapes = _physics.ShapeSlots;
+        var records = _physics.RecordSlots;
+        int id = ids[t];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int o = slots[i];
+            if (o == t || !Accepts(id, in box, ids[o], flags[o], in bounds[o])) continue;
+            if (roundTrigger && shapes[o].Kind != VolumeKind.Box) NarrowRound(in records[t], in records[o], o, (flags[o] & PhysicsWorld.TriggerFlag) != 0);
+            else Narrow(t, o);
+        }
+    }
+
+    /// <summary>A trigger too wide for the grid tests every collider.</summary>
+    private void TestAll(int t, in Aabb box)
+    {
+        int count = _physics.ColliderCount;
+        var bounds = _physics.BoundsSlots;
+        var flags = _physics.FlagSlots;
+        var ids = _physics.IdSlots;
+        int id = ids[t];
+        for (int o = 0; o < count; o++)
+            if (o != t && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+    }
+
     /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/>.</summary>
-    private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger, bool onlyChanged)
+    private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger)
     {
         var broadphase = _physics.Broadphase;
-        var quiet = _physics.Quiet;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
@@ -120,7 +145,6 @@ internal sealed class TriggerTracker
                 for (int k = 0; k < bucket.Length; k++)
                 {
                     ref readonly var e = ref bucket[k];
-                    if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
                     ref readonly var eb = ref e.Bounds;
                     // Most neighbours miss: one combined test, with no branch per axis to mispredict.
                     if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
@@ -140,7 +164,7 @@ internal sealed class TriggerTracker
         {
             int o = large[k];
             if (stillLayer && !broadphase.InStill(o)) continue;
-            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if (Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
         }
     }
 

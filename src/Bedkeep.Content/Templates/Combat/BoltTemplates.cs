@@ -75,7 +75,6 @@ public static class BoltTemplates
         bolt._flySpeed = settings.FlySpeed;
         bolt._rigidbody = body;
         bolt._triggerObserver = observer;
-        bolt._hitVolume = hitVolume;
         bolt._trailTransform = trail.Transform;
         bolt._timeToDeactivation = settings.TimeToDeactivation;
         return bolt;

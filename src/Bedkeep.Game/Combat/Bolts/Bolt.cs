@@ -16,9 +16,6 @@ public sealed class Bolt : Component, IPoolable
     internal float _flySpeed;
     internal RigidBody _rigidbody = null!;
     internal TriggerObserver _triggerObserver = null!;
-    // Switched off while the bolt lies in the pool: an idle bolt hits nothing, and the spent bolts piled up
-    // against a wall would otherwise keep meeting each other and everything near them every step.
-    internal Collider? _hitVolume;
     internal Transform? _trailTransform;
     internal float _timeToDeactivation;
 
@@ -41,7 +38,6 @@ public sealed class Bolt : Component, IPoolable
     public void Activate()
     {
         _isActivated = true;
-        if (_hitVolume != null) _hitVolume.Enabled = true;
         _trailTransform?.SceneObject.SetActive(true);
         _rigidbody.Velocity = Vector3.Zero;
         _boltViewTransform.SceneObject.SetActive(true);
@@ -54,7 +50,6 @@ public sealed class Bolt : Component, IPoolable
         _rigidbody.Velocity = Vector3.Zero;
         _boltViewTransform.SceneObject.SetActive(false);
         _isActivated = false;
-        if (_hitVolume != null) _hitVolume.Enabled = false;
     }
 
     public void ApplyDamageCoefficient(float damageCoefficient) => _shotDamage = _boltDamage * damageCoefficient;
