@@ -38,6 +38,7 @@ internal sealed class Broadphase
     private bool _structural = true;
     private int _builds;
     private int _patches;
+    private int _movingCount;
     // Per slot, as placed in the moving grid by the last full build: its cells and its entry kind.
     private BroadphaseGrid.CellRange[] _placed = new BroadphaseGrid.CellRange[64];
     private byte[] _placedKind = new byte[64];
@@ -129,6 +130,7 @@ internal sealed class Broadphase
         for (int slot = 0; slot < count; slot++)
             if (!_inStill[slot]) _movingSlots[moving++] = slot;
         Moving.Build(_movingSlots.AsSpan(0, moving), bounds, shapes, flags);
+        _movingCount = moving;
         for (int i = 0; i < moving; i++)
         {
             int slot = _movingSlots[i];
@@ -143,6 +145,8 @@ internal sealed class Broadphase
     /// </summary>
     private bool TryPatch(Aabb[] bounds, WorldShape[] shapes, byte[] flags)
     {
+        // Patching most of the grid costs about what a rebuild does.
+        if (_pending.Count * 4 > _movingCount) return false;
         for (int i = 0; i < _pending.Count; i++)
         {
             int slot = _pending[i];

@@ -73,14 +73,20 @@ internal sealed class QuietCells
         for (int slot = 0; slot < count; slot++)
         {
             if (!_changed[slot]) continue;
-            if (_wasEvaluated[slot]) MarkLoud(in _evaluated[slot]);
-            _evaluated[slot] = grid.RangeOf(in bounds[slot]);
-            MarkLoud(in _evaluated[slot]);
-            _wasEvaluated[slot] = true;
             _changed[slot] = false;
             _changedStamp[slot] = _stamp;
             _changedSlots[_changedCount++] = slot;
             StampId(ids[slot]);
+        }
+        // When much of the world moved, marking cells would cost more than the queries it could spare.
+        if (_changedCount * 4 > count) _everythingLoud = true;
+        for (int i = 0; i < _changedCount; i++)
+        {
+            int slot = _changedSlots[i];
+            if (_wasEvaluated[slot]) MarkLoud(in _evaluated[slot]);
+            _evaluated[slot] = grid.RangeOf(in bounds[slot]);
+            MarkLoud(in _evaluated[slot]);
+            _wasEvaluated[slot] = true;
         }
         for (int i = 0; i < _vacated.Count; i++) MarkLoud(_vacated[i]);
         _vacated.Clear();
@@ -118,6 +124,7 @@ internal sealed class QuietCells
 
     private void MarkLoud(in BroadphaseGrid.CellRange range)
     {
+        if (_everythingLoud) return;
         if (range.IsLarge)
         {
             _everythingLoud = true;
