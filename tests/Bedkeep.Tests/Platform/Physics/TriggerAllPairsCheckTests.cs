@@ -62,6 +62,7 @@ public class TriggerAllPairsCheckTests
         private static readonly Vector3 FarCluster = new(7919f, 0f, -6007f);
 
         private readonly Random _random;
+        private bool _destroyedThisStep;
         private readonly List<Entry> _entries = new();
         private readonly Dictionary<(Entry, Entry), (int, int)> _pairs = new();
         private readonly List<string> _log = new();
@@ -81,12 +82,17 @@ public class TriggerAllPairsCheckTests
         public void Step(int step)
         {
             int changes = _random.Next(4);
+            _destroyedThisStep = false;
             for (int i = 0; i < changes; i++) Change();
             World.Tick(Dt);
             var expected = Expected();
             if (!expected.SequenceEqual(_log))
                 throw new Xunit.Sdk.XunitException(
                     $"step {step}: expected [{string.Join(" ", expected)}] but the world told [{string.Join(" ", _log)}]\n{Trace}");
+            // The pairs the world keeps must be the live ones too, not stale contacts of colliders that left
+            // (except in a step that destroyed something: the world counts before the destruction is carried out).
+            if (!_destroyedThisStep && World.Physics.TriggerPairCount != _pairs.Count)
+                throw new Xunit.Sdk.XunitException($"step {step}: the world keeps {World.Physics.TriggerPairCount} pairs, the reference {_pairs.Count}\n{Trace}");
             _log.Clear();
         }
 
@@ -152,7 +158,7 @@ public class TriggerAllPairsCheckTests
                 what = "blink";
             }
             else if (kind < 85) { c.IsTrigger = !c.IsTrigger; what = c.IsTrigger ? "to-trigger" : "to-solid"; }
-            else if (kind < 90) { World.Destroy(c.SceneObject); e.Destroyed = true; what = "destroy"; }
+            else if (kind < 90) { World.Destroy(c.SceneObject); e.Destroyed = true; _destroyedThisStep = true; what = "destroy"; }
             else { Add(); return; }
             Observe();
             Trace.AppendLine($"{what} {e.Name}");
