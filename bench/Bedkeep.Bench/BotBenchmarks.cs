@@ -30,6 +30,7 @@ internal sealed class BotBenchmarks : IBenchmark
             report.Figure($"bots.{scene}.bots", bots.Count, "bots");
             report.Figure($"bots.{scene}.step_all_bots_active", Measure.MedianMicros(() => world.Tick(Step), samples: 1200, warmup: 600), "us/step");
             report.Figure($"bots.{scene}.bytes_per_step_steady_state", Measure.BytesPerCall(() => world.Tick(Step), calls: 1200, warmup: 600), "bytes/step");
+            report.Figure($"bots.{scene}.steps_allocating", Measure.AllocatingCalls(() => world.Tick(Step), calls: 1200), "of 1200 steps");
             for (int i = 0; i < bots.Count; i++) bots[i].Deactivate();
             report.Figure($"bots.{scene}.step_bots_parked", Measure.MedianMicros(() => world.Tick(Step), samples: 1200, warmup: 600), "us/step");
             report.Figure($"bots.{scene}.bytes_per_step_bots_parked", Measure.BytesPerCall(() => world.Tick(Step), calls: 1200, warmup: 600), "bytes/step");

@@ -34,6 +34,22 @@ internal static class Measure
         return times[samples / 2];
     }
 
+    /// <summary>
+    /// How many of <paramref name="calls"/> calls of <paramref name="action"/> allocate at all: a mean of bytes is
+    /// swayed by one list or pool growing once, this count shows whether allocating is the rule or the exception.
+    /// </summary>
+    public static int AllocatingCalls(Action action, int calls)
+    {
+        int allocating = 0;
+        for (int i = 0; i < calls; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        return allocating;
+    }
+
     /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, averaged over many calls.</summary>
     public static double BytesPerCall(Action action, int calls = 600, int warmup = 120)
     {

@@ -22,7 +22,13 @@ public sealed class HandlerList<THandler> where THandler : Delegate
     public void Add(THandler? handler)
     {
         if (handler == null) return;
-        if (_count == _handlers.Length) Array.Resize(ref _handlers, Math.Max(4, _count * 2));
+        if (_count == _handlers.Length)
+        {
+            Array.Resize(ref _handlers, Math.Max(4, _count * 2));
+            // The raise's copy grows with the list, here where subscribing happens, so a first raise in play
+            // allocates nothing either.
+            if (!_spareInUse) _spare = new THandler[_handlers.Length];
+        }
         _handlers[_count++] = handler;
     }
 
