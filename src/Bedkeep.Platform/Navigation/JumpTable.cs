@@ -12,22 +12,37 @@ internal sealed class JumpTable
     private int[][] _distance = Array.Empty<int[]>();
     private NavGrid? _grid;
     private int _version;
+    private bool _swept;
 
     /// <summary>The run length from <paramref name="cell"/> in (dx, dz); see the type's summary.</summary>
     public int Distance(int cell, int dx, int dz) => _distance[Direction(dx, dz)][cell];
 
     public void Refresh(NavGrid grid)
     {
-        if (ReferenceEquals(_grid, grid) && _version == grid.Version) return;
-        if (!ReferenceEquals(_grid, grid) || _distance.Length == 0 || _distance[0].Length != grid.CellCount)
+        if (ReferenceEquals(_grid, grid) && _swept && _version == grid.Version) return;
+        if (!ReferenceEquals(_grid, grid)) Prepare(grid);
+        _version = grid.Version;
+        _swept = true;
+        // Straight runs first: the diagonal runs read them.
+        for (int d = 0; d < 8; d++) Sweep(grid, NavGrid.StepX[d], NavGrid.StepZ[d]);
+    }
+
+    /// <summary>
+    /// Takes on a new grid with tables as good as new: the ones in hand, emptied, when they are the size, so a
+    /// level built on ground of the same size allocates nothing. Called when the ground is baked, so the first
+    /// search of a level does not make them; the sweeps wait for that search.
+    /// </summary>
+    public void Prepare(NavGrid grid)
+    {
+        if (_distance.Length == 0 || _distance[0].Length != grid.CellCount)
         {
             _distance = new int[8][];
             for (int d = 0; d < 8; d++) _distance[d] = new int[grid.CellCount];
         }
+        else
+            for (int d = 0; d < 8; d++) Array.Clear(_distance[d]);
         _grid = grid;
-        _version = grid.Version;
-        // Straight runs first: the diagonal runs read them.
-        for (int d = 0; d < 8; d++) Sweep(grid, NavGrid.StepX[d], NavGrid.StepZ[d]);
+        _swept = false;
     }
 
     /// <summary>Fills one direction, visiting each cell after the cell it runs into.</summary>

@@ -88,6 +88,7 @@ public sealed class NavigationWorld
             }
         _grid = grid;
         for (int i = 0; i < _obstacles.Count; i++) Carve(_obstacles[i]);
+        _pathFinder.Prepare(grid);
     }
 
     /// <summary>Drops the grid (a level being unloaded): agents walk straight until the next bake.</summary>

@@ -84,15 +84,37 @@ internal sealed class PathFinder
         return reaches;
     }
 
+    /// <summary>Makes the search buffers for <paramref name="grid"/> now (the ground was just baked), so the first path of a level allocates nothing.</summary>
+    internal void Prepare(NavGrid grid)
+    {
+        Bind(grid);
+        _jumps.Prepare(grid);
+        // Room for a chain across the ground and back; a longer, winding one still grows the lists.
+        int across = 2 * (grid.Width + grid.Height);
+        _cells.EnsureCapacity(across);
+        _waypoints.EnsureCapacity(across);
+    }
+
+    /// <summary>Search buffers as good as new for <paramref name="grid"/>: the ones in hand, emptied, when they are the size.</summary>
     private void Bind(NavGrid grid)
     {
         if (ReferenceEquals(_grid, grid)) return;
         _grid = grid;
         int n = grid.CellCount;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
+        if (_g.Length != n)
+        {
+            _g = new float[n];
+            _parent = new int[n];
+            _seen = new int[n];
+            _closed = new int[n];
+        }
+        else
+        {
+            Array.Clear(_g);
+            Array.Clear(_parent);
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+        }
         _search = 0;
     }
 

@@ -246,4 +246,29 @@ public class NavigationTests
         w.Run(4f);
         Assert.Equal(new Vector3(5, 0, 0), agent.Transform.Position);
     }
+
+    [Fact]
+    public void A_baked_level_plans_its_first_path_without_allocating_and_a_rebake_plans_as_a_fresh_world()
+    {
+        var blockers = new[] { new NavBlocker(new Vector3(0, 1, -2), new Vector3(0.5f, 2, 16)) };
+        var from = new Vector3(-6, 0, -6);
+        var to = new Vector3(6, 0, -6);
+        var w = Level(blockers);
+        var corners = new List<Vector3>(64);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Navigation.FindPath(from, to, corners);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        // Baked again on ground of the same size, with the search buffers of the first grid in hand.
+        w.Navigation.Bake(new Vector2(-10, -10), new Vector2(10, 10), cellSize: 0.5f, agentRadius: 0.4f, blockers);
+        var again = new List<Vector3>();
+        w.Navigation.FindPath(from, to, again);
+        var fresh = new List<Vector3>();
+        Level(blockers).Navigation.FindPath(from, to, fresh);
+        Assert.True(corners.Count > 2, "the fence makes the path turn");
+        Assert.Equal(fresh, again);
+        Assert.Equal(corners, again);
+    }
 }
