@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Bedkeep.Platform;
 
 /// <summary>
-/// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
-/// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
-/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of
-/// hopping between objects; what a pair test needs beyond the bounds sits in one compact record per collider.
+/// A uniform grid over the ground plane (X and Z), built by counting sort from a list of colliders' cached
+/// bounds: linear in their number, no sorting, no allocation once the arrays have grown. Each bucket holds
+/// small copies of its colliders' bounds, so a query walks memory in order instead of hopping between
+/// objects; what a pair test needs beyond the bounds sits in the world's pair record of each collider.
 /// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
-/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
-/// every query visits instead.
+/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test.
+/// Colliders that would cover very many cells (a whole base's area) are kept in a short list that every
+/// query visits instead. <see cref="Broadphase"/> keeps two of them, one for what stands still.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
