@@ -24,6 +24,7 @@ internal sealed class BroadphaseGrid
     private int _largeCount;
     private PlacedTrigger[] _triggers = new PlacedTrigger[16];
     private int _triggerCount;
+    private int _placedCount;
     private int _mask = 63;
     // Dense layout: bucket = (x - _originX) + (z - _originZ) * _width; hashed layout when _width == 0.
     private int _originX, _originZ, _width, _rows, _bucketCount;
@@ -77,6 +78,7 @@ internal sealed class BroadphaseGrid
             _mask = buckets - 1;
         }
         _bucketCount = buckets;
+        _placedCount = count;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         var start = _bucketStart.AsSpan(0, buckets + 1);
@@ -153,6 +155,9 @@ internal sealed class BroadphaseGrid
     }
 
     public int BucketCount => _bucketCount;
+
+    /// <summary>Whether the last build placed nothing (queries can pass it by).</summary>
+    public bool IsEmpty => _placedCount == 0;
 
     /// <summary>
     /// Bucket b's entries. Walking buckets in order visits a compact area row by row, so neighbouring

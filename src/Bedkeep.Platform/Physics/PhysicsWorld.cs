@@ -206,6 +206,7 @@ public sealed class PhysicsWorld
 
     private void CollectSolids(BroadphaseGrid grid, bool stillLayer, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
     {
+        if (grid.IsEmpty) return;
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -295,6 +296,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void CollectFresh(BroadphaseGrid grid, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
     {
+        if (grid.IsEmpty) return;
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {

@@ -142,6 +142,7 @@ internal sealed class TriggerTracker
     /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/> (only with changed colliders, if asked).</summary>
     private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger, bool onlyChanged)
     {
+        if (grid.IsEmpty) return;
         var broadphase = _physics.Broadphase;
         var quiet = _physics.Quiet;
         var bounds = _physics.BoundsSlots;
