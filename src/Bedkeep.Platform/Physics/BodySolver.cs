@@ -19,10 +19,14 @@ internal sealed class BodySolver
     private readonly List<RigidBody> _bodies = new();
     private readonly List<int> _boxes = new();
     private readonly List<bool> _startedInside = new();
+    private readonly List<RigidBody> _moved = new();
 
     public BodySolver(PhysicsWorld physics) => _physics = physics;
 
     public int Count => _bodies.Count;
+
+    /// <summary>The bodies whose transforms the last step moved.</summary>
+    public List<RigidBody> Moved => _moved;
 
     public void Add(RigidBody body)
     {
@@ -45,8 +49,8 @@ internal sealed class BodySolver
     /// <summary>Moves every awake body; returns whether any moved (their colliders then need a refresh).</summary>
     public bool Step(float dt)
     {
+        _moved.Clear();
         if (dt <= 0f) return false;
-        bool moved = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -56,9 +60,9 @@ internal sealed class BodySolver
                 if (body.Transform.Version == body.RestTransformVersion) continue;
                 body.IsResting = false; // moved from outside: let it fall again
             }
-            if (Integrate(body, dt)) moved = true;
+            if (Integrate(body, dt)) _moved.Add(body);
         }
-        return moved;
+        return _moved.Count > 0;
     }
 
     /// <summary>Advances one body; whether its transform moved.</summary>

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Bedkeep.Platform;
 
 /// <summary>
-/// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
-/// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
-/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of
-/// hopping between objects; what a pair test needs beyond the bounds sits in one compact record per collider.
+/// A uniform grid over the ground plane (X and Z), built by counting sort from a list of colliders' cached
+/// bounds: linear in their number, no sorting, no allocation once the arrays have grown. Each bucket holds
+/// small copies of its colliders' bounds, so a query walks memory in order instead of hopping between
+/// objects; what a pair test needs beyond the bounds sits in the world's pair record of each collider.
 /// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
-/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
-/// every query visits instead.
+/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test.
+/// Colliders that would cover very many cells (a whole base's area) are kept in a short list that every
+/// query visits instead. <see cref="Broadphase"/> keeps two of them, one for what stands still.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -23,6 +24,7 @@ internal sealed class BroadphaseGrid
     private int _largeCount;
     private PlacedTrigger[] _triggers = new PlacedTrigger[16];
     private int _triggerCount;
+    private int _placedCount;
     private int _mask = 63;
     // Dense layout: bucket = (x - _originX) + (z - _originZ) * _width; hashed layout when _width == 0.
     private int _originX, _originZ, _width, _rows, _bucketCount;
@@ -76,6 +78,7 @@ internal sealed class BroadphaseGrid
             _mask = buckets - 1;
         }
         _bucketCount = buckets;
+        _placedCount = count;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         var start = _bucketStart.AsSpan(0, buckets + 1);
@@ -152,6 +155,9 @@ internal sealed class BroadphaseGrid
     }
 
     public int BucketCount => _bucketCount;
+
+    /// <summary>Whether the last build placed nothing (queries can pass it by).</summary>
+    public bool IsEmpty => _placedCount == 0;
 
     /// <summary>
     /// Bucket b's entries. Walking buckets in order visits a compact area row by row, so neighbouring

@@ -180,7 +180,13 @@ public sealed class PhysicsWorld
     {
         _broadphase.Stepped();
         BuildGrid();
-        if (_bodies.Step(dt)) BuildGrid();
+        if (_bodies.Step(dt))
+        {
+            // Only the moved bodies' own colliders and those under them can have changed since the build.
+            var moved = _bodies.Moved;
+            for (int i = 0; i < moved.Count; i++) RefreshTree(moved[i].Transform);
+            PlaceChanges();
+        }
         _triggers.Evaluate();
     }
 
@@ -206,6 +212,7 @@ public sealed class PhysicsWorld
 
     private void CollectSolids(BroadphaseGrid grid, bool stillLayer, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
     {
+        if (grid.IsEmpty) return;
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -236,6 +243,12 @@ public sealed class PhysicsWorld
     private void BuildGrid()
     {
         RefreshAll();
+        PlaceChanges();
+    }
+
+    /// <summary>Brings the grids up to the refreshed volumes, unless nothing changed since they were built.</summary>
+    private void PlaceChanges()
+    {
         if (_changesSinceBuild == 0) return;
         _broadphase.Build(_count, _bounds, _shapes, _flags);
         _unplaced.Clear();
@@ -295,6 +308,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void CollectFresh(BroadphaseGrid grid, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
     {
+        if (grid.IsEmpty) return;
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -340,6 +354,15 @@ public sealed class PhysicsWorld
     private void RefreshAll()
     {
         for (int slot = 0; slot < _count; slot++) Refresh(slot);
+    }
+
+    private void RefreshTree(Transform t)
+    {
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.PhysicsState.Registered) Refresh(c.PhysicsState.Slot);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) RefreshTree(children[i]);
     }
 
     /// <summary>Rebuilds a collider's world volume only when its transform or shape changed since the last look.</summary>

@@ -22,6 +22,9 @@ internal sealed class TriggerTracker
     private readonly List<PairEvent> _exits = new();
     private readonly List<PairEvent> _enters = new();
     private int _pairCount;
+    // Up to this many changed colliders a trigger that stayed as it was tests them one by one; past it, it walks
+    // its cells in the moving grid, so a crowd on the move never costs every trigger a look at all of it.
+    private const int ChangedListedUpTo = 48;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
 
@@ -83,16 +86,23 @@ internal sealed class TriggerTracker
             // A trigger that stayed as it was still meets every unchanged collider as it did in the last
             // evaluation: those contacts carry over, and only the few colliders that changed are tested.
             KeepUnchangedContacts(t, quiet);
-            TestChanged(t, in box, roundTrigger, quiet.ChangedSlots);
+            var changed = quiet.ChangedSlots;
+            if (changed.Length <= ChangedListedUpTo) TestChanged(t, in box, roundTrigger, changed);
+            else
+            {
+                var range = broadphase.Moving.RangeOf(in box);
+                if (range.IsLarge) TestAll(t, in box, onlyChanged: true);
+                else QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged: true);
+            }
         }
         else
         {
             var range = broadphase.Moving.RangeOf(in box);
-            if (range.IsLarge) TestAll(t, in box);
+            if (range.IsLarge) TestAll(t, in box, onlyChanged: false);
             else
             {
-                QueryLayer(broadphase.Still, stillLayer: true, t, in box, in range, roundTrigger);
-                QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger);
+                QueryLayer(broadphase.Still, stillLayer: true, t, in box, in range, roundTrigger, onlyChanged: false);
+                QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged: false);
             }
         }
         Merge(t);
@@ -116,22 +126,25 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>A trigger too wide for the grid tests every collider.</summary>
-    private void TestAll(int t, in Aabb box)
+    /// <summary>A trigger too wide for the grid tests every collider (or every changed one).</summary>
+    private void TestAll(int t, in Aabb box, bool onlyChanged)
     {
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
+        var quiet = _physics.Quiet;
         int id = ids[t];
         for (int o = 0; o < count; o++)
-            if (o != t && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
     }
 
-    /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/>.</summary>
-    private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger)
+    /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/> (only with changed colliders, if asked).</summary>
+    private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger, bool onlyChanged)
     {
+        if (grid.IsEmpty) return;
         var broadphase = _physics.Broadphase;
+        var quiet = _physics.Quiet;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
@@ -145,6 +158,7 @@ internal sealed class TriggerTracker
                 for (int k = 0; k < bucket.Length; k++)
                 {
                     ref readonly var e = ref bucket[k];
+                    if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
                     ref readonly var eb = ref e.Bounds;
                     // Most neighbours miss: one combined test, with no branch per axis to mispredict.
                     if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
@@ -164,7 +178,7 @@ internal sealed class TriggerTracker
         {
             int o = large[k];
             if (stillLayer && !broadphase.InStill(o)) continue;
-            if (Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
         }
     }
 

@@ -71,17 +71,21 @@ public class TriggerAllPairsCheckTests
         /// <summary>What the scene put to the test: enters, exits, and pairs of the kinds most easily got wrong.</summary>
         public int Enters, Exits, TriggerPairs, HugePairs, FarPairs;
 
-        public Scene(int seed)
+        /// <summary>A crowd is a few times larger and spread wider, and much of it changes in a step.</summary>
+        private readonly bool _crowd;
+
+        public Scene(int seed, bool crowd = false)
         {
             _random = new Random(seed);
-            int count = 6 + _random.Next(14);
+            _crowd = crowd;
+            int count = crowd ? 60 + _random.Next(30) : 6 + _random.Next(14);
             for (int i = 0; i < count; i++) Add();
             Observe();
         }
 
         public void Step(int step)
         {
-            int changes = _random.Next(4);
+            int changes = _crowd ? _random.Next(80) : _random.Next(4);
             _destroyedThisStep = false;
             for (int i = 0; i < changes; i++) Change();
             World.Tick(Dt);
@@ -247,7 +251,8 @@ public class TriggerAllPairsCheckTests
         private Vector3 Place()
         {
             // Mostly a crowd a few cells wide around the origin; some far out, where distant cells share buckets.
-            var near = new Vector3(Range(-7f, 7f), Range(-1f, 2f), Range(-7f, 7f));
+            float extent = _crowd ? 14f : 7f;
+            var near = new Vector3(Range(-extent, extent), Range(-1f, 2f), Range(-extent, extent));
             return _random.NextDouble() < 0.12 ? FarCluster + near * 0.4f : near;
         }
 
@@ -280,15 +285,7 @@ public class TriggerAllPairsCheckTests
         int enters = 0, exits = 0, triggerPairs = 0, hugePairs = 0, farPairs = 0;
         for (int seed = 1; seed <= Scenes; seed++)
         {
-            var scene = new Scene(seed);
-            try
-            {
-                for (int step = 1; step <= StepsPerScene; step++) scene.Step(step);
-            }
-            catch (Xunit.Sdk.XunitException e)
-            {
-                throw new Xunit.Sdk.XunitException($"scene seed {seed}, {e.Message}");
-            }
+            var scene = Played(new Scene(seed), seed, StepsPerScene);
             enters += scene.Enters;
             exits += scene.Exits;
             triggerPairs += scene.TriggerPairs;
@@ -297,6 +294,33 @@ public class TriggerAllPairsCheckTests
         }
         // The scenes must have put every kind of pair to the test, or agreeing proves little.
         Assert.All(new[] { enters, exits, triggerPairs, hugePairs, farPairs }, n => Assert.True(n >= 100, $"only {n}"));
+    }
+
+    [Fact]
+    public void Crowds_where_much_changes_at_once_report_what_the_all_pairs_check_expects()
+    {
+        // Many changed colliders in one step take the tracker off its one-by-one path for unchanged triggers.
+        int enters = 0, exits = 0;
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            var scene = Played(new Scene(seed, crowd: true), seed, steps: 12);
+            enters += scene.Enters;
+            exits += scene.Exits;
+        }
+        Assert.All(new[] { enters, exits }, n => Assert.True(n >= 100, $"only {n}"));
+    }
+
+    private static Scene Played(Scene scene, int seed, int steps)
+    {
+        try
+        {
+            for (int step = 1; step <= steps; step++) scene.Step(step);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw new Xunit.Sdk.XunitException($"scene seed {seed}, {e.Message}");
+        }
+        return scene;
     }
 
     [Fact]
