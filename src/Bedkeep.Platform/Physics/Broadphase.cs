@@ -39,7 +39,8 @@ internal sealed class Broadphase
     private int _builds;
     private int _patches;
     private int _movingCount;
-    // Per slot, as placed in the moving grid by the last full build: its cells and its entry kind.
+    // Per slot, as placed by the last build of its grid: its cells (still true while it is listed there, since a
+    // patch keeps the cells) and, for the moving grid, its entry kind.
     private BroadphaseGrid.CellRange[] _placed = new BroadphaseGrid.CellRange[64];
     private byte[] _placedKind = new byte[64];
 
@@ -48,6 +49,9 @@ internal sealed class Broadphase
         Still = new BroadphaseGrid(cellSize);
         Moving = new BroadphaseGrid(cellSize);
     }
+
+    /// <summary>The cells the collider in <paramref name="slot"/> covers, as of the last build (read after one).</summary>
+    public ref readonly BroadphaseGrid.CellRange CellsOf(int slot) => ref _placed[slot];
 
     /// <summary>Whether the collider in <paramref name="slot"/> is listed, as it stands, in the still grid.</summary>
     public bool InStill(int slot) => _inStill[slot];
@@ -129,12 +133,11 @@ internal sealed class Broadphase
         int moving = 0;
         for (int slot = 0; slot < count; slot++)
             if (!_inStill[slot]) _movingSlots[moving++] = slot;
-        Moving.Build(_movingSlots.AsSpan(0, moving), bounds, shapes, flags);
+        Moving.Build(_movingSlots.AsSpan(0, moving), bounds, shapes, flags, _placed);
         _movingCount = moving;
         for (int i = 0; i < moving; i++)
         {
             int slot = _movingSlots[i];
-            _placed[slot] = Moving.RangeOf(in bounds[slot]);
             _placedKind[slot] = GridEntry.KindOf(flags[slot], in shapes[slot]);
         }
     }
@@ -171,7 +174,7 @@ internal sealed class Broadphase
             _inStill[slot] = settled;
             if (settled) _stillSlots[still++] = slot;
         }
-        Still.Build(_stillSlots.AsSpan(0, still), bounds, shapes, flags);
+        Still.Build(_stillSlots.AsSpan(0, still), bounds, shapes, flags, _placed);
         _stillCount = still;
         _stale = 0;
     }

@@ -36,8 +36,11 @@ internal sealed class BroadphaseGrid
     /// <summary>The triggers placed in the cells (not the large ones), with their cells, in the order placed.</summary>
     public ReadOnlySpan<PlacedTrigger> Triggers => _triggers.AsSpan(0, _triggerCount);
 
-    /// <summary>Places the colliders of <paramref name="slots"/> (indices into the world's slot arrays).</summary>
-    public void Build(ReadOnlySpan<int> slots, Aabb[] bounds, WorldShape[] shapes, byte[] flags)
+    /// <summary>
+    /// Places the colliders of <paramref name="slots"/> (indices into the world's slot arrays), writing the cells
+    /// each covers into <paramref name="cellsBySlot"/>.
+    /// </summary>
+    public void Build(ReadOnlySpan<int> slots, Aabb[] bounds, WorldShape[] shapes, byte[] flags, CellRange[] cellsBySlot)
     {
         int count = slots.Length;
         if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
@@ -50,6 +53,7 @@ internal sealed class BroadphaseGrid
             int slot = slots[i];
             ref var r = ref _ranges[i];
             r = RangeOf(in bounds[slot]);
+            cellsBySlot[slot] = r;
             if (r.IsLarge)
             {
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);

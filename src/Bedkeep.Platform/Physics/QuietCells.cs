@@ -62,9 +62,9 @@ internal sealed class QuietCells
 
     /// <summary>
     /// Marks the cells touched by every change since the last call, and takes the colliders' present cells
-    /// (as <paramref name="grid"/> divides space) as the ones the next call compares against.
+    /// (as the broadphase just placed them) as the ones the next call compares against.
     /// </summary>
-    public void Collect(BroadphaseGrid grid, int count, Aabb[] bounds, int[] ids)
+    public void Collect(Broadphase broadphase, int count, int[] ids)
     {
         _stamp++;
         _everythingLoud = false;
@@ -84,7 +84,7 @@ internal sealed class QuietCells
         {
             int slot = _changedSlots[i];
             if (_wasEvaluated[slot]) MarkLoud(in _evaluated[slot]);
-            _evaluated[slot] = grid.RangeOf(in bounds[slot]);
+            _evaluated[slot] = broadphase.CellsOf(slot);
             MarkLoud(in _evaluated[slot]);
             _wasEvaluated[slot] = true;
         }

@@ -43,7 +43,7 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         var broadphase = _physics.Broadphase;
-        _physics.Quiet.Collect(broadphase.Moving, _physics.ColliderCount, _physics.BoundsSlots, _physics.IdSlots);
+        _physics.Quiet.Collect(broadphase, _physics.ColliderCount, _physics.IdSlots);
         QueryTriggersOf(broadphase.Still, stillLayer: true);
         QueryTriggersOf(broadphase.Moving, stillLayer: false);
     }
@@ -90,14 +90,14 @@ internal sealed class TriggerTracker
             if (changed.Length <= ChangedListedUpTo) TestChanged(t, in box, roundTrigger, changed);
             else
             {
-                var range = broadphase.Moving.RangeOf(in box);
+                ref readonly var range = ref broadphase.CellsOf(t);
                 if (range.IsLarge) TestAll(t, in box, onlyChanged: true);
                 else QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged: true);
             }
         }
         else
         {
-            var range = broadphase.Moving.RangeOf(in box);
+            ref readonly var range = ref broadphase.CellsOf(t);
             if (range.IsLarge) TestAll(t, in box, onlyChanged: false);
             else
             {
