@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Bedkeep.Bench;
 
@@ -6,16 +7,35 @@ namespace Bedkeep.Bench;
 internal static class Measure
 {
     /// <summary>
-    /// How long code runs before it is measured, so that caches, pools and lists have grown to what the work
-    /// needs. (The project also turns tiered compilation off, so nothing is timed in a first, quick form.)
+    /// How long code runs at least before it is measured, so that caches, pools and lists have grown to what the
+    /// work needs and the runtime has recompiled the hot methods optimised.
     /// </summary>
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(0.5);
+    /// <summary>
+    /// The runtime recompiles hot methods optimised in the background, later on a busy machine: warming goes
+    /// on until no method has been compiled for this long (or <see cref="WarmUpLimit"/> has passed).
+    /// </summary>
+    private static readonly TimeSpan CompilerQuiet = TimeSpan.FromSeconds(0.3);
+    private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(10);
 
-    /// <summary>Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least the warm-up time.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least the warm-up time,
+    /// then until the runtime has stopped compiling, so that nothing is timed in its first, quick form.
+    /// </summary>
     public static void WarmUp(Action action, int calls)
     {
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < calls || Stopwatch.GetElapsedTime(t0) < WarmUpTime; i++) action();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        long quietSince = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(quietSince) < CompilerQuiet && Stopwatch.GetElapsedTime(t0) < WarmUpLimit)
+        {
+            action();
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled) continue;
+            compiled = now;
+            quietSince = Stopwatch.GetTimestamp();
+        }
     }
 
     /// <summary>Median microseconds of <paramref name="action"/> over <paramref name="samples"/> runs after a warm-up.</summary>
