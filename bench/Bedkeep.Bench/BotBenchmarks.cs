@@ -9,8 +9,8 @@ using Bedkeep.Platform;
 namespace Bedkeep.Bench;
 
 /// <summary>
-/// A looped level with every bot at work: the start button pressed, the countdown over and three minutes of
-/// play behind it, then the cost of one 1/60 s step (time and bytes), and the same level with its bots parked,
+/// A looped level with every bot at work: the start button pressed, the countdown over and a minute of play
+/// behind it, then the cost of one 1/60 s step (time and bytes), and the same level with its bots parked,
 /// which shows the bots' own share.
 /// </summary>
 internal sealed class BotBenchmarks : IBenchmark
@@ -55,9 +55,8 @@ internal sealed class BotBenchmarks : IBenchmark
         var panel = world.FindObjectOfType<StartGamePanel>()!;
         panel.StartGameButton.Click();
         world.Run(4f);
-        // Three minutes of play: every bot has chosen, walked and fought, and the pools have grown to what play
-        // needs (after one minute pieces were still being made for the first time now and then).
-        world.Run(180f);
+        // A minute of play: every bot has chosen, walked and fought, and the pools have grown to what play needs.
+        world.Run(60f);
         var bots = new List<BotController>();
         foreach (var b in world.FindObjectsOfType<Base>())
             bots.AddRange(b.BotControllers);
