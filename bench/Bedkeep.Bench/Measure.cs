@@ -6,9 +6,8 @@ namespace Bedkeep.Bench;
 internal static class Measure
 {
     /// <summary>
-    /// How long code runs before it is measured: the runtime first compiles a method quickly and recompiles
-    /// it optimised only after it has run for a while, so a fast method called a few hundred times would
-    /// otherwise be timed in its first, slow form.
+    /// How long code runs before it is measured, so that caches, pools and lists have grown to what the work
+    /// needs. (The project also turns tiered compilation off, so nothing is timed in a first, quick form.)
     /// </summary>
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(0.5);
 

@@ -19,10 +19,14 @@ internal sealed class BodySolver
     private readonly List<RigidBody> _bodies = new();
     private readonly List<int> _boxes = new();
     private readonly List<bool> _startedInside = new();
+    private readonly List<RigidBody> _moved = new();
 
     public BodySolver(PhysicsWorld physics) => _physics = physics;
 
     public int Count => _bodies.Count;
+
+    /// <summary>The bodies whose transforms the last step moved.</summary>
+    public List<RigidBody> Moved => _moved;
 
     public void Add(RigidBody body)
     {
@@ -45,8 +49,8 @@ internal sealed class BodySolver
     /// <summary>Moves every awake body; returns whether any moved (their colliders then need a refresh).</summary>
     public bool Step(float dt)
     {
+        _moved.Clear();
         if (dt <= 0f) return false;
-        bool moved = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -56,17 +60,17 @@ internal sealed class BodySolver
                 if (body.Transform.Version == body.RestTransformVersion) continue;
                 body.IsResting = false; // moved from outside: let it fall again
             }
-            Integrate(body, dt);
-            moved = true;
+            if (Integrate(body, dt)) _moved.Add(body);
         }
-        return moved;
+        return _moved.Count > 0;
     }
 
-    private void Integrate(RigidBody body, float dt)
+    /// <summary>Advances one body; whether its transform moved.</summary>
+    private bool Integrate(RigidBody body, float dt)
     {
         var t = body.Transform;
         // A body under a parent squashed to nothing (a rag doll shrinking away) has no place to go.
-        if (t.Parent != null && HasCollapsedScale(t.Parent)) return;
+        if (t.Parent != null && HasCollapsedScale(t.Parent)) return false;
         var position = t.Position;
         ContactVolume(body, position, out var offset, out float radius, out float bottom);
 
@@ -108,14 +112,18 @@ internal sealed class BodySolver
             v.X *= keep;
             v.Z *= keep;
         }
-        t.Position = position;
-        if (supported && v.LengthSquared() < RestSpeed * RestSpeed)
+        // A body at a standstill (an idle bolt hovering where it stopped) leaves its transform untouched.
+        bool moved = position != t.Position;
+        if (moved) t.Position = position;
+        // A body without gravity that stands still (an idle bolt) would stand still next step too.
+        if ((supported && v.LengthSquared() < RestSpeed * RestSpeed) || (!moved && !body.UseGravity && v == Vector3.Zero))
         {
             body.SetVelocityQuietly(Vector3.Zero);
             body.IsResting = true;
             body.RestTransformVersion = t.Version;
         }
         else body.SetVelocityQuietly(v);
+        return moved;
     }
 
     private static bool HasCollapsedScale(Transform t)

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Bedkeep.Platform;
 
 /// <summary>
-/// A uniform grid over the ground plane (X and Z), rebuilt every step by counting sort from the colliders'
-/// cached bounds: linear in the number of colliders, no sorting, no allocation once the arrays have grown.
-/// Each bucket holds small copies of its colliders' bounds, so a query walks memory in order instead of
-/// hopping between objects; what a pair test needs beyond the bounds sits in one compact record per collider.
+/// A uniform grid over the ground plane (X and Z), built by counting sort from a list of colliders' cached
+/// bounds: linear in their number, no sorting, no allocation once the arrays have grown. Each bucket holds
+/// small copies of its colliders' bounds, so a query walks memory in order instead of hopping between
+/// objects; what a pair test needs beyond the bounds sits in the world's pair record of each collider.
 /// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
-/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test. Colliders that would cover very many cells (a whole base's area) are kept in a short list that
-/// every query visits instead.
+/// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test.
+/// Colliders that would cover very many cells (a whole base's area) are kept in a short list that every
+/// query visits instead. <see cref="Broadphase"/> keeps two of them, one for what stands still.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -18,10 +19,12 @@ internal sealed class BroadphaseGrid
     private readonly float _inverseCellSize;
     private int[] _bucketStart = new int[65];
     private GridEntry[] _entries = new GridEntry[64];
-    private PairRecord[] _records = new PairRecord[64];
     private CellRange[] _ranges = new CellRange[64];
     private int[] _large = new int[16];
     private int _largeCount;
+    private PlacedTrigger[] _triggers = new PlacedTrigger[16];
+    private int _triggerCount;
+    private int _placedCount;
     private int _mask = 63;
     // Dense layout: bucket = (x - _originX) + (z - _originZ) * _width; hashed layout when _width == 0.
     private int _originX, _originZ, _width, _rows, _bucketCount;
@@ -30,21 +33,23 @@ internal sealed class BroadphaseGrid
 
     public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
-    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, int[] ids, int[] generations, int[] objectKeys, byte[] flags)
+    /// <summary>The triggers placed in the cells (not the large ones), with their cells, in the order placed.</summary>
+    public ReadOnlySpan<PlacedTrigger> Triggers => _triggers.AsSpan(0, _triggerCount);
+
+    /// <summary>Places the colliders of <paramref name="slots"/> (indices into the world's slot arrays).</summary>
+    public void Build(ReadOnlySpan<int> slots, Aabb[] bounds, WorldShape[] shapes, byte[] flags)
     {
-        if (_ranges.Length < count)
-        {
-            _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
-            _records = new PairRecord[_ranges.Length];
-        }
+        int count = slots.Length;
+        if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
         int total = 0;
         _largeCount = 0;
+        _triggerCount = 0;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
-        for (int slot = 0; slot < count; slot++)
+        for (int i = 0; i < count; i++)
         {
-            ref var r = ref _ranges[slot];
+            int slot = slots[i];
+            ref var r = ref _ranges[i];
             r = RangeOf(in bounds[slot]);
-            _records[slot] = PairRecord.Of(in shapes[slot], in bounds[slot], ids[slot], generations[slot], objectKeys[slot]);
             if (r.IsLarge)
             {
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
@@ -73,6 +78,7 @@ internal sealed class BroadphaseGrid
             _mask = buckets - 1;
         }
         _bucketCount = buckets;
+        _placedCount = count;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         var start = _bucketStart.AsSpan(0, buckets + 1);
@@ -80,9 +86,9 @@ internal sealed class BroadphaseGrid
 
         // Count per bucket, turn the counts into running ends, then fill backwards so each bucket's
         // entries end up in [start[b], start[b + 1]).
-        for (int slot = 0; slot < count; slot++)
+        for (int i = 0; i < count; i++)
         {
-            ref var r = ref _ranges[slot];
+            ref var r = ref _ranges[i];
             if (r.IsLarge) continue;
             for (int x = r.MinX; x <= r.MaxX; x++)
                 for (int z = r.MinZ; z <= r.MaxZ; z++) start[BucketOf(x, z)]++;
@@ -94,12 +100,17 @@ internal sealed class BroadphaseGrid
             start[b] = running;
         }
         start[buckets] = running;
-        for (int slot = 0; slot < count; slot++)
+        for (int i = 0; i < count; i++)
         {
-            ref var r = ref _ranges[slot];
+            ref var r = ref _ranges[i];
             if (r.IsLarge) continue;
-            byte entryFlags = (byte)(flags[slot] | (shapes[slot].Kind != VolumeKind.Box ? GridEntry.RoundFlag : 0));
-            var entry = new GridEntry(in bounds[slot], slot, entryFlags);
+            int slot = slots[i];
+            byte entryFlags = GridEntry.KindOf(flags[slot], in shapes[slot]);
+            if ((entryFlags & PhysicsWorld.TriggerFlag) != 0)
+            {
+                if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
+                _triggers[_triggerCount++] = new PlacedTrigger(slot, r, (entryFlags & GridEntry.RoundFlag) != 0);
+            }
             // Copies in the collider's first column and row of cells are marked: the one in both (its home,
             // the cell of its low corner) lets a walk over the buckets meet each collider once, and the marks
             // let a query take each pair in one cell without recomputing cells from coordinates.
@@ -112,20 +123,41 @@ internal sealed class BroadphaseGrid
         }
     }
 
+    /// <summary>
+    /// Moves the copies of the collider in <paramref name="slot"/> to new bounds within the same cells
+    /// <paramref name="range"/> it was placed in (a hashed bucket may hold several of them: all are updated).
+    /// </summary>
+    public void Patch(int slot, in CellRange range, in Aabb bounds)
+    {
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                int b = BucketIndex(x, z);
+                if (b < 0) continue;
+                for (int k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
+                    if (_entries[k].Slot == slot) _entries[k] = _entries[k].WithBounds(in bounds);
+            }
+    }
+
     /// <summary>The entries listed in the bucket of cell (x, z); may include colliders of other cells.</summary>
     public ReadOnlySpan<GridEntry> Bucket(int x, int z)
     {
-        // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
-        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)_rows))
-            return ReadOnlySpan<GridEntry>.Empty;
-        int b = BucketOf(x, z);
-        return _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
+        int b = BucketIndex(x, z);
+        return b < 0 ? ReadOnlySpan<GridEntry>.Empty : _entries.AsSpan(_bucketStart[b], _bucketStart[b + 1] - _bucketStart[b]);
     }
 
-    /// <summary>Pair data of every live slot as of the last build, indexed by slot.</summary>
-    public ReadOnlySpan<PairRecord> Records => _records;
+    /// <summary>The bucket of cell (x, z) in this build's layout, or -1 for a cell outside the occupied area.</summary>
+    public int BucketIndex(int x, int z)
+    {
+        // Outside the occupied rows nothing was placed (queries of bodies flying off the populated area).
+        if (_width > 0 && ((uint)(x - _originX) >= (uint)_width || (uint)(z - _originZ) >= (uint)_rows)) return -1;
+        return BucketOf(x, z);
+    }
 
     public int BucketCount => _bucketCount;
+
+    /// <summary>Whether the last build placed nothing (queries can pass it by).</summary>
+    public bool IsEmpty => _placedCount == 0;
 
     /// <summary>
     /// Bucket b's entries. Walking buckets in order visits a compact area row by row, so neighbouring
@@ -159,6 +191,7 @@ internal sealed class BroadphaseGrid
 
         public long Cells => (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1);
         public bool IsLarge => Cells > MaxCellsPerCollider;
+        public bool SameCells(in CellRange other) => MinX == other.MinX && MinZ == other.MinZ && MaxX == other.MaxX && MaxZ == other.MaxZ;
         public int CellCount => (int)Cells;
     }
 }
@@ -187,6 +220,12 @@ internal readonly struct GridEntry
         Flags = flags;
     }
 
+    /// <summary>The kind bits of a collider's copies: trigger or solid, round or box.</summary>
+    public static byte KindOf(byte colliderFlags, in WorldShape shape) =>
+        (byte)(colliderFlags | (shape.Kind != VolumeKind.Box ? RoundFlag : 0));
+
+    public GridEntry WithBounds(in Aabb bounds) => new(in bounds, Slot, Flags);
+
     public bool IsTrigger => (Flags & PhysicsWorld.TriggerFlag) != 0;
     /// <summary>The one copy in the cell of the collider's low corner.</summary>
     public bool IsHome => (Flags & (FirstColumnFlag | FirstRowFlag)) == (FirstColumnFlag | FirstRowFlag);
@@ -202,32 +241,17 @@ internal readonly struct GridEntry
     public bool IsRound => (Flags & RoundFlag) != 0;
 }
 
-/// <summary>
-/// What a trigger pair test reads about one collider beyond its bounds, in one place: a sphere or capsule
-/// whole (segment and radius) so that most narrow tests need nothing else, plus the ids that make a contact.
-/// A box keeps its bounds corners here and is tested from its full shape.
-/// </summary>
-internal readonly struct PairRecord
+/// <summary>A trigger as placed in a grid: its slot, the cells it covers and whether it is a sphere or capsule.</summary>
+internal readonly struct PlacedTrigger
 {
-    public readonly Vector3 Low;
-    public readonly Vector3 High;
-    public readonly float Radius;
-    public readonly int Id;
-    public readonly int Generation;
-    public readonly int ObjectKey;
+    public readonly int Slot;
+    public readonly BroadphaseGrid.CellRange Range;
+    public readonly bool IsRound;
 
-    private PairRecord(Vector3 low, Vector3 high, float radius, int id, int generation, int objectKey)
+    public PlacedTrigger(int slot, BroadphaseGrid.CellRange range, bool isRound)
     {
-        Low = low;
-        High = high;
-        Radius = radius;
-        Id = id;
-        Generation = generation;
-        ObjectKey = objectKey;
+        Slot = slot;
+        Range = range;
+        IsRound = isRound;
     }
-
-    public static PairRecord Of(in WorldShape shape, in Aabb bounds, int id, int generation, int objectKey) =>
-        shape.Kind == VolumeKind.Box
-            ? new PairRecord(bounds.Min, bounds.Max, 0f, id, generation, objectKey)
-            : new PairRecord(shape.SegmentA, shape.SegmentB, shape.Radius, id, generation, objectKey);
 }

@@ -66,7 +66,8 @@ internal sealed class CharacterMotion
                 grounded = true;
             }
         }
-        t.Position = position;
+        // A mover standing still leaves its transform untouched, so nothing downstream sees it as moved.
+        if (position != start) t.Position = position;
         mover.LastMove = position - start;
         mover.IsGrounded = grounded || position.Y <= ground + 1e-4f;
     }

@@ -17,10 +17,14 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers;
     private readonly BodySolver _bodies;
     private readonly CharacterMotion _characters;
-    private readonly BroadphaseGrid _grid = new(BroadphaseCellSize);
-    // Colliders registered, or moved to another slot by a removal, since the grid was last built: the grid
-    // does not know them where they are now, so queries between steps visit them on their own.
+    private readonly Broadphase _broadphase = new(BroadphaseCellSize);
+    // Colliders registered, moved to another slot by a removal, or gone from the still layer since the grids
+    // were last built: the grids do not know them where they are now, so queries between steps visit them
+    // on their own.
     private readonly List<Collider> _unplaced = new();
+    private readonly QuietCells _quiet = new();
+    // Registrations, removals and rebuilt volumes since the grid was built: none means the grid is still exact.
+    private int _changesSinceBuild = 1;
 
     // Live colliders in dense slots [0, _count). The hot loops read these arrays instead of chasing
     // references through components, which keeps the step cache-friendly as the crowd grows.
@@ -34,6 +38,7 @@ public sealed class PhysicsWorld
     private byte[] _flags = new byte[64];
     private int[] _transformVersions = new int[64];
     private int[] _shapeVersions = new int[64];
+    private PairRecord[] _records = new PairRecord[64];
     // Pairs owned by each trigger, sorted by the other side's id: the first _summaries[slot].Count of _contacts[slot].
     private Contact[][] _contacts = new Contact[64][];
     private ContactSummary[] _summaries = new ContactSummary[64];
@@ -67,7 +72,9 @@ public sealed class PhysicsWorld
     internal byte[] FlagSlots => _flags;
     internal Contact[][] ContactSlots => _contacts;
     internal ContactSummary[] ContactSummarySlots => _summaries;
-    internal BroadphaseGrid Grid => _grid;
+    internal Broadphase Broadphase => _broadphase;
+    internal PairRecord[] RecordSlots => _records;
+    internal QuietCells Quiet => _quiet;
 
     /// <summary>
     /// Fills <paramref name="results"/> with the live colliders whose volume overlaps the sphere, in id order
@@ -116,6 +123,9 @@ public sealed class PhysicsWorld
         _summaries[slot] = default;
         s.SpareContacts = null;
         _unplaced.Add(collider);
+        _quiet.Appeared(slot);
+        _broadphase.Appeared(slot);
+        _changesSinceBuild++;
         Refresh(slot);
     }
 
@@ -127,6 +137,9 @@ public sealed class PhysicsWorld
         // Its pairs end silently; the storage stays with the collider for its next time on.
         Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
         s.SpareContacts = _contacts[slot];
+        _quiet.Left(slot, last, s.Id);
+        _broadphase.Left(slot, last);
+        _changesSinceBuild++;
         if (slot != last)
         {
             var moved = _colliders[last];
@@ -140,6 +153,7 @@ public sealed class PhysicsWorld
             _flags[slot] = _flags[last];
             _transformVersions[slot] = _transformVersions[last];
             _shapeVersions[slot] = _shapeVersions[last];
+            _records[slot] = _records[last];
             _contacts[slot] = _contacts[last];
             _summaries[slot] = _summaries[last];
             moved.PhysicsState.Slot = slot;
@@ -164,8 +178,15 @@ public sealed class PhysicsWorld
     /// <summary>Frame step 6, after navigation: bodies integrate, then trigger overlaps are evaluated.</summary>
     internal void Step(float dt)
     {
+        _broadphase.Stepped();
         BuildGrid();
-        if (_bodies.Step(dt)) BuildGrid();
+        if (_bodies.Step(dt))
+        {
+            // Only the moved bodies' own colliders and those under them can have changed since the build.
+            var moved = _bodies.Moved;
+            for (int i = 0; i < moved.Count; i++) RefreshTree(moved[i].Transform);
+            PlaceChanges();
+        }
         _triggers.Evaluate();
     }
 
@@ -175,33 +196,46 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void CollectSolids(in Aabb query, List<int> into)
     {
-        var range = _grid.RangeOf(in query);
+        var range = _broadphase.Moving.RangeOf(in query);
+        int before = into.Count;
         if (range.IsLarge)
         {
             for (int slot = 0; slot < _count; slot++)
                 if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
+            SortById(into, before);
             return;
         }
+        CollectSolids(_broadphase.Still, stillLayer: true, in query, in range, into);
+        CollectSolids(_broadphase.Moving, stillLayer: false, in query, in range, into);
+        SortById(into, before);
+    }
+
+    private void CollectSolids(BroadphaseGrid grid, bool stillLayer, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
+    {
+        if (grid.IsEmpty) return;
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                var bucket = _grid.Bucket(x, z);
+                var bucket = grid.Bucket(x, z);
                 for (int k = 0; k < bucket.Length; k++)
                 {
                     ref readonly var e = ref bucket[k];
                     if ((e.Flags & TriggerFlag) != 0) continue;
+                    // A stale copy in the still layer: the collider is listed, as it stands, in the moving one.
+                    if (stillLayer && !_broadphase.InStill(e.Slot)) continue;
                     var eb = e.Bounds;
                     if (!query.Overlaps(in eb)) continue;
                     // Taken in one cell only: the one holding the low corner of the common box. Worked out from
                     // the coordinates, since a hashed bucket also lists copies from other cells.
-                    if (_grid.Cell(MathF.Max(query.Min.X, eb.Min.X)) != x || _grid.Cell(MathF.Max(query.Min.Z, eb.Min.Z)) != z) continue;
+                    if (grid.Cell(MathF.Max(query.Min.X, eb.Min.X)) != x || grid.Cell(MathF.Max(query.Min.Z, eb.Min.Z)) != z) continue;
                     if (!into.Contains(e.Slot)) into.Add(e.Slot);
                 }
             }
-        var large = _grid.Large;
+        var large = grid.Large;
         for (int k = 0; k < large.Length; k++)
         {
             int slot = large[k];
+            if (stillLayer && !_broadphase.InStill(slot)) continue;
             if ((_flags[slot] & TriggerFlag) == 0 && _bounds[slot].Overlaps(in query)) into.Add(slot);
         }
     }
@@ -209,8 +243,16 @@ public sealed class PhysicsWorld
     private void BuildGrid()
     {
         RefreshAll();
-        _grid.Build(_count, _bounds, _shapes, _ids, _generations, _objectKeys, _flags);
+        PlaceChanges();
+    }
+
+    /// <summary>Brings the grids up to the refreshed volumes, unless nothing changed since they were built.</summary>
+    private void PlaceChanges()
+    {
+        if (_changesSinceBuild == 0) return;
+        _broadphase.Build(_count, _bounds, _shapes, _flags);
         _unplaced.Clear();
+        _changesSinceBuild = 0;
     }
 
     /// <summary>
@@ -221,38 +263,67 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void CollectSolidsFresh(in Aabb query, List<int> into)
     {
-        var range = _grid.RangeOf(in query);
+        var range = _broadphase.Moving.RangeOf(in query);
+        int before = into.Count;
         if (range.IsLarge)
         {
             for (int slot = 0; slot < _count; slot++)
                 if (_bounds[slot].Overlaps(in query)) TakeFresh(slot, in query, into);
+            SortById(into, before);
             return;
         }
-        var records = _grid.Records;
-        for (int z = range.MinZ; z <= range.MaxZ; z++)
-            for (int x = range.MinX; x <= range.MaxX; x++)
-            {
-                var bucket = _grid.Bucket(x, z);
-                for (int k = 0; k < bucket.Length; k++)
-                {
-                    ref readonly var e = ref bucket[k];
-                    var eb = e.Bounds;
-                    if (query.Overlaps(in eb) && IsSameAsBuilt(e.Slot, records)) TakeFresh(e.Slot, in query, into);
-                }
-            }
-        var large = _grid.Large;
-        for (int k = 0; k < large.Length; k++)
-            if (IsSameAsBuilt(large[k], records)) TakeFresh(large[k], in query, into);
+        CollectFresh(_broadphase.Still, in query, in range, into);
+        CollectFresh(_broadphase.Moving, in query, in range, into);
         for (int k = 0; k < _unplaced.Count; k++)
         {
             var s = _unplaced[k].PhysicsState;
             if (s.Registered) TakeFresh(s.Slot, in query, into);
         }
+        SortById(into, before);
     }
 
-    /// <summary>Whether the slot still holds the collider the grid was built with.</summary>
-    private bool IsSameAsBuilt(int slot, ReadOnlySpan<PairRecord> records) =>
-        slot < _count && slot < records.Length && records[slot].Id == _ids[slot] && records[slot].Generation == _generations[slot];
+    /// <summary>
+    /// Puts the candidates added from <paramref name="from"/> on in collider id order: pushes out of several
+    /// solids are applied in that order, which then depends on neither grid layouts nor slots.
+    /// </summary>
+    private void SortById(List<int> slots, int from)
+    {
+        for (int i = from + 1; i < slots.Count; i++)
+        {
+            int slot = slots[i], id = _ids[slot];
+            int j = i - 1;
+            while (j >= from && _ids[slots[j]] > id)
+            {
+                slots[j + 1] = slots[j];
+                j--;
+            }
+            slots[j + 1] = slot;
+        }
+    }
+
+    /// <summary>
+    /// Candidates from one layer as it was built. An entry whose slot has since taken another collider, or whose
+    /// collider changed, only adds a candidate that is then tested as it stands; the colliders it no longer
+    /// shows are on the unplaced list.
+    /// </summary>
+    private void CollectFresh(BroadphaseGrid grid, in Aabb query, in BroadphaseGrid.CellRange range, List<int> into)
+    {
+        if (grid.IsEmpty) return;
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                var bucket = grid.Bucket(x, z);
+                for (int k = 0; k < bucket.Length; k++)
+                {
+                    ref readonly var e = ref bucket[k];
+                    var eb = e.Bounds;
+                    if (e.Slot < _count && query.Overlaps(in eb)) TakeFresh(e.Slot, in query, into);
+                }
+            }
+        var large = grid.Large;
+        for (int k = 0; k < large.Length; k++)
+            if (large[k] < _count) TakeFresh(large[k], in query, into);
+    }
 
     private void TakeFresh(int slot, in Aabb query, List<int> into)
     {
@@ -285,6 +356,15 @@ public sealed class PhysicsWorld
         for (int slot = 0; slot < _count; slot++) Refresh(slot);
     }
 
+    private void RefreshTree(Transform t)
+    {
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.PhysicsState.Registered) Refresh(c.PhysicsState.Slot);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) RefreshTree(children[i]);
+    }
+
     /// <summary>Rebuilds a collider's world volume only when its transform or shape changed since the last look.</summary>
     private void Refresh(int slot)
     {
@@ -293,6 +373,9 @@ public sealed class PhysicsWorld
         if (version == _transformVersions[slot] && collider.ShapeVersion == _shapeVersions[slot]) return;
         collider.BuildShape(out _shapes[slot]);
         _bounds[slot] = _shapes[slot].Bounds();
+        _quiet.Changed(slot);
+        if (_broadphase.Changed(slot)) _unplaced.Add(collider);
+        _changesSinceBuild++;
         bool wasTrigger = (_flags[slot] & TriggerFlag) != 0;
         if (wasTrigger != collider.IsTrigger && _transformVersions[slot] != int.MinValue)
         {
@@ -307,6 +390,7 @@ public sealed class PhysicsWorld
         _transformVersions[slot] = version;
         _shapeVersions[slot] = collider.ShapeVersion;
         _flags[slot] = (byte)((_flags[slot] & ~TriggerFlag) | (collider.IsTrigger ? TriggerFlag : 0));
+        _records[slot] = PairRecord.Of(in _shapes[slot], in _bounds[slot], _ids[slot], _generations[slot], _objectKeys[slot]);
     }
 
     private void Grow()
@@ -322,6 +406,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref _flags, size);
         Array.Resize(ref _transformVersions, size);
         Array.Resize(ref _shapeVersions, size);
+        Array.Resize(ref _records, size);
         Array.Resize(ref _contacts, size);
         Array.Resize(ref _summaries, size);
     }

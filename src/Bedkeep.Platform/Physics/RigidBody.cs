@@ -5,13 +5,15 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// Moves its object by velocity and gravity, bouncing off the ground and solid boxes, while it is enabled,
 /// active and not kinematic. Its volume for contacts is the first solid collider on its object (a point when
-/// there is none). Friction on the ground brings it to rest; a resting body stays still until its velocity
-/// is changed, it is made kinematic and back, or its object is moved.
+/// there is none). Friction on the ground brings it to rest, and a body without gravity rests wherever it
+/// stands still; a resting body stays still until its velocity is changed, gravity is switched on, it is made
+/// kinematic and back, or its object is moved.
 /// </summary>
 public sealed class RigidBody : Component
 {
     private Vector3 _velocity;
     private bool _isKinematic;
+    private bool _useGravity = true;
 
     public Vector3 Velocity
     {
@@ -24,7 +26,16 @@ public sealed class RigidBody : Component
     }
 
     public float Mass { get; set; } = 1f;
-    public bool UseGravity { get; set; } = true;
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (value) IsResting = false;
+        }
+    }
 
     /// <summary>A kinematic body is moved only by its transform; physics leaves it alone.</summary>
     public bool IsKinematic

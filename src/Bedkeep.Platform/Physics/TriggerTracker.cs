@@ -22,6 +22,9 @@ internal sealed class TriggerTracker
     private readonly List<PairEvent> _exits = new();
     private readonly List<PairEvent> _enters = new();
     private int _pairCount;
+    // Up to this many changed colliders a trigger that stayed as it was tests them one by one; past it, it walks
+    // its cells in the moving grid, so a crowd on the move never costs every trigger a look at all of it.
+    private const int ChangedListedUpTo = 48;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
 
@@ -39,24 +42,35 @@ internal sealed class TriggerTracker
 
     private void FindPairs()
     {
-        var grid = _physics.Grid;
+        var broadphase = _physics.Broadphase;
+        _physics.Quiet.Collect(broadphase.Moving, _physics.ColliderCount, _physics.BoundsSlots, _physics.IdSlots);
+        QueryTriggersOf(broadphase.Still, stillLayer: true);
+        QueryTriggersOf(broadphase.Moving, stillLayer: false);
+    }
+
+    /// <summary>Queries the triggers one layer lists as they stand (a stale copy's trigger is queried from the moving layer).</summary>
+    private void QueryTriggersOf(BroadphaseGrid grid, bool stillLayer)
+    {
+        var broadphase = _physics.Broadphase;
         var flags = _physics.FlagSlots;
         var shapes = _physics.ShapeSlots;
-        // Triggers are visited bucket by bucket, each from its home entry (the cell of its low corner), so
-        // that consecutive queries look at neighbouring cells; triggers too wide for the grid come afterwards.
-        for (int b = 0; b < grid.BucketCount; b++)
+        var quiet = _physics.Quiet;
+        var summaries = _physics.ContactSummarySlots;
+        var bounds = _physics.BoundsSlots;
+        var triggers = grid.Triggers;
+        for (int i = 0; i < triggers.Length; i++)
         {
-            var bucket = grid.BucketAt(b);
-            for (int k = 0; k < bucket.Length; k++)
-            {
-                ref readonly var e = ref bucket[k];
-                if (e.IsTrigger && e.IsHome) QueryTrigger(e.Slot, in e.Bounds, e.IsRound);
-            }
+            ref readonly var p = ref triggers[i];
+            if (stillLayer && !broadphase.InStill(p.Slot)) continue;
+            // Nothing near it moved, came or went: it would find the very contacts it keeps.
+            if (quiet.IsQuiet(in p.Range)) _pairCount += summaries[p.Slot].Count;
+            else QueryTrigger(p.Slot, in bounds[p.Slot], p.IsRound);
         }
         var large = grid.Large;
         for (int k = 0; k < large.Length; k++)
         {
             int t = large[k];
+            if (stillLayer && !broadphase.InStill(t)) continue;
             if ((flags[t] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(t, in _physics.BoundsSlots[t], shapes[t].Kind != VolumeKind.Box);
         }
     }
@@ -64,51 +78,124 @@ internal sealed class TriggerTracker
     /// <summary>All overlaps of one trigger, whose bounds are <paramref name="box"/>.</summary>
     private void QueryTrigger(int t, in Aabb box, bool roundTrigger)
     {
-        var grid = _physics.Grid;
+        var broadphase = _physics.Broadphase;
+        var quiet = _physics.Quiet;
+        _freshCount = 0;
+        if (!quiet.ChangedNow(t))
+        {
+            // A trigger that stayed as it was still meets every unchanged collider as it did in the last
+            // evaluation: those contacts carry over, and only the few colliders that changed are tested.
+            KeepUnchangedContacts(t, quiet);
+            var changed = quiet.ChangedSlots;
+            if (changed.Length <= ChangedListedUpTo) TestChanged(t, in box, roundTrigger, changed);
+            else
+            {
+                var range = broadphase.Moving.RangeOf(in box);
+                if (range.IsLarge) TestAll(t, in box, onlyChanged: true);
+                else QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged: true);
+            }
+        }
+        else
+        {
+            var range = broadphase.Moving.RangeOf(in box);
+            if (range.IsLarge) TestAll(t, in box, onlyChanged: false);
+            else
+            {
+                QueryLayer(broadphase.Still, stillLayer: true, t, in box, in range, roundTrigger, onlyChanged: false);
+                QueryLayer(broadphase.Moving, stillLayer: false, t, in box, in range, roundTrigger, onlyChanged: false);
+            }
+        }
+        Merge(t);
+    }
+
+    /// <summary>Tests the trigger against the colliders in <paramref name="slots"/> (each listed once).</summary>
+    private void TestChanged(int t, in Aabb box, bool roundTrigger, ReadOnlySpan<int> slots)
+    {
+        var bounds = _physics.BoundsSlots;
+        var flags = _physics.FlagSlots;
+        var ids = _physics.IdSlots;
+        var shapes = _physics.ShapeSlots;
+        var records = _physics.RecordSlots;
+        int id = ids[t];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int o = slots[i];
+            if (o == t || !Accepts(id, in box, ids[o], flags[o], in bounds[o])) continue;
+            if (roundTrigger && shapes[o].Kind != VolumeKind.Box) NarrowRound(in records[t], in records[o], o, (flags[o] & PhysicsWorld.TriggerFlag) != 0);
+            else Narrow(t, o);
+        }
+    }
+
+    /// <summary>A trigger too wide for the grid tests every collider (or every changed one).</summary>
+    private void TestAll(int t, in Aabb box, bool onlyChanged)
+    {
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
         var ids = _physics.IdSlots;
-        var records = grid.Records;
+        var quiet = _physics.Quiet;
+        int id = ids[t];
+        for (int o = 0; o < count; o++)
+            if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+    }
+
+    /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/> (only with changed colliders, if asked).</summary>
+    private void QueryLayer(BroadphaseGrid grid, bool stillLayer, int t, in Aabb box, in BroadphaseGrid.CellRange range, bool roundTrigger, bool onlyChanged)
+    {
+        if (grid.IsEmpty) return;
+        var broadphase = _physics.Broadphase;
+        var quiet = _physics.Quiet;
+        var bounds = _physics.BoundsSlots;
+        var flags = _physics.FlagSlots;
+        var ids = _physics.IdSlots;
+        var records = _physics.RecordSlots;
         ref readonly var self = ref records[t];
         int id = self.Id;
-        var range = grid.RangeOf(in box);
-        _freshCount = 0;
-        if (range.IsLarge)
-        {
-            for (int o = 0; o < count; o++)
-                if (o != t && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
-        }
-        else
-        {
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-                for (int x = range.MinX; x <= range.MaxX; x++)
-                {
-                    var bucket = grid.Bucket(x, z);
-                    for (int k = 0; k < bucket.Length; k++)
-                    {
-                        ref readonly var e = ref bucket[k];
-                        ref readonly var eb = ref e.Bounds;
-                        // Most neighbours miss: one combined test, with no branch per axis to mispredict.
-                        if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
-                        // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
-                        // bucket's copies from other cells can add a repeat, which the merge drops).
-                        if (!e.TakenIn(x, z, in range)) continue;
-                        ref readonly var other = ref records[e.Slot];
-                        // Two triggers meet each other twice; the one with the lower id owns the pair.
-                        if (e.IsTrigger && other.Id < id) continue;
-                        if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
-                        else Narrow(t, e.Slot);
-                    }
-                }
-            var large = grid.Large;
-            for (int k = 0; k < large.Length; k++)
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                int o = large[k];
-                if (Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+                var bucket = grid.Bucket(x, z);
+                for (int k = 0; k < bucket.Length; k++)
+                {
+                    ref readonly var e = ref bucket[k];
+                    if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
+                    ref readonly var eb = ref e.Bounds;
+                    // Most neighbours miss: one combined test, with no branch per axis to mispredict.
+                    if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
+                    if (stillLayer && !broadphase.InStill(e.Slot)) continue;
+                    // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
+                    // bucket's copies from other cells can add a repeat, which the merge drops).
+                    if (!e.TakenIn(x, z, in range)) continue;
+                    ref readonly var other = ref records[e.Slot];
+                    // Two triggers meet each other twice; the one with the lower id owns the pair.
+                    if (e.IsTrigger && other.Id < id) continue;
+                    if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
+                    else Narrow(t, e.Slot);
+                }
             }
+        var large = grid.Large;
+        for (int k = 0; k < large.Length; k++)
+        {
+            int o = large[k];
+            if (stillLayer && !broadphase.InStill(o)) continue;
+            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
         }
-        Merge(t);
+    }
+
+    /// <summary>
+    /// The trigger's kept contacts whose other side stayed as it was, as found afresh. Any contact that changed
+    /// or left did so while the trigger was listening (its cells went loud), so checking this evaluation's
+    /// changes is enough. A carried contact needs no slot: the merge keeps the contact it already has.
+    /// </summary>
+    private void KeepUnchangedContacts(int t, QuietCells quiet)
+    {
+        var kept = _physics.ContactSlots[t];
+        int keptCount = _physics.ContactSummarySlots[t].Count;
+        for (int i = 0; i < keptCount; i++)
+        {
+            ref readonly var c = ref kept[i];
+            if (!quiet.ChangedNowById(c.Id)) AddFresh(new Found(-1, c.Id, c.Generation, c.OtherIsTrigger));
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -62,6 +62,7 @@ public class TriggerAllPairsCheckTests
         private static readonly Vector3 FarCluster = new(7919f, 0f, -6007f);
 
         private readonly Random _random;
+        private bool _destroyedThisStep;
         private readonly List<Entry> _entries = new();
         private readonly Dictionary<(Entry, Entry), (int, int)> _pairs = new();
         private readonly List<string> _log = new();
@@ -70,23 +71,32 @@ public class TriggerAllPairsCheckTests
         /// <summary>What the scene put to the test: enters, exits, and pairs of the kinds most easily got wrong.</summary>
         public int Enters, Exits, TriggerPairs, HugePairs, FarPairs;
 
-        public Scene(int seed)
+        /// <summary>A crowd is a few times larger and spread wider, and much of it changes in a step.</summary>
+        private readonly bool _crowd;
+
+        public Scene(int seed, bool crowd = false)
         {
             _random = new Random(seed);
-            int count = 6 + _random.Next(14);
+            _crowd = crowd;
+            int count = crowd ? 60 + _random.Next(30) : 6 + _random.Next(14);
             for (int i = 0; i < count; i++) Add();
             Observe();
         }
 
         public void Step(int step)
         {
-            int changes = _random.Next(4);
+            int changes = _crowd ? _random.Next(80) : _random.Next(4);
+            _destroyedThisStep = false;
             for (int i = 0; i < changes; i++) Change();
             World.Tick(Dt);
             var expected = Expected();
             if (!expected.SequenceEqual(_log))
                 throw new Xunit.Sdk.XunitException(
                     $"step {step}: expected [{string.Join(" ", expected)}] but the world told [{string.Join(" ", _log)}]\n{Trace}");
+            // The pairs the world keeps must be the live ones too, not stale contacts of colliders that left
+            // (except in a step that destroyed something: the world counts before the destruction is carried out).
+            if (!_destroyedThisStep && World.Physics.TriggerPairCount != _pairs.Count)
+                throw new Xunit.Sdk.XunitException($"step {step}: the world keeps {World.Physics.TriggerPairCount} pairs, the reference {_pairs.Count}\n{Trace}");
             _log.Clear();
         }
 
@@ -152,7 +162,7 @@ public class TriggerAllPairsCheckTests
                 what = "blink";
             }
             else if (kind < 85) { c.IsTrigger = !c.IsTrigger; what = c.IsTrigger ? "to-trigger" : "to-solid"; }
-            else if (kind < 90) { World.Destroy(c.SceneObject); e.Destroyed = true; what = "destroy"; }
+            else if (kind < 90) { World.Destroy(c.SceneObject); e.Destroyed = true; _destroyedThisStep = true; what = "destroy"; }
             else { Add(); return; }
             Observe();
             Trace.AppendLine($"{what} {e.Name}");
@@ -241,7 +251,8 @@ public class TriggerAllPairsCheckTests
         private Vector3 Place()
         {
             // Mostly a crowd a few cells wide around the origin; some far out, where distant cells share buckets.
-            var near = new Vector3(Range(-7f, 7f), Range(-1f, 2f), Range(-7f, 7f));
+            float extent = _crowd ? 14f : 7f;
+            var near = new Vector3(Range(-extent, extent), Range(-1f, 2f), Range(-extent, extent));
             return _random.NextDouble() < 0.12 ? FarCluster + near * 0.4f : near;
         }
 
@@ -274,15 +285,7 @@ public class TriggerAllPairsCheckTests
         int enters = 0, exits = 0, triggerPairs = 0, hugePairs = 0, farPairs = 0;
         for (int seed = 1; seed <= Scenes; seed++)
         {
-            var scene = new Scene(seed);
-            try
-            {
-                for (int step = 1; step <= StepsPerScene; step++) scene.Step(step);
-            }
-            catch (Xunit.Sdk.XunitException e)
-            {
-                throw new Xunit.Sdk.XunitException($"scene seed {seed}, {e.Message}");
-            }
+            var scene = Played(new Scene(seed), seed, StepsPerScene);
             enters += scene.Enters;
             exits += scene.Exits;
             triggerPairs += scene.TriggerPairs;
@@ -291,6 +294,33 @@ public class TriggerAllPairsCheckTests
         }
         // The scenes must have put every kind of pair to the test, or agreeing proves little.
         Assert.All(new[] { enters, exits, triggerPairs, hugePairs, farPairs }, n => Assert.True(n >= 100, $"only {n}"));
+    }
+
+    [Fact]
+    public void Crowds_where_much_changes_at_once_report_what_the_all_pairs_check_expects()
+    {
+        // Many changed colliders in one step take the tracker off its one-by-one path for unchanged triggers.
+        int enters = 0, exits = 0;
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            var scene = Played(new Scene(seed, crowd: true), seed, steps: 12);
+            enters += scene.Enters;
+            exits += scene.Exits;
+        }
+        Assert.All(new[] { enters, exits }, n => Assert.True(n >= 100, $"only {n}"));
+    }
+
+    private static Scene Played(Scene scene, int seed, int steps)
+    {
+        try
+        {
+            for (int step = 1; step <= steps; step++) scene.Step(step);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw new Xunit.Sdk.XunitException($"scene seed {seed}, {e.Message}");
+        }
+        return scene;
     }
 
     [Fact]
