@@ -4,15 +4,20 @@ namespace Bedkeep.Desktop.Diagnostics;
 
 /// <summary>
 /// Per-frame timings of the window run: frame time (start to start, so it includes the wait for the next
-/// frame), and the CPU time spent updating the world and issuing the drawing. Storage is allocated up front,
-/// so recording costs nothing in the frame loop; past capacity the oldest frames are overwritten. It also
-/// counts the bytes the frames allocate, since the frame loop is meant to allocate nothing once running.
+/// frame), the processor time the main thread spent updating the world and issuing the drawing (see
+/// <see cref="ThreadCpuClock"/>), the same two spans by the wall clock, and the meshes the 3D pass drew. Storage
+/// is allocated up front, so recording costs nothing in the frame loop; past capacity the oldest frames are
+/// overwritten. It also counts the bytes the frames allocate, since the frame loop is meant to allocate nothing
+/// once running.
 /// </summary>
 internal sealed class FrameStats
 {
     private readonly double[] _frameMs;
     private readonly double[] _updateMs;
     private readonly double[] _drawMs;
+    private readonly double[] _updateWallMs;
+    private readonly double[] _drawWallMs;
+    private readonly double[] _meshes;
     private readonly long[] _allocated;
     private int _next;
     private bool _playMarked;
@@ -26,23 +31,33 @@ internal sealed class FrameStats
         _frameMs = new double[capacity];
         _updateMs = new double[capacity];
         _drawMs = new double[capacity];
+        _updateWallMs = new double[capacity];
+        _drawWallMs = new double[capacity];
+        _meshes = new double[capacity];
         _allocated = new long[capacity];
     }
 
     public int Count { get; private set; }
 
-    public void Record(double frameMs, double updateMs, double drawMs, long allocatedBytes = 0)
+    /// <summary>A frame whose processor and wall times are the same (as in a test with a fixed clock).</summary>
+    public void Record(double frameMs, double updateMs, double drawMs, long allocatedBytes = 0) =>
+        Record(new FrameSample(frameMs, updateMs, drawMs, updateMs, drawMs, allocatedBytes, 0));
+
+    public void Record(in FrameSample frame)
     {
-        _frameMs[_next] = frameMs;
-        _updateMs[_next] = updateMs;
-        _drawMs[_next] = drawMs;
-        _allocated[_next] = allocatedBytes;
+        _frameMs[_next] = frame.FrameMs;
+        _updateMs[_next] = frame.UpdateCpuMs;
+        _drawMs[_next] = frame.DrawCpuMs;
+        _updateWallMs[_next] = frame.UpdateWallMs;
+        _drawWallMs[_next] = frame.DrawWallMs;
+        _meshes[_next] = frame.Meshes;
+        _allocated[_next] = frame.AllocatedBytes;
         _next = (_next + 1) % _frameMs.Length;
         if (Count < _frameMs.Length) Count++;
         if (_inPlay)
         {
             _playFrames++;
-            _playBytes += allocatedBytes;
+            _playBytes += frame.AllocatedBytes;
         }
         else if (_playMarked) _inPlay = true;
     }
@@ -66,7 +81,10 @@ internal sealed class FrameStats
             TotalAllocated() / (double)Count,
             TotalAllocated(),
             _playFrames,
-            _playFrames > 0 ? _playBytes / (double)_playFrames : 0);
+            _playFrames > 0 ? _playBytes / (double)_playFrames : 0,
+            Percentile(_updateWallMs, Count, 0.5),
+            Percentile(_drawWallMs, Count, 0.5),
+            (int)Percentile(_meshes, Count, 0.5));
     }
 
     /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
@@ -97,12 +115,19 @@ internal sealed class FrameStats
     }
 }
 
+/// <summary>One frame's figures: processor time of the main thread and wall time for the update and the drawing.</summary>
+internal readonly record struct FrameSample(double FrameMs, double UpdateCpuMs, double DrawCpuMs, double UpdateWallMs, double DrawWallMs,
+    long AllocatedBytes, int Meshes);
+
 internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
-    long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0)
+    long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0,
+    double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms; " +
-        "allocated per frame median {5} B, mean {6:0.#} B, total {7} B",
-        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes)
+        "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms " +
+        "(wall clock: update {5:0.000} ms, draw {6:0.000} ms); meshes drawn per frame median {7}; " +
+        "allocated per frame median {8} B, mean {9:0.#} B, total {10} B",
+        Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianUpdateWallMs, MedianDrawWallMs, MedianMeshes,
+        MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes)
         + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames)", MeanPlayAllocatedBytes, PlayFrames) : "");
 }

@@ -30,7 +30,7 @@ internal sealed class BlobShadows : IDisposable
     }
 
     /// <summary>Draws every disc in one batch; the caller has turned face culling off.</summary>
-    public void Draw(List<Shape> shapes, float groundHeight, Vector3 sunDirection)
+    public void Draw(List<Shape> shapes, float groundHeight, Vector3 sunDirection, in ViewFrustum view)
     {
         // How far a disc slides per unit of height, from the sun's slant.
         float down = MathF.Max(0.35f, -sunDirection.Y);
@@ -57,7 +57,9 @@ internal sealed class BlobShadows : IDisposable
             float grow = 1.25f + 0.12f * height;
             float rx = MathF.Max(0.05f, half.X * grow), rz = MathF.Max(0.05f, half.Z * grow);
             var shift = lean * MathF.Min(centre.Y - floor, 3f);
-            Quad(centre.X + shift.X, floor + Lift, centre.Z + shift.Y, rx, rz, (byte)(alpha * 255));
+            var disc = new Vector3(centre.X + shift.X, floor + Lift, centre.Z + shift.Y);
+            if (!view.MayShow(disc, new Vector3(rx, 0, rz))) continue;
+            Quad(disc.X, disc.Y, disc.Z, rx, rz, (byte)(alpha * 255));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -10,9 +10,14 @@ namespace Bedkeep.Desktop.Rendering;
 /// </summary>
 internal static class ParticleDrawer
 {
-    public static void Draw(List<ParticleEffect> effects, ShapeMeshes meshes, ref Material material)
+    /// <summary>Half the diagonal of a unit cube: the reach of a tumbling particle of size 1.</summary>
+    private const float CubeReach = 0.8661f;
+
+    /// <summary>Draws the bursts in view; the number of cubes drawn.</summary>
+    public static int Draw(List<ParticleEffect> effects, ShapeMeshes meshes, ref Material material, in ViewFrustum view)
     {
         var cube = meshes[ShapeKind.Box];
+        int drawn = 0;
         for (int e = 0; e < effects.Count; e++)
         {
             var effect = effects[e];
@@ -26,10 +31,13 @@ internal static class ParticleDrawer
             for (int i = 0; i < effect.Count; i++)
             {
                 var position = origin + effect.ParticleOffset(i, age);
+                if (!view.MayShow(position, new Vector3(size * CubeReach))) continue;
                 float spin = (i * 1.7f + age * 6f) % MathF.Tau;
                 var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, 0) * Matrix4x4.CreateTranslation(position);
                 Raylib.DrawMesh(cube, material, Handedness.ToRaylibMatrix(m));
+                drawn++;
             }
         }
+        return drawn;
     }
 }

@@ -24,6 +24,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly StripDrawer _strips = new();
     private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
     private Material _material;
+    private ViewFrustum _frustum;
 
     public Renderer3D()
     {
@@ -36,7 +37,14 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>The view of the last drawn frame, for what is drawn over the 3D pass.</summary>
     public ViewInfo View { get; private set; }
 
-    public void Draw(SceneSnapshot scene, World world, Vector2 screen) => View = DrawFrom(scene.Camera, scene, world, screen);
+    /// <summary>Meshes drawn since the main view began this frame, insets included (particles count one each).</summary>
+    public int MeshesDrawn { get; private set; }
+
+    public void Draw(SceneSnapshot scene, World world, Vector2 screen)
+    {
+        MeshesDrawn = 0;
+        View = DrawFrom(scene.Camera, scene, world, screen);
+    }
 
     /// <summary>
     /// Draws the scene through another camera into <paramref name="target"/>, for a picture inside the UI (the
@@ -73,15 +81,17 @@ internal sealed unsafe class Renderer3D : IDisposable
         // The mirror into GL space turns every triangle around, so the faces to drop are the front ones.
         Rlgl.SetCullFace(CullFront);
         float ground = world.Physics.GroundHeight;
+        _frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up,
+            camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
         DrawOpaqueShapes(scene.Shapes, camera.Transform.Position);
         // Last among the solids, so the depth test skips most of it where the level's own ground covers it.
         DrawMesh(ShapeKind.Plane, Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z),
             EngineColor.Lerp(FarGroundTint, horizon, 0.25f));
-        ParticleDrawer.Draw(scene.Particles, _meshes, ref _material);
+        MeshesDrawn += ParticleDrawer.Draw(scene.Particles, _meshes, ref _material, _frustum);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _shadows.Draw(scene.Shapes, ground, sunDirection);
+        _shadows.Draw(scene.Shapes, ground, sunDirection, _frustum);
         _strips.Draw(scene.Strips);
         Rlgl.EnableBackfaceCulling();
 
@@ -100,8 +110,10 @@ internal sealed unsafe class Renderer3D : IDisposable
             var shape = shapes[i];
             var m = ShapeGeometry.WorldMatrix(shape);
             if (!ShapeGeometry.IsVisible(m)) continue;
-            _shadows.AddFloorCandidate(shape, m, ShapeGeometry.WorldHalfExtents(m, shape.Kind));
-            if (shape.Color.A <= 0.001f) continue;
+            var half = ShapeGeometry.WorldHalfExtents(m, shape.Kind);
+            // Floors out of view still carry the discs of shapes at the edge of it.
+            _shadows.AddFloorCandidate(shape, m, half);
+            if (shape.Color.A <= 0.001f || !_frustum.MayShow(m.Translation, half)) continue;
             if (shape.Color.A < 0.999f)
             {
                 _translucent.Add((shape, Vector3.DistanceSquared(m.Translation, eye)));
@@ -134,6 +146,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         Raylib.DrawMesh(_meshes[kind], _material, Handedness.ToRaylibMatrix(ShapeGeometry.MeshMatrix(kind, world)));
+        MeshesDrawn++;
     }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);

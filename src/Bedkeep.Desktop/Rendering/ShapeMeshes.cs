@@ -15,12 +15,13 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 
     public ShapeMeshes()
     {
+        // The box and the plane come with shared corners already; the round kinds are welded.
         _meshes[(int)ShapeKind.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)ShapeKind.Sphere] = Raylib.GenMeshSphere(0.5f, 14, 20);
-        _meshes[(int)ShapeKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)ShapeKind.Cone] = Raylib.GenMeshCone(0.5f, 1f, 20);
+        _meshes[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 14, 20));
+        _meshes[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 20));
+        _meshes[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 20));
         _meshes[(int)ShapeKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)ShapeKind.Capsule] = MakeCapsule();
+        _meshes[(int)ShapeKind.Capsule] = Welded(MakeCapsule());
     }
 
     public Mesh this[ShapeKind kind] => _meshes[(int)kind];
@@ -51,8 +52,37 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             ref float y = ref v[i * 3 + 1];
             y += y > 0 ? 0.5f : -0.5f;
         }
-        Raylib.UpdateMeshBuffer(mesh, 0, v, mesh.VertexCount * 3 * sizeof(float), 0);
+        // Only the copy in memory changed: welding uploads the mesh anew from it.
         return mesh;
+    }
+
+    /// <summary>The mesh's triangle list with shared corners and an index list, uploaded; the source is freed.</summary>
+    private static Mesh Welded(Mesh source)
+    {
+        int floats = source.VertexCount * 3;
+        var welded = MeshWelding.Weld(new ReadOnlySpan<float>(source.Vertices, floats), new ReadOnlySpan<float>(source.Normals, floats));
+        Raylib.UnloadMesh(source);
+        var mesh = new Mesh
+        {
+            VertexCount = welded.VertexCount,
+            TriangleCount = welded.Indices.Length / 3,
+            Vertices = Copy(welded.Positions),
+            Normals = Copy(welded.Normals),
+            // The lit shader reads no texture coordinates; they are given so every attribute has data.
+            TexCoords = Raylib.New<float>((uint)(welded.VertexCount * 2)),
+            Indices = Copy(welded.Indices),
+        };
+        new Span<float>(mesh.TexCoords, welded.VertexCount * 2).Clear();
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>A copy in Raylib's own memory, which it frees with the mesh.</summary>
+    private static T* Copy<T>(T[] values) where T : unmanaged
+    {
+        T* copy = Raylib.New<T>((uint)values.Length);
+        values.CopyTo(new Span<T>(copy, values.Length));
+        return copy;
     }
 
     public void Dispose()

@@ -47,11 +47,25 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 font.Texture = texture;
+                FreeGlyphPictures(font);
                 return new GameFont(font, owned: true, 0f, path);
             }
         }
         var builtIn = Raylib.GetFontDefault();
         return new GameFont(builtIn, owned: false, 0.1f, "built-in font");
+    }
+
+    /// <summary>
+    /// Each glyph's own picture stays in memory after the atlas is built from them, though drawing reads only
+    /// the atlas; they are freed at once (unloading the font later skips the empty ones).
+    /// </summary>
+    private static void FreeGlyphPictures(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     public float Advance(int codepoint, float fontSize) =>

@@ -122,7 +122,8 @@ internal sealed class DesktopApp : IDisposable
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText();
+                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText()
+                    + (ThreadCpuClock.IsThreadTime ? "" : "; no per-thread processor time on this system: the CPU figures are wall clock");
                 output.WriteLine(line);
                 log.Info(line);
             }
@@ -150,6 +151,7 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             long frameStart = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpuClock.NowMs();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             int steps = _clock.StepsFor(Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds);
             previous = frameStart;
@@ -167,11 +169,13 @@ internal sealed class DesktopApp : IDisposable
             }
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
+            double cpuDrawStart = ThreadCpuClock.NowMs();
 
             Raylib.BeginDrawing();
             Draw(screen, pointer.Position);
             Rlgl.DrawRenderBatchActive();
             long drawEnd = Stopwatch.GetTimestamp();
+            double cpuDrawEnd = ThreadCpuClock.NowMs();
             frame++;
             if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
             {
@@ -193,11 +197,14 @@ internal sealed class DesktopApp : IDisposable
             }
             Raylib.EndDrawing();
 
-            _stats.Record(
+            _stats.Record(new FrameSample(
                 Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
+                cpuDrawStart - cpuStart,
+                cpuDrawEnd - cpuDrawStart,
                 Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                _renderer.MeshesDrawn));
             if (quit || frame == lastFrame || stepShot) break;
         }
         return exitCode;
