@@ -92,10 +92,11 @@ public sealed class TutorialPilot
         _lastLook = _world.Time;
         _hero = _world.FindObjectOfType<Hero>();
         _arrow = _world.FindObjectOfType<PathArrow>();
+        // Filled in place: a look a few times a second should leave no garbage behind.
         _markers.Clear();
-        _markers.AddRange(_world.FindObjectsOfType<AttackArrowTarget>());
+        _world.FindObjectsOfType(_markers);
         _pieces.Clear();
-        _pieces.AddRange(_world.FindObjectsOfType<PoolableResource>());
+        _world.FindObjectsOfType(_pieces);
     }
 
     /// <summary>The nearest shown marker, else where the arrow leads (also once the hero stands on it).</summary>
