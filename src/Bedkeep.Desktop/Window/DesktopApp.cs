@@ -57,7 +57,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly PilotSession? _tutorialPilot;
     private readonly RunRecording? _recording;
 
-    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch)
+    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions)
     {
         _options = options;
         _log = launch.Log;
@@ -87,7 +87,7 @@ internal sealed class DesktopApp : IDisposable
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
         _settings = launch.Settings;
-        _playerOptions = PlayerOptionsStore.Load(_settings, _log);
+        _playerOptions = playerOptions;
         ApplyOptions();
         // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
@@ -105,7 +105,11 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
         RaylibLogBridge.Attach(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Multisampling is chosen when the window is made, so the player's choice is read before that.
+        var playerOptions = PlayerOptionsStore.Load(launch.Settings, log);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -117,7 +121,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = new DesktopApp(options, starter, launch);
+            using var app = new DesktopApp(options, starter, launch, playerOptions);
             int code = app.Loop(errors);
             app.FinishRecording(output, errors);
             if (options.Stats)

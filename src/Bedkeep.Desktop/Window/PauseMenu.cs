@@ -32,7 +32,10 @@ internal sealed class PauseMenu
         [PauseItem.SoundEffects] = new[] { new TextSpan("Sound effects", null) },
         [PauseItem.Fullscreen] = new[] { new TextSpan("Fullscreen", null) },
         [PauseItem.FrameCounter] = new[] { new TextSpan("Frame counter", null) },
+        [PauseItem.SmoothEdges] = new[] { new TextSpan("Smooth edges", null) },
     };
+    private static readonly TextSpan[] SmoothEdgesNote = { new("Smooth edges change at the next start.", null) };
+    private static readonly EngineColor NoteColor = new(0.7f, 0.74f, 0.82f);
 
     private readonly UiPainter _painter;
 
@@ -47,6 +50,8 @@ internal sealed class PauseMenu
         var title = model.Page == PausePage.Main ? PausedTitle : SettingsTitle;
         _painter.Text(title, EngineColor.White, 48 * k, TextAlign.Center, new ScreenRect(panel.X, panel.Y + 24 * k, panel.Width, 64 * k), shadow: false);
 
+        if (model.Page == PausePage.Settings)
+            _painter.Text(SmoothEdgesNote, NoteColor, 22 * k, TextAlign.Center, PauseMenuModel.SettingsNote(panel, k), shadow: false);
         var buttons = model.Buttons(screen);
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -61,8 +66,14 @@ internal sealed class PauseMenu
                     DrawButton(model, r, Plus, item, pointer, k, NeutralColor);
                     DrawVolume(options.MasterVolume, buttons[i - 1].Rect, r, k);
                     break;
-                case PauseItem.SoundEffects or PauseItem.Fullscreen or PauseItem.FrameCounter:
-                    bool on = item switch { PauseItem.SoundEffects => options.SoundEffects, PauseItem.Fullscreen => options.Fullscreen, _ => options.FrameCounter };
+                case PauseItem.SoundEffects or PauseItem.Fullscreen or PauseItem.FrameCounter or PauseItem.SmoothEdges:
+                    bool on = item switch
+                    {
+                        PauseItem.SoundEffects => options.SoundEffects,
+                        PauseItem.Fullscreen => options.Fullscreen,
+                        PauseItem.FrameCounter => options.FrameCounter,
+                        _ => options.SmoothEdges,
+                    };
                     _painter.Text(Labels[item], EngineColor.White, 28 * k, TextAlign.Left, PauseMenuModel.RowLabel(panel, r, k), shadow: false);
                     DrawButton(model, r, on ? On : Off, item, pointer, k, on ? ResumeColor : OffColor);
                     break;

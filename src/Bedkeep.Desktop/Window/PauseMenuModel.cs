@@ -6,7 +6,7 @@ namespace Bedkeep.Desktop.Window;
 
 public enum PausePage { Main, Settings }
 
-public enum PauseItem { Resume, Settings, Quit, VolumeDown, VolumeUp, SoundEffects, Fullscreen, FrameCounter, Back }
+public enum PauseItem { Resume, Settings, Quit, VolumeDown, VolumeUp, SoundEffects, Fullscreen, FrameCounter, SmoothEdges, Back }
 
 /// <summary>What a choice in the menu asks of the program.</summary>
 public enum PauseOutcome { None, Resume, Quit, OptionsChanged }
@@ -22,8 +22,8 @@ internal sealed class PauseMenuModel
 {
     public const float ReferenceHeight = 720f;
     public static readonly Vector2 MainPanelSize = new(440, 400);
-    public static readonly Vector2 SettingsPanelSize = new(620, 520);
-    public static readonly PauseItem[] SettingRows = { PauseItem.SoundEffects, PauseItem.Fullscreen, PauseItem.FrameCounter };
+    public static readonly Vector2 SettingsPanelSize = new(620, 640);
+    public static readonly PauseItem[] SettingRows = { PauseItem.SoundEffects, PauseItem.Fullscreen, PauseItem.FrameCounter, PauseItem.SmoothEdges };
 
     private readonly List<MenuButton> _buttons = new(12);
     private Vector2 _laidOutFor;
@@ -67,9 +67,13 @@ internal sealed class PauseMenuModel
         _buttons.Add(new MenuButton(PauseItem.VolumeDown, At(330, 110, 56, 56)));
         _buttons.Add(new MenuButton(PauseItem.VolumeUp, At(530, 110, 56, 56)));
         for (int i = 0; i < SettingRows.Length; i++) _buttons.Add(new MenuButton(SettingRows[i], At(420, 186 + i * 76, 166, 56)));
-        _buttons.Add(new MenuButton(PauseItem.Back, At(160, 426, 300, 68)));
+        _buttons.Add(new MenuButton(PauseItem.Back, At(160, 546, 300, 68)));
         return _buttons;
     }
+
+    /// <summary>The line under the settings rows that says when a change of edge smoothing shows.</summary>
+    public static ScreenRect SettingsNote(in ScreenRect panel, float k) =>
+        new(panel.X + 36 * k, panel.Y + 488 * k, panel.Width - 72 * k, 40 * k);
 
     /// <summary>The label row (left half) for a settings button's row.</summary>
     public static ScreenRect RowLabel(in ScreenRect panel, in ScreenRect control, float k) =>
@@ -114,6 +118,7 @@ internal sealed class PauseMenuModel
             case PauseItem.SoundEffects: options.SoundEffects = !options.SoundEffects; return PauseOutcome.OptionsChanged;
             case PauseItem.Fullscreen: options.Fullscreen = !options.Fullscreen; return PauseOutcome.OptionsChanged;
             case PauseItem.FrameCounter: options.FrameCounter = !options.FrameCounter; return PauseOutcome.OptionsChanged;
+            case PauseItem.SmoothEdges: options.SmoothEdges = !options.SmoothEdges; return PauseOutcome.OptionsChanged;
             default: return PauseOutcome.None;
         }
     }

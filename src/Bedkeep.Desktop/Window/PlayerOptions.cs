@@ -15,6 +15,11 @@ public sealed class PlayerOptions
     public bool SoundEffects = true;
     public bool Fullscreen;
     public bool FrameCounter;
+    /// <summary>
+    /// Edges drawn smooth by multisampling (four samples a pixel). Off saves about 30 MB and some drawing time
+    /// on a weak machine; the window is made with it, so a change takes effect at the next start.
+    /// </summary>
+    public bool SmoothEdges = true;
 
     /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneVolume(float volume) =>

@@ -28,6 +28,14 @@ public class PauseMenuTests
                 var panel = PauseMenuModel.Panel(page, screen);
                 Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.X + panel.Width <= screen.X && panel.Y + panel.Height <= screen.Y);
                 var buttons = menu.Buttons(screen);
+                if (page == PausePage.Settings)
+                {
+                    // The line about edge smoothing sits in the panel, clear of every button.
+                    var note = PauseMenuModel.SettingsNote(panel, PauseMenuModel.Scale(screen));
+                    Assert.True(note.Y >= panel.Y && note.Y + note.Height <= panel.Y + panel.Height, $"note at {screen}");
+                    foreach (var (other, o) in buttons)
+                        Assert.False(note.X < o.X + o.Width && o.X < note.X + note.Width && note.Y < o.Y + o.Height && o.Y < note.Y + note.Height, $"the note overlaps {other} at {screen}");
+                }
                 foreach (var (item, r) in buttons)
                 {
                     Assert.True(r.X >= panel.X && r.Y >= panel.Y && r.X + r.Width <= panel.X + panel.Width && r.Y + r.Height <= panel.Y + panel.Height, $"{item} at {screen}");
@@ -45,6 +53,7 @@ public class PauseMenuTests
         { new[] { PauseItem.Quit }, PauseOutcome.Quit, PausePage.Main },
         { new[] { PauseItem.Settings }, PauseOutcome.None, PausePage.Settings },
         { new[] { PauseItem.Settings, PauseItem.FrameCounter }, PauseOutcome.OptionsChanged, PausePage.Settings },
+        { new[] { PauseItem.Settings, PauseItem.SmoothEdges }, PauseOutcome.OptionsChanged, PausePage.Settings },
         { new[] { PauseItem.Settings, PauseItem.Back }, PauseOutcome.None, PausePage.Main },
         { new[] { PauseItem.Settings, PauseItem.Back, PauseItem.Resume }, PauseOutcome.Resume, PausePage.Main },
     };
@@ -94,7 +103,8 @@ public class PauseMenuTests
         menu.Choose(PauseItem.SoundEffects, options);
         menu.Choose(PauseItem.Fullscreen, options);
         menu.Choose(PauseItem.FrameCounter, options);
-        Assert.Equal((false, true, true), (options.SoundEffects, options.Fullscreen, options.FrameCounter));
+        menu.Choose(PauseItem.SmoothEdges, options);
+        Assert.Equal((false, true, true, false), (options.SoundEffects, options.Fullscreen, options.FrameCounter, options.SmoothEdges));
         // The keys: confirm and Esc both lead back from the settings, and Resume from the first page.
         Assert.Equal(PauseItem.Back, menu.ConfirmItem);
         Assert.Equal(PauseItem.Back, menu.CancelItem);
@@ -103,25 +113,27 @@ public class PauseMenuTests
         Assert.Equal(PauseItem.Resume, menu.CancelItem);
     }
 
-    public static TheoryData<string?, float, bool, bool, bool> StoredCases => new()
+    public static TheoryData<string?, float, bool, bool, bool, bool> StoredCases => new()
     {
-        { null, PlayerOptions.DefaultVolume, true, false, false },
-        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true}", 0.3f, false, true, true },
+        { null, PlayerOptions.DefaultVolume, true, false, false, true },
+        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true,\"SmoothEdges\":false}", 0.3f, false, true, true, false },
+        // Options stored before edge smoothing could be chosen keep it on.
+        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true}", 0.3f, false, true, true, true },
         // A hand-edited volume is brought back into range; unknown and missing keys are of no harm.
-        { "{\"MasterVolume\":7.5,\"Other\":1}", 1f, true, false, false },
-        { "{\"MasterVolume\":-2}", 0f, true, false, false },
-        { "not json at all", PlayerOptions.DefaultVolume, true, false, false },
+        { "{\"MasterVolume\":7.5,\"Other\":1}", 1f, true, false, false, true },
+        { "{\"MasterVolume\":-2}", 0f, true, false, false, true },
+        { "not json at all", PlayerOptions.DefaultVolume, true, false, false, true },
     };
 
     [Theory]
     [MemberData(nameof(StoredCases))]
-    public void Stored_options_are_read_back_sanely(string? stored, float volume, bool effects, bool fullscreen, bool counter)
+    public void Stored_options_are_read_back_sanely(string? stored, float volume, bool effects, bool fullscreen, bool counter, bool smooth)
     {
         var settings = new MemoryStoredSettings();
         if (stored != null) settings.SetString(PlayerOptionsStore.Key, stored);
         var options = PlayerOptionsStore.Load(settings, new MemoryLog());
         Assert.Equal(volume, options.MasterVolume, 4);
-        Assert.Equal((effects, fullscreen, counter), (options.SoundEffects, options.Fullscreen, options.FrameCounter));
+        Assert.Equal((effects, fullscreen, counter, smooth), (options.SoundEffects, options.Fullscreen, options.FrameCounter, options.SmoothEdges));
     }
 
     [Fact]
