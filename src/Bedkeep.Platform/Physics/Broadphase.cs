@@ -50,6 +50,12 @@ internal sealed class Broadphase
         Moving = new BroadphaseGrid(cellSize);
     }
 
+    /// <summary>Whether anything was registered, removed or changed since the last build (else the grids are exact).</summary>
+    public bool HasChanges => _structural || _pending.Count > 0;
+
+    /// <summary>The cells <paramref name="box"/> covers (both grids divide space alike).</summary>
+    public BroadphaseGrid.CellRange RangeOf(in Aabb box) => Moving.RangeOf(in box);
+
     /// <summary>The cells the collider in <paramref name="slot"/> covers, as of the last build (read after one).</summary>
     public ref readonly BroadphaseGrid.CellRange CellsOf(int slot) => ref _placed[slot];
 

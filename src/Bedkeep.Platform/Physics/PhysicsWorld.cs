@@ -23,8 +23,6 @@ public sealed class PhysicsWorld
     // on their own.
     private readonly List<Collider> _unplaced = new();
     private readonly QuietCells _quiet = new();
-    // Registrations, removals and rebuilt volumes since the grid was built: none means the grid is still exact.
-    private int _changesSinceBuild = 1;
 
     // Live colliders in dense slots [0, _count). The hot loops read these arrays instead of chasing
     // references through components, which keeps the step cache-friendly as the crowd grows.
@@ -125,7 +123,6 @@ public sealed class PhysicsWorld
         _unplaced.Add(collider);
         _quiet.Appeared(slot);
         _broadphase.Appeared(slot);
-        _changesSinceBuild++;
         Refresh(slot);
     }
 
@@ -139,7 +136,6 @@ public sealed class PhysicsWorld
         s.SpareContacts = _contacts[slot];
         _quiet.Left(slot, last, s.Id);
         _broadphase.Left(slot, last);
-        _changesSinceBuild++;
         if (slot != last)
         {
             var moved = _colliders[last];
@@ -196,7 +192,7 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void CollectSolids(in Aabb query, List<int> into)
     {
-        var range = _broadphase.Moving.RangeOf(in query);
+        var range = _broadphase.RangeOf(in query);
         int before = into.Count;
         if (range.IsLarge)
         {
@@ -249,10 +245,9 @@ public sealed class PhysicsWorld
     /// <summary>Brings the grids up to the refreshed volumes, unless nothing changed since they were built.</summary>
     private void PlaceChanges()
     {
-        if (_changesSinceBuild == 0) return;
+        if (!_broadphase.HasChanges) return;
         _broadphase.Build(_count, _bounds, _shapes, _flags);
         _unplaced.Clear();
-        _changesSinceBuild = 0;
     }
 
     /// <summary>
@@ -263,7 +258,7 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void CollectSolidsFresh(in Aabb query, List<int> into)
     {
-        var range = _broadphase.Moving.RangeOf(in query);
+        var range = _broadphase.RangeOf(in query);
         int before = into.Count;
         if (range.IsLarge)
         {
@@ -375,7 +370,6 @@ public sealed class PhysicsWorld
         _bounds[slot] = _shapes[slot].Bounds();
         _quiet.Changed(slot);
         if (_broadphase.Changed(slot)) _unplaced.Add(collider);
-        _changesSinceBuild++;
         bool wasTrigger = (_flags[slot] & TriggerFlag) != 0;
         if (wasTrigger != collider.IsTrigger && _transformVersions[slot] != int.MinValue)
         {

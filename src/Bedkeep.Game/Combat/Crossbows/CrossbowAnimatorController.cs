@@ -11,7 +11,6 @@ public sealed class CrossbowAnimatorController : Component
     internal Animator _animator = null!;
     internal CrossbowShootingController _crossbowShootingController = null!;
 
-
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action? _onShotStarted;
     private Action? _onShotEnded;

@@ -19,14 +19,13 @@ public sealed class CrossbowRegeneration : Component
 
     public bool CanRegeneration => _canRegeneration;
 
-    public void Initialize(Base crossbowBase) => _repairZone.Initialize(crossbowBase);
-
-
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<IDamageable>? _onCrossbowDied;
     private Action? _onCrossbowRecovered;
     private Action? _onRepairStarted;
     private Action? _onRepairEnded;
+
+    public void Initialize(Base crossbowBase) => _repairZone.Initialize(crossbowBase);
 
     protected override void OnEnable()
     {

@@ -33,19 +33,18 @@ public sealed class CrossbowShootingController : Component
     public IDamageable? CurrentTarget => _currentTarget;
     public IReadOnlyList<IDamageable> AvailableTargets => _availableTargets.Items;
 
-    public CrossbowShootingController() => _availableTargets = TargetsInRange.ForeignDamageables(() => _crossbowBase);
-
-    public void SetBase(Base crossbowBase) => _crossbowBase = crossbowBase;
-
-    public void SetObjectPoolService(IObjectsPoolService objectsPoolService) => _objectsPoolService = objectsPoolService;
-
-
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<IDamageable>? _onEnter;
     private Action<IDamageable>? _onLeft;
     private Action<IDamageable>? _onCrossbowDied;
     private Action? _onCrossbowRecovered;
     private Action? _onShot;
+
+    public CrossbowShootingController() => _availableTargets = TargetsInRange.ForeignDamageables(() => _crossbowBase);
+
+    public void SetBase(Base crossbowBase) => _crossbowBase = crossbowBase;
+
+    public void SetObjectPoolService(IObjectsPoolService objectsPoolService) => _objectsPoolService = objectsPoolService;
 
     protected override void OnEnable()
     {

@@ -19,6 +19,10 @@ public sealed class CrossbowView : Component
     public CrossbowDamageableHolder CrossbowDamageableHolder => _crossbowDamageableHolder;
     public CrossbowRegeneration CrossbowRegeneration => _crossbowRegeneration;
 
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action? _onHolderRecovered;
+    private Action<IDamageable>? _onHolderDied;
+
     public void Initialize(Base crossbowBase, IObjectsPoolService? objectsPoolService)
     {
         _shootingController.SetBase(crossbowBase);
@@ -28,10 +32,6 @@ public sealed class CrossbowView : Component
     }
 
     public BoltType GetCurrentBoltType() => _shootingController.BoltType;
-
-    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
-    private Action? _onHolderRecovered;
-    private Action<IDamageable>? _onHolderDied;
 
     // Only the active level speaks for the tower: inactive levels die with the bed but relay nothing.
     protected override void OnEnable()

@@ -19,13 +19,12 @@ public sealed class HealthView : Component
 
     public bool IsHealthViewActivated => _isHealthViewActivated;
 
-    protected override void Awake() => Hide();
-
-
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<int>? _onHealthDecreased;
     private Action? _onHealthAdded;
     private Action? _onHealthResetted;
+
+    protected override void Awake() => Hide();
 
     protected override void OnEnable()
     {

@@ -20,14 +20,13 @@ public sealed class RepairZone : Component
 
     public bool IsRepairing => _isRepairing;
 
-    public void Initialize(IBase zoneBase) => _base = zoneBase;
-
-    protected override void Awake() => DeactivateZone();
-
-
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<Collider>? _onEnter;
     private Action<Collider>? _onExit;
+
+    public void Initialize(IBase zoneBase) => _base = zoneBase;
+
+    protected override void Awake() => DeactivateZone();
 
     protected override void OnEnable()
     {

@@ -39,6 +39,9 @@ public sealed class WallDamageableHolder : Component, IDamageable
     public Health Health => _health;
     public bool IsDead => _isDead;
 
+    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
+    private Action? _chooseLook;
+
     public void Initialize()
     {
         HideLooks();
@@ -48,10 +51,6 @@ public sealed class WallDamageableHolder : Component, IDamageable
     public void SetBase(Base wallBase) => _wallBase = wallBase;
 
     protected override void Awake() => _hitShake = new HitShake(World.Tweens, _wallHolder, _animationTime, _shakeForce, Vector3.One);
-
-
-    // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
-    private Action? _chooseLook;
 
     protected override void OnEnable() => _health.HealthAdded += _chooseLook ??= ChooseLook;
 

@@ -23,7 +23,6 @@ public sealed class WallRegenerator : Component
 
     public bool IsDied => _isDied;
 
-
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<IDamageable>? _onWallDied;
     private Action<int>? _onHealthDecreased;
