@@ -67,9 +67,11 @@ public class SceneSnapshotTests
         world.Run(2.5f);
         var snapshot = new SceneSnapshot();
         snapshot.Collect(world);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) snapshot.Collect(world);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var (allocated, _) = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++) snapshot.Collect(world);
+        });
+        Assert.Equal(0, allocated);
         Assert.True(snapshot.Shapes.Count > 50);
         Assert.NotNull(snapshot.Camera);
         Bedkeep.Game.Infrastructure.AllServices.ResetForTests();

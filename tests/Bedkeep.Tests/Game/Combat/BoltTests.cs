@@ -206,15 +206,17 @@ public class BoltTests : RegistryIsolation
         Launch(bolt, from, nowhere);
         _world.Run(lifetime + 0.1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        var (allocated, _) = SteadyAllocation.Measure(() =>
         {
-            Launch(bolt, from, nowhere);
-            _world.Run(lifetime + 0.1f);
-            Assert.False(bolt.Activated);
-        }
+            for (int i = 0; i < 5; i++)
+            {
+                Launch(bolt, from, nowhere);
+                _world.Run(lifetime + 0.1f);
+                Assert.False(bolt.Activated);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private void Launch(Bolt bolt, Vector3 from, Transform target)

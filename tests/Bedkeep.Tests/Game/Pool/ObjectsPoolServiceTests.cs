@@ -112,9 +112,11 @@ public class ObjectsPoolServiceTests
         }
         Cycle(); // first use of every path
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 0; n < 100; n++) Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var (allocated, _) = SteadyAllocation.Measure(() =>
+        {
+            for (int n = 0; n < 100; n++) Cycle();
+        });
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>A piece lying on the ground (idle since a given time) or flying to a collector (busy).</summary>

@@ -137,12 +137,13 @@ public class ListenersTests
         }
         Round();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Round();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, runs) = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 1000; i++) Round();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, listeners.Count);
-        Assert.Equal(1001 * 3, calls);
+        Assert.Equal((1 + 1000 * runs) * 3, calls);
     }
 }

@@ -43,12 +43,13 @@ public sealed class SerializedMapTests
         int sum = 0;
         foreach (var pair in map) sum += pair.Value; // warm up
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var pair in map) sum += pair.Value;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, runs) = SteadyAllocation.Measure(() =>
+        {
+            foreach (var pair in map) sum += pair.Value;
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(14, sum);
+        Assert.Equal(7 * (1 + runs), sum);
     }
 
     [Fact]

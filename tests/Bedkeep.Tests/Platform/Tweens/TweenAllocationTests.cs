@@ -31,9 +31,10 @@ public class TweenAllocationTests
         tweens.FieldOfView(camera, 30f, 100f);
         for (int i = 0; i < 10; i++) tweens.Advance(TweenWorld.Frame); // start values read, shakes and paths built
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) tweens.Advance(TweenWorld.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, _) = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 300; i++) tweens.Advance(TweenWorld.Frame);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(141, tweens.ActiveCount);

@@ -55,9 +55,8 @@ public class TweenRestartTests
         Assert.Equal(4, passes);
         Assert.Equal(1, w.Tweens.ActiveCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Seconds(2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(12, passes);
+        var (allocated, runs) = SteadyAllocation.Measure(() => w.Seconds(2f));
+        Assert.Equal(0, allocated);
+        Assert.Equal(4 + 8 * runs, passes);
     }
 }

@@ -99,12 +99,14 @@ public class TweenReuseTests
         }
         for (int round = 0; round < 3; round++) Round(round);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 3; round < 53; round++) Round(round);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int rounds = 3;
+        var (allocated, _) = SteadyAllocation.Measure(() =>
+        {
+            for (int n = 0; n < 50; n++) Round(rounds++);
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(53 * boxes.Length, arrived);
+        Assert.Equal(rounds * boxes.Length, arrived);
         Assert.Equal(0, w.Tweens.ActiveCount);
     }
 }
