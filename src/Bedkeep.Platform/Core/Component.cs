@@ -46,6 +46,13 @@ public abstract class Component
     /// <summary>Runs the routine's first step now and the rest on later ticks; see <see cref="Routine"/>.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine on <paramref name="ended"/>, the handle of one of this component's routines that has
+    /// ended or been stopped, so a routine started again and again keeps one handle; a new handle when that one
+    /// still runs or there is none.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine, RoutineHandle? ended) => World.Routines.Start(this, routine, ended);
+
     public void StopRoutine(RoutineHandle? handle)
     {
         if (handle != null) World.Routines.Stop(handle);

@@ -11,7 +11,4 @@ internal sealed class ColliderPhysicsState
     public int Slot = -1;
 
     public bool Registered => Slot >= 0;
-
-    /// <summary>Kept while unregistered so that a collider switched on again reuses its contact storage.</summary>
-    public Contact[]? SpareContacts;
 }

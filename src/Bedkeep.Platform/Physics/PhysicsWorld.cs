@@ -69,6 +69,7 @@ public sealed class PhysicsWorld
     internal int[] ObjectKeySlots => _objectKeys;
     internal byte[] FlagSlots => _flags;
     internal Contact[][] ContactSlots => _contacts;
+    internal ContactArrays ContactArrays { get; } = new();
     internal ContactSummary[] ContactSummarySlots => _summaries;
     internal Broadphase Broadphase => _broadphase;
     internal PairRecord[] RecordSlots => _records;
@@ -117,9 +118,8 @@ public sealed class PhysicsWorld
         _flags[slot] = 0;
         _transformVersions[slot] = int.MinValue;
         _shapeVersions[slot] = int.MinValue;
-        _contacts[slot] = s.SpareContacts ?? Array.Empty<Contact>();
+        _contacts[slot] = Array.Empty<Contact>();
         _summaries[slot] = default;
-        s.SpareContacts = null;
         _unplaced.Add(collider);
         _quiet.Appeared(slot);
         _broadphase.Appeared(slot);
@@ -131,9 +131,8 @@ public sealed class PhysicsWorld
         var s = collider.PhysicsState;
         if (!s.Registered) return;
         int slot = s.Slot, last = _count - 1;
-        // Its pairs end silently; the storage stays with the collider for its next time on.
-        Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
-        s.SpareContacts = _contacts[slot];
+        // Its pairs end silently; the storage goes back for the next trigger that meets something.
+        ContactArrays.Give(_contacts[slot], _summaries[slot].Count);
         _quiet.Left(slot, last, s.Id);
         _broadphase.Left(slot, last);
         if (slot != last)

@@ -283,7 +283,11 @@ internal sealed class TriggerTracker
                 j++;
             }
         }
-        if (kept.Length < _merged.Count) kept = slots[t] = new Contact[Math.Max(_merged.Count, Math.Max(16, kept.Length * 2))];
+        if (kept.Length < _merged.Count)
+        {
+            _physics.ContactArrays.Give(kept, keptCount);
+            kept = slots[t] = _physics.ContactArrays.Take(Math.Max(_merged.Count, kept.Length * 2));
+        }
         else Array.Clear(kept, 0, keptCount);
         _merged.CopyTo(kept);
         summary.Count = _merged.Count;

@@ -26,6 +26,8 @@ public sealed class RoutineHandle
 
     public Component Owner { get; }
     public bool IsRunning { get; internal set; } = true;
+    // On the runner's list, which drops ended handles once a tick.
+    internal bool IsListed;
 
     // The enumerator that runs now, and the ones waiting below it for their nested routines to end; most
     // routines never nest, so the stack is made only for one that does.
@@ -67,9 +69,14 @@ public sealed class RoutineRunner
 
     public int RunningCount => _running.Count;
 
-    internal RoutineHandle Start(Component owner, IEnumerator routine)
+    internal RoutineHandle Start(Component owner, IEnumerator routine, RoutineHandle? ended = null)
     {
-        var handle = new RoutineHandle(owner);
+        // A handle still on the list (it ended this very tick) is not taken: a new routine runs after the ones
+        // already going, as a new handle at the end of the list does.
+        bool reuse = ended != null && !ended.IsRunning && !ended.IsListed && ReferenceEquals(ended.Owner, owner);
+        var handle = reuse ? ended! : new RoutineHandle(owner);
+        handle.IsRunning = true;
+        handle.ResumeAt = 0;
         if (owner.SceneObject.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             // Like a routine on a switched-off object: it never runs.
@@ -77,6 +84,7 @@ public sealed class RoutineRunner
             return handle;
         }
         handle.Push(routine);
+        handle.IsListed = true;
         _running.Add(handle);
         _countByOwner[owner] = _countByOwner.GetValueOrDefault(owner) + 1;
         Step(handle);
@@ -114,7 +122,20 @@ public sealed class RoutineRunner
             if (h.ResumeAt > now + TimeSlack) continue;
             Step(h);
         }
-        _running.RemoveAll(static h => !h.IsRunning);
+        DropEnded();
+    }
+
+    /// <summary>Drops the handles that ended, keeping the order of the rest.</summary>
+    private void DropEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (h.IsRunning) _running[kept++] = h;
+            else h.IsListed = false;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private void Step(RoutineHandle h)

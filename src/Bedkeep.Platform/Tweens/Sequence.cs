@@ -118,6 +118,18 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>Restarted, the sequence plays as it did when new: every child reads its start values anew.</summary>
+    internal override void ResetForRestart()
+    {
+        base.ResetForRestart();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            item.Tween?.ResetForRestart();
+            item.Fired = false;
+        }
+    }
+
     private protected override void Rewind()
     {
         for (int i = 0; i < _items.Count; i++)

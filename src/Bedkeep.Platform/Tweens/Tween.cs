@@ -182,7 +182,7 @@ public abstract class Tween
     }
 
     /// <summary>Rewinds a finished or killed tween to before its start, so it reads its start values anew.</summary>
-    internal void ResetForRestart()
+    internal virtual void ResetForRestart()
     {
         _started = false;
         _killed = false;

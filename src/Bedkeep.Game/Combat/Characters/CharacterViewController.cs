@@ -18,6 +18,10 @@ public sealed class CharacterViewController : Component
     internal float _delayBeforeToggle;
     internal float _timeToScaleToggleOnDeath;
 
+    private Sequence? _shrink;
+    private Action? _shrinkOver;
+    private Action? _afterShrink;
+
     protected override void OnEnable()
     {
         _characterDamageableHolder.Died += OnDied;
@@ -38,12 +42,32 @@ public sealed class CharacterViewController : Component
     public void DecreaseScale(Action onScaleDecreased)
     {
         var ragDoll = _ragDollController.RagDollTransform;
+        if (_shrink != null && _shrink.IsActive)
+        {
+            // A second shrink while one plays keeps a callback of its own.
+            Shrink(ragDoll).OnComplete(onScaleDecreased);
+            return;
+        }
+        _afterShrink = onScaleDecreased;
+        // A character dies again and again: the shrink of its last death plays anew.
+        if (_shrink != null && ReferenceEquals(_shrink.Target, ragDoll)) World.Tweens.Restart(_shrink);
+        else _shrink = (Sequence)Shrink(ragDoll).OnComplete(_shrinkOver ??= ShrinkOver);
+    }
+
+    private Sequence Shrink(Transform ragDoll)
+    {
         var tweens = World.Tweens;
-        tweens.Sequence(ragDoll)
+        return tweens.Sequence(ragDoll)
             .AppendInterval(DECREASE_START_DELAY)
             .Append(tweens.Scale(ragDoll, Vector3.Zero, _timeToScaleToggleOnDeath).SetEase(Ease.Linear))
-            .AppendInterval(2f * _delayBeforeToggle)
-            .OnComplete(onScaleDecreased);
+            .AppendInterval(2f * _delayBeforeToggle);
+    }
+
+    private void ShrinkOver()
+    {
+        var callback = _afterShrink;
+        _afterShrink = null;
+        callback?.Invoke();
     }
 
     /// <summary>Grows the rag doll back to full size (at the spawn point), then calls back.</summary>

@@ -52,11 +52,14 @@ public sealed class ItemsViewsController : Component
     {
         if (!_hideCallbacks.TryGetValue(model, out var hide))
         {
-            hide = () => model.SceneObject.SetActive(false);
+            hide = HideOf(model);
             _hideCallbacks.Add(model, hide);
         }
         return hide;
     }
+
+    // Apart from the lookup: a lambda there would make its captured model on every call, found or not.
+    private static Action HideOf(Transform model) => () => model.SceneObject.SetActive(false);
 
     private Transform? CurrentModel() =>
         _currentItemId != null && _itemsTransforms.TryGetValue(_currentItemId, out var model) && !model.SceneObject.IsDestroyed

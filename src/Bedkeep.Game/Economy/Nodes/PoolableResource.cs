@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
@@ -28,10 +27,10 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
     // Units a dropped piece gives back; null for a mined piece, which is worth what its collector counts per piece.
     private int? _worth;
     private RoutineHandle? _availabilityRoutine;
+    private DelayedCall _becomeAvailable = null!;
     private Action<PoolableResource>? _onPickUpped;
     private Action _arrive = null!;
     private Action _deactivate = null!;
-    private Wait? _availableWait;
 
     public string PoolableName => ResourcePoolNames.Piece(_resourceType);
     public bool Activated => _isActivated;
@@ -57,6 +56,7 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
     {
         _arrive = Arrive;
         _deactivate = Deactivate;
+        _becomeAvailable = new DelayedCall(BecomeAvailable);
     }
 
     /// <summary>A piece thrown by a node: on the ground and collectable at once.</summary>
@@ -77,7 +77,7 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
         ActivateOnGround(worth);
         _isCanToPickUp = false;
         _triggerCollider.Enabled = false;
-        _availabilityRoutine = StartRoutine(SetAvailableLater());
+        _availabilityRoutine = StartRoutine(_becomeAvailable.After(_timeToSetAvailable), _availabilityRoutine);
     }
 
     /// <summary>Shows the model only, for a piece that flies from the hero into a collector.</summary>
@@ -91,7 +91,6 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
     public void Deactivate()
     {
         StopRoutine(_availabilityRoutine);
-        _availabilityRoutine = null;
         _resourceViewTransform.SceneObject.SetActive(false);
         _areaParticlesTransform?.SceneObject.SetActive(false);
         _triggerCollider.Enabled = false;
@@ -144,10 +143,8 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
         _rigidbody.IsKinematic = false;
     }
 
-    private IEnumerator SetAvailableLater()
+    private void BecomeAvailable()
     {
-        yield return Wait.Kept(ref _availableWait, _timeToSetAvailable);
-        _availabilityRoutine = null;
         _isCanToPickUp = true;
         IdleSince = World.Time;
         // Enabled while already touching a collector, the volume reports that collector as entering.

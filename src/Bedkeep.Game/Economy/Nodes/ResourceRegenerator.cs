@@ -1,4 +1,3 @@
-using System.Collections;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
 
@@ -9,17 +8,14 @@ public sealed class ResourceRegenerator : Component
 {
     internal float _timeToRegenerate = 20f;
     internal ResourcesDamageableHolder _resourcesDamageableHolder = null!;
-    private Wait? _regrowWait;
+    private DelayedCall? _regrow;
+    private RoutineHandle? _regrowing;
 
     protected override void OnEnable() => _resourcesDamageableHolder.Died += OnDied;
 
     protected override void OnDisable() => _resourcesDamageableHolder.Died -= OnDied;
 
-    private void OnDied(IDamageable _) => StartRoutine(RegenerateLater());
-
-    private IEnumerator RegenerateLater()
-    {
-        yield return Wait.Kept(ref _regrowWait, _timeToRegenerate);
-        _resourcesDamageableHolder.Restore();
-    }
+    // A node dies once per life, so one regrowth waits at a time.
+    private void OnDied(IDamageable _) =>
+        _regrowing = StartRoutine((_regrow ??= new DelayedCall(_resourcesDamageableHolder.Restore)).After(_timeToRegenerate), _regrowing);
 }

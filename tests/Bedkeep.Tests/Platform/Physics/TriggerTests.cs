@@ -391,6 +391,46 @@ public class TriggerTests
         Assert.Equal(6, log.FindAll(e => e.StartsWith("U+b")).Count);
     }
 
+    [Fact]
+    public void New_triggers_take_the_contact_storage_that_destroyed_ones_left_behind()
+    {
+        // Pieces come and go by the hundred: a trigger made after others were destroyed meets things without
+        // making new storage for its contacts, and finds only its own.
+        var w = new World(seed: 1);
+        var ground = Box(w, "ground", Vector3.Zero, new Vector3(40, 1, 4), trigger: false);
+        var entered = new List<Collider>(64);
+        long lastRound = -1;
+        for (int round = 0; round < 4; round++)
+        {
+            var pieces = new List<SceneObject>();
+            for (int i = 0; i < 30; i++)
+            {
+                var piece = Sphere(w, $"p{round}.{i}", new Vector3(i - 15, 0.5f, 0), 0.4f, trigger: true);
+                piece.AddComponent<EnterList>().Entered = entered;
+                pieces.Add(piece);
+            }
+            entered.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Tick(Dt);
+            lastRound = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(30, entered.Count);
+            Assert.All(entered, c => Assert.Same(ground, c.SceneObject));
+            Assert.Equal(30, w.Physics.TriggerPairCount);
+            foreach (var piece in pieces) piece.Destroy();
+            w.Tick(Dt); // destroyed at the end of this tick
+            w.Tick(Dt);
+            Assert.Equal(0, w.Physics.TriggerPairCount);
+        }
+        Assert.Equal(0, lastRound);
+    }
+
+    private sealed class EnterList : Component, ITriggerListener
+    {
+        public List<Collider> Entered = null!;
+        public void OnTriggerEnter(Collider other) => Entered.Add(other);
+        public void OnTriggerExit(Collider other) { }
+    }
+
     private static SceneObject Scaled(SceneObject obj, float scale)
     {
         obj.Transform.LocalScale = new Vector3(scale);

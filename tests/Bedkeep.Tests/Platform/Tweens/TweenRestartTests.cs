@@ -59,4 +59,46 @@ public class TweenRestartTests
         Assert.Equal(0, allocated);
         Assert.Equal(4 + 8 * runs, passes);
     }
+
+    [Fact]
+    public void A_restarted_sequence_plays_as_a_new_one_would_from_where_its_target_stands_now()
+    {
+        // A rag doll shrinks away on every death: wait, shrink, a callback on the way, then the end.
+        var w = new TweenWorld();
+        var doll = w.Box();
+        var scalesAtCallback = new List<float>(16);
+        int overs = 0;
+        Action midway = () => scalesAtCallback.Add(doll.LocalScale.X);
+        Action over = () => overs++;
+        var shrink = w.Tweens.Sequence(doll)
+            .AppendInterval(0.5f)
+            .Append(w.Tweens.Scale(doll, Vector3.Zero, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(midway)
+            .AppendInterval(0.25f);
+        shrink.OnComplete(over);
+        w.Seconds(1.5f);
+        Assert.Equal(new[] { 0f }, scalesAtCallback);
+        Assert.Equal(1, overs);
+
+        doll.LocalScale = new Vector3(2f); // grown back, bigger this time
+        w.Tweens.Restart(shrink);
+        w.Seconds(0.5f);
+        Assert.Equal(2f, doll.LocalScale.X, 3);
+        w.Seconds(0.25f);
+        Assert.Equal(1f, doll.LocalScale.X, 2);
+        w.Seconds(0.5f);
+        Assert.Equal(new[] { 0f, 0f }, scalesAtCallback);
+        Assert.Equal(2, overs);
+        Assert.Equal(0, w.Tweens.ActiveCount);
+
+        var (allocated, runs) = SteadyAllocation.Measure(() =>
+        {
+            doll.LocalScale = Vector3.One;
+            w.Tweens.Restart(shrink);
+            w.Seconds(1.5f);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 + runs, overs);
+        Assert.Equal(2 + runs, scalesAtCallback.Count);
+    }
 }
