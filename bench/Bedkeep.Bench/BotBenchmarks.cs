@@ -9,7 +9,7 @@ using Bedkeep.Platform;
 namespace Bedkeep.Bench;
 
 /// <summary>
-/// A looped level with every bot at work: the start button pressed, the countdown over and a minute of play
+/// A looped level with every bot at work: the start button pressed, the countdown over and three minutes of play
 /// behind it, then the cost of one 1/60 s step (time and bytes), and the same level with its bots parked,
 /// which shows the bots' own share.
 /// </summary>
@@ -55,8 +55,10 @@ internal sealed class BotBenchmarks : IBenchmark
         var panel = world.FindObjectOfType<StartGamePanel>()!;
         panel.StartGameButton.Click();
         world.Run(4f);
-        // A minute of play: every bot has chosen, walked and fought, and the pools have grown to what play needs.
-        world.Run(60f);
+        // Three minutes of play: every bot has chosen, walked, fought, died and come back, and the pools have
+        // grown to what play needs (the pools grow by one piece whenever all are out, and after one minute the
+        // piles of pieces on the biggest level were still growing).
+        world.Run(180f);
         var bots = new List<BotController>();
         foreach (var b in world.FindObjectsOfType<Base>())
             bots.AddRange(b.BotControllers);
