@@ -36,12 +36,12 @@ public class PlayAllocationTests : RegistryIsolation
 
         var bytes = TickBytes(run.World, 1200);
 
-        // Bots hit, die and come back, pieces fly, walls fall: only a pool, a list or a contact store growing
-        // to a new size may allocate, now and then (about one tick in a hundred); something allocated on every
-        // swing or every shot lands in twice as many ticks on the busiest level and fails this.
+        // Bots hit, die and come back, pieces fly, walls fall: only a pool or a list growing to a new size may
+        // allocate, now and then (9 ticks in 1200 on the busiest level); contact storage made for every new
+        // piece and a callback's closure made on every swing's end took twice as many ticks and fail this.
         int allocating = bytes.Count(b => b > 0);
         _output.WriteLine($"{scene}: {allocating} of {bytes.Length} ticks allocated, {bytes.Sum()} B in all");
-        Assert.True(allocating <= bytes.Length / 40, $"{allocating} ticks allocating: {string.Join(" ", bytes.Where(b => b > 0))}");
+        Assert.True(allocating <= bytes.Length / 80, $"{allocating} ticks allocating: {string.Join(" ", bytes.Where(b => b > 0))}");
     }
 
     private static long[] TickBytes(World world, int ticks)
