@@ -23,6 +23,7 @@ internal sealed class FrameStats
     private bool _playMarked;
     private bool _inPlay;
     private int _playFrames;
+    private int _playAllocatingFrames;
     private long _playBytes;
 
     public FrameStats(int capacity = 60 * 60 * 10)
@@ -58,6 +59,7 @@ internal sealed class FrameStats
         {
             _playFrames++;
             _playBytes += frame.AllocatedBytes;
+            if (frame.AllocatedBytes > 0) _playAllocatingFrames++;
         }
         else if (_playMarked) _inPlay = true;
     }
@@ -84,7 +86,8 @@ internal sealed class FrameStats
             _playFrames > 0 ? _playBytes / (double)_playFrames : 0,
             Percentile(_updateWallMs, Count, 0.5),
             Percentile(_drawWallMs, Count, 0.5),
-            (int)Percentile(_meshes, Count, 0.5));
+            (int)Percentile(_meshes, Count, 0.5),
+            _playAllocatingFrames);
     }
 
     /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
@@ -121,7 +124,7 @@ internal readonly record struct FrameSample(double FrameMs, double UpdateCpuMs, 
 
 internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
     long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0,
-    double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0)
+    double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0, int PlayAllocatingFrames = 0)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms " +
@@ -129,5 +132,5 @@ internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, d
         "allocated per frame median {8} B, mean {9:0.#} B, total {10} B",
         Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianUpdateWallMs, MedianDrawWallMs, MedianMeshes,
         MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes)
-        + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames)", MeanPlayAllocatedBytes, PlayFrames) : "");
+        + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames, {2} of them allocating)", MeanPlayAllocatedBytes, PlayFrames, PlayAllocatingFrames) : "");
 }

@@ -63,7 +63,7 @@ public class FrameStatsTests
         stats.MarkPlayStarted();
         foreach (long bytes in new long[] { 400, 0, 56, 56, 56, 56 }) stats.Record(16, 1, 1, bytes);   // the first of play still settles
         var s = stats.Summarise();
-        Assert.Equal((5, 44.8), (s.PlayFrames, s.MeanPlayAllocatedBytes));
-        Assert.EndsWith("(in play: mean 44.8 B over 5 frames)", s.ToString());
+        Assert.Equal((5, 44.8, 4), (s.PlayFrames, s.MeanPlayAllocatedBytes, s.PlayAllocatingFrames));
+        Assert.EndsWith("(in play: mean 44.8 B over 5 frames, 4 of them allocating)", s.ToString());
     }
 }
