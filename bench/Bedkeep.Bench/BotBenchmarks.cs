@@ -48,9 +48,7 @@ internal sealed class BotBenchmarks : IBenchmark
         var world = new World(seed: 5, settings: settings, log: new MemoryLog());
         ContentCatalog.Register(world, testedLevel: scene);
         world.Scenes.LoadScene(ContentCatalog.StartScene);
-        while (AllServices.Container.Single<IGameStateMachine>() is not GameStateMachine machine || machine == previous
-            || machine.ActiveStateName != nameof(GameLoopState))
-            world.Tick(Step);
+        GameLoopStart.TickUntilPlaying(world, previous, Step);
         world.Tick(Step);
         var panel = world.FindObjectOfType<StartGamePanel>()!;
         panel.StartGameButton.Click();

@@ -27,14 +27,7 @@ internal sealed class LevelBenchmarks : IBenchmark
             double contentMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             world.Scenes.LoadScene(ContentCatalog.StartScene);
 
-            double buildMs = 0;
-            while (AllServices.Container.Single<IGameStateMachine>() is not GameStateMachine machine || machine == previous
-                || machine.ActiveStateName != nameof(GameLoopState))
-            {
-                long t = Stopwatch.GetTimestamp();
-                world.Tick(Step);
-                buildMs = Math.Max(buildMs, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
+            double buildMs = GameLoopStart.TickUntilPlaying(world, previous, Step);
             world.Run(2f);
             report.Figure($"levels.{scene}.content_load", contentMs, "ms");
             report.Figure($"levels.{scene}.longest_loading_frame", buildMs, "ms");

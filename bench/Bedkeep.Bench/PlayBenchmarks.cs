@@ -67,9 +67,7 @@ internal sealed class PlayBenchmarks : IBenchmark
         var world = new World(seed, settings);
         ContentCatalog.Register(world);
         world.Scenes.LoadScene(ContentCatalog.StartScene);
-        while (AllServices.Container.Single<IGameStateMachine>() is not GameStateMachine machine || machine == previous
-            || machine.ActiveStateName != nameof(GameLoopState))
-            world.Tick(Step);
+        GameLoopStart.TickUntilPlaying(world, previous, Step);
         world.Run(1f);
         return world;
     }
