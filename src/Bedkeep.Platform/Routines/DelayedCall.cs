@@ -23,7 +23,7 @@ public sealed class DelayedCall : IEnumerator
     /// <summary>This routine rewound to wait <paramref name="seconds"/> before it calls back; start it at once.</summary>
     public DelayedCall After(float seconds)
     {
-        _wait = Wait.Kept(ref _wait, seconds);
+        Wait.Kept(ref _wait, seconds);
         _waited = false;
         return this;
     }
