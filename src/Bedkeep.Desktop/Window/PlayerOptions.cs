@@ -10,6 +10,7 @@ public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
     public const float VolumeStep = 0.1f;
+    public const float UiScaleStep = 0.25f;
 
     public float MasterVolume = DefaultVolume;
     public bool SoundEffects = true;
@@ -20,6 +21,8 @@ public sealed class PlayerOptions
     /// on a weak machine; the window is made with it, so a change takes effect at the next start.
     /// </summary>
     public bool SmoothEdges = true;
+    /// <summary>The size of the HUD, the panels, the menus and the labels over the scene (1 = as designed).</summary>
+    public float UiScale = 1f;
 
     /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneVolume(float volume) =>
@@ -27,6 +30,14 @@ public sealed class PlayerOptions
 
     /// <summary>Turns the volume up (positive) or down by whole steps, within 0..1.</summary>
     public void StepVolume(int steps) => MasterVolume = SaneVolume(MasterVolume + steps * VolumeStep);
+
+    /// <summary>The interface size brought into its range (a hand-edited file may hold anything), rounded to whole steps.</summary>
+    public static float SaneUiScale(float scale) => float.IsFinite(scale)
+        ? MathF.Round(Math.Clamp(scale, UiScreen.MinScale, UiScreen.MaxScale) / UiScaleStep) * UiScaleStep
+        : 1f;
+
+    /// <summary>Makes the interface larger (positive) or smaller by whole steps, within its range.</summary>
+    public void StepUiScale(int steps) => UiScale = SaneUiScale(UiScale + steps * UiScaleStep);
 }
 
 /// <summary>Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>.</summary>
@@ -43,6 +54,7 @@ internal static class PlayerOptionsStore
         {
             var options = JsonRecord.FromJson<PlayerOptions>(json);
             options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+            options.UiScale = PlayerOptions.SaneUiScale(options.UiScale);
             return options;
         }
         catch (JsonRecordException e)
