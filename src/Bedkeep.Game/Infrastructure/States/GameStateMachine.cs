@@ -1,6 +1,7 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -12,13 +13,14 @@ namespace Bedkeep.Game.Infrastructure;
 public sealed class GameStateMachine : StateMachine, IGameStateMachine
 {
     public GameStateMachine(World world, SceneLoader sceneLoader, LoadingCurtain curtain, AllServices services,
-        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig)
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig,
+        PlaySession session)
     {
-        AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner));
+        AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner, session));
         AddState(new LoadProgressState(this, Require<IPersistentProgressService>(services), Require<ISaveLoadService>(services)));
         AddState(new LoadLevelState(world, this, sceneLoader, curtain, Require<IGameFactory>(services),
             Require<IPersistentProgressService>(services), Require<IObjectsPoolService>(services), levelsConfig,
-            Require<IStoragesDataKeeperService>(services), Require<IAdsService>(services)));
+            Require<IStoragesDataKeeperService>(services), Require<IAdsService>(services), session));
         AddState(new GameLoopState(this));
     }
 
