@@ -132,7 +132,7 @@ internal sealed class EconomyShowcase : Component
         if (double.IsNaN(_arrivedAt)) _arrivedAt = World.Time;
         if (atNode)
         {
-            if (!_node!.ResourcesDamageableHolder.IsDied) return;
+            if (!_node!.ResourcesDamageableHolder.IsDead) return;
             if (_minedAt is not double minedAt)
             {
                 _minedAt = World.Time;

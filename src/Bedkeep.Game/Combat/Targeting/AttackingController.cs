@@ -133,7 +133,8 @@ public sealed class AttackingController : Component
                     target.TakeDamage(swordDamage);
                     break;
                 case DamageableType.Bed:
-                    target.TakeDamage(axeDamage, _characterBase!);
+                    // Only a swing names its base: the bed reports it as the one that destroyed it.
+                    if (target is IBedDamageable bed) bed.TakeDamage(axeDamage, _characterBase!);
                     break;
                 default:
                     target.TakeDamage(axeDamage);

@@ -109,7 +109,7 @@ internal sealed class BotLevelRun
             AttackRandomEnemyCrossbowState c => "crossbow " + c.AttackingCrossbow?.SceneObject.Name + " of " + c.AttackingCrossbow?.CurrentCrossbowView.CrossbowDamageableHolder.Base?.BaseNameType,
             AttackDamageableTargetState t => "target " + t.CurrentTarget?.Transform.SceneObject.Name + " at " + t.CurrentTarget?.Transform.Position,
             RepairCrossbowState r => "repair " + r.RecoveringCrossbow?.SceneObject.Name,
-            AttackRandomResourceState n => "node " + n.AttackingResource + " health " + n.AttackingResource?.ResourcesDamageableHolder.CurrentHealth + " died " + n.AttackingResource?.ResourcesDamageableHolder.IsDied,
+            AttackRandomResourceState n => "node " + n.AttackingResource + " health " + n.AttackingResource?.ResourcesDamageableHolder.CurrentHealth + " died " + n.AttackingResource?.ResourcesDamageableHolder.IsDead,
             _ => "",
         };
         var target = bot._attackingController.CurrentTarget;

@@ -89,8 +89,8 @@ public class EconomyLevelTests : IDisposable
         Assert.True(price > 0);
 
         Assert.True(WalkTo(hero, node.Transform.Position, 1.9f), "the hero reaches the gold node");
-        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDied, 30f);
-        Assert.True(node.ResourcesDamageableHolder.IsDied, "the hero's axe mines the node out");
+        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDead, 30f);
+        Assert.True(node.ResourcesDamageableHolder.IsDead, "the hero's axe mines the node out");
 
         _world.Run(2f);
         for (int round = 0; round < 8; round++)

@@ -62,8 +62,8 @@ public class EconomySceneTests
 
         // Walk up to the node and let the axe do its work.
         Assert.True(WalkTo(hero, node.Transform.Position, 1.8f));
-        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDied, 20f);
-        Assert.True(node.ResourcesDamageableHolder.IsDied);
+        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDead, 20f);
+        Assert.True(node.ResourcesDamageableHolder.IsDead);
 
         // Gather whatever the node threw beyond the collecting volume.
         _world.Run(2f);
