@@ -1,5 +1,4 @@
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
@@ -72,8 +71,7 @@ public abstract class HeroUpgrader : Component
         TakeNextPrice();
         if (!HasTarget) return;
         _statsCanvas?.SetNewValue(TargetStat());
-        var analytics = AllServices.Container.Single<IAnalyticsService>();
-        if (analytics != null) ReportUpgrade(analytics);
+        ReportUpgrade(World.Services.Single<IAnalyticsService>());
     }
 
     private void TakeNextPrice()
