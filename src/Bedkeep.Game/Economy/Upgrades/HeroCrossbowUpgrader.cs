@@ -1,5 +1,4 @@
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
@@ -70,7 +69,7 @@ public sealed class HeroCrossbowUpgrader : Component, ICrossbowUpgrader
         TakeNextPrice();
         if (_crossbowController == null) return;
         _statsCanvas?.SetNewValue(CurrentStat());
-        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeCrossbowEvent(_crossbowController.CurrentLevel + 1);
+        World.Services.Single<IAnalyticsService>().SendUpgradeCrossbowEvent(_crossbowController.CurrentLevel + 1);
     }
 
     private void TakeNextPrice()

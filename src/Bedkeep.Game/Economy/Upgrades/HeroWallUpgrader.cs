@@ -1,5 +1,4 @@
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
@@ -71,7 +70,7 @@ public sealed class HeroWallUpgrader : Component, IWallUpgrader
         if (_wallController == null) return;
         _statsCanvas?.SetNewValue(_wallController.GetCurrentWallHealth());
         // Levels count from 1 for the dashboards: the first upgrade reports 2.
-        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeWallEvent(_wallController.CurrentLevel + 1);
+        World.Services.Single<IAnalyticsService>().SendUpgradeWallEvent(_wallController.CurrentLevel + 1);
     }
 
     private void TakeNextPrice()

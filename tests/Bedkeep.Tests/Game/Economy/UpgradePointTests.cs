@@ -3,18 +3,16 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
 
 /// <summary>The hero's wall and crossbow upgrade points, paid by a real hero walking in and out of real triggers.</summary>
-public class UpgradePointTests : RegistryIsolation
+public class UpgradePointTests
 {
     private const float Frame = EconomyFixture.Frame;
 
@@ -25,7 +23,7 @@ public class UpgradePointTests : RegistryIsolation
     public UpgradePointTests()
     {
         _pool = EconomyFixture.Pool(_world);
-        AllServices.Container.RegisterSingle<IAnalyticsService>(_analytics);
+        _world.Services.RegisterSingle<IAnalyticsService>(_analytics);
     }
 
     private HeroBase Base(int[]? wallPrices = null, float delay = 0.2f, int[]? crossbowPrices = null, ResourceType crossbowResource = ResourceType.Gold) =>
