@@ -6,6 +6,7 @@ namespace Bedkeep.Content.Levels;
 
 // The shape of content/config/difficulty.json: how Easy and Hard scale the bot bases of every level.
 
+[StoredRecord]
 internal sealed class DifficultyFile
 {
     [RequiredField] public DifficultyScaleFile easy = new();

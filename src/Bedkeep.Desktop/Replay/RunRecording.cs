@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Bedkeep.Content;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Data;
@@ -34,19 +33,6 @@ internal sealed class RunRecording
         _screen = screen;
     }
 
-    /// <summary>The game version a replay must be played by: the release number, without the build's source id.</summary>
-    public static string GameVersion
-    {
-        get
-        {
-            var assembly = typeof(ReplayFile).Assembly;
-            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "0";
-            int plus = version.IndexOf('+');
-            return plus >= 0 ? version[..plus] : version;
-        }
-    }
-
     /// <summary>Call before the world is made: the stored progress is read as the run will find it.</summary>
     public static RunRecording Begin(string path, GameLaunch launch, Vector2 screen) =>
         new(path, launch.Seed, launch.Level, launch.Difficulty, launch.Settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
@@ -70,7 +56,7 @@ internal sealed class RunRecording
         ulong hash = StateHash.Of(world);
         var file = new ReplayFile
         {
-            GameVersion = GameVersion,
+            GameVersion = GameVersion.Number,
             Seed = _seed,
             Scene = _testedLevel ?? _firstScene ?? "",
             TestedLevel = _testedLevel != null,

@@ -14,6 +14,6 @@ public sealed class Game
         PlaySession session)
     {
         StateMachine = new GameStateMachine(world, new SceneLoader(coroutineRunner, world), curtain,
-            AllServices.Container, dataAssets, assetConfig, poolConfig, invokableCoroutineRunner, levelsConfig, session);
+            world.Services, dataAssets, assetConfig, poolConfig, invokableCoroutineRunner, levelsConfig, session);
     }
 }

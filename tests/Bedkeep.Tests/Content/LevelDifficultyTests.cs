@@ -4,12 +4,11 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Content;
 
 /// <summary>Easy and Hard scale the bot bases of a level and leave the hero's base as the file has it.</summary>
-public sealed class LevelDifficultyTests : RegistryIsolation
+public sealed class LevelDifficultyTests
 {
     private static readonly IReadOnlyDictionary<Difficulty, DifficultyScale> Scales = LevelDifficulty.Load(new DataAssets());
 
@@ -87,7 +86,7 @@ public sealed class LevelDifficultyTests : RegistryIsolation
         content.Session.Difficulty = Difficulty.Hard;
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         world.Run(GameBootstrapper.StartDelay + 1.5f);
-        var machine = (GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!;
+        var machine = (GameStateMachine)world.Services.Single<IGameStateMachine>();
         var file = content.Levels["Level2"];
         int BotBed() => machine.LoadLevelState.Level!.BotBases[0].Bed.BedDamageableHolder.CurrentHealthCount;
         int HeroBed() => machine.LoadLevelState.Level!.HeroBase.Bed.BedDamageableHolder.CurrentHealthCount;

@@ -17,10 +17,11 @@ public sealed class BootstrapState : IState
 
     private readonly GameStateMachine _stateMachine;
     private readonly SceneLoader _sceneLoader;
-    private readonly AllServices _services;
+    private readonly ServiceRegistry _services;
 
-    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, AllServices services, World world,
-        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, PlaySession session)
+    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, ServiceRegistry services, World world,
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner,
+        PlaySession session)
     {
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
@@ -68,5 +69,5 @@ public sealed class BootstrapState : IState
 
     private static IInputService GetInputService(World world) => new MobileInputService(world);
 
-    private TService Single<TService>() where TService : class, IService => _services.Single<TService>()!;
+    private TService Single<TService>() where TService : class, IService => _services.Single<TService>();
 }

@@ -5,12 +5,11 @@ using Bedkeep.Game.Pilot;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.EndToEnd;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Pilot;
 
 /// <summary>The idle hero of the balance runs: the level is started for it, and it never takes a step.</summary>
-public class IdleHeroTests : RegistryIsolation
+public class IdleHeroTests
 {
     [Fact]
     public void An_idle_pilot_starts_the_level_and_never_steers_the_hero_off_its_spawn()
@@ -25,7 +24,7 @@ public class IdleHeroTests : RegistryIsolation
             world.Tick(1f / 60f);
         }
 
-        var level = ((GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!).LoadLevelState.Level!;
+        var level = ((GameStateMachine)world.Services.Single<IGameStateMachine>()).LoadLevelState.Level!;
         var hero = world.FindObjectOfType<Hero>()!;
         Assert.False(steered);
         Assert.False(world.FindObjectOfType<StartGamePanel>()!.StartGameButton.SceneObject.ActiveSelf);
