@@ -68,7 +68,7 @@ internal sealed class EconomyShowcase : Component
 
     protected override void Update()
     {
-        var machine = AllServices.Container.Single<IGameStateMachine>() as GameStateMachine;
+        var machine = GameStateMachine.Of(World);
         if (machine?.ActiveStateName != nameof(GameLoopState)) return;
         var build = machine.LoadLevelState;
         var hero = build.Hero;
@@ -148,10 +148,10 @@ internal sealed class EconomyShowcase : Component
         _arrivedAt = double.NaN;
     }
 
-    private static void GiveMore()
+    private void GiveMore()
     {
-        var resources = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
-        resources?.AddResource(ResourceType.Crystal, GIVEN_CRYSTALS);
-        resources?.AddResource(ResourceType.Gold, GIVEN_GOLD);
+        var resources = World.Services.Single<IPersistentProgressService>().Progress.ResourcesData;
+        resources.AddResource(ResourceType.Crystal, GIVEN_CRYSTALS);
+        resources.AddResource(ResourceType.Gold, GIVEN_GOLD);
     }
 }

@@ -1,3 +1,4 @@
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
@@ -6,6 +7,7 @@ namespace Bedkeep.Desktop.Window;
 /// The player's choices in the settings page, kept in the stored settings under their own key, apart from
 /// the progress record, and applied when the program starts.
 /// </summary>
+[StoredRecord]
 public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
@@ -20,6 +22,8 @@ public sealed class PlayerOptions
     /// on a weak machine; the window is made with it, so a change takes effect at the next start.
     /// </summary>
     public bool SmoothEdges = true;
+    /// <summary>How hard the bots play, from the next level on.</summary>
+    public Difficulty Difficulty = Difficulty.Normal;
 
     /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneVolume(float volume) =>

@@ -1,6 +1,5 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
@@ -50,7 +49,7 @@ public sealed class ResourcesGiver : Component
         if (WorldClock.HasReached(_currentDelayBetweenVibrationForGiveResource, _delayBetweenVibrationForGiveResource))
         {
             _currentDelayBetweenVibrationForGiveResource = 0;
-            AllServices.Container.Single<IVibrationService>()?.Vibrate(GIVE_VIBRATION_MILLISECONDS);
+            World.Services.Single<IVibrationService>().Vibrate(GIVE_VIBRATION_MILLISECONDS);
         }
         _resourcesData!.RemoveResource(resourceType, 1);
         piece.ActivateOnlyView();

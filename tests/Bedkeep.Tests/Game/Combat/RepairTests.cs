@@ -2,12 +2,11 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
 /// <summary>Repair zones and the step-by-step repair of a destroyed crossbow, through real triggers.</summary>
-public class RepairTests : RegistryIsolation
+public class RepairTests
 {
     private static readonly Vector3 CrossbowAt = new(0, 0, 2f);
     private static readonly Vector3 InTheZone = new(0.8f, 0, 2.8f);

@@ -2,15 +2,13 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Economy;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Economy;
 
 /// <summary>Resource nodes mined by real attackers: their two batches of pieces, death and regrowth.</summary>
-public class NodeTests : RegistryIsolation
+public class NodeTests
 {
     private readonly World _world = EconomyFixture.NewWorld();
     private readonly Bedkeep.Game.Pool.ObjectsPoolService _pool;
