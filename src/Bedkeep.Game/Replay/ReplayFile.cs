@@ -11,7 +11,7 @@ namespace Bedkeep.Game.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 1;
+    public const int FORMAT_VERSION = 2;
     private const string MAGIC = "bedkeep-replay";
 
     public string GameVersion { get; init; } = "";
@@ -44,6 +44,7 @@ public sealed class ReplayFile
                 InputEventKind.PointerDragAxis => Invariant($"stick {e.Value.X:R} {e.Value.Y:R}"),
                 InputEventKind.PointerUp => "up",
                 InputEventKind.AxisSet => Invariant($"axis {e.Text} {e.Value.X:R}"),
+                InputEventKind.AdvertClosed => "advert-closed",
                 _ => $"click {e.Text}",
             };
             writer.WriteLine(Invariant($"{e.Frame} {args}"));
@@ -110,6 +111,7 @@ public sealed class ReplayFile
                 "up" when parts.Length == 2 => new InputEvent(frame, InputEventKind.PointerUp, Vector2.Zero),
                 "axis" when parts.Length == 4 => new InputEvent(frame, InputEventKind.AxisSet, new Vector2(ParseFloat(parts[3], source, line), 0), parts[2]),
                 "click" when parts.Length >= 3 => new InputEvent(frame, InputEventKind.Click, Vector2.Zero, string.Join(' ', parts, 2, parts.Length - 2)),
+                "advert-closed" when parts.Length == 2 => new InputEvent(frame, InputEventKind.AdvertClosed, Vector2.Zero),
                 _ => throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line"),
             });
         }
