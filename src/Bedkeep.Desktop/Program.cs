@@ -24,6 +24,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
         if (options.CheckScreenshotPath != null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -65,7 +70,7 @@ internal static class Program
     private static int Run(DesktopOptions options, string dataDir, FileLog log)
     {
         int seed = options.Seed ?? Environment.TickCount;
-        log.Info($"Bedkeep starting: data directory {dataDir}, seed {seed}");
+        log.Info($"{GameVersion.Line} starting: data directory {dataDir}, seed {seed}");
         var settings = SettingsStore.Open(dataDir, log);
         if (options.ResetProgress)
         {

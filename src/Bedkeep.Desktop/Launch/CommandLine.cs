@@ -28,6 +28,8 @@ internal sealed record DesktopOptions
     public string? CheckScreenshotPath { get; init; }
     public int MinColours { get; init; } = DefaultMinColours;
     public bool Help { get; init; }
+    /// <summary>Prints the release number and the commit, and stops.</summary>
+    public bool Version { get; init; }
     /// <summary>A level scene by name, or a level file (.json), played whatever the level number.</summary>
     public string? Level { get; init; }
     /// <summary>A scripted look at one part of the game ("economy"), or null to just play.</summary>
@@ -62,7 +64,7 @@ internal readonly record struct ParseResult(DesktopOptions? Options, string? Err
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
+        "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
         "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
@@ -92,6 +94,9 @@ internal static class CommandLine
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--reset-progress":
                     o = o with { ResetProgress = true };

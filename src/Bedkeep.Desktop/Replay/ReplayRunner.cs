@@ -82,9 +82,9 @@ internal static class ReplayRunner
             problem = $"{path}: the replay file cannot be read: {e.Message}";
             return false;
         }
-        if (file.GameVersion != RunRecording.GameVersion)
+        if (file.GameVersion != GameVersion.Number)
         {
-            problem = $"{path}: recorded by game version {file.GameVersion}; this is version {RunRecording.GameVersion}, and a replay only plays in the version that made it";
+            problem = $"{path}: recorded by game version {file.GameVersion}; this is version {GameVersion.Number}, and a replay only plays in the version that made it";
             file = null;
             return false;
         }

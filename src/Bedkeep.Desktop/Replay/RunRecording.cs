@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Reflection;
 using Bedkeep.Content;
+using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Replay;
@@ -29,19 +29,6 @@ internal sealed class RunRecording
         _testedLevel = testedLevel;
         _progress = progress;
         _screen = screen;
-    }
-
-    /// <summary>The game version a replay must be played by: the release number, without the build's source id.</summary>
-    public static string GameVersion
-    {
-        get
-        {
-            var assembly = typeof(ReplayFile).Assembly;
-            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "0";
-            int plus = version.IndexOf('+');
-            return plus >= 0 ? version[..plus] : version;
-        }
     }
 
     /// <summary>Call before the world is made: the stored progress is read as the run will find it.</summary>
@@ -83,7 +70,7 @@ internal sealed class RunRecording
         ulong hash = StateHash.Of(world);
         var file = new ReplayFile
         {
-            GameVersion = GameVersion,
+            GameVersion = GameVersion.Number,
             Seed = _seed,
             Scene = _testedLevel ?? _firstScene ?? "",
             TestedLevel = _testedLevel != null,

@@ -6,6 +6,7 @@ namespace Bedkeep.Desktop.Window;
 /// The player's choices in the settings page, kept in the stored settings under their own key, apart from
 /// the progress record, and applied when the program starts.
 /// </summary>
+[StoredRecord]
 public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;

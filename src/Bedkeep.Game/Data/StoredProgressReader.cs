@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Bedkeep.Platform;
 
@@ -13,7 +12,7 @@ namespace Bedkeep.Game.Data;
 internal sealed class StoredProgressReader
 {
     // The members in the order the record declares (and stores) them.
-    private static readonly FieldInfo[] Members = OrderedMembers();
+    private static readonly IReadOnlyList<string> Members = JsonRecord.FieldNames(typeof(PlayerProgress));
 
     private readonly List<string> _problems = new();
 
@@ -59,17 +58,17 @@ internal sealed class StoredProgressReader
         return reader;
     }
 
-    private void ReadMember(JsonElement root, FieldInfo member, PlayerProgress progress)
+    private void ReadMember(JsonElement root, string member, PlayerProgress progress)
     {
-        if (!root.TryGetProperty(member.Name, out var stored)) return;
+        if (!root.TryGetProperty(member, out var stored)) return;
         try
         {
-            member.SetValue(progress, JsonRecord.FromJson(stored.GetRawText(), member.FieldType));
+            JsonRecord.ReadField(progress, member, stored.GetRawText());
         }
         catch (JsonRecordException e)
         {
-            string field = e.Path.Length == 0 ? member.Name : $"{member.Name}.{e.Path}";
-            _problems.Add($"{member.Name} was replaced by its new-progress value (field '{LogExcerpt.Of(field)}': {LogExcerpt.Of(e.Reason, 3 * LogExcerpt.DefaultLength)})");
+            string field = e.Path.Length == 0 ? member : $"{member}.{e.Path}";
+            _problems.Add($"{member} was replaced by its new-progress value (field '{LogExcerpt.Of(field)}': {LogExcerpt.Of(e.Reason, 3 * LogExcerpt.DefaultLength)})");
         }
     }
 
@@ -100,11 +99,4 @@ internal sealed class StoredProgressReader
         JsonValueKind.Null => "null",
         _ => "no value",
     };
-
-    private static FieldInfo[] OrderedMembers()
-    {
-        var fields = typeof(PlayerProgress).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Array.Sort(fields, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        return fields;
-    }
 }

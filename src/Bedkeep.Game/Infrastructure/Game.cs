@@ -12,6 +12,6 @@ public sealed class Game
         AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner invokableCoroutineRunner, LevelsConfig levelsConfig)
     {
         StateMachine = new GameStateMachine(world, new SceneLoader(coroutineRunner, world), curtain,
-            AllServices.Container, dataAssets, assetConfig, poolConfig, invokableCoroutineRunner, levelsConfig);
+            world.Services, dataAssets, assetConfig, poolConfig, invokableCoroutineRunner, levelsConfig);
     }
 }

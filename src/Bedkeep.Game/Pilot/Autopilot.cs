@@ -1,5 +1,4 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Pilot;
@@ -86,8 +85,8 @@ public sealed class Autopilot
         Goal = PilotGoal.Wait;
         _lastDecision = double.NegativeInfinity;
         if (!_view.HasLevel) return;
-        var progress = AllServices.Container.Single<IPersistentProgressService>()?.Progress;
-        _score.Begin(_view, progress?.LevelData.LevelNumber ?? 0, world.Scenes.ActiveSceneName, world.Time);
+        var progress = world.Services.Single<IPersistentProgressService>().Progress;
+        _score.Begin(_view, progress.LevelData.LevelNumber, world.Scenes.ActiveSceneName, world.Time);
         _scoring = true;
     }
 
@@ -103,7 +102,7 @@ public sealed class Autopilot
         if (_score.Outcome != LevelVerdict.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
         _view.RefreshPieces(world);
         var at = hero.Transform.Position;
-        var carried = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
+        var carried = world.Services.Single<IPersistentProgressService>().Progress.ResourcesData;
         return _tactics.Choose(_view, carried, world.Time - _score.StartedAt, _score.Upgrades);
     }
 

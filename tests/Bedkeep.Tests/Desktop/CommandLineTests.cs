@@ -12,7 +12,8 @@ public class CommandLineTests
         Assert.Null(o.DataDir);
         Assert.Null(o.Seed);
         Assert.Null(o.LastFrame);
-        Assert.False(o.Headless || o.Stats || o.ResetProgress);
+        Assert.False(o.Headless || o.Stats || o.ResetProgress || o.Version);
+        Assert.True(Parse("--version").Version);
     }
 
     [Fact]

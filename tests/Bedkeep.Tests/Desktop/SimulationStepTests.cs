@@ -6,7 +6,6 @@ using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Platform;
 using Bedkeep.Tests.EndToEnd;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -14,25 +13,20 @@ namespace Bedkeep.Tests.Desktop;
 /// Every front end takes the same simulation step, so how the steps are paced (one after another headless, by
 /// uneven real frames in a window) never changes the run: same input lines, same adverts, same end.
 /// </summary>
-public class SimulationStepTests : RegistryIsolation
+public class SimulationStepTests : IDisposable
 {
     // Far enough into level 1 for the first full-screen advert (45 s + its 1.3 s warning) to come and close.
     private const int Steps = 52 * 60;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("bedkeep-step-").FullName;
 
-    public override void Dispose()
-    {
-        Directory.Delete(_dir, recursive: true);
-        base.Dispose();
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private sealed record Run(string[] Lines, int AdvertsShown, long Frames);
 
     /// <summary>The pilot plays level 1 for <see cref="Steps"/> steps; <paramref name="frameSeconds"/> paces them as a window's frames, or null takes them one by one.</summary>
     private Run Play(string name, Func<double>? frameSeconds)
     {
-        Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
         string path = Path.Combine(_dir, name + ".replay");
         var launch = new GameLaunch(4, PilotRuns.ProgressAt(1), new MemoryLog(), _dir);
         var recording = RunRecording.Begin(path, launch.Seed, null, launch.Settings, HeadlessRunner.Screen);

@@ -16,9 +16,9 @@ public sealed class BootstrapState : IState
 
     private readonly GameStateMachine _stateMachine;
     private readonly SceneLoader _sceneLoader;
-    private readonly AllServices _services;
+    private readonly ServiceRegistry _services;
 
-    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, AllServices services, World world,
+    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, ServiceRegistry services, World world,
         DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner)
     {
         _stateMachine = stateMachine;
@@ -66,5 +66,5 @@ public sealed class BootstrapState : IState
 
     private static IInputService GetInputService(World world) => new MobileInputService(world);
 
-    private TService Single<TService>() where TService : class, IService => _services.Single<TService>()!;
+    private TService Single<TService>() where TService : class, IService => _services.Single<TService>();
 }

@@ -3,13 +3,12 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Combat;
 
 /// <summary>Characters find, choose and hit their targets through real ranges, animators and swings.</summary>
-public class TargetingTests : RegistryIsolation
+public class TargetingTests
 {
     // First items of the test catalogues: Axe1 deals 10, Sword1 deals 8.
     private const float Axe = 10f;
@@ -192,7 +191,7 @@ public class TargetingTests : RegistryIsolation
     public void Every_impact_of_a_vibrating_hero_buzzes_for_forty_milliseconds_and_plays_the_hit_sound()
     {
         var vibrator = new RecordingVibrator();
-        Bedkeep.Game.Infrastructure.AllServices.Container.RegisterSingle<IVibrationService>(new VibrationService(() => vibrator));
+        _world.Services.RegisterSingle<IVibrationService>(new VibrationService(() => vibrator));
         var hero = _world.Construct(() => CharacterBodyTemplate.Build(_world, new CharacterBodySettings
         {
             Items = Bedkeep.Tests.Game.Equipment.EquipmentFixture.ItemIds, IsBot = false, IsVibratable = true,
