@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Simulation;
@@ -31,7 +32,7 @@ internal static class ReplayRunner
         World? world = null;
         try
         {
-            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null));
+            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null, file.Difficulty));
         }
         catch (DataAssetException) when (file.TestedLevel)
         {
@@ -44,8 +45,9 @@ internal static class ReplayRunner
             log.Warning(gone);
             return 1;
         }
-        // Adverts close where the recording closed them, never by themselves.
-        var sdks = DesktopSdks.Attach(world, log, dataDirectory, Environment.GetEnvironmentVariable);
+        // Adverts close where the recording closed them, never by themselves (but as they did in the older files).
+        var sdks = DesktopSdks.Attach(world, log, dataDirectory, Environment.GetEnvironmentVariable,
+            autoCloseAdverts: file.AdvertsCloseThemselves ? HeadlessRunner.AdvertSeconds : null);
         var input = new ReplayInput(file.Events, sdks);
         var replayer = input.Replayer;
         var step = new SimulationStep(world, sdks, input);

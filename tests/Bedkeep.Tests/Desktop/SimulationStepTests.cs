@@ -29,7 +29,7 @@ public class SimulationStepTests : IDisposable
     {
         string path = Path.Combine(_dir, name + ".replay");
         var launch = new GameLaunch(4, PilotRuns.ProgressAt(1), new MemoryLog(), _dir);
-        var recording = RunRecording.Begin(path, launch.Seed, null, launch.Settings, HeadlessRunner.Screen);
+        var recording = RunRecording.Begin(path, launch, HeadlessRunner.Screen);
         var world = new LevelGameStarter().Start(launch);
         var sdks = DesktopSdks.Attach(world, launch.Log, _dir, _ => null, autoCloseAdverts: HeadlessRunner.AdvertSeconds);
         var step = new SimulationStep(world, sdks, new PilotInput(new Autopilot()), recording);
