@@ -43,6 +43,7 @@ internal static class Program
             return 1;
         }
         using var log = FileLog.Open(dataDir);
+        if (log.Problem != null) Console.Error.WriteLine($"bedkeep: {log.Problem}");
         try
         {
             return Run(options, dataDir, log);
@@ -81,8 +82,18 @@ internal static class Program
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
             : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
-        return options.Headless
-            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath), Console.Out)
-            : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        int code = 1;
+        try
+        {
+            code = options.Headless
+                ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath), Console.Out)
+                : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        }
+        finally
+        {
+            // Also on the way out of an error: a save that failed earlier is worth one more try.
+            code = UnsavedProgress.Check(settings, code, Console.Error, log);
+        }
+        return code;
     }
 }

@@ -75,7 +75,7 @@ public sealed class WinPanel : Component, IShownSignal
         _claimButton.Interactable = false;
         if (_levelData == null) return;
         if (_levelData.LevelNumber > 0) PanelServices.ShowInterstitial();
-        _levelData.LevelNumber++;
+        _levelData.CountWin();
         AllServices.Container.Single<ISaveLoadService>()?.SaveProgress();
         AllServices.Container.Single<IGameStateMachine>()?.Enter<LoadProgressState>();
     }

@@ -42,11 +42,8 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = Reason(e);
+            reason = FileErrors.Reason(e);
             return false;
         }
     }
-
-    // .NET words a refused file as "Access to the path '...' is denied."; the path is already in the message.
-    private static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
 }
