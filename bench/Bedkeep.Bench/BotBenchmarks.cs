@@ -2,7 +2,6 @@ using Bedkeep.Content;
 using Bedkeep.Game.Bots;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -44,11 +43,10 @@ internal sealed class BotBenchmarks : IBenchmark
         progress.LevelData.LevelNumber = 1;
         progress.HeroStats.MovementSpeed = 4f;
         settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
-        var previous = AllServices.Container.Single<IGameStateMachine>();
         var world = new World(seed: 5, settings: settings, log: new MemoryLog());
         ContentCatalog.Register(world, testedLevel: scene);
         world.Scenes.LoadScene(ContentCatalog.StartScene);
-        GameLoopStart.TickUntilPlaying(world, previous, Step);
+        GameLoopStart.TickUntilPlaying(world, Step);
         world.Tick(Step);
         var panel = world.FindObjectOfType<StartGamePanel>()!;
         panel.StartGameButton.Click();

@@ -7,15 +7,11 @@ namespace Bedkeep.Bench;
 /// <summary>Brings a world whose start scene is loading up to a level in its game loop.</summary>
 internal static class GameLoopStart
 {
-    /// <summary>
-    /// Ticks until the state machine that this world's bootstrap registered (not <paramref name="previous"/>, the
-    /// last run's) is in its game loop; the longest of those ticks, in milliseconds.
-    /// </summary>
-    public static double TickUntilPlaying(World world, IGameStateMachine? previous, float step)
+    /// <summary>Ticks until the world's game is in its game loop; the longest of those ticks, in milliseconds.</summary>
+    public static double TickUntilPlaying(World world, float step)
     {
         double longestMs = 0;
-        while (AllServices.Container.Single<IGameStateMachine>() is not GameStateMachine machine || machine == previous
-            || machine.ActiveStateName != nameof(GameLoopState))
+        while (GameStateMachine.Of(world)?.ActiveStateName != nameof(GameLoopState))
         {
             long t = Stopwatch.GetTimestamp();
             world.Tick(step);

@@ -58,5 +58,5 @@ internal sealed class PilotSession
 
     /// <summary>The tutorial step running now, or empty outside the tutorial.</summary>
     public static string CurrentStep(World world) =>
-        (AllServices.Container.Single<IGameStateMachine>() as GameStateMachine)?.LoadLevelState.Tutorial?.StateMachine?.CurrentState?.GetType().Name ?? "";
+        GameStateMachine.Of(world)?.LoadLevelState.Tutorial?.StateMachine?.CurrentState?.GetType().Name ?? "";
 }

@@ -31,7 +31,7 @@ internal static class ReplayRunner
         World? world = null;
         try
         {
-            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null));
+            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null, file.Difficulty));
         }
         catch (DataAssetException) when (file.TestedLevel)
         {
@@ -90,9 +90,9 @@ internal static class ReplayRunner
             problem = $"{path}: the replay file cannot be read: {e.Message}";
             return false;
         }
-        if (file.GameVersion != RunRecording.GameVersion)
+        if (file.GameVersion != GameVersion.Number)
         {
-            problem = $"{path}: recorded by game version {file.GameVersion}; this is version {RunRecording.GameVersion}, and a replay only plays in the version that made it";
+            problem = $"{path}: recorded by game version {file.GameVersion}; this is version {GameVersion.Number}, and a replay only plays in the version that made it";
             file = null;
             return false;
         }

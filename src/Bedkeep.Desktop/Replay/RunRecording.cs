@@ -1,8 +1,9 @@
 using System.Numerics;
-using System.Reflection;
 using Bedkeep.Content;
+using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Replay;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Replay;
@@ -16,36 +17,25 @@ internal sealed class RunRecording
     private readonly string _path;
     private readonly int _seed;
     private readonly string? _testedLevel;
+    private readonly Difficulty _difficulty;
     private readonly string _progress;
     private readonly Vector2 _screen;
     private InputRecorder? _recorder;
     private string? _firstScene;
 
-    private RunRecording(string path, int seed, string? testedLevel, string progress, Vector2 screen)
+    private RunRecording(string path, int seed, string? testedLevel, Difficulty difficulty, string progress, Vector2 screen)
     {
         _path = path;
         _seed = seed;
         _testedLevel = testedLevel;
+        _difficulty = difficulty;
         _progress = progress;
         _screen = screen;
     }
 
-    /// <summary>The game version a replay must be played by: the release number, without the build's source id.</summary>
-    public static string GameVersion
-    {
-        get
-        {
-            var assembly = typeof(ReplayFile).Assembly;
-            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "0";
-            int plus = version.IndexOf('+');
-            return plus >= 0 ? version[..plus] : version;
-        }
-    }
-
     /// <summary>Call before the world is made: the stored progress is read as the run will find it.</summary>
-    public static RunRecording Begin(string path, int seed, string? testedLevel, IStoredSettings settings, Vector2 screen) =>
-        new(path, seed, testedLevel, settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
+    public static RunRecording Begin(string path, GameLaunch launch, Vector2 screen) =>
+        new(path, launch.Seed, launch.Level, launch.Difficulty, launch.Settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
 
     /// <summary>Starts listening to the world's input; call once the world exists, before its first tick.</summary>
     public void Attach(World world) => _recorder = new InputRecorder(world);
@@ -66,10 +56,11 @@ internal sealed class RunRecording
         ulong hash = StateHash.Of(world);
         var file = new ReplayFile
         {
-            GameVersion = GameVersion,
+            GameVersion = GameVersion.Number,
             Seed = _seed,
             Scene = _testedLevel ?? _firstScene ?? "",
             TestedLevel = _testedLevel != null,
+            Difficulty = _difficulty,
             Progress = _progress,
             Screen = _screen,
             Events = _recorder?.Events ?? new List<InputEvent>(),

@@ -31,6 +31,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly World _world;
     private readonly RaylibAudioOutput? _audio;
     private readonly GameFont _font;
+    private readonly DrawCalls _calls;
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
     private readonly CameraInsets _insets;
@@ -66,24 +67,25 @@ internal sealed class DesktopApp : IDisposable
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
         _log.Info($"font: {_font.Description}");
-        var painter = new UiPainter(_font);
+        _calls = new DrawCalls();
+        var painter = new UiPainter(_font, _calls);
         _ui = new UiRenderer(painter);
         _pauseMenu = new PauseMenu(painter);
         _frameCounter = new FrameCounter(painter);
         _saveNotice = new SaveNotice(painter);
-        _renderer = new Renderer3D();
+        _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
         if (options.RecordPath != null)
-            _recording = RunRecording.Begin(options.RecordPath, launch.Seed, launch.Level, launch.Settings, new Vector2(options.Width, options.Height));
+            _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
         _recording?.Attach(_world);
         if (options.Autoplay && options.ScreenshotStep != null) _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
-        else if (options.Autoplay)
+        else if (options.Autoplay || options.Idle)
         {
-            _pilot = new Autopilot();
+            _pilot = new Autopilot(idleHero: options.Idle);
             _pilot.LevelFinished += result => _log.Info(result.ToString());
         }
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
@@ -93,7 +95,7 @@ internal sealed class DesktopApp : IDisposable
         ApplyOptions();
         // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: options.Autoplay ? HeadlessRunner.AdvertSeconds : null);
+            autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
@@ -129,7 +131,7 @@ internal sealed class DesktopApp : IDisposable
             if (options.Stats)
             {
                 string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText()
-                    + (ThreadCpuClock.IsThreadTime ? "" : "; no per-thread processor time on this system: the CPU figures are wall clock");
+                    + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
                 output.WriteLine(line);
                 log.Info(line);
             }
@@ -157,8 +159,9 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             long frameStart = Stopwatch.GetTimestamp();
-            double cpuStart = ThreadCpuClock.NowMs();
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = CpuClock.ThreadMs();
+            double processStart = CpuClock.ProcessMs();
+            long allocatedBefore = AllocatedSoFar();
             int steps = _clock.StepsFor(Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds);
             previous = frameStart;
 
@@ -175,13 +178,14 @@ internal sealed class DesktopApp : IDisposable
             }
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
-            double cpuDrawStart = ThreadCpuClock.NowMs();
+            double cpuDrawStart = CpuClock.ThreadMs();
 
+            _calls.BeginFrame();
             Raylib.BeginDrawing();
             Draw(screen, pointer.Position);
-            Rlgl.DrawRenderBatchActive();
+            _calls.Flush();
             long drawEnd = Stopwatch.GetTimestamp();
-            double cpuDrawEnd = ThreadCpuClock.NowMs();
+            double cpuDrawEnd = CpuClock.ThreadMs();
             frame++;
             if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
             {
@@ -209,12 +213,20 @@ internal sealed class DesktopApp : IDisposable
                 cpuDrawEnd - cpuDrawStart,
                 Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
-                _renderer.MeshesDrawn));
+                AllocatedSoFar() - allocatedBefore,
+                _renderer.MeshesDrawn,
+                _calls.Count,
+                CpuClock.ProcessMs() - processStart));
             if (quit || frame == lastFrame || stepShot) break;
         }
         return exitCode;
     }
+
+    /// <summary>
+    /// Bytes allocated by every thread so far, for --stats. The exact count stops the runtime's threads for a
+    /// moment, so a run without --stats does not pay for it.
+    /// </summary>
+    private long AllocatedSoFar() => _options.Stats ? GC.GetTotalAllocatedBytes(precise: true) : 0;
 
     /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
     private bool HandleInput(Vector2 screen, out PointerFrame pointer)
@@ -349,6 +361,7 @@ internal sealed class DesktopApp : IDisposable
         _world.AudioOutput = null;
         _insets.Dispose();
         _renderer.Dispose();
+        _calls.Dispose();
         _font.Dispose();
         _audio?.Dispose();
     }

@@ -1,3 +1,4 @@
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
@@ -6,6 +7,7 @@ namespace Bedkeep.Desktop.Window;
 /// The player's choices in the settings page, kept in the stored settings under their own key, apart from
 /// the progress record, and applied when the program starts.
 /// </summary>
+[StoredRecord]
 public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
@@ -20,6 +22,8 @@ public sealed class PlayerOptions
     /// on a weak machine; the window is made with it, so a change takes effect at the next start.
     /// </summary>
     public bool SmoothEdges = true;
+    /// <summary>How hard the bots play, from the next level on.</summary>
+    public Difficulty Difficulty = Difficulty.Normal;
 
     /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneVolume(float volume) =>
@@ -31,7 +35,7 @@ public sealed class PlayerOptions
 
 /// <summary>
 /// Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>. The stored options are read member by
-/// member (<see cref="StoredRecord"/>): one bad value (a volume of "loud") costs only its own option, which
+/// member (<see cref="MemberwiseReader"/>): one bad value (a volume of "loud") costs only its own option, which
 /// gets its default; the whole damaged text is kept under <c>Options.damaged.&lt;time&gt;</c>, and one log line
 /// says what was replaced. A new option is a new field of <see cref="PlayerOptions"/>, nothing more.
 /// </summary>
@@ -46,7 +50,7 @@ internal static class PlayerOptionsStore
         var options = new PlayerOptions();
         if (string.IsNullOrEmpty(json)) return options;
         var problems = new List<string>();
-        if (!StoredRecord.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
+        if (!MemberwiseReader.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
             problems.Add(wholeTextProblem! + "; every option has its default");
         options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
         if (problems.Count == 0) return options;

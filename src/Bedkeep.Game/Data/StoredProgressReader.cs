@@ -4,7 +4,7 @@ using Bedkeep.Platform;
 namespace Bedkeep.Game.Data;
 
 /// <summary>
-/// Reads a stored progress text member by member (<see cref="StoredRecord"/>), so one bad value costs only the
+/// Reads a stored progress text member by member (<see cref="MemberwiseReader"/>), so one bad value costs only the
 /// member it sits in: a member record that cannot be read gets its new-progress value and every other member
 /// is kept. Values the game cannot play from are put right: a level number below 0 is read as 0, a speed of 0
 /// or less as the new-progress speed, carried counts below 0 as 0, and carried resources of a type the game
@@ -32,7 +32,7 @@ internal sealed class StoredProgressReader
         var reader = new StoredProgressReader();
         var read = newProgress();
         progress = null;
-        if (!StoredRecord.ReadInto(text, read, "its new-progress value", reader._problems, out wholeTextProblem)) return reader;
+        if (!MemberwiseReader.ReadInto(text, read, "its new-progress value", reader._problems, out wholeTextProblem)) return reader;
         progress = read;
         var fresh = newProgress();
         reader.CheckSpeed(progress, fresh);

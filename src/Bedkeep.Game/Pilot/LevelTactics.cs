@@ -207,7 +207,7 @@ public sealed class LevelTactics
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
-            if (node.ResourcesDamageableHolder.IsDied || !node.SceneObject.ActiveInHierarchy) continue;
+            if (node.ResourcesDamageableHolder.IsDead || !node.SceneObject.ActiveInHierarchy) continue;
             // A node of the other kind is only worth the walk when it is much nearer.
             float d = Flat(node.Transform.Position - at) + (node.ResourceType == wanted ? 0f : OTHER_KIND_DETOUR);
             if (d >= best) continue;
@@ -291,7 +291,7 @@ public sealed class LevelTactics
         for (int i = 0; i < crossbows.Count; i++)
         {
             var crossbow = crossbows[i];
-            if (crossbow.IsDied || !crossbow.SceneObject.ActiveInHierarchy) continue;
+            if (crossbow.IsDead || !crossbow.SceneObject.ActiveInHierarchy) continue;
             float d = Flat(crossbow.Transform.Position - at);
             if (d >= best) continue;
             best = d;

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Bedkeep.Content;
 using Bedkeep.Content.Levels;
-using Bedkeep.Game.Combat;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Content;
 
 /// <summary>The four shipped maps, built for real: every base is closed by its wall and the walking rule of the loader holds in the built scene.</summary>
-public sealed class ShippedLevelsTests : RegistryIsolation
+public sealed class ShippedLevelsTests
 {
     public static TheoryData<string> Scenes => new() { "Level1", "Level2", "Level3", "Level4" };
 

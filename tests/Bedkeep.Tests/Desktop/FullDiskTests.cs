@@ -49,16 +49,11 @@ public sealed class FullDiskTests
     private static int StoredLevel(SmallDisk disk)
     {
         var stored = new FileStoredSettings(disk.Outside("data"), new MemoryLog());
-        return JsonRecord.FromJson<PlayerProgressProbe>(stored.GetString(SaveLoadService.ProgressKey)!).LevelData.LevelNumber;
+        using var progress = System.Text.Json.JsonDocument.Parse(stored.GetString(SaveLoadService.ProgressKey)!);
+        return progress.RootElement.GetProperty(nameof(PlayerProgress.LevelData)).GetProperty(nameof(LevelData.LevelNumber)).GetInt32();
     }
 
     private static ProgramRun Start(SmallDisk disk, params string[] args) => new(Process.Start(disk.Program(args))!);
-
-    /// <summary>Just the part of the stored progress the test reads.</summary>
-    private sealed class PlayerProgressProbe
-    {
-        public LevelData LevelData = new();
-    }
 
     /// <summary>A running program whose output is read a line at a time, so the test can act between its levels.</summary>
     private sealed class ProgramRun(Process process) : IDisposable

@@ -1,18 +1,16 @@
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.EndToEnd;
 
 /// <summary>A pilot's run recorded by the program replays to the same end, and a bad replay file says what is wrong.</summary>
-public class ReplayRunTests : RegistryIsolation
+public class ReplayRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bedkeep-replay-").FullName;
 
-    public override void Dispose()
+    public void Dispose()
     {
         Directory.Delete(_dir, recursive: true);
-        base.Dispose();
     }
 
     private string Recorded(float seconds = 90)
@@ -25,14 +23,11 @@ public class ReplayRunTests : RegistryIsolation
 
     private static (int Code, string Output, string Errors) Replay(string path, string dataDir)
     {
-        AllServices();
         var output = new StringWriter();
         var errors = new StringWriter();
         int code = ReplayRunner.Run(path, dataDir, new MemoryLog(), output, errors);
         return (code, output.ToString(), errors.ToString());
     }
-
-    private static void AllServices() => Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
 
     [Fact]
     public void A_recorded_pilot_run_replays_to_the_same_hash()

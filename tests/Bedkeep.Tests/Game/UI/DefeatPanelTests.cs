@@ -1,12 +1,11 @@
 using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.UI;
-using Bedkeep.Tests.Game.Infrastructure;
 using static Bedkeep.Game.Combat.BaseNameType;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class DefeatPanelTests : RegistryIsolation
+public class DefeatPanelTests
 {
     [Fact]
     public void The_lost_bed_stops_the_hero_flies_the_camera_to_it_and_shows_the_panel_after_a_look()

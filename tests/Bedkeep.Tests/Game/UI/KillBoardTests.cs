@@ -2,12 +2,11 @@ using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 using static Bedkeep.Game.Combat.BaseNameType;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class KillBoardTests : RegistryIsolation
+public class KillBoardTests
 {
     public static TheoryData<float, float, float, float, string> ColorCases => new()
     {

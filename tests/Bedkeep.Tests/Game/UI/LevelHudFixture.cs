@@ -8,7 +8,6 @@ using Bedkeep.Game.Services;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Equipment;
 
 namespace Bedkeep.Tests.Game.UI;
 
@@ -48,10 +47,10 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsSe
     public void SendKillBedEvent() { }
     public void SendInterstitialViewedEvent() { }
 
-    /// <summary>Registers these records as every service the panels use.</summary>
-    public ServiceCalls Register()
+    /// <summary>Registers these records as every service the panels use, in <paramref name="world"/>.</summary>
+    public ServiceCalls Register(World world)
     {
-        var services = AllServices.Container;
+        var services = world.Services;
         services.RegisterSingle<ISaveLoadService>(this);
         services.RegisterSingle<IGameStateMachine>(this);
         services.RegisterSingle<IAdsService>(this);
@@ -87,7 +86,7 @@ internal sealed class LevelHudFixture
     public LevelHudFixture(int levelNumber = 0)
     {
         LevelData.LevelNumber = levelNumber;
-        Calls = new ServiceCalls(LevelData).Register();
+        Calls = new ServiceCalls(LevelData).Register(World);
         Storages = new StoragesDataKeeperService(BasesAssets(World));
 
         BaseNameType[] bots = { BaseNameType.Red, BaseNameType.Green, BaseNameType.Yellow };

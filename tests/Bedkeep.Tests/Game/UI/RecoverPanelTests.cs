@@ -1,10 +1,9 @@
 using System.Numerics;
-using Bedkeep.Tests.Game.Infrastructure;
 using static Bedkeep.Game.Combat.BaseNameType;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class RecoverPanelTests : RegistryIsolation
+public class RecoverPanelTests
 {
     // Seconds to recover, then what happens on which frame after the hero's death (60 frames a second,
     // the card grows in over 0.3 s = 18 frames before the count starts).

@@ -11,11 +11,13 @@ public sealed class DataAssetsTests : IDisposable
         public int _helmHealthValue;
     }
 
+    [StoredRecord]
     public sealed class HelmsDataCollection
     {
         public List<HelmData> _data = new();
     }
 
+    [StoredRecord]
     public sealed class LevelStaticData
     {
         public string LevelKey = "";

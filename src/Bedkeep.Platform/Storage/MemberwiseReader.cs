@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Bedkeep.Platform;
@@ -10,7 +8,7 @@ namespace Bedkeep.Platform;
 /// every other member is read. A member stored twice keeps its first readable value. Adding a public field to
 /// the record is all it takes for the field to be read this way.
 /// </summary>
-public static class StoredRecord
+public static class MemberwiseReader
 {
     /// <summary>
     /// Fills the public fields of <paramref name="record"/> from <paramref name="text"/>. Each problem (what was
@@ -18,8 +16,7 @@ public static class StoredRecord
     /// most a short excerpt; <paramref name="replacement"/> says what an unreadable member got ("its default").
     /// </summary>
     /// <returns>False, with <paramref name="wholeTextProblem"/>, when the text is not a JSON object at all.</returns>
-    public static bool ReadInto<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(
-        string text, T record, string replacement, List<string> problems, out string? wholeTextProblem) where T : class
+    public static bool ReadInto(string text, object record, string replacement, List<string> problems, out string? wholeTextProblem)
     {
         wholeTextProblem = null;
         JsonDocument document;
@@ -39,19 +36,20 @@ public static class StoredRecord
                 wholeTextProblem = $"the text holds {Describe(document.RootElement.ValueKind)}, not a stored record";
                 return false;
             }
-            var members = Members(typeof(T));
-            var read = new bool[members.Length];
-            var unreadable = new string?[members.Length];
-            var repeated = new bool[members.Length];
+            // In the order the record declares (and stores) them, which is the order problems are told in.
+            var members = JsonRecord.FieldNames(record.GetType());
+            var read = new bool[members.Count];
+            var unreadable = new string?[members.Count];
+            var repeated = new bool[members.Count];
             foreach (var stored in document.RootElement.EnumerateObject())
             {
-                int index = Array.FindIndex(members, m => m.Name == stored.Name);
+                int index = IndexOf(members, stored.Name);
                 if (index < 0) continue;
                 if (read[index] || unreadable[index] != null) repeated[index] = true;
                 if (read[index]) continue;
                 try
                 {
-                    members[index].SetValue(record, JsonRecord.FromJson(stored.Value.GetRawText(), members[index].FieldType));
+                    JsonRecord.ReadField(record, members[index], stored.Value.GetRawText());
                     read[index] = true;
                 }
                 catch (JsonRecordException e)
@@ -60,21 +58,20 @@ public static class StoredRecord
                     unreadable[index] ??= $"field '{LogExcerpt.Of(field)}': {LogExcerpt.Of(e.Reason, 3 * LogExcerpt.DefaultLength)}";
                 }
             }
-            for (int i = 0; i < members.Length; i++)
+            for (int i = 0; i < members.Count; i++)
             {
-                if (repeated[i]) problems.Add($"{members[i].Name} is stored more than once; {(read[i] ? "its first readable value was kept" : "no copy could be read")}");
-                if (!read[i] && unreadable[i] != null) problems.Add($"{members[i].Name} was replaced by {replacement} ({unreadable[i]})");
+                if (repeated[i]) problems.Add($"{members[i]} is stored more than once; {(read[i] ? "its first readable value was kept" : "no copy could be read")}");
+                if (!read[i] && unreadable[i] != null) problems.Add($"{members[i]} was replaced by {replacement} ({unreadable[i]})");
             }
         }
         return true;
     }
 
-    private static FieldInfo[] Members([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
+    private static int IndexOf(IReadOnlyList<string> members, string name)
     {
-        // In declaration order: the order the record is written in, and so the order problems are told.
-        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Array.Sort(fields, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        return fields;
+        for (int i = 0; i < members.Count; i++)
+            if (members[i] == name) return i;
+        return -1;
     }
 
     private static string Describe(JsonValueKind kind) => kind switch
