@@ -84,11 +84,13 @@ internal static class Program
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
         if (options.ReplayPath != null) return ReplayRunner.Run(options.ReplayPath, dataDir, log, Console.Out, Console.Error);
-        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
+        // A run plays the difficulty the player chose in the settings, unless the command line names one.
+        var difficulty = options.Difficulty ?? PlayerOptionsStore.Load(settings, log).Difficulty;
+        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
             : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
         return options.Headless
-            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath), Console.Out)
+            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath, options.Idle), Console.Out)
             : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
     }
 }

@@ -8,8 +8,11 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Headless;
 
-/// <summary>What a headless run does: how long, whether the pilot plays, when to stop, where to record.</summary>
-internal sealed record HeadlessPlan(float Seconds, bool Autoplay = false, int? Levels = null, string? RecordPath = null);
+/// <summary>
+/// What a headless run does: how long, whether the pilot plays (or only presses the buttons, the hero idle), when
+/// to stop, where to record.
+/// </summary>
+internal sealed record HeadlessPlan(float Seconds, bool Autoplay = false, int? Levels = null, string? RecordPath = null, bool Idle = false);
 
 /// <summary>
 /// Runs a world without a window at a fixed 1/60 s step and prints one line about the run. With the pilot on,
@@ -28,12 +31,12 @@ internal static class HeadlessRunner
 
     public static int Run(IGameStarter starter, GameLaunch launch, HeadlessPlan plan, TextWriter output)
     {
-        var recording = plan.RecordPath != null ? RunRecording.Begin(plan.RecordPath, launch.Seed, launch.Level, launch.Settings, Screen) : null;
+        var recording = plan.RecordPath != null ? RunRecording.Begin(plan.RecordPath, launch, Screen) : null;
         var world = starter.Start(launch);
         recording?.Attach(world);
         var sdks = DesktopSdks.Attach(world, launch.Log, launch.DataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: AdvertSeconds);
-        var pilot = plan.Autoplay ? new Autopilot() : null;
-        var watch = plan.Autoplay ? new RunWatch() : null;
+        var pilot = plan.Autoplay || plan.Idle ? new Autopilot(idleHero: plan.Idle) : null;
+        var watch = pilot != null ? new RunWatch() : null;
         if (pilot != null) pilot.LevelFinished += result => Say(output, launch.Log, result.ToString());
 
         int frames = (int)MathF.Round(plan.Seconds / Step);

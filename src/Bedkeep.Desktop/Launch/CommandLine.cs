@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bedkeep.Game.Session;
 
 namespace Bedkeep.Desktop.Launch;
 
@@ -36,7 +37,11 @@ internal sealed record DesktopOptions
     public string? Showcase { get; init; }
     /// <summary>The hero plays by itself, through the joystick and the buttons like a player.</summary>
     public bool Autoplay { get; init; }
-    /// <summary>A headless autoplay run stops after this many levels (else at --seconds).</summary>
+    /// <summary>The difficulty levels are built on in this run, instead of the stored one; not stored.</summary>
+    public Difficulty? Difficulty { get; init; }
+    /// <summary>The hero stands idle at home: only the level's buttons are pressed (start, claim, retry).</summary>
+    public bool Idle { get; init; }
+    /// <summary>A headless autoplay or idle run stops after this many levels (else at --seconds).</summary>
     public int? Levels { get; init; }
     /// <summary>Writes the run's seed, starting progress, input and end state to this replay file.</summary>
     public string? RecordPath { get; init; }
@@ -62,8 +67,8 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] [--hud-preview STAGE] | " +
-        "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
+        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--showcase economy] [--hud-preview STAGE] | " +
+        "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
 
     private const int MinWindowSide = 160;
@@ -114,6 +119,16 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--idle":
+                    o = o with { Idle = true };
+                    break;
+                case "--difficulty":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var difficultyText, out error))
+                    {
+                        if (DifficultyNames.TryParse(difficultyText, out var difficulty)) o = o with { Difficulty = difficulty };
+                        else error = $"--difficulty needs easy, normal or hard, not '{difficultyText}'";
+                    }
                     break;
                 case "--levels":
                     if (TakeValue(args, ref i, flag, inlineValue, out var levelsText, out error))
@@ -236,8 +251,9 @@ internal static class CommandLine
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: leave out --headless";
         if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";
         if (secondsGiven && !o.Headless) return "--seconds goes with --headless";
-        if (o.Levels != null && !(o.Autoplay && o.Headless)) return "--levels goes with --autoplay --headless";
-        if (o.ReplayPath != null && (o.RecordPath != null || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven))
+        if (o.Idle && o.Autoplay) return "--idle leaves the hero standing and --autoplay plays it: give one of them";
+        if (o.Levels != null && !((o.Autoplay || o.Idle) && o.Headless)) return "--levels goes with --autoplay --headless or --idle --headless";
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven))
             return "--replay plays a recorded run as it was: give it only --data-dir";
         if (o.ScreenshotStep != null && (o.ScreenshotPath == null || !o.Autoplay)) return "--screenshot-step goes with --screenshot and --autoplay";
         return null;

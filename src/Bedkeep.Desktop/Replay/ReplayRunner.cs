@@ -31,7 +31,7 @@ internal static class ReplayRunner
         World? world = null;
         try
         {
-            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null));
+            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, file.TestedLevel ? file.Scene : null, file.Difficulty));
         }
         catch (DataAssetException) when (file.TestedLevel)
         {

@@ -3,6 +3,7 @@ using Bedkeep.Content;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Replay;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Replay;
@@ -16,23 +17,25 @@ internal sealed class RunRecording
     private readonly string _path;
     private readonly int _seed;
     private readonly string? _testedLevel;
+    private readonly Difficulty _difficulty;
     private readonly string _progress;
     private readonly Vector2 _screen;
     private InputRecorder? _recorder;
     private string? _firstScene;
 
-    private RunRecording(string path, int seed, string? testedLevel, string progress, Vector2 screen)
+    private RunRecording(string path, int seed, string? testedLevel, Difficulty difficulty, string progress, Vector2 screen)
     {
         _path = path;
         _seed = seed;
         _testedLevel = testedLevel;
+        _difficulty = difficulty;
         _progress = progress;
         _screen = screen;
     }
 
     /// <summary>Call before the world is made: the stored progress is read as the run will find it.</summary>
-    public static RunRecording Begin(string path, int seed, string? testedLevel, IStoredSettings settings, Vector2 screen) =>
-        new(path, seed, testedLevel, settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
+    public static RunRecording Begin(string path, GameLaunch launch, Vector2 screen) =>
+        new(path, launch.Seed, launch.Level, launch.Difficulty, launch.Settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
 
     /// <summary>Starts listening to the world's input; call once the world exists, before its first tick.</summary>
     public void Attach(World world) => _recorder = new InputRecorder(world);
@@ -57,6 +60,7 @@ internal sealed class RunRecording
             Seed = _seed,
             Scene = _testedLevel ?? _firstScene ?? "",
             TestedLevel = _testedLevel != null,
+            Difficulty = _difficulty,
             Progress = _progress,
             Screen = _screen,
             Events = _recorder?.Events ?? new List<InputEvent>(),

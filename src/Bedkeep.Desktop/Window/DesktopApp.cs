@@ -77,13 +77,13 @@ internal sealed class DesktopApp : IDisposable
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
         if (options.RecordPath != null)
-            _recording = RunRecording.Begin(options.RecordPath, launch.Seed, launch.Level, launch.Settings, new Vector2(options.Width, options.Height));
+            _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
         _recording?.Attach(_world);
         if (options.Autoplay && options.ScreenshotStep != null) _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
-        else if (options.Autoplay)
+        else if (options.Autoplay || options.Idle)
         {
-            _pilot = new Autopilot();
+            _pilot = new Autopilot(idleHero: options.Idle);
             _pilot.LevelFinished += result => _log.Info(result.ToString());
         }
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
@@ -93,7 +93,7 @@ internal sealed class DesktopApp : IDisposable
         ApplyOptions();
         // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: options.Autoplay ? HeadlessRunner.AdvertSeconds : null);
+            autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }

@@ -1,3 +1,4 @@
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
@@ -21,6 +22,8 @@ public sealed class PlayerOptions
     /// on a weak machine; the window is made with it, so a change takes effect at the next start.
     /// </summary>
     public bool SmoothEdges = true;
+    /// <summary>How hard the bots play, from the next level on.</summary>
+    public Difficulty Difficulty = Difficulty.Normal;
 
     /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneVolume(float volume) =>

@@ -1,17 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Bedkeep.Game.Session;
 
 namespace Bedkeep.Game.Replay;
 
 /// <summary>
-/// A recorded run: what it started from (format and game version, seed, level scene, the stored progress it
-/// read, the screen the pointer positions refer to), the input of every step, and how it ended (the number
+/// A recorded run: what it started from (format and game version, seed, level scene, the difficulty, the
+/// stored progress it read, the screen the pointer positions refer to), the input of every step, and how it ended (the number
 /// of frames and the state hash). Plain text, one item a line, so a damaged file says where.
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 1;
+    public const int FORMAT_VERSION = 2;
+    /// <summary>The first format, which played every run on Normal and has no difficulty line; still read.</summary>
+    private const int FORMAT_WITHOUT_DIFFICULTY = 1;
     private const string MAGIC = "bedkeep-replay";
 
     public string GameVersion { get; init; } = "";
@@ -19,6 +22,8 @@ public sealed class ReplayFile
     public string Scene { get; init; } = "";
     /// <summary>The run played <see cref="Scene"/> whatever the level number (a level tried out), not the scene its number picks.</summary>
     public bool TestedLevel { get; init; }
+    /// <summary>The difficulty the run's levels were built on.</summary>
+    public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The stored progress record the run started from, as stored.</summary>
     public string Progress { get; init; } = "";
     public Vector2 Screen { get; init; }
@@ -33,6 +38,7 @@ public sealed class ReplayFile
         writer.WriteLine(Invariant($"seed {Seed}"));
         writer.WriteLine($"scene {Scene}");
         writer.WriteLine(TestedLevel ? "played tested" : "played numbered");
+        writer.WriteLine($"difficulty {Difficulty}");
         writer.WriteLine($"progress {Progress.ReplaceLineEndings(" ")}");
         writer.WriteLine(Invariant($"screen {Screen.X:R} {Screen.Y:R}"));
         foreach (var e in Events)
@@ -71,14 +77,21 @@ public sealed class ReplayFile
         var magic = Next("header").Split(' ');
         if (magic.Length != 2 || magic[0] != MAGIC || !int.TryParse(magic[1], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
             throw new ReplayFileException($"{source}: not a replay file (its first line is not \"{MAGIC} N\")");
-        if (format != FORMAT_VERSION)
-            throw new ReplayFileException($"{source}: a replay of format {format}; this game plays format {FORMAT_VERSION}");
+        if (format != FORMAT_VERSION && format != FORMAT_WITHOUT_DIFFICULTY)
+            throw new ReplayFileException($"{source}: a replay of format {format}; this game plays formats {FORMAT_WITHOUT_DIFFICULTY} and {FORMAT_VERSION}");
         var game = Field("game");
         int seed = ParseInt(Field("seed"), source, line, "seed");
         var scene = Field("scene");
         var played = Field("played");
         if (played != "tested" && played != "numbered")
             throw new ReplayFileException($"{source}: line {line}: the level is played \"tested\" or \"numbered\", not \"{Clip(played)}\"");
+        var difficulty = Difficulty.Normal;
+        if (format != FORMAT_WITHOUT_DIFFICULTY)
+        {
+            var named = Field("difficulty");
+            if (!DifficultyNames.TryParse(named, out difficulty))
+                throw new ReplayFileException($"{source}: line {line}: the difficulty is Easy, Normal or Hard, not \"{Clip(named)}\"");
+        }
         var progress = Field("progress");
         var screenParts = Field("screen").Split(' ');
         if (screenParts.Length != 2) throw new ReplayFileException($"{source}: line {line}: the screen needs a width and a height");
@@ -96,7 +109,7 @@ public sealed class ReplayFile
                     throw new ReplayFileException($"{source}: line {line}: the end line needs the frame count and the state hash");
                 long frames = ParseLong(parts[1], source, line);
                 if (frames < last) throw new ReplayFileException($"{source}: line {line}: the run ends at frame {frames}, before its last input at frame {last}");
-                return new ReplayFile { GameVersion = game, Seed = seed, Scene = scene, TestedLevel = played == "tested", Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash };
+                return new ReplayFile { GameVersion = game, Seed = seed, Scene = scene, TestedLevel = played == "tested", Difficulty = difficulty, Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash };
             }
             if (parts.Length < 2) throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line");
             long frame = ParseLong(parts[0], source, line);

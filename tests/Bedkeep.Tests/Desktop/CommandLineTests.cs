@@ -102,6 +102,11 @@ public class CommandLineTests
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
     [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]
     [InlineData("--levels goes with --autoplay --headless", "--autoplay", "--levels", "2")]
+    [InlineData("--levels goes with --autoplay --headless", "--idle", "--levels", "2")]
+    [InlineData("--idle leaves the hero standing and --autoplay plays it", "--headless", "--idle", "--autoplay")]
+    [InlineData("--difficulty needs easy, normal or hard, not 'brutal'", "--difficulty", "brutal")]
+    [InlineData("--difficulty needs easy, normal or hard, not '2'", "--difficulty", "2")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--difficulty", "hard")]
     [InlineData("--levels needs a whole number above 0", "--headless", "--autoplay", "--levels", "0")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay needs a file path", "--replay=")]
@@ -126,6 +131,10 @@ public class CommandLineTests
         var window = Parse("--autoplay", "--record=w.replay", "--stats");
         Assert.True(window.Autoplay && !window.Headless);
         Assert.Equal("w.replay", window.RecordPath);
+        var idle = Parse("--headless", "--idle", "--levels", "1", "--difficulty", "HARD");
+        Assert.True(idle.Idle && !idle.Autoplay);
+        Assert.Equal(Bedkeep.Game.Session.Difficulty.Hard, idle.Difficulty);
+        Assert.Null(Parse("--headless").Difficulty);
         var replay = Parse("--replay", "a.replay", "--data-dir", "/tmp/bk");
         Assert.Equal("a.replay", replay.ReplayPath);
         Assert.Null(replay.RecordPath);

@@ -2,6 +2,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -19,12 +20,14 @@ public sealed class BootstrapState : IState
     private readonly ServiceRegistry _services;
 
     public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, ServiceRegistry services, World world,
-        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner)
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner,
+        PlaySession session)
     {
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
         _services = services;
         RegisterServices(world, dataAssets, assetConfig, poolConfig, coroutineRunner);
+        _services.RegisterSingle(session);
     }
 
     public void Enter() => _sceneLoader.Load(Initial, EnterLoadLevel);

@@ -1,6 +1,7 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -12,13 +13,14 @@ namespace Bedkeep.Game.Infrastructure;
 public sealed class GameStateMachine : StateMachine, IGameStateMachine
 {
     public GameStateMachine(World world, SceneLoader sceneLoader, LoadingCurtain curtain, ServiceRegistry services,
-        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig)
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig,
+        PlaySession session)
     {
-        AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner));
+        AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner, session));
         AddState(new LoadProgressState(this, services.Single<IPersistentProgressService>(), services.Single<ISaveLoadService>()));
         AddState(new LoadLevelState(world, this, sceneLoader, curtain, services.Single<IGameFactory>(),
             services.Single<IPersistentProgressService>(), services.Single<IObjectsPoolService>(), levelsConfig,
-            services.Single<IStoragesDataKeeperService>(), services.Single<IAdsService>()));
+            services.Single<IStoragesDataKeeperService>(), services.Single<IAdsService>(), session));
         AddState(new GameLoopState(this));
     }
 

@@ -59,7 +59,7 @@ public class StartUpTests
         var runner = _h.World.FindObjectOfType<InvokableCoroutineRunner>()!;
         var curtain = _h.World.Instantiate(_h.CurtainTemplate).GetComponent<LoadingCurtain>()!;
         var game = new Bedkeep.Game.Infrastructure.Game(_h.World, runner, curtain, _h.Content.DataAssets, _h.Content.AssetConfig,
-            _h.Content.PoolConfig, runner, _h.Content.LevelsConfig);
+            _h.Content.PoolConfig, runner, _h.Content.LevelsConfig, _h.Content.Session);
         Assert.Null(game.StateMachine.ActiveState);
 
         game.StateMachine.Enter<BootstrapState>();

@@ -73,13 +73,14 @@ public class ReplayTests
         recorder.Stop();
         var file = new ReplayFile
         {
-            GameVersion = "test", Seed = 5, Scene = "Yard", Progress = "{}", Screen = new Vector2(1280, 720),
+            GameVersion = "test", Seed = 5, Scene = "Yard", Difficulty = Bedkeep.Game.Session.Difficulty.Hard, Progress = "{}", Screen = new Vector2(1280, 720),
             Events = recorder.Events, Frames = recorded.World.Clock.Frame, EndHash = StateHash.Of(recorded.World),
         };
         var text = new StringWriter();
         file.Write(text);
 
         var read = ReplayFile.Read(new StringReader(text.ToString()), "run.replay");
+        Assert.Equal(Bedkeep.Game.Session.Difficulty.Hard, read.Difficulty);
         var replayed = new Yard(read.Seed);
         var replayer = new InputReplayer(read.Events);
         Play(replayed, (w, _) => replayer.ApplyDue(w), (int)read.Frames);
@@ -115,7 +116,9 @@ public class ReplayTests
     {
         { "", "run.replay: the file ends before its header (line 1); it is cut short or not a replay" },
         { "PNG\n", "run.replay: not a replay file (its first line is not \"bedkeep-replay N\")" },
-        { "bedkeep-replay 7\n", "run.replay: a replay of format 7; this game plays format 1" },
+        { "bedkeep-replay 7\n", "run.replay: a replay of format 7; this game plays formats 1 and 2" },
+        { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\ndifficulty brutal\n", "run.replay: line 6: the difficulty is Easy, Normal or Hard, not \"brutal\"" },
+        { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\nprogress {}\n", "run.replay: line 6 should give the difficulty, found \"progress {}\"" },
         { "bedkeep-replay 1\ngame 1\nseed x\n", "run.replay: line 3: the seed \"x\" is not a whole number" },
         { "bedkeep-replay 1\ngame 1\nseed 1\nlevel Level2\n", "run.replay: line 4 should give the scene, found \"level Level2\"" },
         { "bedkeep-replay 1\ngame 1\nseed 1\nscene Level2\nplayed sideways\n", "run.replay: line 5: the level is played \"tested\" or \"numbered\", not \"sideways\"" },
