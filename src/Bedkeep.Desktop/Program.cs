@@ -34,6 +34,7 @@ internal static class Program
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             return ScreenshotCheck.Run(options.CheckScreenshotPath, options.MinColours, Console.Out, Console.Error);
         }
+        if (options.PaintIconPath != null) return Icons.AppIcon.Paint(options.PaintIconPath, Console.Out, Console.Error);
 
         if (!DataDirectoryChoice.TryPrepare(options.DataDir, Environment.GetEnvironmentVariable, out string dataDir, out var dirError))
         {

@@ -24,6 +24,17 @@ public static class DataDirectory
     }
 
     /// <summary>
+    /// <c>%LOCALAPPDATA%\bedkeep</c>: where a Windows program keeps what is this machine's own (Windows sets no
+    /// HOME, and no XDG_DATA_HOME).
+    /// </summary>
+    public static string ResolveOnWindows(string? localAppData)
+    {
+        if (!string.IsNullOrWhiteSpace(localAppData) && Path.IsPathFullyQualified(localAppData))
+            return Path.Combine(localAppData, FolderName);
+        throw new InvalidOperationException("No data directory: LOCALAPPDATA is not set. Pass --data-dir to choose one.");
+    }
+
+    /// <summary>
     /// Whether files can be made, written and replaced in <paramref name="directory"/>, which is what every
     /// save does; false with the reason ("Permission denied", "Read-only file system") when not.
     /// </summary>

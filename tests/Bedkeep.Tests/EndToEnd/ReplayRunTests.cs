@@ -34,6 +34,8 @@ public class ReplayRunTests : IDisposable
     {
         string path = Recorded();
         string recordedHash = File.ReadLines(path).Last().Split(' ')[2];
+        // The advert 46.3 s into the level closed by itself three seconds later (no one at the keys): input too.
+        Assert.Single(File.ReadLines(path), l => l.EndsWith(" advert-closed", StringComparison.Ordinal));
 
         var (code, output, errors) = Replay(path, _dir);
 
