@@ -28,6 +28,8 @@ internal sealed record DesktopOptions
     /// <summary>A screenshot to check instead of running the game.</summary>
     public string? CheckScreenshotPath { get; init; }
     public int MinColours { get; init; } = DefaultMinColours;
+    /// <summary>Paints the program's icon to this PNG instead of running the game (the release script asks).</summary>
+    public string? PaintIconPath { get; init; }
     public bool Help { get; init; }
     /// <summary>Prints the release number and the commit, and stops.</summary>
     public bool Version { get; init; }
@@ -72,7 +74,7 @@ internal static class CommandLine
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
         "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
-        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
+        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
 
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
@@ -219,6 +221,13 @@ internal static class CommandLine
                         if (error == null) o = o with { CheckScreenshotPath = check };
                     }
                     break;
+                case "--paint-icon":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var icon, out error))
+                    {
+                        error = CheckPngPath(flag, icon);
+                        if (error == null) o = o with { PaintIconPath = icon };
+                    }
+                    break;
                 case "--min-colours":
                     if (TakeValue(args, ref i, flag, inlineValue, out var minText, out error))
                     {
@@ -241,6 +250,8 @@ internal static class CommandLine
     {
         if (o.CheckScreenshotPath != null && (o.Headless || o.ScreenshotPath != null || framesGiven))
             return "--check-screenshot only checks a file: run it on its own";
+        if (o.PaintIconPath != null && (o.Headless || o.ScreenshotPath != null || o.CheckScreenshotPath != null || framesGiven))
+            return "--paint-icon only paints the icon: run it on its own";
         if (minColoursGiven && o.CheckScreenshotPath == null) return "--min-colours goes with --check-screenshot";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: leave out --headless";
         if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";

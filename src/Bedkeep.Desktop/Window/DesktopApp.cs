@@ -43,6 +43,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
+    private readonly SaveNotice _saveNotice;
     private Vector3 _earsPosition;
     private bool _wasFocused = true;
     private readonly SceneSnapshot _scene = new();
@@ -75,6 +76,7 @@ internal sealed class DesktopApp : IDisposable
         _ui = new UiRenderer(painter);
         _pauseMenu = new PauseMenu(painter);
         _frameCounter = new FrameCounter(painter);
+        _saveNotice = new SaveNotice(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
@@ -356,6 +358,7 @@ internal sealed class DesktopApp : IDisposable
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
+        _saveNotice.Draw(screen, _settings);
         if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }
