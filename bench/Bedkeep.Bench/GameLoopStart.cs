@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Bedkeep.Content;
+using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Bench;
@@ -7,20 +10,38 @@ namespace Bedkeep.Bench;
 /// <summary>Brings a world whose start scene is loading up to a level in its game loop.</summary>
 internal static class GameLoopStart
 {
-    /// <summary>
-    /// Ticks until the state machine that this world's bootstrap registered (not <paramref name="previous"/>, the
-    /// last run's) is in its game loop; the longest of those ticks, in milliseconds.
-    /// </summary>
-    public static double TickUntilPlaying(World world, IGameStateMachine? previous, float step)
+    /// <summary>Ticks until the world's game is in its game loop; the longest of those ticks, in milliseconds.</summary>
+    public static double TickUntilPlaying(World world, float step)
     {
         double longestMs = 0;
-        while (AllServices.Container.Single<IGameStateMachine>() is not GameStateMachine machine || machine == previous
-            || machine.ActiveStateName != nameof(GameLoopState))
+        while (GameStateMachine.Of(world)?.ActiveStateName != nameof(GameLoopState))
         {
             long t = Stopwatch.GetTimestamp();
             world.Tick(step);
             longestMs = Math.Max(longestMs, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         return longestMs;
+    }
+
+    /// <summary>
+    /// A world playing <paramref name="level"/> (a scene name, or a level file) as a looped level: built, the start
+    /// button pressed as a player would and the countdown over, so every bot has set off.
+    /// </summary>
+    /// <param name="longestLoadingMs">The longest tick of the level's build.</param>
+    public static World CountdownOver(string level, int seed, float step, out double longestLoadingMs)
+    {
+        var settings = new MemoryStoredSettings();
+        var progress = new PlayerProgress(Path.GetFileNameWithoutExtension(level));
+        progress.LevelData.LevelNumber = 1;
+        progress.HeroStats.MovementSpeed = 4f;
+        settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
+        var world = new World(seed, settings: settings, log: new MemoryLog());
+        ContentCatalog.Register(world, testedLevel: level);
+        world.Scenes.LoadScene(ContentCatalog.StartScene);
+        longestLoadingMs = TickUntilPlaying(world, step);
+        world.Tick(step);
+        world.FindObjectOfType<StartGamePanel>()!.StartGameButton.Click();
+        world.Run(4f);
+        return world;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Bedkeep.Content;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Bench;
@@ -19,15 +18,13 @@ internal sealed class LevelBenchmarks : IBenchmark
     {
         foreach (var scene in new[] { "Level1", "Level2", "Level3", "Level4" })
         {
-            // Each run's bootstrap registers its own services over the previous run's.
-            var previous = AllServices.Container.Single<IGameStateMachine>();
             long t0 = Stopwatch.GetTimestamp();
             var world = new World(seed: 1);
             ContentCatalog.Register(world, testedLevel: scene);
             double contentMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             world.Scenes.LoadScene(ContentCatalog.StartScene);
 
-            double buildMs = GameLoopStart.TickUntilPlaying(world, previous, Step);
+            double buildMs = GameLoopStart.TickUntilPlaying(world, Step);
             world.Run(2f);
             report.Figure($"levels.{scene}.content_load", contentMs, "ms");
             report.Figure($"levels.{scene}.longest_loading_frame", buildMs, "ms");

@@ -59,7 +59,6 @@ internal sealed class PlayBenchmarks : IBenchmark
     /// <summary>A world past its level build on <paramref name="scene"/>'s level number, so the level is looped, not the tutorial.</summary>
     private static World LevelInPlay(int levelNumber, int seed)
     {
-        var previous = AllServices.Container.Single<IGameStateMachine>();
         var settings = new MemoryStoredSettings();
         var progress = LoadProgressState.NewProgress();
         progress.LevelData.LevelNumber = levelNumber;
@@ -67,7 +66,7 @@ internal sealed class PlayBenchmarks : IBenchmark
         var world = new World(seed, settings);
         ContentCatalog.Register(world);
         world.Scenes.LoadScene(ContentCatalog.StartScene);
-        GameLoopStart.TickUntilPlaying(world, previous, Step);
+        GameLoopStart.TickUntilPlaying(world, Step);
         world.Run(1f);
         return world;
     }

@@ -65,7 +65,8 @@ public static class ContentCatalog
             layouts[fromFile.Scene] = fromFile;
             content.LevelsConfig.TestedLevel = fromFile.Scene;
         }
-        foreach (var layout in layouts.Values) LevelScenes.Register(world, layout, content.LevelPieces, items);
+        var scales = LevelDifficulty.Load(content.DataAssets);
+        foreach (var layout in layouts.Values) LevelScenes.Register(world, layout, content.LevelPieces, items, scales);
         content.Levels = layouts;
     }
 }

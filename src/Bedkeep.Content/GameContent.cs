@@ -1,6 +1,7 @@
 using Bedkeep.Content.Levels;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content;
@@ -20,6 +21,9 @@ public sealed class GameContent
     public LevelsConfig LevelsConfig { get; }
     public AssetConfig AssetConfig { get; }
     public PoolConfig PoolConfig { get; }
+
+    /// <summary>The player's choices for this run (the difficulty), which the program sets and the game reads.</summary>
+    public PlaySession Session { get; } = new();
 
     /// <summary>Where the economy, the bots and the tutorial register the builders of their level pieces.</summary>
     public LevelPieces LevelPieces { get; } = new();

@@ -24,11 +24,17 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
         if (options.CheckScreenshotPath != null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             return ScreenshotCheck.Run(options.CheckScreenshotPath, options.MinColours, Console.Out, Console.Error);
         }
+        if (options.PaintIconPath != null) return Icons.AppIcon.Paint(options.PaintIconPath, Console.Out, Console.Error);
 
         if (!DataDirectoryChoice.TryPrepare(options.DataDir, Environment.GetEnvironmentVariable, out string dataDir, out var dirError))
         {
@@ -43,6 +49,7 @@ internal static class Program
             return 1;
         }
         using var log = FileLog.Open(dataDir);
+        if (log.Problem != null) Console.Error.WriteLine($"bedkeep: {log.Problem}");
         try
         {
             return Run(options, dataDir, log);
@@ -65,7 +72,7 @@ internal static class Program
     private static int Run(DesktopOptions options, string dataDir, FileLog log)
     {
         int seed = options.Seed ?? Environment.TickCount;
-        log.Info($"Bedkeep starting: data directory {dataDir}, seed {seed}");
+        log.Info($"{GameVersion.Line} starting: data directory {dataDir}, seed {seed}");
         var settings = SettingsStore.Open(dataDir, log);
         if (options.ResetProgress)
         {
@@ -78,11 +85,23 @@ internal static class Program
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
         if (options.ReplayPath != null) return ReplayRunner.Run(options.ReplayPath, dataDir, log, Console.Out, Console.Error);
-        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level);
+        // A run plays the difficulty the player chose in the settings, unless the command line names one.
+        var difficulty = options.Difficulty ?? PlayerOptionsStore.Load(settings, log).Difficulty;
+        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
             : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
-        return options.Headless
-            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath), Console.Out)
-            : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        int code = 1;
+        try
+        {
+            code = options.Headless
+                ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath, options.Idle), Console.Out)
+                : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        }
+        finally
+        {
+            // Also on the way out of an error: a save that failed earlier is worth one more try.
+            code = UnsavedProgress.Check(settings, code, Console.Error, log);
+        }
+        return code;
     }
 }

@@ -1,2 +1,3 @@
-// The game keeps a process-wide service registry and static joystick events, so test classes run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every world owns its services and input, so test classes run in parallel, each class its own collection.
+// The few tests that need the whole process are in the ProcessWide collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

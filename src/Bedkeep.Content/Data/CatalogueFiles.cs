@@ -1,4 +1,12 @@
+using Bedkeep.Content;
 using Bedkeep.Platform;
+
+// Each catalogue is read as a file of its own kind of record.
+[assembly: StoredRecord(typeof(CatalogueFile<HelmFile>))]
+[assembly: StoredRecord(typeof(CatalogueFile<AxeFile>))]
+[assembly: StoredRecord(typeof(CatalogueFile<SwordFile>))]
+[assembly: StoredRecord(typeof(CatalogueFile<ItemVisualFile>))]
+[assembly: StoredRecord(typeof(CatalogueFile<BaseFile>))]
 
 namespace Bedkeep.Content;
 
@@ -80,6 +88,7 @@ internal sealed class BaseFile : IRecordFile
     public string Id => _id;
 }
 
+[StoredRecord]
 internal sealed class LevelsConfigFile
 {
     [RequiredField] public List<string> TutorialLevels = new();

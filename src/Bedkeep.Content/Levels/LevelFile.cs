@@ -7,6 +7,7 @@ namespace Bedkeep.Content.Levels;
 // keys at their defaults, so every required value is nullable here: the loader tells "missing" from "zero"
 // and names the path of anything absent or wrong. docs/levels.md describes the format for level writers.
 
+[StoredRecord]
 internal sealed class LevelFile
 {
     public string? scene;

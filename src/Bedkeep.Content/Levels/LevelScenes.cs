@@ -1,6 +1,7 @@
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;
@@ -28,10 +29,8 @@ public static class LevelScenes
             if (!assets.Exists(path))
                 throw new DataAssetException(tableFile, field, $"the scene '{scene}' has no level file {assets.DisplayPath(path)}");
             bool atLevelZero = scene == firstScene || scene == table.TestedLevel;
-            var layout = LevelFileReader.Load(assets, path, catalogues, atLevelZero);
-            if (layout.Scene != scene)
-                throw new DataAssetException(assets.DisplayPath(path), "scene", $"the file names the scene '{layout.Scene}', not '{scene}'");
-            layouts.Add(scene, layout);
+            // The reader holds the scene name to the file's name, so the layout is the scene's.
+            layouts.Add(scene, LevelFileReader.Load(assets, path, catalogues, atLevelZero));
         }
         for (int i = 0; i < table.TutorialLevels.Count; i++) Add(table.TutorialLevels[i], $"TutorialLevels[{i}]");
         for (int i = 0; i < table.LoopedLevels.Count; i++) Add(table.LoopedLevels[i], $"LoopedLevels[{i}]");
@@ -39,21 +38,37 @@ public static class LevelScenes
         return layouts;
     }
 
-    /// <summary>Registers the scene and the template of its content (path "Levels/NAME").</summary>
-    public static void Register(World world, LevelLayout layout, LevelPieces pieces, EquipmentItemIds items)
+    /// <summary>
+    /// Registers the scene and the templates of its content: "Levels/NAME" as the file has it (Normal), and
+    /// "Levels/NAME/Easy" and "Levels/NAME/Hard" with the bot bases scaled by <paramref name="scales"/>.
+    /// </summary>
+    public static void Register(World world, LevelLayout layout, LevelPieces pieces, EquipmentItemIds items,
+        IReadOnlyDictionary<Difficulty, DifficultyScale>? scales = null)
     {
         var content = world.Templates.Register("Levels/" + layout.Scene, w => LevelContentBuilder.Build(w, layout, pieces));
-        world.Scenes.Register(layout.Scene, w => Build(w, layout, content, pieces, items));
+        ObjectTemplate? Scaled(Difficulty difficulty)
+        {
+            if (scales == null || !scales.TryGetValue(difficulty, out var scale)) return null;
+            var scaled = LevelDifficulty.Scale(layout, scale);
+            return world.Templates.Register($"Levels/{layout.Scene}/{difficulty}", w => LevelContentBuilder.Build(w, scaled, pieces));
+        }
+        var easy = Scaled(Difficulty.Easy);
+        var hard = Scaled(Difficulty.Hard);
+        world.Scenes.Register(layout.Scene, w => Build(w, layout, content, easy, hard, pieces, items));
     }
 
-    private static void Build(World world, LevelLayout layout, ObjectTemplate content, LevelPieces pieces, EquipmentItemIds items)
+    private static void Build(World world, LevelLayout layout, ObjectTemplate content, ObjectTemplate? easy, ObjectTemplate? hard,
+        LevelPieces pieces, EquipmentItemIds items)
     {
         LevelScenery.Build(world, layout);
         var scenePieces = world.CreateObject("Scene pieces");
         BuildTrader(world, layout, pieces, scenePieces);
         BuildCentreVolume(world, layout, pieces, scenePieces);
         RenderingRigTemplate.Build(world, items, TeamColors.Of(layout.HeroBase.Team)).Transform.Position = PreviewPosition;
-        world.CreateObject("LevelsInitializer").AddComponent<LevelsInitializerHolder>()._initializationLevel = content;
+        var initializer = world.CreateObject("LevelsInitializer").AddComponent<LevelsInitializerHolder>();
+        initializer._initializationLevel = content;
+        initializer._easyLevel = easy;
+        initializer._hardLevel = hard;
         var g = layout.Ground;
         world.Navigation.Bake(g.Min, g.Max, cellSize: 0.5f, agentRadius: LevelGeometry.AgentRadius);
     }

@@ -20,6 +20,7 @@ public static class InitialScene
         bootstrapper._assetConfig = content.AssetConfig;
         bootstrapper._poolConfig = content.PoolConfig;
         bootstrapper._levelsConfig = content.LevelsConfig;
+        bootstrapper._session = content.Session;
         bootstrapper._invokableCoroutineRunner = runner;
     }
 }

@@ -5,7 +5,9 @@ namespace Bedkeep.Desktop.Diagnostics;
 /// <summary>
 /// Per-frame timings of the window run: frame time (start to start, so it includes the wait for the next
 /// frame), the processor time the main thread spent updating the world and issuing the drawing (see
-/// <see cref="ThreadCpuClock"/>), the same two spans by the wall clock, and the meshes the 3D pass drew. Storage
+/// <see cref="CpuClock"/>), the same two spans by the wall clock, the processor time of the whole process from
+/// frame start to frame start (every thread, a software rasteriser's included), the meshes the 3D pass drew
+/// and the draw calls the frame handed the window library. Storage
 /// is allocated up front, so recording costs nothing in the frame loop; past capacity the oldest frames are
 /// overwritten. It also counts the bytes the frames allocate, since the frame loop is meant to allocate nothing
 /// once running.
@@ -17,7 +19,9 @@ internal sealed class FrameStats
     private readonly double[] _drawMs;
     private readonly double[] _updateWallMs;
     private readonly double[] _drawWallMs;
+    private readonly double[] _processMs;
     private readonly double[] _meshes;
+    private readonly double[] _drawCalls;
     private readonly long[] _allocated;
     private int _next;
     private bool _playMarked;
@@ -34,7 +38,9 @@ internal sealed class FrameStats
         _drawMs = new double[capacity];
         _updateWallMs = new double[capacity];
         _drawWallMs = new double[capacity];
+        _processMs = new double[capacity];
         _meshes = new double[capacity];
+        _drawCalls = new double[capacity];
         _allocated = new long[capacity];
     }
 
@@ -42,7 +48,7 @@ internal sealed class FrameStats
 
     /// <summary>A frame whose processor and wall times are the same (as in a test with a fixed clock).</summary>
     public void Record(double frameMs, double updateMs, double drawMs, long allocatedBytes = 0) =>
-        Record(new FrameSample(frameMs, updateMs, drawMs, updateMs, drawMs, allocatedBytes, 0));
+        Record(new FrameSample(frameMs, updateMs, drawMs, updateMs, drawMs, allocatedBytes, 0, 0, 0));
 
     public void Record(in FrameSample frame)
     {
@@ -51,7 +57,9 @@ internal sealed class FrameStats
         _drawMs[_next] = frame.DrawCpuMs;
         _updateWallMs[_next] = frame.UpdateWallMs;
         _drawWallMs[_next] = frame.DrawWallMs;
+        _processMs[_next] = frame.ProcessCpuMs;
         _meshes[_next] = frame.Meshes;
+        _drawCalls[_next] = frame.DrawCalls;
         _allocated[_next] = frame.AllocatedBytes;
         _next = (_next + 1) % _frameMs.Length;
         if (Count < _frameMs.Length) Count++;
@@ -87,7 +95,9 @@ internal sealed class FrameStats
             Percentile(_updateWallMs, Count, 0.5),
             Percentile(_drawWallMs, Count, 0.5),
             (int)Percentile(_meshes, Count, 0.5),
-            _playAllocatingFrames);
+            _playAllocatingFrames,
+            (int)Percentile(_drawCalls, Count, 0.5),
+            Percentile(_processMs, Count, 0.5));
     }
 
     /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
@@ -118,19 +128,23 @@ internal sealed class FrameStats
     }
 }
 
-/// <summary>One frame's figures: processor time of the main thread and wall time for the update and the drawing.</summary>
+/// <summary>
+/// One frame's figures: processor time of the main thread and wall time for the update and the drawing, the
+/// whole process's processor time over the frame, meshes and draw calls, and the bytes every thread allocated.
+/// </summary>
 internal readonly record struct FrameSample(double FrameMs, double UpdateCpuMs, double DrawCpuMs, double UpdateWallMs, double DrawWallMs,
-    long AllocatedBytes, int Meshes);
+    long AllocatedBytes, int Meshes, int DrawCalls, double ProcessCpuMs);
 
 internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
     long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0,
-    double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0, int PlayAllocatingFrames = 0)
+    double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0, int PlayAllocatingFrames = 0, int MedianDrawCalls = 0,
+    double MedianProcessMs = 0)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms " +
-        "(wall clock: update {5:0.000} ms, draw {6:0.000} ms); meshes drawn per frame median {7}; " +
-        "allocated per frame median {8} B, mean {9:0.#} B, total {10} B",
+        "(wall clock: update {5:0.000} ms, draw {6:0.000} ms), whole process {11:0.0} ms; meshes drawn per frame median {7}, draw calls {12}; " +
+        "allocated per frame (every thread) median {8} B, mean {9:0.#} B, total {10} B",
         Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianUpdateWallMs, MedianDrawWallMs, MedianMeshes,
-        MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes)
+        MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes, MedianProcessMs, MedianDrawCalls)
         + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames, {2} of them allocating)", MeanPlayAllocatedBytes, PlayFrames, PlayAllocatingFrames) : "");
 }

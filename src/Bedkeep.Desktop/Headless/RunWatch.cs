@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
 
@@ -24,7 +23,7 @@ internal sealed class RunWatch
     public void AfterTick(World world)
     {
         if (++_frames % FramesBetweenLooks != 0) return;
-        if (AllServices.Container.Single<IObjectsPoolService>() is ObjectsPoolService pools)
+        if (world.Services.TryGetSingle<IObjectsPoolService>(out var service) && service is ObjectsPoolService pools)
         {
             var (kind, count) = pools.Largest();
             if (count > LargestPool)

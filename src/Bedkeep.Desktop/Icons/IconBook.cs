@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Icons;
@@ -36,15 +37,16 @@ internal static class IconBook
     private static readonly Color Gilt = new(0.95f, 0.78f, 0.25f);
     private static readonly Color Handle = new(0.45f, 0.3f, 0.18f);
 
-    // Looks are worked out once per name: the UI asks every frame.
-    private static readonly Dictionary<string, IconLook?> s_cache = new(StringComparer.Ordinal);
+    // Looks are worked out once per name: the UI asks every frame. The book is shared by every window and test
+    // of the process, so the cache takes concurrent readers and writers.
+    private static readonly ConcurrentDictionary<string, IconLook?> s_cache = new(StringComparer.Ordinal);
 
     public static bool TryGet(string name, out IconLook look)
     {
         if (!s_cache.TryGetValue(name, out var found))
         {
             found = Resolve(name);
-            s_cache[name] = found;
+            s_cache.TryAdd(name, found);
         }
         look = found.GetValueOrDefault();
         return found.HasValue;

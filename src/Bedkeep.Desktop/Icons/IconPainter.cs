@@ -76,7 +76,7 @@ internal static class IconPainter
 
     private static void Bolt(Box b, RColor head, RColor shaft)
     {
-        Raylib.DrawLineEx(b.P(0.15f, 0.85f), b.P(0.7f, 0.3f), b.L(0.08f), shaft);
+        Line(b.P(0.15f, 0.85f), b.P(0.7f, 0.3f), b.L(0.08f), shaft);
         Tri(b.P(0.88f, 0.12f), b.P(0.58f, 0.26f), b.P(0.74f, 0.42f), head);
         Tri(b.P(0.1f, 0.9f), b.P(0.14f, 0.7f), b.P(0.3f, 0.86f), head);
     }
@@ -94,7 +94,7 @@ internal static class IconPainter
 
     private static void Axe(Box b, RColor head, RColor handle, RColor outline)
     {
-        Raylib.DrawLineEx(b.P(0.25f, 0.92f), b.P(0.62f, 0.12f), b.L(0.09f), handle);
+        Line(b.P(0.25f, 0.92f), b.P(0.62f, 0.12f), b.L(0.09f), handle);
         var hub = b.P(0.56f, 0.26f);
         Raylib.DrawCircleSector(hub, b.L(0.34f), -40f, 50f, 24, outline);
         Raylib.DrawCircleSector(hub, b.L(0.3f), -36f, 46f, 24, head);
@@ -103,11 +103,11 @@ internal static class IconPainter
 
     private static void Sword(Box b, RColor blade, RColor guard, RColor outline)
     {
-        Raylib.DrawLineEx(b.P(0.3f, 0.7f), b.P(0.84f, 0.16f), b.L(0.12f), outline);
-        Raylib.DrawLineEx(b.P(0.3f, 0.7f), b.P(0.82f, 0.18f), b.L(0.08f), blade);
+        Line(b.P(0.3f, 0.7f), b.P(0.84f, 0.16f), b.L(0.12f), outline);
+        Line(b.P(0.3f, 0.7f), b.P(0.82f, 0.18f), b.L(0.08f), blade);
         Tri(b.P(0.9f, 0.1f), b.P(0.78f, 0.16f), b.P(0.84f, 0.22f), blade);
-        Raylib.DrawLineEx(b.P(0.18f, 0.6f), b.P(0.4f, 0.82f), b.L(0.08f), guard);
-        Raylib.DrawLineEx(b.P(0.28f, 0.72f), b.P(0.14f, 0.86f), b.L(0.07f), Darker(guard));
+        Line(b.P(0.18f, 0.6f), b.P(0.4f, 0.82f), b.L(0.08f), guard);
+        Line(b.P(0.28f, 0.72f), b.P(0.14f, 0.86f), b.L(0.07f), Darker(guard));
         Raylib.DrawCircleV(b.P(0.12f, 0.88f), b.L(0.06f), guard);
     }
 
@@ -135,12 +135,41 @@ internal static class IconPainter
         }
     }
 
-    /// <summary>A filled triangle whatever the order of its corners (the library wants them counter-clockwise).</summary>
-    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    /// <summary>A filled triangle whatever the order of its corners.</summary>
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color) => Quad(a, b, c, c, color);
+
+    /// <summary>A straight stroke of the given thickness with square ends.</summary>
+    private static void Line(Vector2 from, Vector2 to, float thick, RColor color)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length <= 0 || thick <= 0) return;
+        var side = new Vector2(-along.Y, along.X) * (thick / 2 / length);
+        Quad(from + side, from - side, to - side, to + side, color);
+    }
+
+    /// <summary>
+    /// A filled convex quad, turned to the winding the library draws, on the shapes' texture: it joins the
+    /// batch of the rest of the UI, where the library's own triangles and thick lines would each start a draw
+    /// call of their own.
+    /// </summary>
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) Raylib.DrawTriangle(a, c, b, color);
-        else Raylib.DrawTriangle(a, b, c, color);
+        if (cross > 0) (b, d) = (d, b);
+        var texture = Raylib.GetShapesTexture();
+        var white = Raylib.GetShapesTextureRectangle();
+        float u = (white.X + white.Width / 2) / texture.Width, v = (white.Y + white.Height / 2) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static RColor Darker(RColor c) => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), c.A);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
@@ -22,18 +23,28 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Stats { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Game seconds of simulation steps a headless run takes (a window run stops after them when given).</summary>
     public float Seconds { get; init; } = DefaultHeadlessSeconds;
+    public bool SecondsGiven { get; init; }
     /// <summary>A screenshot to check instead of running the game.</summary>
     public string? CheckScreenshotPath { get; init; }
     public int MinColours { get; init; } = DefaultMinColours;
+    /// <summary>Paints the program's icon to this PNG instead of running the game (the release script asks).</summary>
+    public string? PaintIconPath { get; init; }
     public bool Help { get; init; }
+    /// <summary>Prints the release number and the commit, and stops.</summary>
+    public bool Version { get; init; }
     /// <summary>A level scene by name, or a level file (.json), played whatever the level number.</summary>
     public string? Level { get; init; }
     /// <summary>A scripted look at one part of the game ("economy"), or null to just play.</summary>
     public string? Showcase { get; init; }
     /// <summary>The hero plays by itself, through the joystick and the buttons like a player.</summary>
     public bool Autoplay { get; init; }
-    /// <summary>A headless autoplay run stops after this many levels (else at --seconds).</summary>
+    /// <summary>The difficulty levels are built on in this run, instead of the stored one; not stored.</summary>
+    public Difficulty? Difficulty { get; init; }
+    /// <summary>The hero stands idle at home: only the level's buttons are pressed (start, claim, retry).</summary>
+    public bool Idle { get; init; }
+    /// <summary>A headless autoplay or idle run stops after this many levels (else at --seconds).</summary>
     public int? Levels { get; init; }
     /// <summary>Writes the run's seed, starting progress, input and end state to this replay file.</summary>
     public string? RecordPath { get; init; }
@@ -45,6 +56,9 @@ internal sealed record DesktopOptions
     public float? UiScale { get; init; }
     /// <summary>With --screenshot: the tutorial step (its state name, then ":" and game seconds into it) to take the screenshot in.</summary>
     public string? ScreenshotStep { get; init; }
+
+    /// <summary>A window run stops after this many seconds of simulation steps (--seconds), or runs on.</summary>
+    public float? StepSeconds => SecondsGiven ? Seconds : null;
 
     /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null && ScreenshotStep == null ? DefaultScreenshotFrame : null);
@@ -60,10 +74,10 @@ internal readonly record struct ParseResult(DesktopOptions? Options, string? Err
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Bedkeep [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--level NAME|FILE.json] [--autoplay] [--record FILE] [--showcase economy] [--hud-preview STAGE] | " +
-        "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--autoplay [--levels N]] [--record FILE] | " +
-        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
+        "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
+        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
+        "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
+        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
 
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
@@ -91,6 +105,9 @@ internal static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
                 case "--reset-progress":
                     o = o with { ResetProgress = true };
                     break;
@@ -110,6 +127,16 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--idle":
+                    o = o with { Idle = true };
+                    break;
+                case "--difficulty":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var difficultyText, out error))
+                    {
+                        if (DifficultyNames.TryParse(difficultyText, out var difficulty)) o = o with { Difficulty = difficulty };
+                        else error = $"--difficulty needs easy, normal or hard, not '{difficultyText}'";
+                    }
                     break;
                 case "--levels":
                     if (TakeValue(args, ref i, flag, inlineValue, out var levelsText, out error))
@@ -157,7 +184,7 @@ internal static class CommandLine
                     if (TakeValue(args, ref i, flag, inlineValue, out var secondsText, out error))
                     {
                         if (float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0 && s <= MaxHeadlessSeconds)
-                        { o = o with { Seconds = s }; secondsGiven = true; }
+                        { o = o with { Seconds = s, SecondsGiven = true }; secondsGiven = true; }
                         else error = $"--seconds needs a number of seconds above 0 (at most {MaxHeadlessSeconds:0}), not '{secondsText}'";
                     }
                     break;
@@ -206,6 +233,13 @@ internal static class CommandLine
                         if (error == null) o = o with { CheckScreenshotPath = check };
                     }
                     break;
+                case "--paint-icon":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var icon, out error))
+                    {
+                        error = CheckPngPath(flag, icon);
+                        if (error == null) o = o with { PaintIconPath = icon };
+                    }
+                    break;
                 case "--min-colours":
                     if (TakeValue(args, ref i, flag, inlineValue, out var minText, out error))
                     {
@@ -228,12 +262,14 @@ internal static class CommandLine
     {
         if (o.CheckScreenshotPath != null && (o.Headless || o.ScreenshotPath != null || framesGiven))
             return "--check-screenshot only checks a file: run it on its own";
+        if (o.PaintIconPath != null && (o.Headless || o.ScreenshotPath != null || o.CheckScreenshotPath != null || framesGiven))
+            return "--paint-icon only paints the icon: run it on its own";
         if (minColoursGiven && o.CheckScreenshotPath == null) return "--min-colours goes with --check-screenshot";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: leave out --headless";
         if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";
-        if (secondsGiven && !o.Headless) return "--seconds goes with --headless";
-        if (o.Levels != null && !(o.Autoplay && o.Headless)) return "--levels goes with --autoplay --headless";
-        if (o.ReplayPath != null && (o.RecordPath != null || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven))
+        if (o.Idle && o.Autoplay) return "--idle leaves the hero standing and --autoplay plays it: give one of them";
+        if (o.Levels != null && !((o.Autoplay || o.Idle) && o.Headless)) return "--levels goes with --autoplay --headless or --idle --headless";
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven || secondsGiven))
             return "--replay plays a recorded run as it was: give it only --data-dir";
         if (o.ScreenshotStep != null && (o.ScreenshotPath == null || !o.Autoplay)) return "--screenshot-step goes with --screenshot and --autoplay";
         return null;

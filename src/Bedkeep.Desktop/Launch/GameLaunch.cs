@@ -1,10 +1,13 @@
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
 
 /// <summary>Everything a game starter gets to build the world of one run.</summary>
 /// <param name="Level">A level scene or level file to play whatever the level number; null follows the progress.</param>
-internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory, string? Level = null);
+/// <param name="Difficulty">The difficulty the levels are built on.</param>
+internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory, string? Level = null,
+    Difficulty Difficulty = Difficulty.Normal);
 
 /// <summary>
 /// The one seam between the program and what it runs: the window, the headless runner and the smoke test all

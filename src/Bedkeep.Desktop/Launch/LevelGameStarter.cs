@@ -22,17 +22,19 @@ internal sealed class LevelGameStarter : IGameStarter
     {
         var world = new World(launch.Seed, launch.Settings, launch.Log);
         Content = ContentCatalog.Register(world, testedLevel: launch.Level);
+        Content.Session.Difficulty = launch.Difficulty;
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         return world;
     }
 
     public bool IsPlaying(World world) =>
-        (AllServices.Container.Single<IGameStateMachine>() as GameStateMachine)?.ActiveStateName == nameof(GameLoopState);
+        GameStateMachine.Of(world)?.ActiveStateName == nameof(GameLoopState);
 
     public string Status(World world)
     {
-        var machine = AllServices.Container.Single<IGameStateMachine>() as GameStateMachine;
-        var progress = AllServices.Container.Single<IPersistentProgressService>()?.Progress;
+        var machine = GameStateMachine.Of(world);
+        // Null until the progress is loaded.
+        var progress = world.Services.TryGetSingle<IPersistentProgressService>(out var progressService) ? progressService.Progress : null;
         string scene = world.Scenes.ActiveSceneName.Length > 0 ? world.Scenes.ActiveSceneName : "none";
         string number = progress == null ? "-" : progress.LevelData.LevelNumber.ToString(CultureInfo.InvariantCulture);
         return $"level {scene} (number {number}), state {machine?.ActiveStateName ?? "none"}";

@@ -30,7 +30,7 @@ internal sealed class BlobShadows : IDisposable
     }
 
     /// <summary>Draws every disc in one batch; the caller has turned face culling off.</summary>
-    public void Draw(List<Shape> shapes, float groundHeight, Vector3 sunDirection, in ViewFrustum view)
+    public void Draw(List<Shape> shapes, float groundHeight, Vector3 sunDirection, in ViewFrustum view, DrawCalls calls)
     {
         // How far a disc slides per unit of height, from the sun's slant.
         float down = MathF.Max(0.35f, -sunDirection.Y);
@@ -63,7 +63,7 @@ internal sealed class BlobShadows : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        calls.Flush();
         Rlgl.EnableDepthMask();
     }
 

@@ -6,23 +6,37 @@ namespace Bedkeep.Desktop.Rendering;
 /// <summary>
 /// The one lighting shader of the 3D pass: sun (Lambert with a soft highlight), sky-and-ground ambient, a
 /// faint rim and distance fog into the sky colour. Per-pixel but cheap enough for a software rasteriser.
+/// It draws instanced copies (<see cref="InstanceBatch"/>): each copy brings its world matrix and colour as
+/// vertex attributes, and the normals are turned by the matrix's cofactors, which is the inverse transpose up to
+/// a factor, so stretched shapes keep true normals without an inverse per vertex.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>The first of the four attribute slots of a copy's matrix, past the library's own six.</summary>
+    public const int InstanceTransformLocation = 6;
+    public const int InstanceColorLocation = 10;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 6) in mat4 instanceTransform;
+        layout(location = 10) in vec4 instanceColor;
+        uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            // A mirrored matrix has a negative determinant, which would turn the normals inwards.
+            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragPosition = world.xyz;
+            fragNormal = normalize(cofactors * vertexNormal) * side;
+            fragColor = instanceColor;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -30,7 +44,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -47,14 +61,14 @@ internal sealed class LitShader : IDisposable
             vec3 halfway = normalize(sunDirection + toEye);
             float highlight = pow(max(dot(n, halfway), 0.0), 28.0) * 0.14;
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.10;
-            vec3 color = colDiffuse.rgb * (ambientColor * hemisphere + sunColor * diffuse)
+            vec3 color = fragColor.rgb * (ambientColor * hemisphere + sunColor * diffuse)
                        + sunColor * highlight + skyColor * rim;
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, skyColor, fog * 0.9), colDiffuse.a);
+            finalColor = vec4(mix(color, skyColor, fog * 0.9), fragColor.a);
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambient, _sky, _view, _fog;
+    private readonly int _sunDirection, _sunColor, _ambient, _sky, _view, _fog, _viewProjection;
 
     public LitShader()
     {
@@ -65,6 +79,7 @@ internal sealed class LitShader : IDisposable
         _sky = Raylib.GetShaderLocation(Shader, "skyColor");
         _view = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fog = Raylib.GetShaderLocation(Shader, "fogRange");
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
     }
 
     public Shader Shader { get; }
@@ -82,6 +97,18 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fog, fogRange, ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>
+    /// Makes the shader current for instanced draws, with the view and projection the 3D mode has set; the
+    /// caller ends with <see cref="End"/>.
+    /// </summary>
+    public void Begin()
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+    }
+
+    public static void End() => Rlgl.DisableShader();
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

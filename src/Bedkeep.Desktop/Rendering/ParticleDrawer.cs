@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bedkeep.Platform;
-using Raylib_cs;
 
 namespace Bedkeep.Desktop.Rendering;
 
@@ -13,10 +12,9 @@ internal static class ParticleDrawer
     /// <summary>Half the diagonal of a unit cube: the reach of a tumbling particle of size 1.</summary>
     private const float CubeReach = 0.8661f;
 
-    /// <summary>Draws the bursts in view; the number of cubes drawn.</summary>
-    public static int Draw(List<ParticleEffect> effects, ShapeMeshes meshes, ref Material material, in ViewFrustum view)
+    /// <summary>Adds the cubes of the bursts in view to <paramref name="cubes"/> (unit boxes); the number added.</summary>
+    public static int Gather(List<ParticleEffect> effects, InstanceBatch cubes, in ViewFrustum view)
     {
-        var cube = meshes[ShapeKind.Box];
         int drawn = 0;
         for (int e = 0; e < effects.Count; e++)
         {
@@ -27,14 +25,14 @@ internal static class ParticleDrawer
             float size = effect.Size * (1f - 0.65f * life);
             if (size <= 0) continue;
             var origin = effect.Transform.Position;
-            unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(effect.Color, 1f - life * life); }
+            var color = effect.Color with { A = effect.Color.A * (1f - life * life) };
             for (int i = 0; i < effect.Count; i++)
             {
                 var position = origin + effect.ParticleOffset(i, age);
                 if (!view.MayShow(position, new Vector3(size * CubeReach))) continue;
                 float spin = (i * 1.7f + age * 6f) % MathF.Tau;
                 var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, 0) * Matrix4x4.CreateTranslation(position);
-                Raylib.DrawMesh(cube, material, Handedness.ToRaylibMatrix(m));
+                cubes.Add(m * Handedness.Mirror, color);
                 drawn++;
             }
         }

@@ -8,6 +8,8 @@ namespace Bedkeep.Desktop.Rendering;
 /// <summary>
 /// Draws the world through its main camera: a sky, a far ground to the horizon, every shape lit by the
 /// scene's sun, blob shadows, ground strips and particle bursts. Translucent shapes go last, far to near.
+/// Shapes are gathered per kind and each kind is drawn in one instanced call (<see cref="InstanceBatch"/>),
+/// flat floors last, so the depth test spares the pixels of the ground that things stand on.
 /// </summary>
 internal sealed unsafe class Renderer3D : IDisposable
 {
@@ -20,14 +22,21 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     private readonly ShapeMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly DrawCalls _calls;
+    /// <summary>One batch per kind, drawn in the kinds' order, which puts the planes (the floors) last.</summary>
+    private readonly InstanceBatch[] _opaque = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
+    /// <summary>Particles, and the runs of one kind among the translucent shapes, drawn as they fill.</summary>
+    private readonly InstanceBatch _run = new();
     private readonly BlobShadows _shadows = new();
     private readonly StripDrawer _strips = new();
     private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
     private Material _material;
     private ViewFrustum _frustum;
 
-    public Renderer3D()
+    public Renderer3D(DrawCalls calls)
     {
+        _calls = calls;
+        for (int i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceBatch();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -37,7 +46,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>The view of the last drawn frame, for what is drawn over the 3D pass.</summary>
     public ViewInfo View { get; private set; }
 
-    /// <summary>Meshes drawn since the main view began this frame, insets included (particles count one each).</summary>
+    /// <summary>Copies of meshes drawn since the main view began this frame, insets included (particles count one each).</summary>
     public int MeshesDrawn { get; private set; }
 
     public void Draw(SceneSnapshot scene, World world, Vector2 screen)
@@ -52,8 +61,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// </summary>
     public void DrawInset(Camera camera, SceneSnapshot scene, World world, RenderTexture2D target)
     {
+        _calls.Flush();
         Raylib.BeginTextureMode(target);
         DrawFrom(camera, scene, world, new Vector2(target.Texture.Width, target.Texture.Height));
+        _calls.Flush();
         Raylib.EndTextureMode();
     }
 
@@ -77,22 +88,25 @@ internal sealed unsafe class Renderer3D : IDisposable
         _shader.SetFrame(Handedness.ToGl(-sunDirection), sunColor, ambient, ToVector(horizon), eye, new Vector2(camera.Far * 0.12f, camera.Far * 0.45f));
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        _calls.Flush();
         Raylib.BeginMode3D(view);
         // The mirror into GL space turns every triangle around, so the faces to drop are the front ones.
         Rlgl.SetCullFace(CullFront);
         float ground = world.Physics.GroundHeight;
         _frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up,
             camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
-        DrawOpaqueShapes(scene.Shapes, camera.Transform.Position);
+        GatherOpaqueShapes(scene.Shapes, camera.Transform.Position);
         // Last among the solids, so the depth test skips most of it where the level's own ground covers it.
-        DrawMesh(ShapeKind.Plane, Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z),
+        Add(_opaque[(int)ShapeKind.Plane], ShapeKind.Plane, Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z),
             EngineColor.Lerp(FarGroundTint, horizon, 0.25f));
-        MeshesDrawn += ParticleDrawer.Draw(scene.Particles, _meshes, ref _material, _frustum);
+        _calls.Flush();
+        for (int i = 0; i < _opaque.Length; i++) Draw(_opaque[i], (ShapeKind)i);
+        MeshesDrawn += ParticleDrawer.Gather(scene.Particles, _run, _frustum);
+        Draw(_run, ShapeKind.Box);
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _shadows.Draw(scene.Shapes, ground, sunDirection, _frustum);
-        _strips.Draw(scene.Strips);
+        _shadows.Draw(scene.Shapes, ground, sunDirection, _frustum, _calls);
+        _strips.Draw(scene.Strips, _calls);
         Rlgl.EnableBackfaceCulling();
 
         DrawTranslucentShapes();
@@ -101,7 +115,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         return info;
     }
 
-    private void DrawOpaqueShapes(List<Shape> shapes, Vector3 eye)
+    private void GatherOpaqueShapes(List<Shape> shapes, Vector3 eye)
     {
         _translucent.Clear();
         _shadows.BeginFrame();
@@ -119,7 +133,7 @@ internal sealed unsafe class Renderer3D : IDisposable
                 _translucent.Add((shape, Vector3.DistanceSquared(m.Translation, eye)));
                 continue;
             }
-            DrawMesh(shape.Kind, m, shape.Color);
+            Add(_opaque[(int)shape.Kind], shape.Kind, m, shape.Color);
         }
     }
 
@@ -135,24 +149,46 @@ internal sealed unsafe class Renderer3D : IDisposable
             _translucent[j + 1] = item;
         }
         Rlgl.SetCullFace(CullFront);
+        // Copies of one mesh are drawn in the order given, so a run of one kind keeps the far-to-near order.
+        var kind = _translucent[0].Shape.Kind;
         for (int i = 0; i < _translucent.Count; i++)
         {
             var shape = _translucent[i].Shape;
-            DrawMesh(shape.Kind, ShapeGeometry.WorldMatrix(shape), shape.Color);
+            if (shape.Kind != kind)
+            {
+                Draw(_run, kind);
+                kind = shape.Kind;
+            }
+            Add(_run, kind, ShapeGeometry.WorldMatrix(shape), shape.Color);
         }
+        Draw(_run, kind);
     }
 
-    private void DrawMesh(ShapeKind kind, in Matrix4x4 world, EngineColor color)
+    private void Add(InstanceBatch batch, ShapeKind kind, in Matrix4x4 world, EngineColor color)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
-        Raylib.DrawMesh(_meshes[kind], _material, Handedness.ToRaylibMatrix(ShapeGeometry.MeshMatrix(kind, world)));
+        batch.Add(ShapeGeometry.MeshMatrix(kind, world) * Handedness.Mirror, color);
         MeshesDrawn++;
+    }
+
+    private void Draw(InstanceBatch batch, ShapeKind kind)
+    {
+        if (batch.Count == 0) return;
+        if (!_shader.IsReady)
+        {
+            batch.DrawEach(_meshes[kind], ref _material, _calls);
+            return;
+        }
+        _shader.Begin();
+        batch.Draw(_meshes[kind], _calls);
+        LitShader.End();
     }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
+        foreach (var batch in _opaque) batch.Dispose();
+        _run.Dispose();
         _strips.Dispose();
         _shadows.Dispose();
         // The material's shader belongs to the lit shader; give the material back Raylib's default first.

@@ -13,7 +13,7 @@ internal sealed class StripDrawer : IDisposable
     private readonly Texture2D _arrow = ProceduralTextures.Arrow();
 
     /// <summary>Draws the strips; the caller has turned face culling off.</summary>
-    public void Draw(List<TexturedStrip> strips)
+    public void Draw(List<TexturedStrip> strips, DrawCalls calls)
     {
         if (strips.Count == 0) return;
         Rlgl.DisableDepthMask();
@@ -36,7 +36,7 @@ internal sealed class StripDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        calls.Flush();
         Rlgl.EnableDepthMask();
     }
 

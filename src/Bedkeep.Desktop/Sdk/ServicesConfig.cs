@@ -4,6 +4,7 @@ using Bedkeep.Platform;
 namespace Bedkeep.Desktop.Sdk;
 
 /// <summary>The record of content/config/services.json: the advertising account and the privacy-policy page.</summary>
+[StoredRecord]
 public sealed class ServicesConfigRecord
 {
     public string SdkKey = "";

@@ -68,7 +68,7 @@ internal sealed class EconomyShowcase : Component
 
     protected override void Update()
     {
-        var machine = AllServices.Container.Single<IGameStateMachine>() as GameStateMachine;
+        var machine = GameStateMachine.Of(World);
         if (machine?.ActiveStateName != nameof(GameLoopState)) return;
         var build = machine.LoadLevelState;
         var hero = build.Hero;
@@ -132,7 +132,7 @@ internal sealed class EconomyShowcase : Component
         if (double.IsNaN(_arrivedAt)) _arrivedAt = World.Time;
         if (atNode)
         {
-            if (!_node!.ResourcesDamageableHolder.IsDied) return;
+            if (!_node!.ResourcesDamageableHolder.IsDead) return;
             if (_minedAt is not double minedAt)
             {
                 _minedAt = World.Time;
@@ -148,10 +148,10 @@ internal sealed class EconomyShowcase : Component
         _arrivedAt = double.NaN;
     }
 
-    private static void GiveMore()
+    private void GiveMore()
     {
-        var resources = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
-        resources?.AddResource(ResourceType.Crystal, GIVEN_CRYSTALS);
-        resources?.AddResource(ResourceType.Gold, GIVEN_GOLD);
+        var resources = World.Services.Single<IPersistentProgressService>().Progress.ResourcesData;
+        resources.AddResource(ResourceType.Crystal, GIVEN_CRYSTALS);
+        resources.AddResource(ResourceType.Gold, GIVEN_GOLD);
     }
 }

@@ -16,20 +16,11 @@ internal sealed class FrameCounter
 
     public FrameCounter(UiPainter painter) => _painter = painter;
 
-    /// <summary>Where the label sits in the window, laid out as the HUD canvas lays out its slot.</summary>
-    public static ScreenRect Box(UiScreen ui, Vector2 screen, out float scale)
-    {
-        scale = UiLayout.CanvasScale(ui, HudLayout.ReferenceSize, HudLayout.MinimumSize, screen);
-        var slot = HudLayout.FrameCounter;
-        var size = slot.Size * scale;
-        return new ScreenRect(screen.X + slot.Position.X * scale - size.X, -slot.Position.Y * scale, size.X, size.Y);
-    }
-
     public void Draw(UiScreen ui, Vector2 screen, int framesPerSecond)
     {
         int fps = Math.Clamp(framesPerSecond, 0, MaxShown);
         var label = _labels[fps] ??= new[] { new TextSpan(fps.ToString(CultureInfo.InvariantCulture) + " fps", null) };
-        var box = Box(ui, screen, out float k);
+        var box = HudSlots.TopRightBox(HudLayout.FrameCounter, ui, screen, out float k);
         UiPainter.Panel(box, 10 * k, new Raylib_cs.Color(0, 0, 0, 140));
         _painter.Text(label, EngineColor.White, 17 * k, TextAlign.Center, box, shadow: false);
     }

@@ -44,6 +44,7 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
             if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
             {
                 var texture = font.Texture;
+                LendToShapes(texture);
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 font.Texture = texture;
@@ -53,6 +54,25 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         }
         var builtIn = Raylib.GetFontDefault();
         return new GameFont(builtIn, owned: false, 0.1f, "built-in font");
+    }
+
+    /// <summary>
+    /// Puts a white patch in the atlas's bottom-right corner (the packer leaves it empty and the library
+    /// itself whitens it) and has the library draw its rectangles, circles and lines with that patch: text and
+    /// shapes then share one texture, and the UI goes out in one draw call instead of one per switch between
+    /// a label and a panel. The built-in font's atlas is the shapes' texture already.
+    /// </summary>
+    private static void LendToShapes(Texture2D atlas)
+    {
+        const int Side = 3;
+        // Grey-and-alpha pixels, two bytes each: white and opaque.
+        Span<byte> white = stackalloc byte[Side * Side * 2];
+        white.Fill(255);
+        var patch = new Rectangle(atlas.Width - Side, atlas.Height - Side, Side, Side);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
+        Raylib.UpdateTextureRec(atlas, patch, (ReadOnlySpan<byte>)white);
+        // The middle of the patch: the filter reads only white around it.
+        Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
     }
 
     /// <summary>
@@ -75,7 +95,10 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(Font);
+        if (!_owned) return;
+        // The shapes go back to the built-in font's atlas before this one goes.
+        if (Raylib.GetShapesTexture().Id == Font.Texture.Id) Raylib.SetShapesTexture(default, default);
+        Raylib.UnloadFont(Font);
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, Cyrillic and the few symbols labels use.</summary>

@@ -18,9 +18,14 @@ internal sealed class UiPainter
     private const int CornerSegments = 8;
 
     private readonly GameFont _font;
+    private readonly DrawCalls _calls;
     private readonly TextLayout _layout = new();
 
-    public UiPainter(GameFont font) => _font = font;
+    public UiPainter(GameFont font, DrawCalls calls)
+    {
+        _font = font;
+        _calls = calls;
+    }
 
     public void Image(UiImage image, in ScreenRect r, EngineColor tint, float unitScale)
     {
@@ -109,15 +114,17 @@ internal sealed class UiPainter
     }
 
     /// <summary>The whole shape, cut to the filled part: the fill edge is straight while the corners stay round.</summary>
-    private static void Clipped(in ScreenRect whole, in ScreenRect part, bool round, float radius, Raylib_cs.Color c)
+    private void Clipped(in ScreenRect whole, in ScreenRect part, bool round, float radius, Raylib_cs.Color c)
     {
+        _calls.Flush();
         Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
         Shape(whole, round, radius, c);
+        _calls.Flush();
         Raylib.EndScissorMode();
     }
 
     /// <summary>A clockwise pie from twelve o'clock; a plain rect is cut to its own outline.</summary>
-    private static void Radial(in ScreenRect r, float fill, bool round, Raylib_cs.Color c)
+    private void Radial(in ScreenRect r, float fill, bool round, Raylib_cs.Color c)
     {
         const float start = -90f;
         float end = start + 360f * fill;
@@ -128,8 +135,10 @@ internal sealed class UiPainter
             return;
         }
         float reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2;
+        _calls.Flush();
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         Raylib.DrawCircleSector(r.Center, reach, start, end, Segments(reach), c);
+        _calls.Flush();
         Raylib.EndScissorMode();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Platform;
@@ -38,6 +39,7 @@ internal sealed class PauseMenu
     };
     private static readonly TextSpan[] SmoothEdgesNote = { new("Smooth edges change at the next start.", null) };
     private static readonly EngineColor NoteColor = new(0.7f, 0.74f, 0.82f);
+    private static readonly TextSpan[] VersionText = { new(GameVersion.Line, null) };
 
     private readonly UiPainter _painter;
 
@@ -52,6 +54,8 @@ internal sealed class PauseMenu
         var title = model.Page == PausePage.Main ? PausedTitle : SettingsTitle;
         _painter.Text(title, EngineColor.White, 48 * k, TextAlign.Center, new ScreenRect(panel.X, panel.Y + 24 * k, panel.Width, 64 * k), shadow: false);
 
+        if (model.Page == PausePage.Main)
+            _painter.Text(VersionText, NoteColor, 18 * k, TextAlign.Center, PauseMenuModel.VersionLine(panel, k), shadow: false);
         if (model.Page == PausePage.Settings)
             _painter.Text(SmoothEdgesNote, NoteColor, 22 * k, TextAlign.Center, PauseMenuModel.SettingsNote(panel, k), shadow: false);
         var buttons = model.Buttons(screen);

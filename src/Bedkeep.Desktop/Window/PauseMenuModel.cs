@@ -88,6 +88,10 @@ internal sealed class PauseMenuModel
         return _buttons;
     }
 
+    /// <summary>The line under the first page's buttons that names the build (a player's bug report quotes it).</summary>
+    public static ScreenRect VersionLine(in ScreenRect panel, float k) =>
+        new(panel.X, panel.Y + 364 * k, panel.Width, 26 * k);
+
     /// <summary>The line under the settings rows that says when a change of edge smoothing shows.</summary>
     public static ScreenRect SettingsNote(in ScreenRect panel, float k) =>
         new(panel.X + 36 * k, panel.Y + 564 * k, panel.Width - 72 * k, 40 * k);

@@ -1,3 +1,4 @@
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
@@ -6,6 +7,7 @@ namespace Bedkeep.Desktop.Window;
 /// The player's choices in the settings page, kept in the stored settings under their own key, apart from
 /// the progress record, and applied when the program starts.
 /// </summary>
+[StoredRecord]
 public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
@@ -23,6 +25,8 @@ public sealed class PlayerOptions
     public bool SmoothEdges = true;
     /// <summary>The size of the HUD, the panels, the menus and the labels over the scene (1 = as designed).</summary>
     public float UiScale = 1f;
+    /// <summary>How hard the bots play, from the next level on.</summary>
+    public Difficulty Difficulty = Difficulty.Normal;
 
     /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneVolume(float volume) =>
@@ -40,28 +44,33 @@ public sealed class PlayerOptions
     public void StepUiScale(int steps) => UiScale = SaneUiScale(UiScale + steps * UiScaleStep);
 }
 
-/// <summary>Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>.</summary>
+/// <summary>
+/// Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>. The stored options are read member by
+/// member (<see cref="MemberwiseReader"/>): one bad value (a volume of "loud") costs only its own option, which
+/// gets its default; the whole damaged text is kept under <c>Options.damaged.&lt;time&gt;</c>, and one log line
+/// says what was replaced. A new option is a new field of <see cref="PlayerOptions"/>, nothing more.
+/// </summary>
 internal static class PlayerOptionsStore
 {
     public const string Key = "Options";
 
-    /// <summary>The stored options; the defaults when there are none or they cannot be read (one log line).</summary>
-    public static PlayerOptions Load(IStoredSettings settings, ILog log)
+    /// <summary>The stored options; the defaults for any that are absent or cannot be read.</summary>
+    public static PlayerOptions Load(IStoredSettings settings, ILog log, DateTime? utcNow = null)
     {
         string? json = settings.GetString(Key);
-        if (string.IsNullOrEmpty(json)) return new PlayerOptions();
-        try
-        {
-            var options = JsonRecord.FromJson<PlayerOptions>(json);
-            options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
-            options.UiScale = PlayerOptions.SaneUiScale(options.UiScale);
-            return options;
-        }
-        catch (JsonRecordException e)
-        {
-            log.Warning($"settings: the stored options could not be read ({e.Message}); using the defaults");
-            return new PlayerOptions();
-        }
+        var options = new PlayerOptions();
+        if (string.IsNullOrEmpty(json)) return options;
+        var problems = new List<string>();
+        if (!MemberwiseReader.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
+            problems.Add(wholeTextProblem! + "; every option has its default");
+        options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+        options.UiScale = PlayerOptions.SaneUiScale(options.UiScale);
+        if (problems.Count == 0) return options;
+        string aside = DamagedEntries.Keep(settings, Key, json, utcNow ?? DateTime.UtcNow);
+        // The options as read are stored at once, so the same damage is not found and reported again next time.
+        Save(settings, options);
+        log.Warning($"settings: the stored options were read in part: {string.Join("; ", problems)}. The whole stored text was kept under \"{aside}\".");
+        return options;
     }
 
     public static void Save(IStoredSettings settings, PlayerOptions options) => settings.SetString(Key, JsonRecord.ToJson(options));

@@ -31,7 +31,6 @@ public sealed class BotController : Component, ITutorialBot
 
     private Base? _botBase;
     private bool _isParked;
-    private Action _onBedDied = null!;
 
     public BotItemsUpgrader BotItemsUpgrader => _botItemsUpgrader;
     public IResourcesPickUpObserver? ResourcesPickUpObserver => _resourcesPickUpObserver;
@@ -52,15 +51,14 @@ public sealed class BotController : Component, ITutorialBot
         remove => _characterDamageableHolder.Died -= value;
     }
 
-    protected override void Awake() => _onBedDied = OnBedDied;
-
     /// <summary>Called once by the bot's base when the base starts.</summary>
     public void Initialize(Base botBase, IStoragesDataKeeperService storagesDataKeeperService, List<string> levelItemsProgression,
         List<Base> allBases, List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders,
         IObjectsPoolService? objectsPoolService, IStartCountdown? startGamePanel)
     {
         _botBase = botBase;
-        botBase.Bed.BedDied += _onBedDied;
+        // A bot whose bed is gone dies for good: its recovery checks the bed.
+        _characterDamageableHolder.DieWithBed(botBase.Bed);
         _botItemsUpgrader.SetItemsProgression(levelItemsProgression);
         _botCharacter.Initialize(storagesDataKeeperService, _botItemsUpgrader);
         _characterDamageableHolder.SetBase(botBase);
@@ -113,15 +111,4 @@ public sealed class BotController : Component, ITutorialBot
 
     /// <summary>A parked bot restored by its respawn is parked again at once.</summary>
     internal void KeepParked() => Deactivate();
-
-    protected override void OnDestroy()
-    {
-        if (_botBase != null) _botBase.Bed.BedDied -= _onBedDied;
-    }
-
-    private void OnBedDied()
-    {
-        _botBase!.Bed.BedDied -= _onBedDied;
-        _characterDamageableHolder.Die();
-    }
 }

@@ -1,6 +1,9 @@
+using Bedkeep.Platform;
+
 namespace Bedkeep.Game.Data;
 
 /// <summary>Everything kept between levels, stored as one JSON text.</summary>
+[StoredRecord]
 public sealed class PlayerProgress
 {
     public WorldData WorldData = null!;

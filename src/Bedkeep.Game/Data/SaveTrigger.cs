@@ -1,4 +1,3 @@
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Data;
@@ -10,17 +9,9 @@ public sealed class SaveTrigger : Component, ITriggerListener
 
     internal BoxCollider Collider = null!;
 
-    private ISaveLoadService? _saveLoadService;
-
-    protected override void Awake() => _saveLoadService = AllServices.Container.Single<ISaveLoadService>();
-
     public void OnTriggerEnter(Platform.Collider other)
     {
-        // Without the save service (a scene opened before start-up ran) there is nothing to save, so nothing
-        // is claimed and the trigger stays armed.
-        _saveLoadService ??= AllServices.Container.Single<ISaveLoadService>();
-        if (_saveLoadService == null) return;
-        _saveLoadService.SaveProgress();
+        World.Services.Single<ISaveLoadService>().SaveProgress();
         World.Log.Info(SavedLogLine);
         SceneObject.SetActive(false);
     }

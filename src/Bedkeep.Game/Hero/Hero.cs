@@ -78,10 +78,10 @@ public sealed class Hero : Component, ISavedProgressReader
         switch (damageableType)
         {
             case DamageableType.Bed:
-                AllServices.Container.Single<IAnalyticsService>()?.SendKillBedEvent();
+                World.Services.Single<IAnalyticsService>().SendKillBedEvent();
                 break;
             case DamageableType.Character:
-                AllServices.Container.Single<IAnalyticsService>()?.SendKillEnemyEvent();
+                World.Services.Single<IAnalyticsService>().SendKillEnemyEvent();
                 break;
         }
     }

@@ -31,6 +31,8 @@ public sealed class HeroMovement : Component, ISavedProgressReader
     private float _currentMovementCoefficient;
     private Camera? _camera;
     private Stats? _heroStats;
+    private Action? _onPointerDown;
+    private Action? _onPointerUp;
 
     public bool IsCanMove => _isCanMove;
     public bool IsMovementPressed => _isMovementPressed;
@@ -60,16 +62,17 @@ public sealed class HeroMovement : Component, ISavedProgressReader
         _currentMovementCoefficient = 1f;
     }
 
+    // The touches of this world's joystick: another world's hero never hears them.
     protected override void OnEnable()
     {
-        CustomJoystick.PointerDown += OnPointerDown;
-        CustomJoystick.PointerUp += OnPointerUp;
+        World.Input.JoystickPressed += _onPointerDown ??= OnPointerDown;
+        World.Input.JoystickReleased += _onPointerUp ??= OnPointerUp;
     }
 
     protected override void OnDisable()
     {
-        CustomJoystick.PointerDown -= OnPointerDown;
-        CustomJoystick.PointerUp -= OnPointerUp;
+        World.Input.JoystickPressed -= _onPointerDown;
+        World.Input.JoystickReleased -= _onPointerUp;
     }
 
     protected override void Start() => _camera = World.MainCamera;

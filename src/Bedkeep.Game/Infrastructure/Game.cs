@@ -1,4 +1,5 @@
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -9,9 +10,10 @@ public sealed class Game
     public readonly GameStateMachine StateMachine;
 
     public Game(World world, ICoroutineRunner coroutineRunner, LoadingCurtain curtain, DataAssets dataAssets,
-        AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner invokableCoroutineRunner, LevelsConfig levelsConfig)
+        AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner invokableCoroutineRunner, LevelsConfig levelsConfig,
+        PlaySession session)
     {
         StateMachine = new GameStateMachine(world, new SceneLoader(coroutineRunner, world), curtain,
-            AllServices.Container, dataAssets, assetConfig, poolConfig, invokableCoroutineRunner, levelsConfig);
+            world.Services, dataAssets, assetConfig, poolConfig, invokableCoroutineRunner, levelsConfig, session);
     }
 }

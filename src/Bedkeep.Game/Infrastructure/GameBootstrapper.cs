@@ -1,5 +1,6 @@
 using System.Collections;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -19,6 +20,8 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner
     internal PoolConfig _poolConfig = null!;
     internal LevelsConfig _levelsConfig = null!;
     internal ICoroutineRunner _invokableCoroutineRunner = null!;
+    /// <summary>The player's choices for the run, which the program keeps a hold of.</summary>
+    internal PlaySession _session = new();
 
     private Game? _game;
 
@@ -43,7 +46,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner
 
         var curtain = World.Instantiate(_curtainTemplate).GetComponent<LoadingCurtain>()
             ?? throw new InvalidOperationException($"The curtain template '{_curtainTemplate.Path}' has no LoadingCurtain.");
-        _game = new Game(World, this, curtain, _dataAssets, _assetConfig, _poolConfig, _invokableCoroutineRunner, _levelsConfig);
+        _game = new Game(World, this, curtain, _dataAssets, _assetConfig, _poolConfig, _invokableCoroutineRunner, _levelsConfig, _session);
         _game.StateMachine.Enter<BootstrapState>();
     }
 

@@ -1,5 +1,4 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Pilot;
@@ -8,7 +7,9 @@ namespace Bedkeep.Game.Pilot;
 /// Plays the game by itself the way a player does: through the joystick and the buttons on screen, never by
 /// reaching into the game (it only reads the world to make up its mind). Call <see cref="Act"/> where live
 /// input is applied, between ticks, so a recording of a pilot's run replays exactly.
-/// On the first level it follows the tutorial; on the others it mines, buys, defends and attacks.
+/// On the first level it follows the tutorial; on the others it mines, buys, defends and attacks. With an idle
+/// hero it only presses the level's buttons and leaves the hero standing at home: what the bots do against a
+/// player who does nothing.
 /// </summary>
 public sealed class Autopilot
 {
@@ -18,6 +19,7 @@ public sealed class Autopilot
     public static readonly string[] ButtonNames = ["StartGameButton", "ClaimButton", "RetryButton", "AcceptButton"];
 
     private readonly PilotButtons _buttons = new(ButtonNames);
+    private readonly bool _idleHero;
     private readonly PilotLevelView _view = new();
     private readonly LevelTactics _tactics = new();
     private TutorialPilot? _tutorialPilot;
@@ -26,6 +28,9 @@ public sealed class Autopilot
     private readonly LevelScore _score = new();
     private bool _scoring;
     private double _lastDecision = double.NegativeInfinity;
+
+    /// <param name="idleHero">Press the buttons only; never steer the hero.</param>
+    public Autopilot(bool idleHero = false) => _idleHero = idleHero;
 
     public PilotGoal Goal { get; private set; } = PilotGoal.Wait;
 
@@ -45,6 +50,11 @@ public sealed class Autopilot
     {
         if (_view.Refresh(world)) OnLevelChanged(world);
         if (_view.HasLevel) _score.Update(world.Time);
+        if (_idleHero)
+        {
+            _buttons.PressNext(world);
+            return;
+        }
         if (_view.HasLevel && IsTutorialRunning())
         {
             // The guided level is walked by the tutorial's own scripted player.
@@ -86,8 +96,8 @@ public sealed class Autopilot
         Goal = PilotGoal.Wait;
         _lastDecision = double.NegativeInfinity;
         if (!_view.HasLevel) return;
-        var progress = AllServices.Container.Single<IPersistentProgressService>()?.Progress;
-        _score.Begin(_view, progress?.LevelData.LevelNumber ?? 0, world.Scenes.ActiveSceneName, world.Time);
+        var progress = world.Services.Single<IPersistentProgressService>().Progress;
+        _score.Begin(_view, progress.LevelData.LevelNumber, world.Scenes.ActiveSceneName, world.Time);
         _scoring = true;
     }
 
@@ -103,7 +113,7 @@ public sealed class Autopilot
         if (_score.Outcome != LevelVerdict.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
         _view.RefreshPieces(world);
         var at = hero.Transform.Position;
-        var carried = AllServices.Container.Single<IPersistentProgressService>()?.Progress.ResourcesData;
+        var carried = world.Services.Single<IPersistentProgressService>().Progress.ResourcesData;
         return _tactics.Choose(_view, carried, world.Time - _score.StartedAt, _score.Upgrades);
     }
 

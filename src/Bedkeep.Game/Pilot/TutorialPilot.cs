@@ -145,8 +145,8 @@ public sealed class TutorialPilot
     private static bool IsDown(AttackArrowTarget marker)
     {
         var owner = marker.SceneObject;
-        if (owner.GetComponentInParent<ResourceHolder>() is { } node) return node.ResourcesDamageableHolder.IsDied;
-        if (owner.GetComponentInParent<CrossbowController>() is { } crossbow) return crossbow.IsDied;
+        if (owner.GetComponentInParent<ResourceHolder>() is { } node) return node.ResourcesDamageableHolder.IsDead;
+        if (owner.GetComponentInParent<CrossbowController>() is { } crossbow) return crossbow.IsDead;
         return false;
     }
 

@@ -87,14 +87,14 @@ public sealed class DefeatPanel : Component, IShownSignal
         _renderingCharacterController?.ActivateDefeat();
         _backgroundPanelTransform.SceneObject.SetActive(true);
         PanelToggle.Grow(_panelHolderTransfrom, _toggleTime);
-        PanelServices.SendDefeatLevelEvent();
+        PanelServices.SendDefeatLevelEvent(World);
     }
 
     private void OnRetryClicked()
     {
         // One retry: a second click during the curtain would ask for a second advert and a second load.
         _retryButton.Interactable = false;
-        PanelServices.ShowInterstitial();
-        AllServices.Container.Single<IGameStateMachine>()?.Enter<LoadProgressState>();
+        PanelServices.ShowInterstitial(World);
+        World.Services.Single<IGameStateMachine>().Enter<LoadProgressState>();
     }
 }

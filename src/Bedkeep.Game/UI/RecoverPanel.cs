@@ -58,7 +58,7 @@ public sealed class RecoverPanel : Component, IRespawnSignal
         _backgroundImage.SceneObject.SetActive(true);
         WriteSecondsLeft(_timeToRecover);
         PanelToggle.Grow(_panelHolderTransform, _toggleTime).OnComplete(_startCountdown ??= StartCountdown);
-        PanelServices.SendHeroDieEvent();
+        PanelServices.SendHeroDieEvent(World);
     }
 
     private void StartCountdown()

@@ -55,6 +55,6 @@ public sealed class StartGamePanel : Component
         _backgroundImageTransform.SceneObject.SetActive(false);
         yield return OneSecond;
         _panelHolder.SceneObject.SetActive(false);
-        PanelServices.SendStartLevelEvent();
+        PanelServices.SendStartLevelEvent(World);
     }
 }

@@ -66,7 +66,7 @@ public sealed class WinPanel : Component, IShownSignal
         _renderingCharacterController?.ActivateWin();
         _backgroundPanelTransform.SceneObject.SetActive(true);
         PanelToggle.Grow(_panelHolderTransfrom, _toggleTime);
-        PanelServices.SendWinLevelEvent();
+        PanelServices.SendWinLevelEvent(World);
     }
 
     private void OnClaimClicked()
@@ -74,9 +74,9 @@ public sealed class WinPanel : Component, IShownSignal
         // One claim per win: a second click during the curtain would skip a level and save twice.
         _claimButton.Interactable = false;
         if (_levelData == null) return;
-        if (_levelData.LevelNumber > 0) PanelServices.ShowInterstitial();
-        _levelData.LevelNumber++;
-        AllServices.Container.Single<ISaveLoadService>()?.SaveProgress();
-        AllServices.Container.Single<IGameStateMachine>()?.Enter<LoadProgressState>();
+        if (_levelData.LevelNumber > 0) PanelServices.ShowInterstitial(World);
+        _levelData.CountWin();
+        World.Services.Single<ISaveLoadService>().SaveProgress();
+        World.Services.Single<IGameStateMachine>().Enter<LoadProgressState>();
     }
 }

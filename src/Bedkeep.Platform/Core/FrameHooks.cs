@@ -1,26 +1,30 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.ComponentModel;
+using System.Runtime.CompilerServices;
 
 namespace Bedkeep.Platform;
 
 /// <summary>
 /// Which per-frame hooks a component type overrides. Most components (shapes, colliders, UI widgets) have
-/// none, so the frame loop only walks the ones that do.
+/// none, so the frame loop only walks the ones that do. The build writes the answer for every component class
+/// an assembly declares; a class it could not name (one private to another class) is walked every frame, which
+/// costs a call to an empty method and changes nothing.
 /// </summary>
-internal static class FrameHooks
+public static class FrameHooks
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_byType = new();
 
-    public static (bool Update, bool LateUpdate) Of(Type type) => s_byType.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+    /// <summary>Called by each assembly's generated code when the assembly is first used.</summary>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public static void Register(Type type, bool update, bool lateUpdate) => s_byType.TryAdd(type, (update, lateUpdate));
 
-    private static bool Overrides(Type type, string hook)
+    internal static (bool Update, bool LateUpdate) Of(Type type)
     {
-        // Walk up to the nearest declaration of the hook: an override anywhere below Component counts.
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            var method = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method != null && method.IsVirtual && method.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
-        }
-        return false;
+        if (s_byType.TryGetValue(type, out var hooks)) return hooks;
+        RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+        if (s_byType.TryGetValue(type, out hooks)) return hooks;
+        // Generic component classes are known by their open form.
+        if (type.IsGenericType && s_byType.TryGetValue(type.GetGenericTypeDefinition(), out hooks)) return s_byType.GetOrAdd(type, hooks);
+        return s_byType.GetOrAdd(type, (true, true));
     }
 }

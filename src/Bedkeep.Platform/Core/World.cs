@@ -51,6 +51,9 @@ public sealed class World
     public AnimationSystem Animation { get; }
     public InputState Input { get; }
 
+    /// <summary>The game's services for this run, registered at start-up.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Where sounds go; null plays nothing (tests, headless runs, no audio device).</summary>
     public IAudioOutput? AudioOutput { get; set; }
 

@@ -31,6 +31,16 @@ public sealed class InputState
     /// <summary>Reports a button click to the listener; called by the button itself.</summary>
     internal void ReportClick(UiButton button) => Listener?.Clicked(button);
 
+    /// <summary>A touch went down on one of this world's joysticks.</summary>
+    public event Action? JoystickPressed;
+
+    /// <summary>The touch on a joystick ended: released, or its joystick switched off while held.</summary>
+    public event Action? JoystickReleased;
+
+    internal void RaiseJoystickPressed() => JoystickPressed?.Invoke();
+
+    internal void RaiseJoystickReleased() => JoystickReleased?.Invoke();
+
     /// <summary>The joystick currently held, if any.</summary>
     public JoystickWidget? HeldJoystick => _held;
 
@@ -97,9 +107,9 @@ public sealed class InputState
 
 /// <summary>
 /// The on-screen joystick: it appears where a touch starts and maps the drag within <see cref="Radius"/>
-/// pixels to the two axes. Derive from it to hear the touch going down and up.
+/// pixels to the two axes. The world's <see cref="InputState"/> tells when a touch goes down and up on it.
 /// </summary>
-public class JoystickWidget : Component
+public sealed class JoystickWidget : Component
 {
     public float Radius { get; set; } = 90f;
     /// <summary>Drags shorter than this fraction of the radius count as centred.</summary>
@@ -114,7 +124,7 @@ public class JoystickWidget : Component
 
     protected internal override void OnDisable()
     {
-        if (IsHeld) { IsHeld = false; HandleOffset = default; OnPointerUp(); }
+        if (IsHeld) { IsHeld = false; HandleOffset = default; Released(); }
         World.Input.Unregister(this);
     }
 
@@ -123,7 +133,7 @@ public class JoystickWidget : Component
         IsHeld = true;
         Origin = at;
         HandleOffset = default;
-        OnPointerDown();
+        World.Input.RaiseJoystickPressed();
     }
 
     internal Vector2 HandleDrag(Vector2 at)
@@ -142,12 +152,8 @@ public class JoystickWidget : Component
     {
         IsHeld = false;
         HandleOffset = default;
-        OnPointerUp();
+        Released();
     }
 
-    /// <summary>A touch went down on the joystick.</summary>
-    protected virtual void OnPointerDown() { }
-
-    /// <summary>The touch on the joystick was released.</summary>
-    protected virtual void OnPointerUp() { }
+    private void Released() => World.Input.RaiseJoystickReleased();
 }

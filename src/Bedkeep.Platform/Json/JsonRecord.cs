@@ -34,6 +34,37 @@ public static class JsonRecord
     /// </summary>
     public static object FromJson(string json, Type type) =>
         JsonRecordReader.Read(json, type) ?? throw new JsonRecordException("", $"expected {JsonTypeNames.Describe(type)}, got null");
+
+    /// <summary>The names of a record type's stored fields, in the order they are written.</summary>
+    public static IReadOnlyList<string> FieldNames(Type recordType)
+    {
+        var model = RecordModel(recordType);
+        var names = new string[model.Fields.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = model.Fields[i].Name;
+        return names;
+    }
+
+    /// <summary>
+    /// Sets one stored field of <paramref name="record"/> to a new value read from <paramref name="json"/>,
+    /// as <see cref="FromJson(string, Type)"/> reads it; on bad text the field keeps its value and the
+    /// <see cref="JsonRecordException"/>'s path is inside the field's value.
+    /// </summary>
+    public static void ReadField(object record, string field, string json)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var model = RecordModel(record.GetType());
+        if (!model.FieldsByName.TryGetValue(field, out var stored))
+            throw new ArgumentException($"{JsonTypeNames.Describe(model.Type)} has no stored field '{field}'.", nameof(field));
+        stored.SetValue(record, FromJson(json, stored.FieldType));
+    }
+
+    private static JsonTypeModel RecordModel(Type type)
+    {
+        var model = JsonTypeModel.For(type);
+        if (model.Kind == JsonKind.Unsupported) throw new JsonRecordException("", model.UnsupportedReason);
+        if (model.Kind != JsonKind.Record) throw new ArgumentException($"{JsonTypeNames.Describe(type)} is not a record.", nameof(type));
+        return model;
+    }
 }
 
 /// <summary>Bad JSON text or a value that does not fit the record; <see cref="Path"/> names the field ("WorldData.PositionOnLevel.Level").</summary>

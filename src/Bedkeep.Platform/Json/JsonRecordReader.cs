@@ -117,9 +117,9 @@ internal sealed class JsonRecordReader
             Next(ref reader);
             if (model.FieldsByName.TryGetValue(name, out var field))
             {
-                object? value = ReadValue(ref reader, field.FieldType, field.Info.GetValue(target));
+                object? value = ReadValue(ref reader, field.FieldType, field.GetValue(target));
                 if (field.IsRequired && value == null) throw _path.Error("the field is required and cannot be null");
-                field.Info.SetValue(target, value);
+                field.SetValue(target, value);
                 seen?.Add(name);
             }
             else
@@ -154,9 +154,7 @@ internal sealed class JsonRecordReader
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartArray) throw Mismatch(ref reader, "an array");
         var elementType = model.ElementType!;
-        var items = model.Kind == JsonKind.List
-            ? (IList)Activator.CreateInstance(model.Type)!
-            : (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        var items = model.CreateList();
         while (true)
         {
             Next(ref reader);
@@ -165,10 +163,7 @@ internal sealed class JsonRecordReader
             items.Add(ReadValue(ref reader, elementType, null));
             _path.Pop();
         }
-        if (model.Kind == JsonKind.List) return items;
-        var array = Array.CreateInstance(elementType, items.Count);
-        items.CopyTo(array, 0);
-        return array;
+        return model.FinishSequence(items);
     }
 
     private void ReadComponents(ref Utf8JsonReader reader, string a, ref float va, string b, ref float vb)

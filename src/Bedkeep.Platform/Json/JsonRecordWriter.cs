@@ -83,7 +83,7 @@ internal sealed class JsonRecordWriter
             JsonText.WriteString(_text, field.Name);
             _text.Append(':');
             _path.PushField(field.Name);
-            WriteValue(field.Info.GetValue(record), field.FieldType);
+            WriteValue(field.GetValue(record), field.FieldType);
             _path.Pop();
         }
         _text.Append('}');

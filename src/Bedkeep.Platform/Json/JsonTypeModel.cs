@@ -1,6 +1,6 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Bedkeep.Platform;
 
@@ -25,8 +25,10 @@ internal enum JsonKind
 }
 
 /// <summary>
-/// How one .NET type maps to JSON. Built once per type and cached; record fields are listed base class
-/// first, then in declaration order.
+/// How one .NET type maps to JSON. Built once per type and cached. Numbers, text, enums, vectors and colours
+/// are told by the type itself; records, lists and arrays by the field models the build writes
+/// (<see cref="StoredRecordModels"/>), whose record fields are listed base class first, then in declaration
+/// order.
 /// </summary>
 internal sealed class JsonTypeModel
 {
@@ -57,7 +59,9 @@ internal sealed class JsonTypeModel
     public IReadOnlyDictionary<string, object> EnumNames { get; private set; } = new Dictionary<string, object>();
 
     /// <summary>Null when a record class has no parameterless constructor.</summary>
-    public ConstructorInfo? Constructor { get; private set; }
+    private Func<object>? _create;
+
+    private SequenceModel? _sequence;
 
     public bool HasCallbacks { get; private set; }
 
@@ -69,11 +73,16 @@ internal sealed class JsonTypeModel
     /// <summary>A fresh instance of a record type, built through its parameterless constructor.</summary>
     public object CreateInstance(JsonPath path)
     {
-        if (Type.IsValueType) return Activator.CreateInstance(Type)!;
-        if (Constructor == null)
+        if (_create == null)
             throw path.Error($"type {JsonTypeNames.Describe(Type)} has no parameterless constructor, so it cannot be read");
-        return Constructor.Invoke(null);
+        return _create();
     }
+
+    /// <summary>An empty list to read a list or an array's elements into.</summary>
+    public IList CreateList() => _sequence!.CreateList();
+
+    /// <summary>The value a sequence field gets from the elements read: the list itself, or an array of them.</summary>
+    public object FinishSequence(IList items) => _sequence!.ToArray is { } toArray ? toArray(items) : items;
 
     public object IntegerFromDecimal(decimal value) =>
         Kind == JsonKind.Enum
@@ -123,18 +132,26 @@ internal sealed class JsonTypeModel
         if (Type.IsArray)
         {
             if (Type.GetArrayRank() != 1) { Unsupported("only one-dimensional arrays can be stored"); return; }
-            Kind = JsonKind.Array;
-            ElementType = Type.GetElementType();
+            ClassifySequence(JsonKind.Array, Type.GetElementType()!);
             return;
         }
         if (Type.IsGenericType && Type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            Kind = JsonKind.List;
-            ElementType = Type.GetGenericArguments()[0];
+            ClassifySequence(JsonKind.List, Type.GetGenericArguments()[0]);
             return;
         }
         ClassifyRecord();
     }
+
+    private void ClassifySequence(JsonKind kind, Type elementType)
+    {
+        _sequence = StoredRecordModels.SequenceOf(Type);
+        if (_sequence == null) { Unsupported(NoModel); return; }
+        Kind = kind;
+        ElementType = elementType;
+    }
+
+    private const string NoModel = "the build made no field model for it; mark the record that holds it, or the type itself, [StoredRecord]";
 
     private void ClassifyRecord()
     {
@@ -152,35 +169,30 @@ internal sealed class JsonTypeModel
             return;
         }
 
+        var record = StoredRecordModels.RecordOf(Type);
+        if (record == null)
+        {
+            Unsupported(NoModel);
+            return;
+        }
+
         Kind = JsonKind.Record;
         HasCallbacks = typeof(ISerializationCallbacks).IsAssignableFrom(Type);
-        Constructor = Type.IsValueType
-            ? null
-            : Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-
-        var fields = new List<JsonField>();
+        _create = record.Create;
         var byName = new Dictionary<string, JsonField>(StringComparer.Ordinal);
-        foreach (var declaring in BaseFirst(Type))
+        foreach (var field in record.Fields)
         {
-            var declared = declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            // Reflection does not promise declaration order; metadata tokens follow the source.
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var field in declared)
+            if (!byName.TryAdd(field.Name, field))
             {
-                if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false) || typeof(Delegate).IsAssignableFrom(field.FieldType)) continue;
-                if (!byName.TryAdd(field.Name, new JsonField(field)))
-                {
-                    Unsupported($"two public fields are named '{field.Name}'");
-                    return;
-                }
-                fields.Add(byName[field.Name]);
+                Unsupported($"two public fields are named '{field.Name}'");
+                return;
             }
         }
-        Fields = fields;
+        Fields = record.Fields;
         FieldsByName = byName;
         var required = new List<int>();
-        for (int i = 0; i < fields.Count; i++)
-            if (fields[i].IsRequired) required.Add(i);
+        for (int i = 0; i < record.Fields.Length; i++)
+            if (record.Fields[i].IsRequired) required.Add(i);
         RequiredFields = required;
     }
 
@@ -188,14 +200,6 @@ internal sealed class JsonTypeModel
     {
         Kind = JsonKind.Unsupported;
         UnsupportedReason = $"type {JsonTypeNames.Describe(Type)} cannot be stored: {reason}";
-    }
-
-    private static List<Type> BaseFirst(Type type)
-    {
-        var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
-        chain.Reverse();
-        return chain;
     }
 
     private static bool TryIntegerRange(Type type, out decimal min, out decimal max)
@@ -216,22 +220,32 @@ internal sealed class JsonTypeModel
     }
 }
 
-/// <summary>One stored field of a record.</summary>
-internal sealed class JsonField
+/// <summary>One stored field of a record, as the build's field model describes it.</summary>
+[System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+public sealed class JsonField
 {
-    public JsonField(FieldInfo info)
+    private readonly Func<object, object?> _get;
+    private readonly Action<object, object?> _set;
+
+    public JsonField(string name, Type fieldType, bool isRequired, Func<object, object?> get, Action<object, object?> set)
     {
-        Info = info;
-        Name = info.Name;
-        FieldType = info.FieldType;
-        IsRequired = info.IsDefined(typeof(RequiredFieldAttribute), inherit: false);
+        Name = name;
+        FieldType = fieldType;
+        IsRequired = isRequired;
+        _get = get;
+        _set = set;
     }
 
+    /// <summary>Marked <see cref="RequiredFieldAttribute"/>.</summary>
     public bool IsRequired { get; }
 
-    public FieldInfo Info { get; }
     public string Name { get; }
     public Type FieldType { get; }
+
+    internal object? GetValue(object record) => _get(record);
+
+    /// <summary>Sets the field; a struct record is changed inside its box.</summary>
+    internal void SetValue(object record, object? value) => _set(record, value);
 }
 
 internal static class JsonTypeNames

@@ -47,6 +47,9 @@ public sealed class TemplateRegistry
 
     public bool Exists(string path) => _templates.ContainsKey(path);
 
+    /// <summary>The paths of the registered templates, in no particular order.</summary>
+    public IReadOnlyCollection<string> Paths => _templates.Keys;
+
     internal SceneObject Instantiate(ObjectTemplate template, Vector3? position)
     {
         return _world.Construct(() =>

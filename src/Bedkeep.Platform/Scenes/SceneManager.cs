@@ -39,6 +39,9 @@ public sealed class SceneManager
 
     public bool Exists(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes, in no particular order.</summary>
+    public IReadOnlyCollection<string> Names => _builders.Keys;
+
     /// <summary>Starts replacing the loaded scene with <paramref name="name"/>; completes at the end of a later tick.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {

@@ -12,7 +12,8 @@ public class CommandLineTests
         Assert.Null(o.DataDir);
         Assert.Null(o.Seed);
         Assert.Null(o.LastFrame);
-        Assert.False(o.Headless || o.Stats || o.ResetProgress);
+        Assert.False(o.Headless || o.Stats || o.ResetProgress || o.Version);
+        Assert.True(Parse("--version").Version);
     }
 
     [Fact]
@@ -45,6 +46,12 @@ public class CommandLineTests
         Assert.Equal(9, o.Seed);
         Assert.Equal("/x", o.DataDir);
     }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "--seconds", "150" }, 150f)]
+    [InlineData(new[] { "--autoplay" }, null)]
+    public void A_window_run_stops_after_the_seconds_of_steps_it_is_given(string[] args, float? seconds) =>
+        Assert.Equal(seconds, Parse(args).StepSeconds);
 
     [Theory]
     [InlineData("Level3", "--level", "Level3")]
@@ -100,7 +107,7 @@ public class CommandLineTests
     [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
-    [InlineData("--seconds goes with --headless", "--seconds", "3")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seconds", "3")]
     [InlineData("--hud-preview needs one of start, countdown", "--hud-preview", "victory")]
     [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
     [InlineData("--hud-preview needs a value", "--hud-preview")]
@@ -110,6 +117,11 @@ public class CommandLineTests
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
     [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]
     [InlineData("--levels goes with --autoplay --headless", "--autoplay", "--levels", "2")]
+    [InlineData("--levels goes with --autoplay --headless", "--idle", "--levels", "2")]
+    [InlineData("--idle leaves the hero standing and --autoplay plays it", "--headless", "--idle", "--autoplay")]
+    [InlineData("--difficulty needs easy, normal or hard, not 'brutal'", "--difficulty", "brutal")]
+    [InlineData("--difficulty needs easy, normal or hard, not '2'", "--difficulty", "2")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--difficulty", "hard")]
     [InlineData("--levels needs a whole number above 0", "--headless", "--autoplay", "--levels", "0")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay needs a file path", "--replay=")]
@@ -134,6 +146,10 @@ public class CommandLineTests
         var window = Parse("--autoplay", "--record=w.replay", "--stats");
         Assert.True(window.Autoplay && !window.Headless);
         Assert.Equal("w.replay", window.RecordPath);
+        var idle = Parse("--headless", "--idle", "--levels", "1", "--difficulty", "HARD");
+        Assert.True(idle.Idle && !idle.Autoplay);
+        Assert.Equal(Bedkeep.Game.Session.Difficulty.Hard, idle.Difficulty);
+        Assert.Null(Parse("--headless").Difficulty);
         var replay = Parse("--replay", "a.replay", "--data-dir", "/tmp/bk");
         Assert.Equal("a.replay", replay.ReplayPath);
         Assert.Null(replay.RecordPath);

@@ -39,10 +39,10 @@ public class FrameStatsTests
     public void The_summary_line_names_every_figure()
     {
         var stats = new FrameStats(4);
-        stats.Record(new FrameSample(16.25, 0.5, 1.5, 0.75, 2.25, 24, 80));
+        stats.Record(new FrameSample(16.25, 0.5, 1.5, 0.75, 2.25, 24, 80, 21, 40.5));
         Assert.Equal("frames 1: frame time median 16.25 ms, p99 16.25 ms; CPU per frame median: update 0.500 ms, draw 1.500 ms " +
-            "(wall clock: update 0.750 ms, draw 2.250 ms); meshes drawn per frame median 80; " +
-            "allocated per frame median 24 B, mean 24 B, total 24 B",
+            "(wall clock: update 0.750 ms, draw 2.250 ms), whole process 40.5 ms; meshes drawn per frame median 80, draw calls 21; " +
+            "allocated per frame (every thread) median 24 B, mean 24 B, total 24 B",
             stats.Summarise().ToString());
     }
 

@@ -2,13 +2,17 @@ using System.Text.RegularExpressions;
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Platform;
-
-using Bedkeep.Tests.Game.Infrastructure;
+using Bedkeep.Tests.Platform;
 
 namespace Bedkeep.Tests.Desktop;
 
-public class HeadlessRunnerTests : RegistryIsolation
+public sealed class HeadlessRunnerTests : IDisposable
 {
+    // The run writes its analytics file into the data directory: each test has its own.
+    private readonly TempDirectory _data = new();
+
+    public void Dispose() => _data.Dispose();
+
     /// <summary>A starter whose world writes down every step it is given.</summary>
     private sealed class RecordingStarter : IGameStarter
     {
@@ -28,7 +32,7 @@ public class HeadlessRunnerTests : RegistryIsolation
         protected internal override void Update() => steps.Add(World.DeltaTime);
     }
 
-    private static GameLaunch Launch(int seed, MemoryLog? log = null) => new(seed, new MemoryStoredSettings(), log ?? new MemoryLog(), "/tmp");
+    private GameLaunch Launch(int seed, MemoryLog? log = null) => new(seed, new MemoryStoredSettings(), log ?? new MemoryLog(), _data.Path);
 
     [Fact]
     public void The_world_runs_at_a_fixed_sixtieth_for_the_game_time_asked()

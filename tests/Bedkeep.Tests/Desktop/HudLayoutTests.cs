@@ -1,10 +1,10 @@
 using System.Numerics;
+using Bedkeep.Content.Templates;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -13,7 +13,7 @@ namespace Bedkeep.Tests.Desktop;
 /// every window size and at the smallest and largest interface size: the panels that show at once never
 /// overlap, and each lies in the window above the banner.
 /// </summary>
-public class HudLayoutTests : RegistryIsolation
+public class HudLayoutTests
 {
     private static readonly (int W, int H)[] WindowSizes = { (800, 600), (1280, 720), (1920, 1080) };
     private static readonly float[] UiScales = { UiScreen.MinScale, UiScreen.MaxScale };
@@ -40,19 +40,19 @@ public class HudLayoutTests : RegistryIsolation
         var world = new LevelGameStarter().Start(Launch());
         world.Run(3f);
         var hud = world.FindObjectOfType<HeadUpDisplay>()!;
-        AssertPanelsKeepApart(world, "guided level, before start", expect: 7);
+        AssertPanelsKeepApart(world, "guided level, before start", expect: 9);
 
         hud.StartGamePanel.StartGameButton.Click();
         world.Run(1.5f);
-        AssertPanelsKeepApart(world, "guided level, countdown", expect: 6);
+        AssertPanelsKeepApart(world, "guided level, countdown", expect: 8);
 
         world.Run(3f);
-        AssertPanelsKeepApart(world, "guided level, in play", expect: 5);
+        AssertPanelsKeepApart(world, "guided level, in play", expect: 7);
     }
 
     private static GameLaunch Launch() => new(3, new MemoryStoredSettings(), new MemoryLog(), Path.GetTempPath());
 
-    /// <param name="expect">How many panels the moment shows, when the test knows: a panel that vanished does not pass.</param>
+    /// <param name="expect">How many panels the moment shows with the two notices, when the test knows: a panel that vanished does not pass.</param>
     private static void AssertPanelsKeepApart(World world, string moment, int? expect = null)
     {
         var areas = world.FindObjectsOfType<UiPanelArea>();
@@ -66,6 +66,9 @@ public class HudLayoutTests : RegistryIsolation
                 var shown = new List<(string Name, ScreenRect Rect)>();
                 foreach (var area in areas)
                     if (UiPanelAreas.IsShown(area, screen, out var r)) shown.Add((PathOf(area.SceneObject), r));
+                // The window's own notices may be up at any moment: the frame counter, a save that failed.
+                shown.Add(("frame counter", HudSlots.TopRightBox(HudLayout.FrameCounter, world.Ui, screen, out _)));
+                shown.Add(("save notice", SaveNotice.Box(world.Ui, screen)));
                 string at = $"{moment} at {w}x{h}, interface {scale:0%}";
                 if (expect != null) Assert.True(shown.Count == expect, $"{at}: {shown.Count} panels show ({string.Join(", ", shown.Select(s => s.Name))}), not {expect}");
                 Assert.NotEmpty(shown);

@@ -1,13 +1,12 @@
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Bots;
-using Bedkeep.Tests.Game.Infrastructure;
 using Xunit.Abstractions;
 
 namespace Bedkeep.Tests.Desktop;
 
 /// <summary>What a frame of play costs the garbage collector: the level the program opens first, and the looped levels in full fight.</summary>
-public class PlayAllocationTests : RegistryIsolation
+public class PlayAllocationTests
 {
     private readonly ITestOutputHelper _output;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Platform;
 
@@ -62,7 +61,6 @@ public class SceneSnapshotTests
     [Fact]
     public void Collecting_every_frame_allocates_nothing_once_warm()
     {
-        Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
         var world = new Bedkeep.Desktop.Launch.LevelGameStarter().Start(new Bedkeep.Desktop.Launch.GameLaunch(1, new MemoryStoredSettings(), new MemoryLog(), "/tmp"));
         world.Run(2.5f);
         var snapshot = new SceneSnapshot();
@@ -74,6 +72,5 @@ public class SceneSnapshotTests
         Assert.Equal(0, allocated);
         Assert.True(snapshot.Shapes.Count > 50);
         Assert.NotNull(snapshot.Camera);
-        Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
     }
 }

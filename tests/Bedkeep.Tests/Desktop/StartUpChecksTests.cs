@@ -56,7 +56,7 @@ public sealed class StartUpChecksTests : IDisposable
         Directory.CreateDirectory(Data);
         c.Arrange(this);
 
-        var (exit, stderr) = RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, .. c.Flags]);
+        var (exit, stderr, _) = RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, .. c.Flags]);
 
         Assert.Equal(c.Stderr.Replace("{D}", Data), stderr.TrimEnd('\n'));
         Assert.Equal(c.ExitCode, exit);
@@ -139,7 +139,8 @@ public sealed class StartUpChecksTests : IDisposable
         return target;
     }
 
-    private static (int Exit, string Stderr) RunProgram(string[] args)
+    /// <summary>Runs the built program (as the JIT runs it) to its end.</summary>
+    internal static (int Exit, string Stderr, string Stdout) RunProgram(string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bedkeep.dll"));
@@ -148,7 +149,6 @@ public sealed class StartUpChecksTests : IDisposable
         var stdout = process.StandardOutput.ReadToEndAsync();
         string stderr = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the program did not stop");
-        _ = stdout.Result;
-        return (process.ExitCode, stderr);
+        return (process.ExitCode, stderr, stdout.Result);
     }
 }

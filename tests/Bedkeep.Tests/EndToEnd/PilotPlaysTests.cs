@@ -1,19 +1,17 @@
 using System.Text.RegularExpressions;
 using Bedkeep.Game.Data;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.EndToEnd;
 
 /// <summary>The pilot plays the real game from a first start, and wins every looped level in fair time.</summary>
-public class PilotPlaysTests : RegistryIsolation
+public class PilotPlaysTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("bedkeep-pilot-").FullName;
 
-    public override void Dispose()
+    public void Dispose()
     {
         Directory.Delete(_dataDir, recursive: true);
-        base.Dispose();
     }
 
     [Fact]

@@ -1,18 +1,16 @@
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.EndToEnd;
 
 /// <summary>A pilot's run recorded by the program replays to the same end, and a bad replay file says what is wrong.</summary>
-public class ReplayRunTests : RegistryIsolation
+public class ReplayRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bedkeep-replay-").FullName;
 
-    public override void Dispose()
+    public void Dispose()
     {
         Directory.Delete(_dir, recursive: true);
-        base.Dispose();
     }
 
     private string Recorded(float seconds = 90)
@@ -25,20 +23,19 @@ public class ReplayRunTests : RegistryIsolation
 
     private static (int Code, string Output, string Errors) Replay(string path, string dataDir)
     {
-        AllServices();
         var output = new StringWriter();
         var errors = new StringWriter();
         int code = ReplayRunner.Run(path, dataDir, new MemoryLog(), output, errors);
         return (code, output.ToString(), errors.ToString());
     }
 
-    private static void AllServices() => Bedkeep.Game.Infrastructure.AllServices.ResetForTests();
-
     [Fact]
     public void A_recorded_pilot_run_replays_to_the_same_hash()
     {
         string path = Recorded();
         string recordedHash = File.ReadLines(path).Last().Split(' ')[2];
+        // The advert 46.3 s into the level closed by itself three seconds later (no one at the keys): input too.
+        Assert.Single(File.ReadLines(path), l => l.EndsWith(" advert-closed", StringComparison.Ordinal));
 
         var (code, output, errors) = Replay(path, _dir);
 
@@ -88,5 +85,27 @@ public class ReplayRunTests : RegistryIsolation
         Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(message, errors);
         Assert.StartsWith($"bedkeep: {path}: ", errors);
+    }
+
+    public static TheoryData<string, Action<string>, string> UnreadablePaths => new()
+    {
+        { "a named pipe", Platform.Storage.SettingsFileKindsTests.MakeFifo, "it is a named pipe, not a regular file" },
+        { "a link to /dev/zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "it is a symbolic link to a character device, not a regular file" },
+        { "a directory", p => Directory.CreateDirectory(p), "it is a directory, not a regular file" },
+        { "one byte over the limit", p => { using var f = File.Create(p); f.SetLength(FileLimit.Replay.Bytes + 1); }, "it is 67108865 bytes, more than the 64 MiB a replay file may hold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadablePaths))]
+    public async Task A_replay_path_that_is_no_regular_file_or_too_large_is_refused_at_once_in_one_line(string what, Action<string> arrange, string reason)
+    {
+        string path = Path.Combine(_dir, "run.replay");
+        arrange(path);
+
+        var (code, output, errors) = await Task.Run(() => Replay(path, _dir)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(code == 1, what);
+        Assert.Equal("", output);
+        Assert.Equal($"bedkeep: {path}: the replay file cannot be read: {reason}\n", errors.ReplaceLineEndings("\n"));
     }
 }

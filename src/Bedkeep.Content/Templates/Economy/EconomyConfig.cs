@@ -5,6 +5,7 @@ namespace Bedkeep.Content.Templates;
 
 // The shape of content/config/economy.json: the values the economy's templates are made with.
 
+[StoredRecord]
 internal sealed class EconomyFile
 {
     [RequiredField] public NodeFile crystalNode = new();

@@ -17,8 +17,8 @@ public readonly record struct HudSlot(Vector2 AnchorMin, Vector2 AnchorMax, Vect
 /// than <see cref="MinimumSize"/>: every slot is placed to hold at that size, and spreads out on larger ones.
 /// <code>
 ///  counters      | kill board, countdown or title |  warning
-///  (left column) |          (top centre)          |  frame counter (right column)
-///  ------------------------ hint line (tutorial) / advert warning -----------------
+///  (left column) |          (top centre)          |  frame counter
+///  ------------ hint line (tutorial) / advert warning ------------|  save notice (right column)
 ///                       cards (recover, new item, win, defeat), fitted in
 ///                               start button
 ///                       controls hint (tutorial's first step)
@@ -37,14 +37,18 @@ public static class HudLayout
     public const float Margin = 10f;
     public const float Gap = 8f;
 
+    /// <summary>Between two panels of one corner column.</summary>
+    public const float ColumnGap = 6f;
     public static readonly Vector2 CounterSize = new(110, 40);
-    public const float CounterGap = 6f;
-    public static readonly Vector2 WarningSize = new(140, 48);
-    public static readonly Vector2 FrameCounterSize = new(96, 28);
+    public static readonly Vector2 WarningSize = new(140, 44);
+    public static readonly Vector2 FrameCounterSize = new(96, 24);
+    public static readonly Vector2 SaveNoticeSize = new(140, 76);
+    /// <summary>How far in from the right edge the hint row stops, clear of the right column.</summary>
+    public static readonly float RightColumnWidth = WarningSize.X + Gap;
     public static readonly Vector2 TopCentreSize = new(320, 64);
 
     /// <summary>Bottom of the two corner columns, from the top.</summary>
-    public static readonly float ColumnsBottom = Margin + 2 * CounterSize.Y + CounterGap;
+    public static readonly float ColumnsBottom = Margin + 2 * CounterSize.Y + ColumnGap;
     public const float HintHeight = 64f;
     public const float HintMaxWidth = 860f;
     public static readonly float HintTop = ColumnsBottom + Gap;
@@ -66,20 +70,27 @@ public static class HudLayout
 
     /// <summary>The resource counters, one under the other in the left column.</summary>
     public static HudSlot Counter(int index) =>
-        HudSlot.At(TopLeft, TopLeft, new Vector2(Margin, -Margin - index * (CounterSize.Y + CounterGap)), CounterSize);
+        HudSlot.At(TopLeft, TopLeft, new Vector2(Margin, -Margin - index * (CounterSize.Y + ColumnGap)), CounterSize);
 
     /// <summary>The enemies-in-base warning, top of the right column.</summary>
     public static readonly HudSlot Warning = HudSlot.At(TopRight, TopRight, new Vector2(-Margin, -Margin), WarningSize);
 
     /// <summary>The frame counter the window draws when asked, under the warning.</summary>
-    public static readonly HudSlot FrameCounter = HudSlot.At(TopRight, TopRight, new Vector2(-Margin, -Margin - WarningSize.Y - Gap), FrameCounterSize);
+    public static readonly HudSlot FrameCounter = HudSlot.At(TopRight, TopRight, new Vector2(-Margin, -Margin - WarningSize.Y - ColumnGap), FrameCounterSize);
+
+    /// <summary>The window's notice of a save that failed, at the foot of the right column.</summary>
+    public static readonly HudSlot SaveNotice = HudSlot.At(TopRight, TopRight,
+        new Vector2(-Margin, -Margin - WarningSize.Y - FrameCounterSize.Y - 2 * ColumnGap), SaveNoticeSize);
 
     /// <summary>Between the columns at the top: the kill board, the countdown, the start title.</summary>
     public static readonly HudSlot TopMiddle = HudSlot.At(TopCentre, TopCentre, new Vector2(0, -Margin), TopCentreSize);
 
-    /// <summary>Across the screen under the columns: the tutorial's hint line, the advert warning.</summary>
-    public static readonly HudSlot HintRow = new(new Vector2(0, 1), new Vector2(1, 1), TopCentre, new Vector2(0, -HintTop),
-        new Vector2(-2 * Margin, HintHeight), new Vector2(HintMaxWidth, 0));
+    /// <summary>
+    /// Across the screen under the left column and beside the right one: the tutorial's hint line, the advert
+    /// warning. It is centred in what the right column leaves.
+    /// </summary>
+    public static readonly HudSlot HintRow = new(new Vector2(0, 1), new Vector2(1, 1), TopCentre, new Vector2(-RightColumnWidth / 2, -HintTop),
+        new Vector2(-2 * Margin - RightColumnWidth, HintHeight), new Vector2(HintMaxWidth, 0));
 
     /// <summary>The space the cards are centred in and fitted to: under the hint row, above the consent strip.</summary>
     public static readonly HudSlot Cards = new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0), new Vector2(0, CardsBottom),

@@ -41,7 +41,7 @@ public static class HudTemplate
     {
         var panelObject = UiParts.Stretch(world, "JoystickPanel", root).SceneObject;
         var holder = UiParts.Stretch(world, "JoystickHolder", panelObject).SceneObject;
-        holder.AddComponent<CustomJoystick>();
+        holder.AddComponent<JoystickWidget>();
         var panel = panelObject.AddComponent<JoystickPanel>();
         panel._joysticHolder = holder.Transform;
         return panel;

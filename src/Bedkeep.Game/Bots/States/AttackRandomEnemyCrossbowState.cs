@@ -49,7 +49,7 @@ public sealed class AttackRandomEnemyCrossbowState : BotState
         _standing.Clear();
         var crossbows = chosenBase.CrossbowControllers;
         for (int i = 0; i < crossbows.Count; i++)
-            if (!crossbows[i].IsDied) _standing.Add(crossbows[i]);
+            if (!crossbows[i].IsDead) _standing.Add(crossbows[i]);
         _attackingCrossbow = _standing[_random.Range(0, _standing.Count)];
         _standing.Clear();
         _attackingBed = chosenBase.Bed;
@@ -75,7 +75,7 @@ public sealed class AttackRandomEnemyCrossbowState : BotState
     {
         var crossbows = enemy.CrossbowControllers;
         for (int i = 0; i < crossbows.Count; i++)
-            if (!crossbows[i].IsDied) return true;
+            if (!crossbows[i].IsDead) return true;
         return false;
     }
 

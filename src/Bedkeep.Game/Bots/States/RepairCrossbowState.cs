@@ -26,7 +26,7 @@ public sealed class RepairCrossbowState : BotState
         var crossbows = _botBase.CrossbowControllers;
         CrossbowController? fallen = null;
         for (int i = 0; i < crossbows.Count && fallen == null; i++)
-            if (crossbows[i].IsDied) fallen = crossbows[i];
+            if (crossbows[i].IsDead) fallen = crossbows[i];
         if (fallen == null)
         {
             _botStateMachine.Enter<SelectBehaviourState>();

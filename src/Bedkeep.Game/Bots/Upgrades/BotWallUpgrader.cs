@@ -8,12 +8,12 @@ public sealed class BotWallUpgrader : TimedUpgrader, IWallUpgrader
 {
     internal WallController _wallController = null!;
 
-    private bool _isDied;
+    private bool _isDead;
 
     public Transform UpgradeWallTransform => Transform;
-    public bool IsWallDown => _isDied;
+    public bool IsWallDown => _isDead;
 
-    protected override bool IsPaused => _isDied;
+    protected override bool IsPaused => _isDead;
 
     protected override void OnEnable()
     {
@@ -27,7 +27,7 @@ public sealed class BotWallUpgrader : TimedUpgrader, IWallUpgrader
         _wallController.Restored -= OnWallRestored;
     }
 
-    private void OnWallDied() => _isDied = true;
+    private void OnWallDied() => _isDead = true;
 
-    private void OnWallRestored() => _isDied = false;
+    private void OnWallRestored() => _isDead = false;
 }

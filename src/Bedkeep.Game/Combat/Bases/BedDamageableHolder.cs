@@ -5,10 +5,11 @@ using Bedkeep.Platform;
 namespace Bedkeep.Game.Combat;
 
 /// <summary>
-/// The bed's damageable side. Its collider follows the wall: off while the wall stands, on while it is down,
-/// so no attacker can list the bed behind a standing wall. Only melee hits (which name a base) harm it.
+/// The bed's damageable side, counted in whole points. Its collider follows the wall: off while the wall
+/// stands, on while it is down, so no attacker can list the bed behind a standing wall. Only melee hits
+/// (which name a base) harm it, and it never comes back.
 /// </summary>
-public sealed class BedDamageableHolder : Component, IDamageable
+public sealed class BedDamageableHolder : DamageableHolder, IBedDamageable
 {
     private const float BREAK_TIME = 0.3f;
 
@@ -18,25 +19,23 @@ public sealed class BedDamageableHolder : Component, IDamageable
     internal int _maxHealthCount;
     internal SoundPlayer? _breakBedSoundPlayer;
 
-    private Base? _bedBase;
+    private readonly HealthPoints _health = new(wholePoints: true);
     private WallController? _wallController;
-    private int _currentHealthCount;
-    private bool _isDead;
+    private Base? _destroyedBy;
 
-    private readonly Listeners<IDamageable> _diedListeners = new();
-    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
     private readonly Listeners<Base?> _diedWithBaseListeners = new();
     public event Action<Base?>? DiedWithBase { add => _diedWithBaseListeners.Add(value); remove => _diedWithBaseListeners.Remove(value); }
 
-    public Base? Base => _bedBase;
-    public DamageableType DamageableType => DamageableType.Bed;
-    public int CurrentHealthCount => _currentHealthCount;
+    public override DamageableType DamageableType => DamageableType.Bed;
+    public int CurrentHealthCount => (int)_health.Current;
+    protected override IHealthStore HealthStore => _health;
+    protected override Collider DetectionCollider => _damageableCollider;
 
     public void Initialize(Base bedBase, WallController? wallController)
     {
-        _bedBase = bedBase;
+        BelongTo(bedBase);
         _wallController = wallController;
-        _currentHealthCount = _maxHealthCount;
+        _health.Fill(_maxHealthCount);
         if (_wallController != null)
         {
             _wallController.Died += OnWallDied;
@@ -48,38 +47,38 @@ public sealed class BedDamageableHolder : Component, IDamageable
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (_wallController == null) return;
         _wallController.Died -= OnWallDied;
         _wallController.Restored -= OnWallRestored;
     }
 
     /// <summary>Bolts land here: a bed ignores every hit that does not name the attacker's base.</summary>
-    public void TakeDamage(float damage) { }
+    public override void TakeDamage(float damage) { }
 
     public void TakeDamage(float damage, Base damagingBase)
     {
         // Covering the bed ends its overlaps silently, so an attacker that listed it while the wall was down
         // still holds it: the standing wall must stop that attacker's hits here.
-        if (_isDead || !_damageableCollider.Enabled) return;
-        _currentHealthCount -= (int)damage;
+        if (IsDead || !_damageableCollider.Enabled) return;
+        bool killing = LoseHealth(damage);
         _damageParticales?.Play();
-        if (_currentHealthCount <= 0) Die(damagingBase);
+        if (!killing) return;
+        _destroyedBy = damagingBase;
+        DieOnce();
     }
 
-    private void Die(Base damagingBase)
+    protected override void OnDied()
     {
-        _isDead = true;
-        _diedListeners.Raise(this);
         _breakBedSoundPlayer?.PlaySound();
-        _diedWithBaseListeners.Raise(damagingBase);
-        _damageableCollider.Enabled = false;
+        _diedWithBaseListeners.Raise(_destroyedBy);
         World.Tweens.Scale(_bedViewTransform, Vector3.Zero, BREAK_TIME).SetEase(Ease.Linear)
             .OnComplete(() => _bedViewTransform.SceneObject.SetActive(false));
     }
 
     private void OnWallDied()
     {
-        if (!_isDead) _damageableCollider.Enabled = true;
+        if (!IsDead) _damageableCollider.Enabled = true;
     }
 
     private void OnWallRestored() => _damageableCollider.Enabled = false;

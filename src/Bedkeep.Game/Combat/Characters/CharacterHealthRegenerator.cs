@@ -11,7 +11,7 @@ public sealed class CharacterHealthRegenerator : Component
     internal float _delayToStartRegenerateAfterTookDamage;
 
     private double _currentDelayAfterTookDamage;
-    private bool _isDied;
+    private bool _isDead;
 
     protected override void OnEnable()
     {
@@ -29,7 +29,7 @@ public sealed class CharacterHealthRegenerator : Component
 
     protected override void Update()
     {
-        if (_isDied) return;
+        if (_isDead) return;
         if (_health.Current >= _health.Max) return;
         float dt = World.DeltaTime;
         _currentDelayAfterTookDamage += dt;
@@ -39,7 +39,7 @@ public sealed class CharacterHealthRegenerator : Component
 
     private void OnHealthDecreased(int _) => _currentDelayAfterTookDamage = 0;
 
-    private void OnDied(IDamageable _) => _isDied = true;
+    private void OnDied(IDamageable _) => _isDead = true;
 
-    private void OnRecovered() => _isDied = false;
+    private void OnRecovered() => _isDead = false;
 }

@@ -16,7 +16,7 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
     internal AttackArrowTarget? _attackArrowTarget;
 
     private int _currentLevel;
-    private bool _isDied;
+    private bool _isDead;
     private bool _initialized;
 
     private readonly Listeners<CrossbowController> _recoveredListeners = new();
@@ -27,7 +27,7 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
     public int CurrentLevel => _currentLevel;
     public ICrossbowUpgrader? CrossbowUpgrader => _crossbowUpgrader;
     public Transform? UpgradePointTransform => _crossbowUpgrader?.UpgradePointTransform;
-    public bool IsDied => _isDied;
+    public bool IsDead => _isDead;
     public AttackArrowTarget? AttackArrowTarget => _attackArrowTarget;
     public CrossbowView CurrentCrossbowView => _crossbowViews[_currentLevel];
 
@@ -78,8 +78,8 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
         _currentLevel++;
         _upgradeParticles?.Play();
         ShowCurrentLevel();
-        if (!_isDied) return;
-        _isDied = false;
+        if (!_isDead) return;
+        _isDead = false;
         _recoveredListeners.Raise(this);
     }
 
@@ -91,13 +91,13 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
 
     private void OnViewDied()
     {
-        _isDied = true;
+        _isDead = true;
         _diedListeners.Raise(this);
     }
 
     private void OnViewRecovered()
     {
-        _isDied = false;
+        _isDead = false;
         _recoveredListeners.Raise(this);
     }
 }

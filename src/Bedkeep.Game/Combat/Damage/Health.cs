@@ -6,7 +6,7 @@ namespace Bedkeep.Game.Combat;
 /// A health store for walls and characters. It never decides death: owners test <see cref="Current"/> ≤ 0
 /// right after <see cref="TakeDamage"/>. Damage is not clamped, so an overkill leaves a negative value.
 /// </summary>
-public class Health : Component
+public class Health : Component, IHealthStore
 {
     internal float _current;
     internal float _max;
@@ -41,4 +41,8 @@ public class Health : Component
     public void Reset() => _current = _max;
 
     protected void SetResetEvent() => _healthResettedListeners.Raise();
+
+    void IHealthStore.Lose(float damage) => TakeDamage(damage);
+
+    void IHealthStore.Refill() => Reset();
 }

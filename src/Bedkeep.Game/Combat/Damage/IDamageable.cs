@@ -16,9 +16,6 @@ public interface IDamageable : IBaseObject
 
     DamageableType DamageableType { get; }
 
-    /// <summary>A hit from anything but a melee swing on a bed (bolts always use this form).</summary>
+    /// <summary>A hit from anything but a melee swing on a bed (bolts always use this form; a swing on a bed goes to <see cref="IBedDamageable"/>).</summary>
     void TakeDamage(float damage);
-
-    /// <summary>A melee hit that names the attacker's base; only beds act on it.</summary>
-    void TakeDamage(float damage, Base damagingBase);
 }

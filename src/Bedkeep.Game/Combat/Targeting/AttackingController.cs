@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
@@ -116,7 +115,7 @@ public sealed class AttackingController : Component
 
     private void OnHit()
     {
-        if (_isVibratable) AllServices.Container.Single<IVibrationService>()?.Vibrate(HIT_VIBRATION_MILLISECONDS);
+        if (_isVibratable) World.Services.Single<IVibrationService>().Vibrate(HIT_VIBRATION_MILLISECONDS);
         _soundPlayer?.PlaySound();
 
         _sweep.Clear();
@@ -134,7 +133,8 @@ public sealed class AttackingController : Component
                     target.TakeDamage(swordDamage);
                     break;
                 case DamageableType.Bed:
-                    target.TakeDamage(axeDamage, _characterBase!);
+                    // Only a swing names its base: the bed reports it as the one that destroyed it.
+                    if (target is IBedDamageable bed) bed.TakeDamage(axeDamage, _characterBase!);
                     break;
                 default:
                     target.TakeDamage(axeDamage);
@@ -147,7 +147,8 @@ public sealed class AttackingController : Component
     private void OnAttackAnimationEnded()
     {
         _attackTrailTransform?.SceneObject.SetActive(false);
-        if (_currentTarget != null) return;
+        // A swing cut short (a death, targets forgotten) still delivers its end, but the attack ended then.
+        if (_currentTarget != null || !_isAttackingAnimationPlaying) return;
         EndAttack();
     }
 

@@ -7,7 +7,7 @@ namespace Bedkeep.Game.Combat;
 /// A wall level's damageable side: takes hits into its <see cref="Health"/>, shakes and swells, shows one of
 /// three looks by health fraction, and on death drops its colliders and obstacle so paths lead through.
 /// </summary>
-public sealed class WallDamageableHolder : Component, IDamageable
+public sealed class WallDamageableHolder : DamageableHolder
 {
     private const float PARTIAL_LOOK_FRACTION = 0.75f;
     private const float MINIMAL_LOOK_FRACTION = 0.35f;
@@ -25,19 +25,15 @@ public sealed class WallDamageableHolder : Component, IDamageable
     internal Transform _wallMinimalViewTransform = null!;
     internal float _shakeForce;
 
-    private Base? _wallBase;
-    private bool _isDead;
     private HitShake _hitShake = null!;
 
-    private readonly Listeners<IDamageable> _diedListeners = new();
-    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
     private readonly Listeners _restoredListeners = new();
     public event Action? Restored { add => _restoredListeners.Add(value); remove => _restoredListeners.Remove(value); }
 
-    public Base? Base => _wallBase;
-    public DamageableType DamageableType => DamageableType.Walls;
+    public override DamageableType DamageableType => DamageableType.Walls;
     public Health Health => _health;
-    public bool IsDead => _isDead;
+    protected override IHealthStore HealthStore => _health;
+    protected override Collider DetectionCollider => _damageableCollider;
 
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action? _chooseLook;
@@ -48,7 +44,7 @@ public sealed class WallDamageableHolder : Component, IDamageable
         _wallWholeViewTransform.SceneObject.SetActive(true);
     }
 
-    public void SetBase(Base wallBase) => _wallBase = wallBase;
+    public void SetBase(Base wallBase) => BelongTo(wallBase);
 
     protected override void Awake() => _hitShake = new HitShake(World.Tweens, _wallHolder, _animationTime, _shakeForce, Vector3.One);
 
@@ -56,42 +52,40 @@ public sealed class WallDamageableHolder : Component, IDamageable
 
     protected override void OnDisable() => _health.HealthAdded -= _chooseLook;
 
-    public void TakeDamage(float damage)
+    public override void TakeDamage(float damage)
     {
         // A fallen wall has no collider to be found through; a stale reference must not kill it twice. A level
         // replaced by an upgrade is hidden, which ends its overlaps without an exit: attackers that still list
         // it must not wear it down (its death would uncover the bed behind the new level).
-        if (_isDead || !IsActiveAndEnabled) return;
-        _health.TakeDamage(damage);
+        if (IsDead || !IsActiveAndEnabled) return;
+        bool killing = LoseHealth(damage);
         _damageParticles?.Play();
         _hitShake.Play();
         ChooseLook();
-        if (_health.Current <= 0) HoldDie();
+        if (killing) DieOnce();
     }
 
-    public void TakeDamage(float damage, Base damagingBase) { }
-
     /// <summary>Brings a fallen wall back whole, visible and solid.</summary>
-    public void Restore()
+    public void Restore() => Revive();
+
+    protected override void OnDied()
     {
-        _isDead = false;
-        _damageableCollider.Enabled = true;
+        HideLooks();
+        if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = false;
+        if (_navMeshObstacle != null) _navMeshObstacle.Enabled = false;
+    }
+
+    protected override void OnReviving()
+    {
         if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = true;
         if (_navMeshObstacle != null) _navMeshObstacle.Enabled = true;
         _recoveryParticles?.Play();
-        _health.Reset();
-        ShowLook(_wallWholeViewTransform);
-        _restoredListeners.Raise();
     }
 
-    private void HoldDie()
+    protected override void OnRevived()
     {
-        _isDead = true;
-        _diedListeners.Raise(this);
-        HideLooks();
-        _damageableCollider.Enabled = false;
-        if (_wallCollisionCollider != null) _wallCollisionCollider.Enabled = false;
-        if (_navMeshObstacle != null) _navMeshObstacle.Enabled = false;
+        ShowLook(_wallWholeViewTransform);
+        _restoredListeners.Raise();
     }
 
     private void ChooseLook()

@@ -16,12 +16,12 @@ public sealed class WallRegenerator : Component
     internal float _delayToStartRegenerateTookDamage;
     internal float _delayToRecoveryWallAfterDie;
 
-    private bool _isDied;
+    private bool _isDead;
     private double _currentDelayAfterTookDamage;
     private bool _recoveryPending;
     private Wait? _recoveryWait;
 
-    public bool IsDied => _isDied;
+    public bool IsDead => _isDead;
 
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<IDamageable>? _onWallDied;
@@ -43,7 +43,7 @@ public sealed class WallRegenerator : Component
 
     protected override void Update()
     {
-        if (_isDied) return;
+        if (_isDead) return;
         if (_health.Current >= _health.Max) return;
         float dt = World.DeltaTime;
         _currentDelayAfterTookDamage += dt;
@@ -55,7 +55,7 @@ public sealed class WallRegenerator : Component
 
     private void OnWallDied(IDamageable _)
     {
-        _isDied = true;
+        _isDead = true;
         // The holder still has death steps to run after this event (looks, colliders, obstacle); the first
         // check comes at the end of this frame so a restore cannot be undone by them.
         _recoveryPending = true;
@@ -77,7 +77,7 @@ public sealed class WallRegenerator : Component
             if (IsTerritoryAvailable())
             {
                 _wallDamageableHolder.Restore();
-                _isDied = false;
+                _isDead = false;
                 yield break;
             }
             yield return Wait.Kept(ref _recoveryWait, _delayToRecoveryWallAfterDie);

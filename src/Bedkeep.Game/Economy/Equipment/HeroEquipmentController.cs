@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 
@@ -42,7 +41,7 @@ public sealed class HeroEquipmentController : EquipmentController
         _upgradeSoundPlayer?.PlaySound();
         _cameraTarget = World.MainCamera?.Transform;
         _currentItemId = itemId;
-        AllServices.Container.Single<IVibrationService>()?.Vibrate(NEW_ITEM_VIBRATION_MILLISECONDS);
+        World.Services.Single<IVibrationService>().Vibrate(NEW_ITEM_VIBRATION_MILLISECONDS);
     }
 
     protected override void LateUpdate()

@@ -8,7 +8,7 @@ namespace Bedkeep.Game.Economy;
 /// A resource node's damageable side. It belongs to no base. At half health it swaps its full look for the
 /// half one and loses a part; at zero it loses its second part, vanishes and waits to be restored.
 /// </summary>
-public sealed class ResourcesDamageableHolder : Component, IDamageable
+public sealed class ResourcesDamageableHolder : DamageableHolder
 {
     private const float GROW_IN_TIME = 0.4f;
 
@@ -21,43 +21,38 @@ public sealed class ResourcesDamageableHolder : Component, IDamageable
     internal ParticleEffect? _hitParticles;
     internal float _shakeForce = 0.15f;
 
-    private float _currentHealth;
-    private bool _isDied;
+    private readonly HealthPoints _health = new(wholePoints: false);
     private Vector3 _startResourcesHolderScale;
     private HitShake _hitShake = null!;
 
     private readonly Listeners _partDestroyedListeners = new();
     /// <summary>The node lost a part: half health reached, and again at death.</summary>
     public event Action? PartDestroyed { add => _partDestroyedListeners.Add(value); remove => _partDestroyedListeners.Remove(value); }
-    private readonly Listeners<IDamageable> _diedListeners = new();
-    public event Action<IDamageable>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
-    public Base? Base => null;
-    public DamageableType DamageableType => DamageableType.Resources;
-    public float CurrentHealth => _currentHealth;
-    public float MaxHealth => _maxHealth;
-    public bool IsDied => _isDied;
+    public override DamageableType DamageableType => DamageableType.Resources;
+    protected override IHealthStore HealthStore => _health;
+    protected override Collider DetectionCollider => _boxCollider;
 
     protected override void Awake()
     {
         _startResourcesHolderScale = _resourcesPartsHolder.LocalScale;
         _hitShake = new HitShake(World.Tweens, _resourcesPartsHolder, _animationTime, _shakeForce, _startResourcesHolderScale);
+        _health.Fill(_maxHealth);
         Restore();
     }
 
-    public void TakeDamage(float damage)
+    public override void TakeDamage(float damage)
     {
-        if (_isDied) return;
+        if (IsDead) return;
         _hitParticles?.Play();
         _hitShake.Play();
-        _currentHealth -= damage;
-        if (_currentHealth <= 0)
+        if (LoseHealth(damage))
         {
-            Die();
+            DieOnce();
             return;
         }
         // The main look is shown only until the first half is gone, so this happens once per life.
-        if (_currentHealth <= _maxHealth * 0.5f && _mainViewPart.SceneObject.ActiveSelf)
+        if (_health.Current <= _health.Max * 0.5f && _mainViewPart.SceneObject.ActiveSelf)
         {
             _mainViewPart.SceneObject.SetActive(false);
             _halfViewPart.SceneObject.SetActive(true);
@@ -65,28 +60,22 @@ public sealed class ResourcesDamageableHolder : Component, IDamageable
         }
     }
 
-    /// <summary>Only beds act on a hit that names the attacker's base.</summary>
-    public void TakeDamage(float damage, Base damagingBase) { }
-
     /// <summary>Back to full health; the full look grows in from nothing.</summary>
-    public void Restore()
+    public void Restore() => Revive();
+
+    protected override void OnReviving()
     {
-        _currentHealth = _maxHealth;
         _halfViewPart.SceneObject.SetActive(false);
         _mainViewPart.SceneObject.SetActive(true);
         World.Tweens.Kill(_mainViewPart);
         _mainViewPart.LocalScale = Vector3.Zero;
         World.Tweens.Scale(_mainViewPart, Vector3.One, GROW_IN_TIME).ReuseWhenDone();
-        _isDied = false;
-        _boxCollider.Enabled = true;
     }
 
-    private void Die()
+    protected override void OnDying() => _partDestroyedListeners.Raise();
+
+    protected override void OnDied()
     {
-        _isDied = true;
-        _partDestroyedListeners.Raise();
-        _diedListeners.Raise(this);
-        _boxCollider.Enabled = false;
         _mainViewPart.SceneObject.SetActive(false);
         _halfViewPart.SceneObject.SetActive(false);
     }

@@ -1,6 +1,5 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
@@ -21,7 +20,7 @@ public sealed class ResourcesGiver : Component
 
     private ResourcesData? _resourcesData;
     private IObjectsPoolService? _objectsPoolService;
-    private bool _heroIsDied;
+    private bool _heroIsDead;
     private double _currentDelayBetweenVibrationForGiveResource;
 
     public void Initialize(ResourcesData resourcesData, IObjectsPoolService objectsPoolService)
@@ -33,7 +32,7 @@ public sealed class ResourcesGiver : Component
     /// <summary>Units of <paramref name="resourceType"/> the hero can give now: none while dead.</summary>
     public int CheckResourceCount(ResourceType resourceType)
     {
-        if (_heroIsDied || _resourcesData == null) return 0;
+        if (_heroIsDead || _resourcesData == null) return 0;
         return Math.Max(0, _resourcesData.GetResourceCountOnType(resourceType));
     }
 
@@ -50,7 +49,7 @@ public sealed class ResourcesGiver : Component
         if (WorldClock.HasReached(_currentDelayBetweenVibrationForGiveResource, _delayBetweenVibrationForGiveResource))
         {
             _currentDelayBetweenVibrationForGiveResource = 0;
-            AllServices.Container.Single<IVibrationService>()?.Vibrate(GIVE_VIBRATION_MILLISECONDS);
+            World.Services.Single<IVibrationService>().Vibrate(GIVE_VIBRATION_MILLISECONDS);
         }
         _resourcesData!.RemoveResource(resourceType, 1);
         piece.ActivateOnlyView();
@@ -72,7 +71,7 @@ public sealed class ResourcesGiver : Component
 
     protected override void Update() => _currentDelayBetweenVibrationForGiveResource += World.DeltaTime;
 
-    private void OnDied(IDamageable _) => _heroIsDied = true;
+    private void OnDied(IDamageable _) => _heroIsDead = true;
 
-    private void OnRecovered() => _heroIsDied = false;
+    private void OnRecovered() => _heroIsDead = false;
 }

@@ -102,7 +102,7 @@ public sealed class HeroTraderCollector : ResourcesCollector
         if (list == null || list.Count == 0) return;
         string itemId = list[0];
         list.RemoveAt(0);
-        AllServices.Container.Single<IAnalyticsService>()?.SendUpgradeEquipmentEvent(itemId);
+        World.Services.Single<IAnalyticsService>().SendUpgradeEquipmentEvent(itemId);
         NewItemOpened?.Invoke(itemId);
         // Without the HUD's panel nobody would ever close it: move on to the next offer straight away.
         if (_newItemPanel == null) OnNewItemPanelClosed();

@@ -5,7 +5,8 @@ namespace Bedkeep.Game.Economy;
 /// <summary>
 /// The collector of a wall or crossbow upgrade point. Each paid unit flies from the hero into the point;
 /// the full price hides the point and raises <see cref="Purchased"/>. The point keeps its own on/off switch
-/// (the tutorial turns points off and on), so a new price is shown only while the point is on.
+/// (the tutorial turns points off and on), so a new price is shown only while the point is on, and once its
+/// base's bed is gone it closes for good.
 /// </summary>
 public abstract class UpgradePointCollector : ResourcesCollector
 {
@@ -16,6 +17,7 @@ public abstract class UpgradePointCollector : ResourcesCollector
 
     private int _currentPrice;
     private bool _isSwitchedOn = true;
+    private bool _isForbiddenToActivate;
 
     public event Action? Purchased;
 
@@ -23,6 +25,7 @@ public abstract class UpgradePointCollector : ResourcesCollector
     public bool IsSwitchedOn => _isSwitchedOn;
     public bool IsShown => IsVolumeShown;
     public bool IsPriceShown => _collectorCanvas.View.ActiveSelf;
+    public bool IsForbiddenToActivate => _isForbiddenToActivate;
 
     protected override ResourceType PaidResource => _resourceType;
     protected override int PriceLeft => _currentPrice;
@@ -35,16 +38,33 @@ public abstract class UpgradePointCollector : ResourcesCollector
         if (CanShow) ShowAll();
     }
 
-    public abstract void Activate();
+    /// <summary>Switches the point on; it shows if a price waits and it is not closed for good.</summary>
+    public void Activate()
+    {
+        _isSwitchedOn = true;
+        if (CanShow && HasPriceToPay) ShowAll();
+    }
 
     public abstract void Deactivate();
 
+    /// <summary>
+    /// The base's bed is gone: the point stops taking payment and never shows again, whatever switches it on
+    /// or whichever price comes next.
+    /// </summary>
+    public void DeactivateForever()
+    {
+        _isForbiddenToActivate = true;
+        StopCollection();
+        CloseForGood();
+    }
+
+    /// <summary>How the point looks once closed for good.</summary>
+    protected abstract void CloseForGood();
+
     protected bool HasPriceToPay => _currentPrice > 0;
 
-    /// <summary>On and not barred for good.</summary>
-    protected virtual bool CanShow => _isSwitchedOn;
-
-    protected void SwitchOn() => _isSwitchedOn = true;
+    /// <summary>On and not closed for good.</summary>
+    private bool CanShow => _isSwitchedOn && !_isForbiddenToActivate;
 
     protected void SwitchOff() => _isSwitchedOn = false;
 
@@ -77,52 +97,28 @@ public abstract class UpgradePointCollector : ResourcesCollector
 
 /// <summary>
 /// The wall's point. Switching it off only closes its volume and leaves the price in view; switching it on
-/// opens the volume again (and brings back a price hidden while it was off).
+/// opens the volume again (and brings back a price hidden while it was off). Closed for good, it too leaves
+/// its price in view.
 /// </summary>
 public sealed class WallResourcesCollector : UpgradePointCollector
 {
-    public override void Activate()
-    {
-        SwitchOn();
-        if (!HasPriceToPay) return;
-        ShowAll();
-    }
-
     public override void Deactivate()
     {
         SwitchOff();
         SetVolumeShown(false);
     }
+
+    protected override void CloseForGood() => SetVolumeShown(false);
 }
 
-/// <summary>
-/// A crossbow's point. Switching it off hides it whole and stops a payment; once its base's bed is gone it
-/// never shows again.
-/// </summary>
+/// <summary>A crossbow's point. Switching it off or closing it for good hides it whole and stops a payment.</summary>
 public sealed class CrossbowResourcesCollector : UpgradePointCollector
 {
-    private bool _isForbiddenToActivate;
-
-    public bool IsForbiddenToActivate => _isForbiddenToActivate;
-
-    protected override bool CanShow => base.CanShow && !_isForbiddenToActivate;
-
-    public override void Activate()
-    {
-        SwitchOn();
-        if (!CanShow || !HasPriceToPay) return;
-        ShowAll();
-    }
-
     public override void Deactivate()
     {
         SwitchOff();
         HideAll();
     }
 
-    public void DeactivateForever()
-    {
-        _isForbiddenToActivate = true;
-        HideAll();
-    }
+    protected override void CloseForGood() => HideAll();
 }

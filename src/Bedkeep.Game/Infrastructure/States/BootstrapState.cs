@@ -2,6 +2,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -16,15 +17,17 @@ public sealed class BootstrapState : IState
 
     private readonly GameStateMachine _stateMachine;
     private readonly SceneLoader _sceneLoader;
-    private readonly AllServices _services;
+    private readonly ServiceRegistry _services;
 
-    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, AllServices services, World world,
-        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner)
+    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, ServiceRegistry services, World world,
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner,
+        PlaySession session)
     {
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
         _services = services;
         RegisterServices(world, dataAssets, assetConfig, poolConfig, coroutineRunner);
+        _services.RegisterSingle(session);
     }
 
     public void Enter() => _sceneLoader.Load(Initial, EnterLoadLevel);
@@ -66,5 +69,5 @@ public sealed class BootstrapState : IState
 
     private static IInputService GetInputService(World world) => new MobileInputService(world);
 
-    private TService Single<TService>() where TService : class, IService => _services.Single<TService>()!;
+    private TService Single<TService>() where TService : class, IService => _services.Single<TService>();
 }

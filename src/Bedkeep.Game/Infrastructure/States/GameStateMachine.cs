@@ -1,6 +1,7 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -11,20 +12,25 @@ namespace Bedkeep.Game.Infrastructure;
 /// </summary>
 public sealed class GameStateMachine : StateMachine, IGameStateMachine
 {
-    public GameStateMachine(World world, SceneLoader sceneLoader, LoadingCurtain curtain, AllServices services,
-        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig)
+    public GameStateMachine(World world, SceneLoader sceneLoader, LoadingCurtain curtain, ServiceRegistry services,
+        DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig,
+        PlaySession session)
     {
-        AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner));
-        AddState(new LoadProgressState(this, Require<IPersistentProgressService>(services), Require<ISaveLoadService>(services)));
-        AddState(new LoadLevelState(world, this, sceneLoader, curtain, Require<IGameFactory>(services),
-            Require<IPersistentProgressService>(services), Require<IObjectsPoolService>(services), levelsConfig,
-            Require<IStoragesDataKeeperService>(services), Require<IAdsService>(services)));
+        AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner, session));
+        AddState(new LoadProgressState(this, services.Single<IPersistentProgressService>(), services.Single<ISaveLoadService>()));
+        AddState(new LoadLevelState(world, this, sceneLoader, curtain, services.Single<IGameFactory>(),
+            services.Single<IPersistentProgressService>(), services.Single<IObjectsPoolService>(), levelsConfig,
+            services.Single<IStoragesDataKeeperService>(), services.Single<IAdsService>(), session));
         AddState(new GameLoopState(this));
     }
 
+    /// <summary>
+    /// The world's game once start-up has registered it; null before (the bootstrapper's start delay) or in a
+    /// world that runs no game. For the program and tools that watch a run, not for the game's own parts.
+    /// </summary>
+    public static GameStateMachine? Of(World world) =>
+        world.Services.TryGetSingle<IGameStateMachine>(out var machine) ? machine as GameStateMachine : null;
+
     /// <summary>The level-building state, whose build steps and last-built level the program and tests follow.</summary>
     public LoadLevelState LoadLevelState => GetState<LoadLevelState>();
-
-    private static TService Require<TService>(AllServices services) where TService : class, IService =>
-        services.Single<TService>() ?? throw new InvalidOperationException($"{typeof(TService).Name} was not registered at start-up.");
 }

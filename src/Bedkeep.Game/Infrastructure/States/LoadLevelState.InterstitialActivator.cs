@@ -11,10 +11,9 @@ public sealed partial class LoadLevelState
     /// </summary>
     partial void InitInterstitialActivator()
     {
-        var ads = AllServices.Container.Single<IAdsService>();
-        if (ads == null || _headUpDisplay == null || !_world.Templates.TryGet(AssetPath.InterstitialActivator, out var template)) return;
+        if (_headUpDisplay == null || !_world.Templates.TryGet(AssetPath.InterstitialActivator, out var template)) return;
         var activatorObject = _world.Instantiate(template);
-        activatorObject.GetComponent<InterstitialActivator>()?.Construct(ads, _headUpDisplay);
+        activatorObject.GetComponent<InterstitialActivator>()?.Construct(_adsService, _headUpDisplay);
         _gameFactory.RegisterProgressWatchers(activatorObject);
     }
 }

@@ -4,6 +4,7 @@ using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -27,13 +28,14 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     private readonly LevelsConfig _levelsConfig;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
     private readonly IAdsService _adsService;
+    private readonly PlaySession _session;
 
     private HeroTrader? _trader;
     private HeadUpDisplay? _headUpDisplay;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
-        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService, IAdsService adsService)
+        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService, IAdsService adsService, PlaySession session)
     {
         _world = world;
         _stateMachine = stateMachine;
@@ -45,6 +47,7 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         _levelsConfig = levelsConfig;
         _storagesDataKeeperService = storagesDataKeeperService;
         _adsService = adsService;
+        _session = session;
     }
 
     /// <summary>Raised after each step of a build, in order; the log and the tests follow the build with it.</summary>
@@ -133,7 +136,8 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     {
         var holder = _world.FindObjectOfType<LevelsInitializerHolder>()
             ?? throw new InvalidOperationException($"The level scene '{_world.Scenes.ActiveSceneName}' has no LevelsInitializerHolder.");
-        var level = holder.InitializeLevel();
+        _session.LevelDifficulty = _session.Difficulty;
+        var level = holder.InitializeLevel(_session.LevelDifficulty);
         level.Construct(_objectsPoolService);
         _gameFactory.RegisterProgressWatchers(level.SceneObject);
         return level;

@@ -17,7 +17,7 @@ public sealed class AdsService : IAdsService
 
     private readonly IAdvertisingSdk _sdk;
     private readonly AdvertisingSettings _settings;
-    private readonly Func<IAnalyticsService?> _analytics;
+    private readonly Func<IAnalyticsService> _analytics;
 
     private int _retryRewardAttempt;
     private int _retryInterstitialAttempt;
@@ -28,11 +28,11 @@ public sealed class AdsService : IAdsService
     private bool _bannerRequested;
 
     /// <param name="analytics">Finds the analytics service when a closed advert is reported (it registers later).</param>
-    public AdsService(IAdvertisingSdk sdk, AdvertisingSettings settings, Func<IAnalyticsService?>? analytics = null)
+    public AdsService(IAdvertisingSdk sdk, AdvertisingSettings settings, Func<IAnalyticsService> analytics)
     {
         _sdk = sdk;
         _settings = settings;
-        _analytics = analytics ?? (static () => AllServices.Container.Single<IAnalyticsService>());
+        _analytics = analytics;
     }
 
     public event Action? RewardedShown;
@@ -126,7 +126,7 @@ public sealed class AdsService : IAdsService
                 LoadInterstitial();
                 break;
             case AdNoticeKind.Hidden:
-                _analytics()?.SendInterstitialViewedEvent();
+                _analytics().SendInterstitialViewedEvent();
                 LoadInterstitial();
                 break;
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Services;
@@ -64,7 +63,7 @@ public sealed class GDPRPanel : Component, ISavedProgressReader
         if (_gdprData == null || !_acceptButton.Interactable) return;
         _gdprData.IsAccepted = true;
         _acceptButton.Interactable = false;
-        AllServices.Container.Single<ISaveLoadService>()?.SaveProgress();
+        World.Services.Single<ISaveLoadService>().SaveProgress();
         _panelHolder.TweenScale(Vector3.Zero, HIDE_TIME).OnComplete(_deactivate ??= Deactivate);
     }
 

@@ -10,6 +10,7 @@ public sealed class SocialSdkInit : Component
 {
     protected override void Start()
     {
+        // Optional: a desktop without a social network has the program's stand-in, which does nothing.
         var social = World.Sdks.Social;
         if (social.IsInitialized) social.ActivateApp();
         else social.Initialize();

@@ -29,7 +29,7 @@ public sealed class FirstCrossbowsAttack : LevelTutorialStep
         for (int i = 0; i < crossbows.Count; i++)
         {
             var crossbow = crossbows[i];
-            if (crossbow.IsDied)
+            if (crossbow.IsDead)
             {
                 _destroyedCrossbows.Add(crossbow);
                 continue;

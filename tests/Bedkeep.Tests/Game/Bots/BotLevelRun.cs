@@ -1,6 +1,5 @@
 using Bedkeep.Content;
 using Bedkeep.Game.Bots;
-using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.UI;
@@ -35,7 +34,7 @@ internal sealed class BotLevelRun
         for (int i = 0; i < 600 && (machine == null || machine.ActiveStateName != "GameLoopState"); i++)
         {
             World.Tick(Frame);
-            machine = AllServices.Container.Single<IGameStateMachine>() as GameStateMachine;
+            machine = GameStateMachine.Of(World);
         }
         Level = machine!.LoadLevelState.Level!;
         World.Tick(Frame); // the bases start, and with them their bots
@@ -110,7 +109,7 @@ internal sealed class BotLevelRun
             AttackRandomEnemyCrossbowState c => "crossbow " + c.AttackingCrossbow?.SceneObject.Name + " of " + c.AttackingCrossbow?.CurrentCrossbowView.CrossbowDamageableHolder.Base?.BaseNameType,
             AttackDamageableTargetState t => "target " + t.CurrentTarget?.Transform.SceneObject.Name + " at " + t.CurrentTarget?.Transform.Position,
             RepairCrossbowState r => "repair " + r.RecoveringCrossbow?.SceneObject.Name,
-            AttackRandomResourceState n => "node " + n.AttackingResource + " health " + n.AttackingResource?.ResourcesDamageableHolder.CurrentHealth + " died " + n.AttackingResource?.ResourcesDamageableHolder.IsDied,
+            AttackRandomResourceState n => "node " + n.AttackingResource + " health " + n.AttackingResource?.ResourcesDamageableHolder.CurrentHealth + " died " + n.AttackingResource?.ResourcesDamageableHolder.IsDead,
             _ => "",
         };
         var target = bot._attackingController.CurrentTarget;

@@ -1,10 +1,9 @@
-using Bedkeep.Tests.Game.Infrastructure;
 using Xunit.Abstractions;
 
 namespace Bedkeep.Tests.Game.Bots;
 
 /// <summary>Ten minutes of each looped level with the hero idle at home.</summary>
-public class BotLevelRunTests : RegistryIsolation
+public class BotLevelRunTests
 {
     private readonly ITestOutputHelper _output;
 

@@ -99,10 +99,10 @@ public class BotUpgradeTests
         var arena = Growing(Array.Empty<Vector2>(), new[] { new Vector2(6, 6) });
         var crossbow = arena.Home.CrossbowControllers[0];
         BotArena.KillCrossbow(crossbow);
-        Assert.True(crossbow.IsDied);
+        Assert.True(crossbow.IsDead);
         arena.Seconds(6.1f);
         Assert.Equal(1, crossbow.CurrentLevel);
-        Assert.False(crossbow.IsDied);
+        Assert.False(crossbow.IsDead);
         Assert.Equal(1, arena.Home.CrossbowControllers[1].CurrentLevel);
     }
 

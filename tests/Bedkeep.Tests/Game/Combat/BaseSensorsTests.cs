@@ -2,12 +2,11 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
 /// <summary>The hero base's enemy sensor, the wall's ground sensor and the bed behind the wall, through real triggers.</summary>
-public class BaseSensorsTests : RegistryIsolation
+public class BaseSensorsTests
 {
     private readonly World _world = CombatFixture.NewWorld();
     private readonly Base _home;

@@ -81,8 +81,8 @@ public class BedTests
         Assert.Equal(new[] { first, _base.CrossbowControllers[1] }, deaths);
         foreach (var crossbow in _base.CrossbowControllers)
         {
-            Assert.True(crossbow.IsDied);
-            Assert.All(crossbow._crossbowViews, v => Assert.True(v.CrossbowDamageableHolder.IsDied));
+            Assert.True(crossbow.IsDead);
+            Assert.All(crossbow._crossbowViews, v => Assert.True(v.CrossbowDamageableHolder.IsDead));
         }
     }
 }

@@ -3,12 +3,11 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Pool;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
 /// <summary>Crossbows tracking enemies and the pooled bolts they shoot, through real ranges, animators and bodies.</summary>
-public class BoltTests : RegistryIsolation
+public class BoltTests
 {
     private static readonly Vector3 CrossbowAt = new(0, 0, 0);
 

@@ -3,11 +3,10 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Equipment;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
-public class CharacterTests : RegistryIsolation
+public class CharacterTests
 {
     private readonly World _world = CombatFixture.NewWorld();
     private readonly Base _base;

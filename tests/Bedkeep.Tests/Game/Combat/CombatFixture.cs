@@ -35,7 +35,7 @@ internal sealed class ScriptedCrossbowUpgrader : ICrossbowUpgrader
 /// A damageable thing that writes down every hit, with an optional base. Without a base it stands for a
 /// resource node, which belongs to nobody and is foreign to every sensor.
 /// </summary>
-internal sealed class HitRecorder : Component, IDamageable
+internal sealed class HitRecorder : Component, IBedDamageable
 {
     public Base? OwnBase;
     public DamageableType Kind = DamageableType.Resources;

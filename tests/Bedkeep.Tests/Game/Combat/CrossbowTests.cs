@@ -39,7 +39,6 @@ public class CrossbowTests
     public void Hits_cost_whole_points(float damage, float left)
     {
         Holder.TakeDamage(damage);
-        Holder.TakeDamage(damage, _enemy);  // the named form does nothing
         Assert.Equal(left, Holder.CurrentHealth);
     }
 
@@ -65,7 +64,7 @@ public class CrossbowTests
         CombatFixture.KillBed(_base, _enemy);   // the bed's death kills it again
 
         Assert.Equal(1, died);
-        Assert.True(_crossbow.IsDied);
+        Assert.True(_crossbow.IsDead);
         Assert.Equal(30f, MathUtil.Angle(standing, tilted), 2);
         Assert.Equal(tilted, holder._crossbowViewHolder.LocalRotation);
         Assert.True(holder._smokeParticles!.SceneObject.ActiveSelf);
@@ -84,11 +83,11 @@ public class CrossbowTests
         _world.Frames(2);
 
         Assert.Equal(new[] { _crossbow }, recovered);
-        Assert.False(_crossbow.IsDied);
+        Assert.False(_crossbow.IsDead);
         Assert.Equal(1, _crossbow.CurrentLevel);
-        Assert.Equal((150f, false), (Holder.CurrentHealth, Holder.IsDied));
+        Assert.Equal((150f, false), (Holder.CurrentHealth, Holder.IsDead));
         Assert.False(_crossbow._crossbowViews[0].SceneObject.ActiveSelf);
-        Assert.True(low.IsDied);
+        Assert.True(low.IsDead);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Equipment;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
@@ -21,7 +20,7 @@ internal sealed class WalkUntilEngaged : Component
     }
 }
 
-public class FightSceneTests : RegistryIsolation
+public class FightSceneTests
 {
     [Fact]
     public void Two_characters_of_different_bases_meet_and_fight_until_the_better_armed_one_wins()

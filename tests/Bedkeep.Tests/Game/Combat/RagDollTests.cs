@@ -1,12 +1,10 @@
 using System.Numerics;
-using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
-public class RagDollTests : RegistryIsolation
+public class RagDollTests
 {
     private readonly World _world = CombatFixture.NewWorld();
 

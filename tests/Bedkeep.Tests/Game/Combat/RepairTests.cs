@@ -2,12 +2,11 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
 /// <summary>Repair zones and the step-by-step repair of a destroyed crossbow, through real triggers.</summary>
-public class RepairTests : RegistryIsolation
+public class RepairTests
 {
     private static readonly Vector3 CrossbowAt = new(0, 0, 2f);
     private static readonly Vector3 InTheZone = new(0.8f, 0, 2.8f);
@@ -72,12 +71,12 @@ public class RepairTests : RegistryIsolation
             _world.Run(1f);
             fills.Add(ring._timerImageBackground.FillAmount);
         }
-        Assert.True(_crossbow.IsDied);
+        Assert.True(_crossbow.IsDead);
         Assert.Equal(new[] { 0.1f, 0.3f, 0.5f, 0.7f, 0.9f }, fills.Select(f => MathF.Round(f, 2)));
 
         _world.Run(1f);
         Assert.Equal(1, recovered);
-        Assert.False(_crossbow.IsDied);
+        Assert.False(_crossbow.IsDead);
         Assert.Equal(100f, Holder.CurrentHealth);
         Assert.True(Holder._collider.Enabled);
         Assert.False(Zone._triggerObserver.SceneObject.ActiveSelf);
@@ -97,7 +96,7 @@ public class RepairTests : RegistryIsolation
         _world.Run(0.6f);              // the third step was half done
         Assert.Equal(60f, Holder.CurrentHealth);
         _world.Run(2f);
-        Assert.False(_crossbow.IsDied);
+        Assert.False(_crossbow.IsDead);
     }
 
     [Fact]
@@ -146,7 +145,7 @@ public class RepairTests : RegistryIsolation
         Assert.Equal(20f, Holder.CurrentHealth);    // only an exit report ends a repair
 
         _world.Run(4f);                              // stands again: the zone hides without ending anything
-        Assert.False(_crossbow.IsDied);
+        Assert.False(_crossbow.IsDead);
         Assert.Equal(0, ended);
         Assert.False(Zone.IsRepairing);
     }

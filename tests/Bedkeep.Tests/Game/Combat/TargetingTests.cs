@@ -3,13 +3,12 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Combat;
 
 /// <summary>Characters find, choose and hit their targets through real ranges, animators and swings.</summary>
-public class TargetingTests : RegistryIsolation
+public class TargetingTests
 {
     // First items of the test catalogues: Axe1 deals 10, Sword1 deals 8.
     private const float Axe = 10f;
@@ -192,7 +191,7 @@ public class TargetingTests : RegistryIsolation
     public void Every_impact_of_a_vibrating_hero_buzzes_for_forty_milliseconds_and_plays_the_hit_sound()
     {
         var vibrator = new RecordingVibrator();
-        Bedkeep.Game.Infrastructure.AllServices.Container.RegisterSingle<IVibrationService>(new VibrationService(() => vibrator));
+        _world.Services.RegisterSingle<IVibrationService>(new VibrationService(() => vibrator));
         var hero = _world.Construct(() => CharacterBodyTemplate.Build(_world, new CharacterBodySettings
         {
             Items = Bedkeep.Tests.Game.Equipment.EquipmentFixture.ItemIds, IsBot = false, IsVibratable = true,
@@ -224,6 +223,28 @@ public class TargetingTests : RegistryIsolation
         Assert.Equal(CharacterAnimation.LevelUp, body.Animator.CurrentState);
         _world.Run(1.2f);
         Assert.Equal(CharacterAnimation.Idle, body.Animator.CurrentState);
+    }
+
+    public static TheoryData<string> CutShortCases => new() { "killed", "told to forget its targets" };
+
+    [Theory]
+    [MemberData(nameof(CutShortCases))]
+    public void An_attack_cut_short_in_mid_swing_ends_once_though_the_swing_still_delivers_its_end(string how)
+    {
+        var attacker = Attacker();
+        CombatFixture.Target(_world, new Vector3(0, 0, 1f));
+        int stops = 0, swingEnds = 0;
+        attacker.Attacker.StopAttacking += () => stops++;
+        attacker.Attacker._animationsEventsHolder.AttackAnimationEnded += () => swingEnds++;
+        _world.Frames(10);   // into the first swing
+        Assert.Equal((0, 0), (stops, swingEnds));
+
+        if (how == "killed") attacker.Holder.Die();
+        else attacker.TargetSetter.ForgetTargets();
+        Assert.Equal(1, stops);     // the attack ends at once
+        _world.Run(Swing);
+
+        Assert.Equal((1, 1), (stops, swingEnds));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Combat;
 
@@ -10,7 +9,7 @@ namespace Bedkeep.Tests.Game.Combat;
 /// Upgrades land while a real attacker is chopping the level being replaced. Hiding that level ends the
 /// attacker's overlap with it without an exit, so the attacker must still leave it alone.
 /// </summary>
-public class UpgradeInFightTests : RegistryIsolation
+public class UpgradeInFightTests
 {
     private readonly World _world = CombatFixture.NewWorld();
     private readonly Base _enemy;

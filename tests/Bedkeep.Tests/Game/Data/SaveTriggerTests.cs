@@ -1,19 +1,16 @@
 using System.Numerics;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Data;
 
-public class SaveTriggerTests : RegistryIsolation
+public class SaveTriggerTests
 {
     private readonly ProgressFixture _fixture = new();
     private SceneObject _walker = null!;
 
     public SaveTriggerTests()
     {
-        AllServices.Container.RegisterSingle<ISaveLoadService>(_fixture.SaveLoad);
         _fixture.ProgressService.Progress = ProgressFixture.NewProgress();
         _fixture.World.Scenes.Register("Level2", w =>
         {
@@ -39,6 +36,7 @@ public class SaveTriggerTests : RegistryIsolation
     [Fact]
     public void Walking_in_saves_once_logs_it_and_switches_the_trigger_off_until_the_scene_is_loaded_again()
     {
+        _fixture.World.Services.RegisterSingle<ISaveLoadService>(_fixture.SaveLoad);
         _fixture.World.Scenes.LoadScene("Level2");
         WalkTo(0);
         Assert.Null(_fixture.Settings.GetString(SaveLoadService.ProgressKey));
@@ -58,13 +56,13 @@ public class SaveTriggerTests : RegistryIsolation
     }
 
     [Fact]
-    public void Without_the_save_service_nothing_is_claimed_and_the_trigger_stays_armed()
+    public void Without_the_save_service_walking_in_is_an_error_naming_it_and_nothing_is_claimed()
     {
-        AllServices.ResetForTests();
         _fixture.World.Scenes.LoadScene("Level2");
 
-        WalkTo(10);
+        var error = Assert.Throws<MissingServiceException>(() => WalkTo(10));
 
+        Assert.Contains(nameof(ISaveLoadService), error.Message);
         Assert.Empty(_fixture.Log.Lines);
         Assert.True(Trigger!.SceneObject.ActiveSelf);
     }

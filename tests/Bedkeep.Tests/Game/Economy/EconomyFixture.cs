@@ -5,6 +5,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
 
@@ -73,6 +74,9 @@ internal static class EconomyFixture
             return (e, s);
         });
         economy.Initialize(resources, pool);
+        // Giving buzzes through the world's vibration service: a test that listens registers its own first.
+        if (!world.Services.TryGetSingle<IVibrationService>(out _))
+            world.Services.RegisterSingle<IVibrationService>(new VibrationService(() => NoVibrator.Instance));
         return new FixtureHero(body, economy, resources, steer);
     }
 

@@ -8,7 +8,6 @@ using Bedkeep.Game.Pilot;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
@@ -17,7 +16,7 @@ namespace Bedkeep.Tests.Game.Economy;
 /// The economy on a shipped level, started as the program starts it: the hero, steered only by dragging the
 /// on-screen joystick, mines the gold node in the middle of the map, gathers the pieces and raises its wall.
 /// </summary>
-public class EconomyLevelTests : RegistryIsolation
+public class EconomyLevelTests : IDisposable
 {
     private const float Dt = 1f / 60f;
 
@@ -34,18 +33,17 @@ public class EconomyLevelTests : RegistryIsolation
         progress.HeroStats.MovementSpeed = 5f;
         _settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
         _world.Scenes.LoadScene(ContentCatalog.StartScene);
-        _world.RunUntil(() => (AllServices.Container.Single<IGameStateMachine>() as GameStateMachine)?.ActiveStateName == nameof(GameLoopState), 10f);
+        _world.RunUntil(() => GameStateMachine.Of(_world)?.ActiveStateName == nameof(GameLoopState), 10f);
         _world.Frames(2); // the level's objects start
-        AllServices.Container.RegisterSingle<IAnalyticsService>(_analytics);
+        _world.Services.RegisterSingle<IAnalyticsService>(_analytics);
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         _world.Input.PointerUp();
-        base.Dispose();
     }
 
-    private LoadLevelState Build => ((GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!).LoadLevelState;
+    private LoadLevelState Build => ((GameStateMachine)_world.Services.Single<IGameStateMachine>()).LoadLevelState;
 
     /// <summary>
     /// Holds the joystick and drags it each frame so the hero heads for <paramref name="target"/> on the ground,
@@ -82,17 +80,17 @@ public class EconomyLevelTests : RegistryIsolation
         var build = Build;
         var hero = build.Hero!;
         var level = build.Level!;
-        var resources = AllServices.Container.Single<IPersistentProgressService>()!.Progress.ResourcesData;
+        var resources = _world.Services.Single<IPersistentProgressService>().Progress.ResourcesData;
         var wall = level.HeroBase.WallController!;
         var point = (HeroWallUpgrader)wall.WallUpgrader!;
         var node = level.GoldSpawners.OrderBy(n => Vector3.Distance(n.Transform.Position, hero.Transform.Position)).First();
-        var pool = (Bedkeep.Game.Pool.ObjectsPoolService)AllServices.Container.Single<Bedkeep.Game.Pool.IObjectsPoolService>()!;
+        var pool = (Bedkeep.Game.Pool.ObjectsPoolService)_world.Services.Single<Bedkeep.Game.Pool.IObjectsPoolService>();
         int price = point.Collector.CurrentPrice;
         Assert.True(price > 0);
 
         Assert.True(WalkTo(hero, node.Transform.Position, 1.9f), "the hero reaches the gold node");
-        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDied, 30f);
-        Assert.True(node.ResourcesDamageableHolder.IsDied, "the hero's axe mines the node out");
+        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDead, 30f);
+        Assert.True(node.ResourcesDamageableHolder.IsDead, "the hero's axe mines the node out");
 
         _world.Run(2f);
         for (int round = 0; round < 8; round++)

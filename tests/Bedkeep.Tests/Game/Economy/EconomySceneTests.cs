@@ -1,12 +1,10 @@
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
@@ -15,7 +13,7 @@ namespace Bedkeep.Tests.Game.Economy;
 /// A whole round of the economy, played headless: a hero steered only through the input axes mines a node,
 /// gathers the pieces and pays them into its wall's point until the wall rises a level.
 /// </summary>
-public class EconomySceneTests : RegistryIsolation
+public class EconomySceneTests
 {
     private readonly World _world = EconomyFixture.NewWorld();
     private readonly ObjectsPoolService _pool;
@@ -24,7 +22,7 @@ public class EconomySceneTests : RegistryIsolation
     public EconomySceneTests()
     {
         _pool = EconomyFixture.Pool(_world);
-        AllServices.Container.RegisterSingle<IAnalyticsService>(_analytics);
+        _world.Services.RegisterSingle<IAnalyticsService>(_analytics);
     }
 
     /// <summary>Pushes the stick towards <paramref name="target"/> until the hero is within <paramref name="reach"/>; false if it never got there.</summary>
@@ -64,8 +62,8 @@ public class EconomySceneTests : RegistryIsolation
 
         // Walk up to the node and let the axe do its work.
         Assert.True(WalkTo(hero, node.Transform.Position, 1.8f));
-        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDied, 20f);
-        Assert.True(node.ResourcesDamageableHolder.IsDied);
+        _world.RunUntil(() => node.ResourcesDamageableHolder.IsDead, 20f);
+        Assert.True(node.ResourcesDamageableHolder.IsDead);
 
         // Gather whatever the node threw beyond the collecting volume.
         _world.Run(2f);

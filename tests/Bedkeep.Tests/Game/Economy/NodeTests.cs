@@ -2,15 +2,13 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Economy;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Economy;
 
 /// <summary>Resource nodes mined by real attackers: their two batches of pieces, death and regrowth.</summary>
-public class NodeTests : RegistryIsolation
+public class NodeTests
 {
     private readonly World _world = EconomyFixture.NewWorld();
     private readonly Bedkeep.Game.Pool.ObjectsPoolService _pool;
@@ -28,7 +26,7 @@ public class NodeTests : RegistryIsolation
         var batches = new List<(float Health, int PiecesOut)>();
         holder.PartDestroyed += () => batches.Add((holder.CurrentHealth, EconomyFixture.PiecesOut(_pool, ResourceType.Crystal)));
 
-        _world.RunUntil(() => holder.IsDied, 20f);
+        _world.RunUntil(() => holder.IsDead, 20f);
 
         // The spawner listens first, so each batch is out by the time the test hears of the lost part.
         Assert.Equal(new[] { (30f, 3), (0f, 6) }, batches);
@@ -53,10 +51,10 @@ public class NodeTests : RegistryIsolation
         var node = EconomyFixture.Node(_world, _pool, new Vector3(0, 0, 1.5f), new NodeSettings { MaxHealth = 20f, TimeToRegenerate = 5f });
         var holder = node.ResourcesDamageableHolder;
         CombatFixture.Character(_world, enemy, Vector3.Zero);
-        _world.RunUntil(() => holder.IsDied, 20f);
+        _world.RunUntil(() => holder.IsDead, 20f);
         double diedAt = _world.Time;
 
-        _world.RunUntil(() => !holder.IsDied, 10f);
+        _world.RunUntil(() => !holder.IsDead, 10f);
         Assert.InRange(_world.Time - diedAt, 5f - 0.02f, 5f + 0.05f);
         Assert.True(holder._mainViewPart.SceneObject.ActiveSelf);
         Assert.True(holder._mainViewPart.LocalScale.X < 0.2f, "the full look grows in from nothing");
@@ -91,7 +89,6 @@ public class NodeTests : RegistryIsolation
         holder.Died += _ => deaths++;
 
         foreach (var hit in hits) holder.TakeDamage(hit);
-        holder.TakeDamage(1000f, CombatFixture.FarBase(_world, BaseNameType.Red, 50f));
 
         Assert.Equal(batches, parts);
         Assert.Equal(dead ? 1 : 0, deaths);

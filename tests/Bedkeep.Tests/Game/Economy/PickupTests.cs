@@ -3,18 +3,16 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
 
 /// <summary>The hero's pickup, its death drop and its giver, through real triggers and thrown pieces.</summary>
-public class PickupTests : RegistryIsolation
+public class PickupTests
 {
     private readonly World _world = EconomyFixture.NewWorld();
     private readonly ObjectsPoolService _pool;
@@ -162,7 +160,7 @@ public class PickupTests : RegistryIsolation
     public void Giving_takes_one_unit_a_time_never_below_zero_and_vibrates_at_most_once_per_interval()
     {
         var vibrator = new RecordingVibrator();
-        AllServices.Container.RegisterSingle<IVibrationService>(new VibrationService(() => vibrator));
+        _world.Services.RegisterSingle<IVibrationService>(new VibrationService(() => vibrator));
         var hero = Hero(Vector3.Zero, new HeroEconomySettings { VibrationInterval = 0.25f });
         hero.Resources.AddResource(ResourceType.Gold, 12);
         _world.Frames(1);

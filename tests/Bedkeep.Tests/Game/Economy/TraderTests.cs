@@ -8,7 +8,6 @@ using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
@@ -27,7 +26,7 @@ internal sealed class InstantNewItemPanel : INewItemPanel
 }
 
 /// <summary>The trader selling a level's progression to a real hero standing on its pad.</summary>
-public class TraderTests : RegistryIsolation
+public class TraderTests
 {
     private readonly World _world = EconomyFixture.NewWorld();
     private readonly ObjectsPoolService _pool;
@@ -38,7 +37,7 @@ public class TraderTests : RegistryIsolation
     public TraderTests()
     {
         _pool = EconomyFixture.Pool(_world);
-        AllServices.Container.RegisterSingle<IAnalyticsService>(_analytics);
+        _world.Services.RegisterSingle<IAnalyticsService>(_analytics);
         _storages = new StoragesDataKeeperService(new AssetProvider(_world, Catalogues()));
         _heroBase = CombatFixture.FarBase(_world, BaseNameType.Blue, -100f);
     }

@@ -3,18 +3,16 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Economy;
 
 /// <summary>The hero's wall and crossbow upgrade points, paid by a real hero walking in and out of real triggers.</summary>
-public class UpgradePointTests : RegistryIsolation
+public class UpgradePointTests
 {
     private const float Frame = EconomyFixture.Frame;
 
@@ -25,7 +23,7 @@ public class UpgradePointTests : RegistryIsolation
     public UpgradePointTests()
     {
         _pool = EconomyFixture.Pool(_world);
-        AllServices.Container.RegisterSingle<IAnalyticsService>(_analytics);
+        _world.Services.RegisterSingle<IAnalyticsService>(_analytics);
     }
 
     private HeroBase Base(int[]? wallPrices = null, float delay = 0.2f, int[]? crossbowPrices = null, ResourceType crossbowResource = ResourceType.Gold) =>
@@ -316,6 +314,66 @@ public class UpgradePointTests : RegistryIsolation
         // The wall's point only closes its volume; its price stays in view.
         Assert.False(wall.Collector.IsShown);
         Assert.True(wall.Collector.IsPriceShown);
+    }
+
+    public static TheoryData<string, bool, bool> FallenBedCases => new()
+    {
+        // point, bed already gone when the point is wired to it, price left in view
+        { "wall", false, true },
+        { "crossbow", false, false },
+        { "wall", true, true },
+        { "crossbow", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FallenBedCases))]
+    public void A_point_closes_for_good_when_its_bed_falls_and_the_hero_inside_pays_no_more(string kind, bool goneBeforeWiring, bool priceInView)
+    {
+        var heroBase = Base(wallPrices: new[] { 20, 30 }, crossbowPrices: new[] { 20, 30 }, crossbowResource: ResourceType.Crystal);
+        var enemy = CombatFixture.FarBase(_world, BaseNameType.Red, 80f);
+        HeroUpgrader point = kind == "wall" ? EconomyFixture.WallPoint(heroBase) : EconomyFixture.CrossbowPoint(heroBase, 0);
+        if (goneBeforeWiring)
+        {
+            CombatFixture.KillBed(heroBase, enemy);
+            point = LatePoint(kind, heroBase, At(point));
+        }
+        var hero = Hero(heroBase, Far, crystals: 20);
+        hero.Place(On(At(point)));
+        _world.Run(1f);     // paying, where the point is open
+        if (!goneBeforeWiring) CombatFixture.KillBed(heroBase, enemy);
+        int carried = hero.Carried(ResourceType.Crystal);
+
+        _world.Run(2f);
+        point.Activate();
+        _world.Run(0.5f);
+
+        var collector = kind == "wall" ? (UpgradePointCollector)((HeroWallUpgrader)point).Collector : ((HeroCrossbowUpgrader)point).Collector;
+        Assert.Equal(carried, hero.Carried(ResourceType.Crystal));
+        Assert.Equal(goneBeforeWiring ? 20 : 18, carried);   // two units paid while the point was open
+        Assert.Equal((false, false, priceInView), (collector.IsShown, collector.IsCollecting, collector.IsPriceShown));
+        Assert.Equal(0, kind == "wall" ? heroBase.WallController!.CurrentLevel : heroBase.CrossbowControllers[0].CurrentLevel);
+    }
+
+    private static Transform At(HeroUpgrader point) =>
+        point is HeroWallUpgrader wall ? wall.UpgradeWallTransform : ((HeroCrossbowUpgrader)point).UpgradePointTransform;
+
+    /// <summary>A second point for the same wall or crossbow, made and wired where the first one stands.</summary>
+    private HeroUpgrader LatePoint(string kind, HeroBase heroBase, Transform where)
+    {
+        var settings = new UpgradePointSettings { Resource = ResourceType.Crystal, Prices = new[] { 20 } };
+        HeroUpgrader point = _world.Construct<HeroUpgrader>(() => kind == "wall"
+            ? UpgradePointTemplate.BuildWallPoint(_world, settings)
+            : UpgradePointTemplate.BuildCrossbowPoint(_world, settings, UpgradePointTemplate.BoltDamages()));
+        point.Transform.Position = where.Position;
+        if (point is HeroWallUpgrader wall) wall.SetWall(heroBase.WallController!, heroBase.Bed);
+        else
+        {
+            var crossbowPoint = (HeroCrossbowUpgrader)point;
+            crossbowPoint._crossbowController = heroBase.CrossbowControllers[0];
+            crossbowPoint.Initialize(heroBase.Bed);
+        }
+        _world.Tick(Frame);
+        return point;
     }
 
     [Fact]

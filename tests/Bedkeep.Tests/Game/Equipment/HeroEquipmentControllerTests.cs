@@ -1,16 +1,14 @@
 using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 using static Bedkeep.Tests.Game.Equipment.EquipmentFixture;
 
 namespace Bedkeep.Tests.Game.Equipment;
 
-public class HeroEquipmentControllerTests : RegistryIsolation
+public class HeroEquipmentControllerTests
 {
     private const float ShowTime = 1f;
 
@@ -31,7 +29,7 @@ public class HeroEquipmentControllerTests : RegistryIsolation
 
     public HeroEquipmentControllerTests()
     {
-        AllServices.Container.RegisterSingle<IVibrationService>(new VibrationService(() => _vibrator));
+        _world.Services.RegisterSingle<IVibrationService>(new VibrationService(() => _vibrator));
         _camera = _world.Construct(() => _world.CreateObject("Main camera", new Vector3(0, 8, -10)).AddComponent<Camera>()).Transform;
         Animator animator = null!;
         _hero = Body<HeroEquipmentController>(_world, hero =>
@@ -145,9 +143,9 @@ public class HeroEquipmentControllerTests : RegistryIsolation
     }
 
     [Fact]
-    public void Without_a_registered_vibration_service_a_new_item_still_goes_on()
+    public void On_a_device_without_a_vibrator_a_new_item_still_goes_on()
     {
-        AllServices.ResetForTests();
+        _world.Services.RegisterSingle<IVibrationService>(new VibrationService(() => NoVibrator.Instance));
 
         _upgrader.Open("Helm3");
 

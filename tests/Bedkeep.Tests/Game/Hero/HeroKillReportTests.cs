@@ -2,15 +2,13 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Heroes;
 
-public sealed class HeroKillReportTests : RegistryIsolation
+public sealed class HeroKillReportTests
 {
     [Theory]
     [InlineData(DamageableType.Bed, "killed bed")]
@@ -21,8 +19,8 @@ public sealed class HeroKillReportTests : RegistryIsolation
     public void A_target_dying_in_the_heros_range_is_reported_by_its_kind(DamageableType kind, string? reported)
     {
         var analytics = new RecordingAnalytics();
-        AllServices.Container.RegisterSingle<IAnalyticsService>(analytics);
         var world = CombatFixture.NewWorld();
+        world.Services.RegisterSingle<IAnalyticsService>(analytics);
         var enemy = CombatFixture.FarBase(world, BaseNameType.Red, 40f);
         world.Construct(() => HeroTemplate.Build(world, items: null));
         var target = CombatFixture.Target(world, new Vector3(0.8f, 0, 0), enemy, kind, health: 1f);

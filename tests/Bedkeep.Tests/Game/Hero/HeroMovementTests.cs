@@ -3,7 +3,6 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Input;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Heroes;
@@ -22,7 +21,7 @@ public sealed class HeroMovementTests : IDisposable
         var camera = _world.CreateObject("Camera", new Vector3(0, 10, -8));
         camera.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, -1, 1));
         camera.AddComponent<Camera>();
-        _world.CreateObject("Joystick").AddComponent<CustomJoystick>();
+        _world.CreateObject("Joystick").AddComponent<JoystickWidget>();
         _hero = _world.Construct(() => HeroTemplate.Build(_world, items: null));
         _hero.Transform.Position = new Vector3(0, 1, 0); // above the ground, so gravity shows
         var progress = new PlayerProgress("Level1");

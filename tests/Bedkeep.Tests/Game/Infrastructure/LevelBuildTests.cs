@@ -9,7 +9,7 @@ using Bedkeep.Platform;
 namespace Bedkeep.Tests.Game.Infrastructure;
 
 /// <summary>The level build on the shipped level scenes: its order, its readers, and a rebuild.</summary>
-public class LevelBuildTests : RegistryIsolation
+public class LevelBuildTests
 {
     private readonly MemoryStoredSettings _settings = new();
     private readonly World _world;
@@ -21,8 +21,8 @@ public class LevelBuildTests : RegistryIsolation
         ContentCatalog.Register(_world);
     }
 
-    private GameStateMachine Machine => (GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!;
-    private IGameFactory Factory => AllServices.Container.Single<IGameFactory>()!;
+    private GameStateMachine Machine => (GameStateMachine)_world.Services.Single<IGameStateMachine>();
+    private IGameFactory Factory => _world.Services.Single<IGameFactory>();
     // The HUD's consent panel and the level's advert timer read the progress after the hero.
     private Bedkeep.Game.Services.GDPRPanel ConsentPanel => Assert.Single(_world.FindObjectsOfType<Bedkeep.Game.Services.GDPRPanel>());
     private Bedkeep.Game.Services.InterstitialActivator AdvertTimer => Assert.Single(_world.FindObjectsOfType<Bedkeep.Game.Services.InterstitialActivator>());
@@ -49,10 +49,10 @@ public class LevelBuildTests : RegistryIsolation
         Assert.Equal(scene, _world.Scenes.ActiveSceneName);
         Assert.Equal("GameLoopState", Machine.ActiveStateName);
         Assert.Equal((tutorial ? Tutorial : Looped).Select(s => s.ToString()), _trace);
-        // The readers hear the progress last, in the order their objects were made.
+        // The readers hear the progress last, in the order their objects were made; the hero before its movement.
         var hero = Machine.LoadLevelState.Hero!;
-        Assert.Equal(new ISavedProgressReader[] { hero.HeroMovement, hero, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
-        var progress = AllServices.Container.Single<IPersistentProgressService>()!.Progress;
+        Assert.Equal(new ISavedProgressReader[] { hero, hero.HeroMovement, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
+        var progress = _world.Services.Single<IPersistentProgressService>().Progress;
         Assert.Equal(0, progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }
 
@@ -115,7 +115,7 @@ public class LevelBuildTests : RegistryIsolation
         Assert.True(oldHero.SceneObject.IsDestroyed && oldCamera.SceneObject.IsDestroyed && oldLevel.SceneObject.IsDestroyed);
         Assert.Single(_world.FindObjectsOfType<Hero>());
         Assert.Single(_world.FindObjectsOfType<RootCamera>());
-        Assert.Equal(new ISavedProgressReader[] { state.Hero!.HeroMovement, state.Hero, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { state.Hero!, state.Hero!.HeroMovement, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
     }
 
     private void Store(int levelNumber, int carriedGold)
@@ -131,7 +131,7 @@ public class LevelBuildTests : RegistryIsolation
     private void StartTracing()
     {
         _world.Scenes.LoadScene(ContentCatalog.StartScene);
-        while (AllServices.Container.Single<IGameStateMachine>() == null) _world.Tick(1f / 60f);
+        while (GameStateMachine.Of(_world) == null) _world.Tick(1f / 60f);
         Assert.Empty(Factory.ProgressReaders);
         Machine.LoadLevelState.StepFinished += step => _trace.Add(step.ToString());
     }

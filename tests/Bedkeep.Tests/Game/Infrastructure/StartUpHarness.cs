@@ -30,10 +30,10 @@ internal sealed class StartUpHarness
         for (int n = 1; n <= 4; n++) RegisterLevelScene("Level" + n);
     }
 
-    public GameStateMachine Machine => (GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!;
-    public PlayerProgress Progress => AllServices.Container.Single<IPersistentProgressService>()!.Progress;
-    public IGameFactory Factory => AllServices.Container.Single<IGameFactory>()!;
-    public ObjectsPoolService Pool => (ObjectsPoolService)AllServices.Container.Single<IObjectsPoolService>()!;
+    public GameStateMachine Machine => (GameStateMachine)World.Services.Single<IGameStateMachine>();
+    public PlayerProgress Progress => World.Services.Single<IPersistentProgressService>().Progress;
+    public IGameFactory Factory => World.Services.Single<IGameFactory>();
+    public ObjectsPoolService Pool => (ObjectsPoolService)World.Services.Single<IObjectsPoolService>();
     public LoadingCurtain? Curtain => World.FindObjectOfType<LoadingCurtain>();
     public List<ProgressProbe> Probes => World.FindObjectsOfType<ProgressProbe>();
 
@@ -104,7 +104,7 @@ internal sealed class ProgressProbe : Component, ISavedProgressReader
     {
         Received.Add(progress);
         StartedBeforeProgress = _started;
-        var pool = AllServices.Container.Single<IObjectsPoolService>() as ObjectsPoolService;
+        var pool = World.Services.Single<IObjectsPoolService>() as ObjectsPoolService;
         PooledCrystalsWhenTold = pool?.InstancesOf("Crystal").Count ?? -1;
         CarriedCrystalsWhenTold = progress.ResourcesData.GetResourceCountOnType(ResourceType.Crystal);
     }

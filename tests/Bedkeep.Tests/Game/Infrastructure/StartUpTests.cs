@@ -6,11 +6,10 @@ using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
-using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Infrastructure;
 
-public class StartUpTests : RegistryIsolation
+public class StartUpTests
 {
     private readonly StartUpHarness _h = new();
 
@@ -19,21 +18,21 @@ public class StartUpTests : RegistryIsolation
     {
         _h.World.Scenes.LoadScene(ContentCatalog.StartScene);
         _h.World.Run(GameBootstrapper.StartDelay);
-        Assert.Null(AllServices.Container.Single<IGameStateMachine>());
+        Assert.Null(GameStateMachine.Of(_h.World));
         Assert.Null(_h.Curtain);
 
         _h.World.Tick(1f / 60f);
-        Assert.NotNull(AllServices.Container.Single<IStaticDataService>());
-        Assert.NotNull(AllServices.Container.Single<IObjectsPoolService>());
-        Assert.IsType<MobileInputService>(AllServices.Container.Single<IInputService>());
-        Assert.NotNull(AllServices.Container.Single<IVibrationService>());
-        Assert.NotNull(AllServices.Container.Single<IAssets>());
-        Assert.NotNull(AllServices.Container.Single<IStoragesDataKeeperService>());
-        Assert.NotNull(AllServices.Container.Single<ISaveLoadService>());
+        Assert.NotNull(_h.World.Services.Single<IStaticDataService>());
+        Assert.NotNull(_h.World.Services.Single<IObjectsPoolService>());
+        Assert.IsType<MobileInputService>(_h.World.Services.Single<IInputService>());
+        Assert.NotNull(_h.World.Services.Single<IVibrationService>());
+        Assert.NotNull(_h.World.Services.Single<IAssets>());
+        Assert.NotNull(_h.World.Services.Single<IStoragesDataKeeperService>());
+        Assert.NotNull(_h.World.Services.Single<ISaveLoadService>());
         Assert.IsType<LoadLevelState>(_h.Machine.ActiveState);
         // No stored progress: a new one.
         Assert.Equal(("Level1", 0, 4.0f), (_h.Progress.WorldData.PositionOnLevel.Level, _h.Progress.LevelData.LevelNumber, _h.Progress.HeroStats.MovementSpeed));
-        Assert.Equal("Level1", AllServices.Container.Single<IStaticDataService>()!.ForLevel("Level1")!.LevelKey);
+        Assert.Equal("Level1", _h.World.Services.Single<IStaticDataService>().ForLevel("Level1")!.LevelKey);
 
         // The first show only holds the load back for the curtain's time; nothing is built before it ends.
         var image = _h.Curtain!._curtainImage.Transform;
@@ -60,7 +59,7 @@ public class StartUpTests : RegistryIsolation
         var runner = _h.World.FindObjectOfType<InvokableCoroutineRunner>()!;
         var curtain = _h.World.Instantiate(_h.CurtainTemplate).GetComponent<LoadingCurtain>()!;
         var game = new Bedkeep.Game.Infrastructure.Game(_h.World, runner, curtain, _h.Content.DataAssets, _h.Content.AssetConfig,
-            _h.Content.PoolConfig, runner, _h.Content.LevelsConfig);
+            _h.Content.PoolConfig, runner, _h.Content.LevelsConfig, _h.Content.Session);
         Assert.Null(game.StateMachine.ActiveState);
 
         game.StateMachine.Enter<BootstrapState>();
@@ -80,7 +79,7 @@ public class StartUpTests : RegistryIsolation
         _h.World.Tick(1f / 60f);
 
         Assert.IsType<BootstrapState>(_h.Machine.ActiveState);
-        Assert.Null(AllServices.Container.Single<IPersistentProgressService>()!.Progress);
+        Assert.Null(_h.World.Services.Single<IPersistentProgressService>().Progress);
         Assert.Equal("Workbench", _h.World.Scenes.ActiveSceneName);
 
         _h.World.Tick(1f / 60f);
@@ -119,7 +118,7 @@ public class StartUpTests : RegistryIsolation
         var hero = Assert.Single(_h.World.FindObjectsOfType<Bedkeep.Game.Heroes.Hero>());
         Assert.Equal(new ISavedProgressReader[]
         {
-            probe, hero.HeroMovement, hero,
+            probe, hero, hero.HeroMovement,
             Assert.Single(_h.World.FindObjectsOfType<GDPRPanel>()), Assert.Single(_h.World.FindObjectsOfType<InterstitialActivator>()),
         }, _h.Factory.ProgressReaders);
         Assert.Equal(0, _h.Progress.LevelData.LevelNumber);

@@ -13,7 +13,7 @@ public class JoystickPanelTests
         var hero = world.Construct(() => CharacterBodyTemplate.Build(world, new CharacterBodySettings { IsBot = false }));
         var hud = world.CreateObject("HUD");
         var holder = world.CreateObject("JoystickHolder");
-        holder.AddComponent<CustomJoystick>();
+        holder.AddComponent<JoystickWidget>();
         var panel = world.Construct(() =>
         {
             var p = hud.AddComponent<JoystickPanel>();

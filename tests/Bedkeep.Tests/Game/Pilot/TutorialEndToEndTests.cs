@@ -1,13 +1,12 @@
 using System.Numerics;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Tutorial;
-using Bedkeep.Tests.Game.Infrastructure;
 using Xunit.Abstractions;
 
 namespace Bedkeep.Tests.Game.Pilot;
 
 /// <summary>The shipped level 0 played from a fresh progress by the scripted player, through the stick and the buttons only.</summary>
-public sealed class TutorialEndToEndTests : RegistryIsolation
+public sealed class TutorialEndToEndTests
 {
     private static readonly string[] EveryStep =
     {

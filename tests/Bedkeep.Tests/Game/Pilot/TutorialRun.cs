@@ -28,7 +28,7 @@ internal sealed class TutorialRun
         Pilot = new TutorialPilot(World);
     }
 
-    public GameStateMachine? Machine => AllServices.Container.Single<IGameStateMachine>() as GameStateMachine;
+    public GameStateMachine? Machine => GameStateMachine.Of(World);
 
     public string CurrentStep => Machine?.LoadLevelState.Tutorial?.StateMachine?.CurrentState?.GetType().Name ?? "";
 

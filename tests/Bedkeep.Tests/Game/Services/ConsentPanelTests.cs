@@ -4,20 +4,18 @@ using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Services;
 
-public sealed class ConsentPanelTests : RegistryIsolation
+public sealed class ConsentPanelTests : IDisposable
 {
     private const string Privacy = "https://bedkeep.example.org/privacy";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("bedkeep-consent-").FullName;
 
-    public override void Dispose()
+    public void Dispose()
     {
         Directory.Delete(_dir, recursive: true);
-        base.Dispose();
     }
 
     /// <summary>A web-page opener that writes down what it was given and succeeds or fails as told.</summary>
@@ -41,7 +39,6 @@ public sealed class ConsentPanelTests : RegistryIsolation
 
         public Run(string dir, PlatformSdks? sdks = null)
         {
-            AllServices.ResetForTests();
             var log = new MemoryLog();
             Settings = new FileStoredSettings(dir, log);
             World = new World(seed: 4, settings: Settings, log: log);
@@ -50,7 +47,7 @@ public sealed class ConsentPanelTests : RegistryIsolation
             // Saving asks the factory only for the level's progress writers; none are made here.
             var factory = new GameFactory(null!, progressService, null!, null!);
             var saveLoad = new SaveLoadService(World, progressService, factory);
-            AllServices.Container.RegisterSingle<ISaveLoadService>(saveLoad);
+            World.Services.RegisterSingle<ISaveLoadService>(saveLoad);
             Progress = saveLoad.LoadProgress() ?? new PlayerProgress("Level1");
             progressService.Progress = Progress;
             Hud = World.Construct(() => HudTemplate.Build(World)).GetComponent<HeadUpDisplay>()!;

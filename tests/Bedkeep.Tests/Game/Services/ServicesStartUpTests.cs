@@ -1,12 +1,11 @@
 using Bedkeep.Content;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.Services;
 
-public class ServicesStartUpTests : RegistryIsolation
+public class ServicesStartUpTests
 {
     private static readonly AdvertisingSettings Settings = new(new string('k', 86), "00000000000000a1", "00000000000000b2", "00000000000000c3");
 
@@ -25,13 +24,13 @@ public class ServicesStartUpTests : RegistryIsolation
     {
         _h.StartAndPlay();
 
-        Assert.IsType<AdsService>(AllServices.Container.Single<IAdsService>());
-        Assert.IsType<AnalyticsService>(AllServices.Container.Single<IAnalyticsService>());
-        Assert.IsType<PauseHandlerService>(AllServices.Container.Single<IPauseHandlerService>());
+        Assert.IsType<AdsService>(_h.World.Services.Single<IAdsService>());
+        Assert.IsType<AnalyticsService>(_h.World.Services.Single<IAnalyticsService>());
+        Assert.IsType<PauseHandlerService>(_h.World.Services.Single<IPauseHandlerService>());
         // The advert service was started while it registered: key set, back end asked to start.
         Assert.Equal(new[] { $"key {Settings.SdkKey}", "initialize" }, _ads.Calls);
 
-        AllServices.Container.Single<IVibrationService>()!.Vibrate(40);
+        _h.World.Services.Single<IVibrationService>().Vibrate(40);
         Assert.Equal(new[] { "vibrate(40)" }, _vibrator.Calls);
     }
 
@@ -40,7 +39,7 @@ public class ServicesStartUpTests : RegistryIsolation
     {
         _h.StartAndPlay();
         var heard = new List<string>();
-        var handler = AllServices.Container.Single<IPauseHandlerService>()!;
+        var handler = _h.World.Services.Single<IPauseHandlerService>();
         handler.PauseSetOn += () => heard.Add("on");
         handler.PauseSetOff += () => heard.Add("off");
 

@@ -62,7 +62,7 @@ public class AlreadyDownTests
         Assert.True(expected == t.State, $"{name}: {t.State}");
         // A fallen crossbow gets no marker: there is nothing left to hit.
         foreach (var crossbow in t.Level.BotBase.CrossbowControllers)
-            if (crossbow.IsDied) Assert.False(crossbow.AttackArrowTarget!.IsShown);
+            if (crossbow.IsDead) Assert.False(crossbow.AttackArrowTarget!.IsShown);
     }
 
     [Fact]

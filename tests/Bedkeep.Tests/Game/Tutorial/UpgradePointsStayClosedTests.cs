@@ -1,8 +1,9 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Services;
 using Bedkeep.Game.Tutorial;
-using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Economy;
+using Bedkeep.Tests.Game.Services;
 
 namespace Bedkeep.Tests.Game.Tutorial;
 
@@ -20,6 +21,7 @@ public class UpgradePointsStayClosedTests
         var t = new TutorialFixture(
             world => EconomyFixture.HeroBase(world, pool = EconomyFixture.Pool(world), position: new System.Numerics.Vector3(0, 0, -30)),
             (world, heroBase) => (hero = EconomyFixture.Hero(world, heroBase, pool!, new System.Numerics.Vector3(0, 0, -20))).Transform);
+        t.World.Services.RegisterSingle<IAnalyticsService>(new RecordingAnalytics());
         t.Started();
         var crossbowPoints = new[] { EconomyFixture.CrossbowPoint(t.Level.HeroBase, 1), EconomyFixture.CrossbowPoint(t.Level.HeroBase, 0) };
         var wallPoint = EconomyFixture.WallPoint(t.Level.HeroBase);

@@ -2,11 +2,10 @@ using System.Numerics;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.UI;
 using Bedkeep.Tests.Game.Equipment;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class InLevelPanelsTests : RegistryIsolation
+public class InLevelPanelsTests
 {
     private static ResourcePanel Counter(LevelHudFixture f, ResourceType type) =>
         f.Hud.ResourcesPanel.ResourcePanels.First(p => p.ResourceType == type);

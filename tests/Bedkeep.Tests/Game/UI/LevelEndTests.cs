@@ -4,12 +4,11 @@ using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.UI;
 
 /// <summary>The HUD in the real level build: the shipped level scenes, the real services, the stored progress.</summary>
-public class LevelEndTests : RegistryIsolation
+public class LevelEndTests
 {
     private readonly MemoryStoredSettings _settings = new();
     private readonly World _world;
@@ -20,7 +19,7 @@ public class LevelEndTests : RegistryIsolation
         ContentCatalog.Register(_world);
     }
 
-    private GameStateMachine Machine => (GameStateMachine)AllServices.Container.Single<IGameStateMachine>()!;
+    private GameStateMachine Machine => (GameStateMachine)_world.Services.Single<IGameStateMachine>();
 
     private int StoredLevel => _settings.GetString(SaveLoadService.ProgressKey).ToDeserialized<PlayerProgress>()!.LevelData.LevelNumber;
 
@@ -54,7 +53,7 @@ public class LevelEndTests : RegistryIsolation
         _world.Run(3f);
 
         Assert.Equal(level + 1, StoredLevel);
-        Assert.Equal(level + 1, AllServices.Container.Single<IPersistentProgressService>()!.Progress.LevelData.LevelNumber);
+        Assert.Equal(level + 1, _world.Services.Single<IPersistentProgressService>().Progress.LevelData.LevelNumber);
         Assert.Equal("GameLoopState", Machine.ActiveStateName);
         Assert.NotSame(hud, _world.FindObjectOfType<HeadUpDisplay>());
     }

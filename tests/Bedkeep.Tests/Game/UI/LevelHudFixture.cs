@@ -8,7 +8,6 @@ using Bedkeep.Game.Services;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
-using Bedkeep.Tests.Game.Equipment;
 
 namespace Bedkeep.Tests.Game.UI;
 
@@ -48,10 +47,10 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsSe
     public void SendKillBedEvent() { }
     public void SendInterstitialViewedEvent() { }
 
-    /// <summary>Registers these records as every service the panels use.</summary>
-    public ServiceCalls Register()
+    /// <summary>Registers these records as every service the panels use, in <paramref name="world"/>.</summary>
+    public ServiceCalls Register(World world)
     {
-        var services = AllServices.Container;
+        var services = world.Services;
         services.RegisterSingle<ISaveLoadService>(this);
         services.RegisterSingle<IGameStateMachine>(this);
         services.RegisterSingle<IAdsService>(this);
@@ -59,6 +58,9 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsSe
         return this;
     }
 }
+
+/// <summary>Where in the frame loop a test makes something happen.</summary>
+public enum Moment { BetweenFrames, InUpdate }
 
 /// <summary>
 /// The HUD template wired to a small level: three bot bases (Red, Green, Yellow) and the hero's base (Blue)
@@ -87,7 +89,7 @@ internal sealed class LevelHudFixture
     public LevelHudFixture(int levelNumber = 0)
     {
         LevelData.LevelNumber = levelNumber;
-        Calls = new ServiceCalls(LevelData).Register();
+        Calls = new ServiceCalls(LevelData).Register(World);
         Storages = new StoragesDataKeeperService(BasesAssets(World));
 
         BaseNameType[] bots = { BaseNameType.Red, BaseNameType.Green, BaseNameType.Yellow };
@@ -117,6 +119,22 @@ internal sealed class LevelHudFixture
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) World.Tick(Frame);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="action"/> happen between two ticks (as input does) or inside the next tick's Update (as
+    /// game logic does); returns the clock frame it happened in, the last one ticked when between ticks.
+    /// </summary>
+    public long At(Moment moment, Action action)
+    {
+        if (moment == Moment.BetweenFrames)
+        {
+            action();
+            return World.Clock.Frame;
+        }
+        World.CreateObject("moment").AddComponent<Platform.Tweens.UpdateHook>().OnUpdate = action;
+        Frames(1);
+        return World.Clock.Frame;
     }
 
     /// <summary>Breaks <paramref name="team"/>'s bed, the blow struck by <paramref name="by"/>.</summary>

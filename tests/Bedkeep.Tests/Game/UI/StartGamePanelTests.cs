@@ -1,16 +1,15 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.UI;
 using Bedkeep.Tests.Game.Infrastructure;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class StartGamePanelTests : RegistryIsolation
+public class StartGamePanelTests
 {
     [Fact]
     public void The_countdown_shows_each_number_for_one_second_then_go_and_clears_a_second_later()
     {
         var f = new HudFixture();
-        var calls = new ServiceCalls(new LevelData()).Register();
+        var calls = new ServiceCalls(new LevelData()).Register(f.World);
         f.Frames(1);
         var panel = f.Hud.StartGamePanel;
         var timer = panel._timerText;
@@ -54,6 +53,7 @@ public class StartGamePanelTests : RegistryIsolation
     public void The_start_button_counts_down_only_once()
     {
         var f = new HudFixture();
+        new ServiceCalls(new LevelData()).Register(f.World);
         f.Frames(1);
         var panel = f.Hud.StartGamePanel;
         int started = 0, ended = 0;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.UI;
-using Bedkeep.Tests.Game.Infrastructure;
 using static Bedkeep.Game.Combat.BaseNameType;
 
 namespace Bedkeep.Tests.Game.UI;
 
-public class WinPanelTests : RegistryIsolation
+public class WinPanelTests
 {
     public static TheoryData<BaseNameType[], bool> BedsCases => new()
     {

@@ -5,11 +5,16 @@ namespace Bedkeep.Tests.Platform.Input;
 
 public class JoystickInputTests
 {
-    private sealed class CountingJoystick : JoystickWidget
+    /// <summary>Counts the touches the world's input announces for its joysticks.</summary>
+    private sealed class Touches
     {
         public int Downs, Ups;
-        protected override void OnPointerDown() => Downs++;
-        protected override void OnPointerUp() => Ups++;
+
+        public Touches(World world)
+        {
+            world.Input.JoystickPressed += () => Downs++;
+            world.Input.JoystickReleased += () => Ups++;
+        }
     }
 
     [Theory]
@@ -20,7 +25,8 @@ public class JoystickInputTests
     public void A_drag_from_where_the_touch_started_drives_the_axes(float dx, float dy, float h, float v)
     {
         var world = new World();
-        var stick = world.CreateObject("stick").AddComponent<CountingJoystick>();
+        var stick = world.CreateObject("stick").AddComponent<JoystickWidget>();
+        var touches = new Touches(world);
         stick.Radius = 90;
         var start = new Vector2(400, 300);
         world.Input.PointerDown(start);
@@ -31,22 +37,23 @@ public class JoystickInputTests
 
         world.Input.PointerUp();
         Assert.Equal(0, world.Input.GetAxis(InputState.Horizontal));
-        Assert.Equal((1, 1), (stick.Downs, stick.Ups));
+        Assert.Equal((1, 1), (touches.Downs, touches.Ups));
     }
 
     [Fact]
     public void A_hidden_joystick_takes_no_touches_and_hiding_it_mid_drag_releases_it()
     {
         var world = new World();
-        var stick = world.CreateObject("stick").AddComponent<CountingJoystick>();
+        var stick = world.CreateObject("stick").AddComponent<JoystickWidget>();
+        var touches = new Touches(world);
         world.Input.PointerDown(Vector2.Zero);
         world.Input.PointerDragAxis(new Vector2(1, 0));
         stick.SceneObject.SetActive(false);
-        Assert.Equal(1, stick.Ups);
+        Assert.Equal(1, touches.Ups);
         Assert.Equal(0, world.Input.GetAxis(InputState.Horizontal));
 
         world.Input.PointerDown(Vector2.Zero);
-        Assert.Equal(1, stick.Downs);
+        Assert.Equal(1, touches.Downs);
         Assert.Null(world.Input.HeldJoystick);
     }
 }

@@ -18,6 +18,7 @@ public sealed class Spot
 }
 
 /// <summary>One field of every kind the mapper stores, plus members it must leave out.</summary>
+[StoredRecord]
 public sealed class Everything
 {
     public bool Flag;
@@ -59,18 +60,21 @@ public class BaseRecord
     public int Alpha = 2;
 }
 
+[StoredRecord]
 public sealed class DerivedRecord : BaseRecord
 {
     public string Middle = "m";
     public float Another = 0f;
 }
 
+[StoredRecord]
 public sealed class NeedsArgument
 {
     public NeedsArgument(int value) => Value = value;
     public int Value;
 }
 
+[StoredRecord]
 public sealed class HiddenConstructor
 {
     private HiddenConstructor() { }
@@ -78,16 +82,19 @@ public sealed class HiddenConstructor
     public int Value = 42;
 }
 
+[StoredRecord]
 public sealed class HoldsDictionary
 {
     public Dictionary<string, int> Table = new() { ["a"] = 1 };
 }
 
+[StoredRecord]
 public sealed class Chain
 {
     public Chain? Next;
 }
 
+[StoredRecord]
 public sealed class Callbacks : ISerializationCallbacks
 {
     public int Stored;

@@ -7,6 +7,7 @@ public sealed class JsonRecordWriteTests
 {
     public sealed class Empty { }
 
+    [StoredRecord]
     public sealed class Sample
     {
         public Spot Spot = new();

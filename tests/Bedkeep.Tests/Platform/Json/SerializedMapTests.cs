@@ -4,11 +4,13 @@ namespace Bedkeep.Tests.Platform.Json;
 
 public sealed class SerializedMapTests
 {
+    [StoredRecord]
     public sealed class Holder
     {
         public SerializedMap<Team, int> Counts = new();
     }
 
+    [StoredRecord]
     public sealed class Named
     {
         public SerializedMap<string, float> Values = new();
@@ -82,6 +84,7 @@ public sealed class SerializedMapTests
         Assert.Equal("", read.Counts.DescribeLoadProblems());
     }
 
+    [StoredRecord]
     public sealed class Prefilled
     {
         public SerializedMap<Team, int> Counts = new() { [Team.Green] = 9 };
