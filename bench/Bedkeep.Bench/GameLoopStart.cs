@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Bench;
