@@ -8,6 +8,7 @@ using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Game.Replay;
@@ -18,8 +19,9 @@ namespace Bedkeep.Desktop.Window;
 
 /// <summary>
 /// The window run: opens the window and the audio device, asks the starter for the world and then, frame by
-/// frame, maps input, ticks the world by the real frame time and draws it, until the window closes, Quit is
-/// chosen, or the frame limit of --frames / --screenshot is reached.
+/// frame, reads the devices, takes as many simulation steps as the real frame time asks for (none while the
+/// player holds the game paused) and draws, until the window closes, Quit is chosen, or the limit of --frames /
+/// --screenshot / --seconds is reached.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -41,12 +43,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
+    private readonly SaveNotice _saveNotice;
     private Vector3 _earsPosition;
     private bool _wasFocused = true;
-    private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
-    private readonly FixedStepClock _clock = new();
     private readonly IGameStarter _starter;
     private readonly long _launchedAt;
     private double? _firstPlayFrameSeconds;
@@ -56,7 +57,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly Autopilot? _pilot;
     /// <summary>The tutorial's scripted player with its screenshot timer (--autoplay with --screenshot-step), instead of the autopilot.</summary>
     private readonly PilotSession? _tutorialPilot;
+    /// <summary>The player at the keys; null while a pilot plays.</summary>
+    private readonly LiveInput? _live;
     private readonly RunRecording? _recording;
+    private readonly SimulationStep _step;
+    private readonly StepPacer _pacer;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions)
     {
@@ -71,6 +76,7 @@ internal sealed class DesktopApp : IDisposable
         _ui = new UiRenderer(painter);
         _pauseMenu = new PauseMenu(painter);
         _frameCounter = new FrameCounter(painter);
+        _saveNotice = new SaveNotice(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
@@ -79,13 +85,6 @@ internal sealed class DesktopApp : IDisposable
         if (options.RecordPath != null)
             _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
-        _recording?.Attach(_world);
-        if (options.Autoplay && options.ScreenshotStep != null) _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
-        else if (options.Autoplay || options.Idle)
-        {
-            _pilot = new Autopilot(idleHero: options.Idle);
-            _pilot.LevelFinished += result => _log.Info(result.ToString());
-        }
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
         _settings = launch.Settings;
@@ -95,6 +94,17 @@ internal sealed class DesktopApp : IDisposable
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
             autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        IStepInput input;
+        if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
+        else if (options.Autoplay || options.Idle)
+        {
+            _pilot = new Autopilot(idleHero: options.Idle);
+            _pilot.LevelFinished += result => _log.Info(result.ToString());
+            input = new PilotInput(_pilot);
+        }
+        else input = _live = new LiveInput(_scene, _adView, PlayClick);
+        _step = new SimulationStep(_world, _sdks, input, _recording);
+        _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -148,11 +158,8 @@ internal sealed class DesktopApp : IDisposable
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
-        if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings)
-        {
-            OpenMenu();
-            if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
-        }
+        // The preview's menu opens over a world that has taken its first step (its panels have started).
+        bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -160,20 +167,21 @@ internal sealed class DesktopApp : IDisposable
             double cpuStart = CpuClock.ThreadMs();
             double processStart = CpuClock.ProcessMs();
             long allocatedBefore = AllocatedSoFar();
-            int steps = _clock.StepsFor(Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds);
+            double realSeconds = Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool quit = HandleInput(screen, out var pointer);
-            UpdateListener();
-            for (int i = 0; i < steps; i++)
+            if (previewMenuDue && _world.Clock.Frame > 0)
             {
-                // The pilot's hand moves between ticks, as a player's input does.
-                _tutorialPilot?.BeforeStep();
-                _pilot?.Act(_world);
-                _world.Tick(FixedStepClock.Step);
-                _recording?.Observe(_world);
+                previewMenuDue = false;
+                OpenMenu();
+                if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
             }
+            UpdateListener();
+            // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
+            // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
+            _pacer.Frame(realSeconds, HeldByPlayer);
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
@@ -215,7 +223,7 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            if (quit || frame == lastFrame || stepShot) break;
+            if (quit || frame == lastFrame || stepShot || _pacer.IsDone) break;
         }
         return exitCode;
     }
@@ -236,13 +244,14 @@ internal sealed class DesktopApp : IDisposable
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
         pointer = RaylibInputReader.Read();
-        _sdks.Update(Raylib.GetFrameTime());
         _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
         bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        // A full-screen advert takes every key and click while it is up; the game's input is held.
-        if (_adView != null && _adView.HandleInput(pointer, escape, screen))
+        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
+        // A full-screen advert takes every key and click while it is up (Esc closes it): the next step hands them
+        // to its card. With a pilot at the controls the mouse and keys leave the game alone.
+        if (_sdks.HouseAds?.Showing != null)
         {
-            _input.ReleaseAll(_world.Input);
+            _live?.Add(pointer, escape, confirm, screen);
             return false;
         }
         // Losing the window (another program in front) pauses the game as Esc does.
@@ -250,7 +259,6 @@ internal sealed class DesktopApp : IDisposable
         if (_wasFocused && !focused) OpenMenu();
         _wasFocused = focused;
 
-        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
         if (!_pause.IsOpen)
         {
             if (escape)
@@ -258,10 +266,7 @@ internal sealed class DesktopApp : IDisposable
                 OpenMenu();
                 return false;
             }
-            // The confirm keys press the main button of whichever panel is up.
-            if (confirm && UiLayout.FindDefault(_scene.Buttons, screen) is { } main && main.Click()) PlayClick();
-            // With the tutorial's scripted player at the controls the mouse and keys leave the game alone.
-            if (_tutorialPilot == null && _input.Apply(_world.Input, _scene.Buttons, pointer, screen)) PlayClick();
+            _live?.Add(pointer, escape: false, confirm, screen);
             return false;
         }
         PauseItem? chosen = escape ? _menu.CancelItem
@@ -290,8 +295,11 @@ internal sealed class DesktopApp : IDisposable
         if (_pause.IsOpen) return;
         _pause.Open(_world.Pause);
         _menu.Reset();
-        _input.ReleaseAll(_world.Input);
+        _live?.ReleaseAll();
     }
+
+    /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
+    private bool HeldByPlayer => _pause.IsOpen || _world.Pause.Holds(PauseReason.Minimised);
 
     /// <summary>Puts the player's options into effect: volume, sound, window mode (a screenshot run keeps its window).</summary>
     private void ApplyOptions()
@@ -316,10 +324,11 @@ internal sealed class DesktopApp : IDisposable
         if (_recording == null) return;
         try
         {
-            ulong hash = _recording.Finish(_world);
-            string line = $"recorded {_world.Clock.Frame} frames to {_options.RecordPath}, end hash {StateHash.Format(hash)}";
-            output.WriteLine(line);
-            _log.Info(line);
+            foreach (string line in new[] { _recording.FinishAndDescribe(_world), _step.AdvertsLine })
+            {
+                output.WriteLine(line);
+                _log.Info(line);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -346,9 +355,10 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Draw(_scene, _world, screen);
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
-        UiRenderer.DrawJoysticks(_scene, _input.Source);
+        UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
+        _saveNotice.Draw(screen, _settings);
         if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }

@@ -33,27 +33,32 @@ public sealed class PlayerOptions
     public void StepVolume(int steps) => MasterVolume = SaneVolume(MasterVolume + steps * VolumeStep);
 }
 
-/// <summary>Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>.</summary>
+/// <summary>
+/// Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>. The stored options are read member by
+/// member (<see cref="MemberwiseReader"/>): one bad value (a volume of "loud") costs only its own option, which
+/// gets its default; the whole damaged text is kept under <c>Options.damaged.&lt;time&gt;</c>, and one log line
+/// says what was replaced. A new option is a new field of <see cref="PlayerOptions"/>, nothing more.
+/// </summary>
 internal static class PlayerOptionsStore
 {
     public const string Key = "Options";
 
-    /// <summary>The stored options; the defaults when there are none or they cannot be read (one log line).</summary>
-    public static PlayerOptions Load(IStoredSettings settings, ILog log)
+    /// <summary>The stored options; the defaults for any that are absent or cannot be read.</summary>
+    public static PlayerOptions Load(IStoredSettings settings, ILog log, DateTime? utcNow = null)
     {
         string? json = settings.GetString(Key);
-        if (string.IsNullOrEmpty(json)) return new PlayerOptions();
-        try
-        {
-            var options = JsonRecord.FromJson<PlayerOptions>(json);
-            options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
-            return options;
-        }
-        catch (JsonRecordException e)
-        {
-            log.Warning($"settings: the stored options could not be read ({e.Message}); using the defaults");
-            return new PlayerOptions();
-        }
+        var options = new PlayerOptions();
+        if (string.IsNullOrEmpty(json)) return options;
+        var problems = new List<string>();
+        if (!MemberwiseReader.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
+            problems.Add(wholeTextProblem! + "; every option has its default");
+        options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+        if (problems.Count == 0) return options;
+        string aside = DamagedEntries.Keep(settings, Key, json, utcNow ?? DateTime.UtcNow);
+        // The options as read are stored at once, so the same damage is not found and reported again next time.
+        Save(settings, options);
+        log.Warning($"settings: the stored options were read in part: {string.Join("; ", problems)}. The whole stored text was kept under \"{aside}\".");
+        return options;
     }
 
     public static void Save(IStoredSettings settings, PlayerOptions options) => settings.SetString(Key, JsonRecord.ToJson(options));

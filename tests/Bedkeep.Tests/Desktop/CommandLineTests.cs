@@ -48,6 +48,12 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay", "--seconds", "150" }, 150f)]
+    [InlineData(new[] { "--autoplay" }, null)]
+    public void A_window_run_stops_after_the_seconds_of_steps_it_is_given(string[] args, float? seconds) =>
+        Assert.Equal(seconds, Parse(args).StepSeconds);
+
+    [Theory]
     [InlineData("Level3", "--level", "Level3")]
     [InlineData("my/Arena.json", "--level=my/Arena.json", "--headless")]
     public void The_level_flag_takes_a_scene_name_or_a_level_file(string expected, params string[] args) =>
@@ -94,7 +100,7 @@ public class CommandLineTests
     [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
-    [InlineData("--seconds goes with --headless", "--seconds", "3")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seconds", "3")]
     [InlineData("--hud-preview needs one of start, countdown", "--hud-preview", "victory")]
     [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
     [InlineData("--hud-preview needs a value", "--hud-preview")]
