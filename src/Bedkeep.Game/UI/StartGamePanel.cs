@@ -18,6 +18,8 @@ public sealed class StartGamePanel : Component, IStartCountdown
     internal Transform _backgroundImageTransform = null!;
     internal UiButton _startGameButton = null!;
     internal UiText _timerText = null!;
+    /// <summary>The level's call over the start button; it gives its place to the countdown.</summary>
+    internal SceneObject? _title;
 
     private static readonly Wait OneSecond = new(1f);
 
@@ -33,6 +35,7 @@ public sealed class StartGamePanel : Component, IStartCountdown
     private void OnStartClicked()
     {
         _startGameButton.SceneObject.SetActive(false);
+        _title?.SetActive(false);
         TimerStarted?.Invoke();
         StartRoutine(Countdown());
     }
