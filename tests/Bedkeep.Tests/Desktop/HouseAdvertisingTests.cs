@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Sdk;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Desktop;

@@ -171,10 +171,10 @@ public class TutorialStepsTests
         {
             Assert.Equal(nameof(FirstCrossbowsAttack), t.State);
             Assert.Same(crossbows[standing[0]].Transform, t.Arrow.Target);
-            Assert.All(standing, i => Assert.True(crossbows[i].AttackArrowTarget!.IsShown));
+            Assert.All(standing, i => Assert.True(t.Level.BotCrossbows[i].AttackArrowTarget!.IsShown));
             t.KillCrossbow(index);
             standing.Remove(index);
-            Assert.False(crossbows[index].AttackArrowTarget!.IsShown);
+            Assert.False(t.Level.BotCrossbows[index].AttackArrowTarget!.IsShown);
         }
         Assert.Equal(nameof(FirstWallAttack), t.State);
         Assert.Same(t.Level.BotBase.WallController!.Transform, t.Arrow.Target);
