@@ -53,7 +53,7 @@ public sealed class FullDiskTests
         var log = new MemoryLog();
         var settings = new FileStoredSettings(disk.Outside("data"), log);
         var game = new Game.Data.ProgressFixture(settings);
-        game.ProgressService.Progress = Game.Data.ProgressFixture.NewProgress();
+        game.ProgressService.Progress = NewProgress.Create();
         game.SaveLoad.SaveProgress();
         string saved = settings.GetString(SaveLoadService.ProgressKey)!;
 
