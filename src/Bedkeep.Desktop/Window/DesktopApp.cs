@@ -242,6 +242,13 @@ internal sealed class DesktopApp : IDisposable
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
             if (quit || frame == lastFrame || stepShot || _pacer.IsDone) break;
+            if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
+            {
+                errors.WriteLine($"bedkeep: {never}");
+                _log.Warning(never);
+                exitCode = 1;
+                break;
+            }
         }
         return exitCode;
     }
