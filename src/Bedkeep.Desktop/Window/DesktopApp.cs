@@ -171,6 +171,8 @@ internal sealed class DesktopApp : IDisposable
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
+            _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen, out var pointer);
             if (previewMenuDue && _world.Clock.Frame > 0)
             {
@@ -305,6 +307,8 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
+        _world.Ui.Scale = _options.UiScale ?? _playerOptions.UiScale;
+        _menu.UiScale = _world.Ui.Scale;
         _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -357,8 +361,8 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         _adView?.DrawBanner(screen);
-        if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
-        _saveNotice.Draw(screen, _settings);
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
+        _saveNotice.Draw(_world.Ui, screen, _settings);
         if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }

@@ -12,6 +12,7 @@ public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
     public const float VolumeStep = 0.1f;
+    public const float UiScaleStep = 0.25f;
 
     public float MasterVolume = DefaultVolume;
     public bool SoundEffects = true;
@@ -22,6 +23,8 @@ public sealed class PlayerOptions
     /// on a weak machine; the window is made with it, so a change takes effect at the next start.
     /// </summary>
     public bool SmoothEdges = true;
+    /// <summary>The size of the HUD, the panels, the menus and the labels over the scene (1 = as designed).</summary>
+    public float UiScale = 1f;
     /// <summary>How hard the bots play, from the next level on.</summary>
     public Difficulty Difficulty = Difficulty.Normal;
 
@@ -31,6 +34,14 @@ public sealed class PlayerOptions
 
     /// <summary>Turns the volume up (positive) or down by whole steps, within 0..1.</summary>
     public void StepVolume(int steps) => MasterVolume = SaneVolume(MasterVolume + steps * VolumeStep);
+
+    /// <summary>The interface size brought into its range (a hand-edited file may hold anything), rounded to whole steps.</summary>
+    public static float SaneUiScale(float scale) => float.IsFinite(scale)
+        ? MathF.Round(Math.Clamp(scale, UiScreen.MinScale, UiScreen.MaxScale) / UiScaleStep) * UiScaleStep
+        : 1f;
+
+    /// <summary>Makes the interface larger (positive) or smaller by whole steps, within its range.</summary>
+    public void StepUiScale(int steps) => UiScale = SaneUiScale(UiScale + steps * UiScaleStep);
 }
 
 /// <summary>
@@ -53,6 +64,7 @@ internal static class PlayerOptionsStore
         if (!MemberwiseReader.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
             problems.Add(wholeTextProblem! + "; every option has its default");
         options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+        options.UiScale = PlayerOptions.SaneUiScale(options.UiScale);
         if (problems.Count == 0) return options;
         string aside = DamagedEntries.Keep(settings, Key, json, utcNow ?? DateTime.UtcNow);
         // The options as read are stored at once, so the same damage is not found and reported again next time.
