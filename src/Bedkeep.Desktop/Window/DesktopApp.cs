@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Menus;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
@@ -35,15 +36,16 @@ internal sealed class DesktopApp : IDisposable
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
     private readonly CameraInsets _insets;
-    private readonly PauseMenu _pauseMenu;
-    private readonly PauseMenuModel _menu = new();
+    private readonly MenuView _menuView;
     private readonly PauseState _pause = new();
+    private readonly KeyBindings _keys;
+    private readonly DeviceInput _device = new();
+    private readonly ScreenInput _screenInput;
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
     private Vector3 _earsPosition;
     private bool _wasFocused = true;
-    private readonly InputMapper _input = new();
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
     private readonly FixedStepClock _clock = new();
@@ -69,7 +71,7 @@ internal sealed class DesktopApp : IDisposable
         _calls = new DrawCalls();
         var painter = new UiPainter(_font, _calls);
         _ui = new UiRenderer(painter);
-        _pauseMenu = new PauseMenu(painter);
+        _menuView = new MenuView(painter);
         _frameCounter = new FrameCounter(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
@@ -90,11 +92,19 @@ internal sealed class DesktopApp : IDisposable
         _ui.Insets = _insets;
         _settings = launch.Settings;
         _playerOptions = playerOptions;
+        var keyProblems = new List<string>();
+        _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
+        if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
         ApplyOptions();
         // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
             autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, _adView, firstScreen: null)
+        {
+            // With the tutorial's scripted player at the controls the mouse and keys leave the game alone.
+            PlayInputHeld = _tutorialPilot != null,
+        };
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -150,8 +160,8 @@ internal sealed class DesktopApp : IDisposable
         _scene.Collect(_world);
         if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings)
         {
-            OpenMenu();
-            if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
+            _screenInput.OpenPauseMenu();
+            if (_options.HudPreview == Ui.HudPreviewStage.Settings) _screenInput.Menu.Choose(MenuItem.Settings, 0, _playerOptions, _keys);
         }
 
         while (!Raylib.WindowShouldClose())
@@ -164,7 +174,7 @@ internal sealed class DesktopApp : IDisposable
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool quit = HandleInput(screen, out var pointer);
+            bool quit = HandleInput(screen);
             UpdateListener();
             for (int i = 0; i < steps; i++)
             {
@@ -180,7 +190,7 @@ internal sealed class DesktopApp : IDisposable
 
             _calls.BeginFrame();
             Raylib.BeginDrawing();
-            Draw(screen, pointer.Position);
+            Draw(screen, _device.Pointer.Position);
             _calls.Flush();
             long drawEnd = Stopwatch.GetTimestamp();
             double cpuDrawEnd = CpuClock.ThreadMs();
@@ -226,8 +236,8 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     private long AllocatedSoFar() => _options.Stats ? GC.GetTotalAllocatedBytes(precise: true) : 0;
 
-    /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
-    private bool HandleInput(Vector2 screen, out PointerFrame pointer)
+    /// <summary>Window keys, then the menus and the game's input. True when the player chose Quit.</summary>
+    private bool HandleInput(Vector2 screen)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
@@ -235,62 +245,29 @@ internal sealed class DesktopApp : IDisposable
             _playerOptions.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        pointer = RaylibInputReader.Read();
+        RaylibInputReader.Read(_device, _keys);
         _sdks.Update(Raylib.GetFrameTime());
         _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        // A full-screen advert takes every key and click while it is up; the game's input is held.
-        if (_adView != null && _adView.HandleInput(pointer, escape, screen))
-        {
-            _input.ReleaseAll(_world.Input);
-            return false;
-        }
         // Losing the window (another program in front) pauses the game as Esc does.
         bool focused = Raylib.IsWindowFocused();
-        if (_wasFocused && !focused) OpenMenu();
+        if (_wasFocused && !focused) _screenInput.OpenPauseMenu();
         _wasFocused = focused;
 
-        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
-        if (!_pause.IsOpen)
+        var request = _screenInput.Handle(_device, _scene.Buttons, screen);
+        if ((request & ScreenRequest.Click) != 0) PlayClick();
+        if ((request & ScreenRequest.KeysChanged) != 0)
         {
-            if (escape)
-            {
-                OpenMenu();
-                return false;
-            }
-            // The confirm keys press the main button of whichever panel is up.
-            if (confirm && UiLayout.FindDefault(_scene.Buttons, screen) is { } main && main.Click()) PlayClick();
-            // With the tutorial's scripted player at the controls the mouse and keys leave the game alone.
-            if (_tutorialPilot == null && _input.Apply(_world.Input, _scene.Buttons, pointer, screen)) PlayClick();
-            return false;
+            _playerOptions.Keys = StoredKeys.Of(_keys);
+            PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        PauseItem? chosen = escape ? _menu.CancelItem
-            : confirm ? _menu.ConfirmItem
-            : _menu.HandlePointer(pointer, screen);
-        if (chosen == null) return false;
-        PlayClick();
-        switch (_menu.Choose(chosen.Value, _playerOptions))
+        if ((request & ScreenRequest.OptionsChanged) != 0)
         {
-            case PauseOutcome.Resume:
-                _pause.Close(_world.Pause);
-                return false;
-            case PauseOutcome.Quit:
-                return true;
-            case PauseOutcome.OptionsChanged:
-                PlayerOptionsStore.Save(_settings, _playerOptions);
-                ApplyOptions();
-                return false;
-            default:
-                return false;
+            PlayerOptionsStore.Save(_settings, _playerOptions);
+            ApplyOptions();
+            // A difficulty chosen in the settings holds from the next level on, over one given on the command line.
+            if (_starter.Session is { } session) session.Difficulty = _playerOptions.Difficulty;
         }
-    }
-
-    private void OpenMenu()
-    {
-        if (_pause.IsOpen) return;
-        _pause.Open(_world.Pause);
-        _menu.Reset();
-        _input.ReleaseAll(_world.Input);
+        return (request & ScreenRequest.Quit) != 0;
     }
 
     /// <summary>Puts the player's options into effect: volume, sound, window mode (a screenshot run keeps its window).</summary>
@@ -346,10 +323,10 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Draw(_scene, _world, screen);
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
-        UiRenderer.DrawJoysticks(_scene, _input.Source);
+        UiRenderer.DrawJoysticks(_scene, _screenInput.Mapper.Source);
         _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
-        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
+        _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }
 

@@ -1,3 +1,4 @@
+using Bedkeep.Desktop.Input;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
@@ -11,9 +12,12 @@ namespace Bedkeep.Desktop.Window;
 public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
+    public const float DefaultMusicVolume = 0.5f;
     public const float VolumeStep = 0.1f;
 
     public float MasterVolume = DefaultVolume;
+    /// <summary>The theme's own loudness, under the master volume; 0 silences it.</summary>
+    public float MusicVolume = DefaultMusicVolume;
     public bool SoundEffects = true;
     public bool Fullscreen;
     public bool FrameCounter;
@@ -24,13 +28,62 @@ public sealed class PlayerOptions
     public bool SmoothEdges = true;
     /// <summary>How hard the bots play, from the next level on.</summary>
     public Difficulty Difficulty = Difficulty.Normal;
+    /// <summary>The player's own keys, by their names; <see cref="KeyBindings"/> checks them when they are read.</summary>
+    public StoredKeys Keys = new();
 
-    /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
-    public static float SaneVolume(float volume) =>
-        float.IsFinite(volume) ? MathF.Round(Math.Clamp(volume, 0f, 1f) / VolumeStep) * VolumeStep : DefaultVolume;
+    /// <summary>A volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
+    public static float SaneVolume(float volume, float fallback = DefaultVolume) =>
+        float.IsFinite(volume) ? MathF.Round(Math.Clamp(volume, 0f, 1f) / VolumeStep) * VolumeStep : fallback;
 
     /// <summary>Turns the volume up (positive) or down by whole steps, within 0..1.</summary>
     public void StepVolume(int steps) => MasterVolume = SaneVolume(MasterVolume + steps * VolumeStep);
+
+    public void StepMusic(int steps) => MusicVolume = SaneVolume(MusicVolume + steps * VolumeStep, DefaultMusicVolume);
+}
+
+/// <summary>The keys of <see cref="KeyBindings"/> as stored: each action's key by its name.</summary>
+[StoredRecord]
+public sealed class StoredKeys
+{
+    public string MoveUp = "W";
+    public string MoveDown = "S";
+    public string MoveLeft = "A";
+    public string MoveRight = "D";
+    public string Pause = "P";
+    public string MainButton = "E";
+
+    public string this[BoundAction action]
+    {
+        get => action switch
+        {
+            BoundAction.MoveUp => MoveUp,
+            BoundAction.MoveDown => MoveDown,
+            BoundAction.MoveLeft => MoveLeft,
+            BoundAction.MoveRight => MoveRight,
+            BoundAction.Pause => Pause,
+            _ => MainButton,
+        };
+        set
+        {
+            switch (action)
+            {
+                case BoundAction.MoveUp: MoveUp = value; break;
+                case BoundAction.MoveDown: MoveDown = value; break;
+                case BoundAction.MoveLeft: MoveLeft = value; break;
+                case BoundAction.MoveRight: MoveRight = value; break;
+                case BoundAction.Pause: Pause = value; break;
+                default: MainButton = value; break;
+            }
+        }
+    }
+
+    /// <summary>The names of <paramref name="keys"/>, as they are saved.</summary>
+    public static StoredKeys Of(KeyBindings keys)
+    {
+        var stored = new StoredKeys();
+        foreach (var action in KeyBindings.Actions) stored[action] = keys[action].ToString();
+        return stored;
+    }
 }
 
 /// <summary>Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>.</summary>
@@ -47,6 +100,8 @@ internal static class PlayerOptionsStore
         {
             var options = JsonRecord.FromJson<PlayerOptions>(json);
             options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+            options.MusicVolume = PlayerOptions.SaneVolume(options.MusicVolume, PlayerOptions.DefaultMusicVolume);
+            options.Keys ??= new StoredKeys();
             return options;
         }
         catch (JsonRecordException e)
