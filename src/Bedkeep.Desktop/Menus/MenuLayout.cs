@@ -84,7 +84,7 @@ internal static class MenuLayout
         new(panel.X + 40 * k, control.Y, 300 * k, control.Height);
 
     /// <summary>Settings row <paramref name="row"/>: the control's place on the right.</summary>
-    public static ScreenRect SettingControl(in ScreenRect panel, float k, int row) => At(panel, k, 420, 84 + row * 62, 200, 52);
+    public static ScreenRect SettingControl(in ScreenRect panel, float k, int row) => At(panel, k, 370, 84 + row * 62, 250, 52);
 
     /// <summary>The bar between a stepper's two buttons, where its value shows.</summary>
     public static ScreenRect StepperValue(in ScreenRect down, in ScreenRect up, float k) =>

@@ -55,8 +55,8 @@ internal sealed class MenuView
     private static readonly TextSpan[] Off = Spans("Off");
     private static readonly TextSpan[] Minus = Spans("–");
     private static readonly TextSpan[] Plus = Spans("+");
-    private static readonly TextSpan[] Fewer = Spans("‹");
-    private static readonly TextSpan[] More = Spans("›");
+    private static readonly TextSpan[] Fewer = Spans("<");
+    private static readonly TextSpan[] More = Spans(">");
     private static readonly TextSpan[] PressAKey = Spans("Press a key…");
     private static readonly TextSpan[] VersionText = Spans(GameVersion.Line);
     private static readonly TextSpan[] Tagline = Spans("Defend your bed, break theirs.");

@@ -158,10 +158,11 @@ internal sealed class DesktopApp : IDisposable
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
-        if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings)
+        if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls)
         {
             _screenInput.OpenPauseMenu();
             if (_options.HudPreview == Ui.HudPreviewStage.Settings) _screenInput.Menu.Choose(MenuItem.Settings, 0, _playerOptions, _keys);
+            if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
         }
 
         while (!Raylib.WindowShouldClose())
