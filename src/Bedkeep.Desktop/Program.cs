@@ -34,6 +34,7 @@ internal static class Program
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             return ScreenshotCheck.Run(options.CheckScreenshotPath, options.MinColours, Console.Out, Console.Error);
         }
+        if (options.PaintIconPath != null) return Icons.AppIcon.Paint(options.PaintIconPath, Console.Out, Console.Error);
 
         if (!DataDirectoryChoice.TryPrepare(options.DataDir, Environment.GetEnvironmentVariable, out string dataDir, out var dirError))
         {
@@ -48,6 +49,7 @@ internal static class Program
             return 1;
         }
         using var log = FileLog.Open(dataDir);
+        if (log.Problem != null) Console.Error.WriteLine($"bedkeep: {log.Problem}");
         try
         {
             return Run(options, dataDir, log);
@@ -88,8 +90,18 @@ internal static class Program
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
             : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
-        return options.Headless
-            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath, options.Idle), Console.Out)
-            : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        int code = 1;
+        try
+        {
+            code = options.Headless
+                ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath, options.Idle), Console.Out)
+                : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        }
+        finally
+        {
+            // Also on the way out of an error: a save that failed earlier is worth one more try.
+            code = UnsavedProgress.Check(settings, code, Console.Error, log);
+        }
+        return code;
     }
 }

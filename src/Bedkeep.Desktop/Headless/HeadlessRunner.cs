@@ -3,6 +3,7 @@ using System.Globalization;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Platform;
 
@@ -15,12 +16,11 @@ namespace Bedkeep.Desktop.Headless;
 internal sealed record HeadlessPlan(float Seconds, bool Autoplay = false, int? Levels = null, string? RecordPath = null, bool Idle = false);
 
 /// <summary>
-/// Runs a world without a window at a fixed 1/60 s step and prints one line about the run. With the pilot on,
-/// it plays level after level and prints a line for each level it leaves.
+/// Runs a world without a window, one simulation step after another, and prints one line about the run. With
+/// the pilot on, it plays level after level and prints a line for each level it leaves.
 /// </summary>
 internal static class HeadlessRunner
 {
-    public const float Step = 1f / 60f;
     /// <summary>No one is at the keys: a full-screen house advert closes itself after this long.</summary>
     public const float AdvertSeconds = 3f;
     /// <summary>The screen size a headless run's pointer positions are given in.</summary>
@@ -33,21 +33,18 @@ internal static class HeadlessRunner
     {
         var recording = plan.RecordPath != null ? RunRecording.Begin(plan.RecordPath, launch, Screen) : null;
         var world = starter.Start(launch);
-        recording?.Attach(world);
         var sdks = DesktopSdks.Attach(world, launch.Log, launch.DataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: AdvertSeconds);
         var pilot = plan.Autoplay || plan.Idle ? new Autopilot(idleHero: plan.Idle) : null;
         var watch = pilot != null ? new RunWatch() : null;
         if (pilot != null) pilot.LevelFinished += result => Say(output, launch.Log, result.ToString());
+        var step = new SimulationStep(world, sdks, pilot != null ? new PilotInput(pilot) : null, recording);
 
-        int frames = (int)MathF.Round(plan.Seconds / Step);
+        int frames = (int)MathF.Round(plan.Seconds / SimulationStep.Seconds);
         long started = Stopwatch.GetTimestamp();
         int ran = 0;
         for (; ran < frames; ran++)
         {
-            sdks.Update(Step);
-            pilot?.Act(world);
-            world.Tick(Step);
-            recording?.Observe(world);
+            step.Take();
             watch?.AfterTick(world);
             if (pilot != null && plan.Levels is int levels && pilot.Finished.Count >= levels) { ran++; break; }
         }
@@ -68,9 +65,8 @@ internal static class HeadlessRunner
             ran == 0 ? 0 : elapsed.TotalMilliseconds / ran, census.Objects, census.ActiveObjects, census.Components, Status(starter, world)));
         if (recording != null)
         {
-            ulong hash = recording.Finish(world);
-            Say(output, launch.Log, string.Format(CultureInfo.InvariantCulture, "recorded {0} frames to {1}, end hash {2}",
-                world.Clock.Frame, plan.RecordPath, Game.Replay.StateHash.Format(hash)));
+            Say(output, launch.Log, recording.FinishAndDescribe(world));
+            Say(output, launch.Log, step.AdvertsLine);
         }
         return 0;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bedkeep.Game.Session;
+using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
 
@@ -22,10 +23,14 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Stats { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Game seconds of simulation steps a headless run takes (a window run stops after them when given).</summary>
     public float Seconds { get; init; } = DefaultHeadlessSeconds;
+    public bool SecondsGiven { get; init; }
     /// <summary>A screenshot to check instead of running the game.</summary>
     public string? CheckScreenshotPath { get; init; }
     public int MinColours { get; init; } = DefaultMinColours;
+    /// <summary>Paints the program's icon to this PNG instead of running the game (the release script asks).</summary>
+    public string? PaintIconPath { get; init; }
     public bool Help { get; init; }
     /// <summary>Prints the release number and the commit, and stops.</summary>
     public bool Version { get; init; }
@@ -47,8 +52,13 @@ internal sealed record DesktopOptions
     public string? ReplayPath { get; init; }
     /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
     public Ui.HudPreviewStage? HudPreview { get; init; }
+    /// <summary>The interface size for this run only (the stored choice is left alone), or null for the stored one.</summary>
+    public float? UiScale { get; init; }
     /// <summary>With --screenshot: the tutorial step (its state name, then ":" and game seconds into it) to take the screenshot in.</summary>
     public string? ScreenshotStep { get; init; }
+
+    /// <summary>A window run stops after this many seconds of simulation steps (--seconds), or runs on.</summary>
+    public float? StepSeconds => SecondsGiven ? Seconds : null;
 
     /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null && ScreenshotStep == null ? DefaultScreenshotFrame : null);
@@ -65,9 +75,9 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--showcase economy] [--hud-preview STAGE] | " +
+        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
-        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N]";
+        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
 
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
@@ -174,7 +184,7 @@ internal static class CommandLine
                     if (TakeValue(args, ref i, flag, inlineValue, out var secondsText, out error))
                     {
                         if (float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0 && s <= MaxHeadlessSeconds)
-                        { o = o with { Seconds = s }; secondsGiven = true; }
+                        { o = o with { Seconds = s, SecondsGiven = true }; secondsGiven = true; }
                         else error = $"--seconds needs a number of seconds above 0 (at most {MaxHeadlessSeconds:0}), not '{secondsText}'";
                     }
                     break;
@@ -184,6 +194,15 @@ internal static class CommandLine
                         if (Enum.TryParse<Ui.HudPreviewStage>(stageText, ignoreCase: true, out var stage) && Enum.IsDefined(stage) && !int.TryParse(stageText, out _))
                             o = o with { HudPreview = stage };
                         else error = $"--hud-preview needs one of {string.Join(", ", Enum.GetNames<Ui.HudPreviewStage>()).ToLowerInvariant()}, not '{stageText}'";
+                    }
+                    break;
+                case "--ui-scale":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var scaleText, out error))
+                    {
+                        if (int.TryParse(scaleText.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out int percent)
+                            && percent >= UiScreen.MinScale * 100 && percent <= UiScreen.MaxScale * 100)
+                            o = o with { UiScale = percent / 100f };
+                        else error = $"--ui-scale needs a percentage from {UiScreen.MinScale * 100:0} to {UiScreen.MaxScale * 100:0}, like 125, not '{scaleText}'";
                     }
                     break;
                 case "--screenshot":
@@ -214,6 +233,13 @@ internal static class CommandLine
                         if (error == null) o = o with { CheckScreenshotPath = check };
                     }
                     break;
+                case "--paint-icon":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var icon, out error))
+                    {
+                        error = CheckPngPath(flag, icon);
+                        if (error == null) o = o with { PaintIconPath = icon };
+                    }
+                    break;
                 case "--min-colours":
                     if (TakeValue(args, ref i, flag, inlineValue, out var minText, out error))
                     {
@@ -236,13 +262,14 @@ internal static class CommandLine
     {
         if (o.CheckScreenshotPath != null && (o.Headless || o.ScreenshotPath != null || framesGiven))
             return "--check-screenshot only checks a file: run it on its own";
+        if (o.PaintIconPath != null && (o.Headless || o.ScreenshotPath != null || o.CheckScreenshotPath != null || framesGiven))
+            return "--paint-icon only paints the icon: run it on its own";
         if (minColoursGiven && o.CheckScreenshotPath == null) return "--min-colours goes with --check-screenshot";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: leave out --headless";
         if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";
-        if (secondsGiven && !o.Headless) return "--seconds goes with --headless";
         if (o.Idle && o.Autoplay) return "--idle leaves the hero standing and --autoplay plays it: give one of them";
         if (o.Levels != null && !((o.Autoplay || o.Idle) && o.Headless)) return "--levels goes with --autoplay --headless or --idle --headless";
-        if (o.ReplayPath != null && (o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven))
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven || secondsGiven))
             return "--replay plays a recorded run as it was: give it only --data-dir";
         if (o.ScreenshotStep != null && (o.ScreenshotPath == null || !o.Autoplay)) return "--screenshot-step goes with --screenshot and --autoplay";
         return null;

@@ -15,8 +15,8 @@ internal static class DataDirectoryChoice
         path = "";
         try
         {
-            path = !string.IsNullOrEmpty(flag)
-                ? Path.GetFullPath(flag)
+            path = !string.IsNullOrEmpty(flag) ? Path.GetFullPath(flag)
+                : OperatingSystem.IsWindows() ? DataDirectory.ResolveOnWindows(environment("LOCALAPPDATA"))
                 : DataDirectory.Resolve(environment("XDG_DATA_HOME"), environment("HOME"));
         }
         catch (InvalidOperationException e)

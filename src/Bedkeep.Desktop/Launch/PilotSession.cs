@@ -1,3 +1,4 @@
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Platform;
@@ -8,7 +9,7 @@ namespace Bedkeep.Desktop.Launch;
 /// The scripted player at the controls of the window (--autoplay): it looks, presses and steers before every step of the
 /// world. With --screenshot-step it also says when the named tutorial step has run long enough to be seen.
 /// </summary>
-internal sealed class PilotSession
+internal sealed class PilotSession : IStepInput
 {
     /// <summary>Game seconds after the step begins before its picture is taken, unless asked otherwise: the arrow and markers are up.</summary>
     public const double SECONDS_INTO_STEP = 1.5;
@@ -42,7 +43,7 @@ internal sealed class PilotSession
             && seconds >= 0 && seconds <= 3600;
     }
 
-    public void BeforeStep() => _pilot.BeforeTick();
+    public void BeforeTick(World world) => _pilot.BeforeTick();
 
     /// <summary>True once the awaited step has been running for the seconds asked for.</summary>
     public bool IsScreenshotDue()

@@ -18,9 +18,11 @@ internal sealed class MenuModel
     private readonly List<MenuButton> _buttons = new(16);
     private readonly List<ScreenRect> _rects = new(16);
     private readonly Stack<MenuPage> _back = new();
-    private (Vector2 Screen, MenuPage Page, int First, int Count, bool MainMenu)? _laidOut;
+    private (Vector2 Screen, float UiScale, MenuPage Page, int First, int Count, bool MainMenu)? _laidOut;
 
     public bool IsOpen { get; private set; }
+    /// <summary>The player's interface size; every page follows it as far as the window holds the largest one.</summary>
+    public float UiScale { get; set; } = 1f;
     public MenuPage Page { get; private set; }
     /// <summary>The focused button's item and index; null until a key or pad button moves the focus.</summary>
     public (MenuItem Item, int Index)? Focus { get; private set; }
@@ -60,10 +62,10 @@ internal sealed class MenuModel
     /// <summary>The buttons of the open page in window pixels.</summary>
     public IReadOnlyList<MenuButton> Buttons(Vector2 screen)
     {
-        var key = (screen, Page, FirstShownLevel, LevelCount, OffersMainMenu);
+        var key = (screen, UiScale, Page, FirstShownLevel, LevelCount, OffersMainMenu);
         if (_laidOut == key) return _buttons;
         _laidOut = key;
-        MenuLayout.Fill(_buttons, Page, screen, OffersMainMenu, LevelCount, FirstShownLevel);
+        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, LevelCount, FirstShownLevel);
         return _buttons;
     }
 
@@ -111,6 +113,8 @@ internal sealed class MenuModel
             case MenuItem.VolumeUp: options.StepVolume(+1); return MenuOutcome.OptionsChanged;
             case MenuItem.MusicDown: options.StepMusic(-1); return MenuOutcome.OptionsChanged;
             case MenuItem.MusicUp: options.StepMusic(+1); return MenuOutcome.OptionsChanged;
+            case MenuItem.UiScaleDown: options.StepUiScale(-1); return MenuOutcome.OptionsChanged;
+            case MenuItem.UiScaleUp: options.StepUiScale(+1); return MenuOutcome.OptionsChanged;
             case MenuItem.SoundEffects: options.SoundEffects = !options.SoundEffects; return MenuOutcome.OptionsChanged;
             case MenuItem.Fullscreen: options.Fullscreen = !options.Fullscreen; return MenuOutcome.OptionsChanged;
             case MenuItem.FrameCounter: options.FrameCounter = !options.FrameCounter; return MenuOutcome.OptionsChanged;

@@ -19,6 +19,8 @@ public enum MenuItem
     VolumeUp,
     MusicDown,
     MusicUp,
+    UiScaleDown,
+    UiScaleUp,
     SoundEffects,
     Fullscreen,
     FrameCounter,

@@ -48,6 +48,7 @@ internal sealed class MenuView
         [MenuItem.SmoothEdges] = Spans("Smooth edges"),
         [MenuItem.VolumeDown] = Spans("Master volume"),
         [MenuItem.MusicDown] = Spans("Music volume"),
+        [MenuItem.UiScaleDown] = Spans("Interface size"),
         [MenuItem.DifficultyDown] = Spans("Difficulty"),
     };
 
@@ -67,6 +68,7 @@ internal sealed class MenuView
         + "Tab moves between buttons, F11 switches fullscreen, the mouse drags to steer.\n"
         + "Pad: the left stick steers, the d-pad moves between buttons, A (south) presses, B (east) goes back, Start pauses.");
     private static readonly TextSpan[][] Percent = Enumerable.Range(0, 11).Select(i => Spans(i * 10 + "%")).ToArray();
+    private static readonly TextSpan[][] ScalePercent = Enumerable.Range(0, 4).Select(i => Spans(75 + i * 25 + "%")).ToArray();
     private static readonly Dictionary<Difficulty, TextSpan[]> DifficultyText = DifficultyNames.All.ToDictionary(d => d, d => Spans(d.ToString()));
 
     private readonly UiPainter _painter;
@@ -83,8 +85,8 @@ internal sealed class MenuView
     public void Draw(MenuModel model, PlayerOptions options, KeyBindings keys, Vector2 screen, Vector2 pointer)
     {
         if (!model.IsOpen) return;
-        float k = MenuLayout.Scale(screen);
-        var panel = MenuLayout.Panel(model.Page, screen);
+        float k = MenuLayout.Scale(screen, model.UiScale);
+        var panel = MenuLayout.Panel(model.Page, screen, model.UiScale);
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Raylib_cs.Color(8, 10, 16, model.Page == MenuPage.Title ? 110 : 150));
         UiPainter.Panel(panel, 24 * k, new Raylib_cs.Color(22, 26, 36, 240));
         bool title = model.Page == MenuPage.Title;
@@ -130,14 +132,15 @@ internal sealed class MenuView
         var (item, index, r) = buttons[i];
         switch (item)
         {
-            case MenuItem.VolumeDown or MenuItem.MusicDown or MenuItem.DifficultyDown:
+            case MenuItem.VolumeDown or MenuItem.MusicDown or MenuItem.UiScaleDown or MenuItem.DifficultyDown:
                 _painter.Text(Labels[item], EngineColor.White, 26 * k, TextAlign.Left, MenuLayout.RowLabel(panel, r, k), shadow: false);
                 Box(model, item, index, r, item == MenuItem.DifficultyDown ? Fewer : Minus, pointer, k, NeutralColor);
                 break;
-            case MenuItem.VolumeUp or MenuItem.MusicUp or MenuItem.DifficultyUp:
+            case MenuItem.VolumeUp or MenuItem.MusicUp or MenuItem.UiScaleUp or MenuItem.DifficultyUp:
                 Box(model, item, index, r, item == MenuItem.DifficultyUp ? More : Plus, pointer, k, NeutralColor);
                 var bar = MenuLayout.StepperValue(buttons[i - 1].Rect, r, k);
-                if (item == MenuItem.DifficultyUp) DrawDifficulty(options.Difficulty, bar, k);
+                if (item == MenuItem.DifficultyUp) DrawValue(DifficultyText[options.Difficulty], bar, k);
+                else if (item == MenuItem.UiScaleUp) DrawValue(ScalePercent[ScaleStep(options.UiScale)], bar, k);
                 else DrawVolume(item == MenuItem.VolumeUp ? options.MasterVolume : options.MusicVolume, bar, k);
                 break;
             case MenuItem.SoundEffects or MenuItem.Fullscreen or MenuItem.FrameCounter or MenuItem.SmoothEdges:
@@ -235,8 +238,12 @@ internal sealed class MenuView
         _painter.Text(Percent[step], EngineColor.White, 20 * k, TextAlign.Center, inner, shadow: true);
     }
 
-    private void DrawDifficulty(Difficulty difficulty, in ScreenRect bar, float k) =>
-        _painter.Text(DifficultyText[difficulty], EngineColor.White, 24 * k, TextAlign.Center, bar, shadow: true);
+    /// <summary>A stepped value that is not a level: written between its two buttons.</summary>
+    private void DrawValue(TextSpan[] value, in ScreenRect bar, float k) =>
+        _painter.Text(value, EngineColor.White, 24 * k, TextAlign.Center, bar, shadow: true);
+
+    private static int ScaleStep(float scale) =>
+        Math.Clamp((int)MathF.Round((scale - UiScreen.MinScale) / PlayerOptions.UiScaleStep), 0, ScalePercent.Length - 1);
 
     private void Box(MenuModel model, MenuItem item, int index, in ScreenRect r, TextSpan[] label, Vector2 pointer, float k, EngineColor color)
     {

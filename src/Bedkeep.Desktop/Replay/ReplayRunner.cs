@@ -2,6 +2,7 @@ using System.Globalization;
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Sdk;
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Replay;
 using Bedkeep.Platform;
@@ -44,20 +45,19 @@ internal static class ReplayRunner
             log.Warning(gone);
             return 1;
         }
-        var sdks = DesktopSdks.Attach(world, log, dataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: HeadlessRunner.AdvertSeconds);
-        var replayer = new InputReplayer(file.Events);
-        while (world.Clock.Frame < file.Frames)
-        {
-            sdks.Update(HeadlessRunner.Step);
-            replayer.ApplyDue(world);
-            world.Tick(HeadlessRunner.Step);
-        }
+        // Adverts close where the recording closed them, never by themselves (but as they did in the older files).
+        var sdks = DesktopSdks.Attach(world, log, dataDirectory, Environment.GetEnvironmentVariable,
+            autoCloseAdverts: file.AdvertsCloseThemselves ? HeadlessRunner.AdvertSeconds : null);
+        var input = new ReplayInput(file.Events, sdks);
+        var replayer = input.Replayer;
+        var step = new SimulationStep(world, sdks, input);
+        while (world.Clock.Frame < file.Frames) step.Take();
         ulong hash = StateHash.Of(world);
         bool same = hash == file.EndHash;
         string line = string.Format(CultureInfo.InvariantCulture,
             "replay {0}: seed {1}, level {2}, {3} frames, {4} inputs{5}, end hash {6}, recorded {7}: {8}",
             path, file.Seed, file.Scene.Length > 0 ? file.Scene : "none", file.Frames, file.Events.Count,
-            replayer.Missed.Count > 0 ? $" ({replayer.Missed.Count} clicks found no button)" : "",
+            replayer.Missed.Count > 0 ? $" ({replayer.Missed.Count} recorded clicks or advert closes found nothing to act on)" : "",
             StateHash.Format(hash), StateHash.Format(file.EndHash), same ? "the same" : "DIFFERENT");
         output.WriteLine(line);
         log.Info(line);
@@ -71,12 +71,18 @@ internal static class ReplayRunner
         problem = null;
         try
         {
-            using var reader = File.OpenText(path);
+            // Through the bounded reader: a named pipe or a link to a device given as a replay is refused, not waited on.
+            using var reader = new StreamReader(BoundedFile.OpenRead(path, FileLimit.Replay));
             file = ReplayFile.Read(reader, path);
         }
         catch (ReplayFileException e)
         {
             problem = e.Message;
+            return false;
+        }
+        catch (FileRefusedException e)
+        {
+            problem = $"{path}: the replay file cannot be read: {e.Reason}";
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

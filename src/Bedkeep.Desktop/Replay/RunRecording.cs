@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bedkeep.Content;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Replay;
 using Bedkeep.Game.Session;
@@ -37,8 +38,13 @@ internal sealed class RunRecording
     public static RunRecording Begin(string path, GameLaunch launch, Vector2 screen) =>
         new(path, launch.Seed, launch.Level, launch.Difficulty, launch.Settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
 
-    /// <summary>Starts listening to the world's input; call once the world exists, before its first tick.</summary>
-    public void Attach(World world) => _recorder = new InputRecorder(world);
+    /// <summary>Starts listening to the world's input and the advert's closes; call once the world exists, before its first tick.</summary>
+    public void Attach(World world, DesktopSdks sdks)
+    {
+        var recorder = new InputRecorder(world);
+        _recorder = recorder;
+        if (sdks.HouseAds != null) sdks.HouseAds.Closed += () => { if (ReferenceEquals(_recorder, recorder)) recorder.AdvertClosed(); };
+    }
 
     /// <summary>Call after every tick: notes the first level scene the run reached.</summary>
     public void Observe(World world)
@@ -48,11 +54,22 @@ internal sealed class RunRecording
         if (scene.Length > 0 && scene != ContentCatalog.StartScene && scene != SaveLoadService.IntermediateLevel) _firstScene = scene;
     }
 
+    /// <summary>Writes the file (see <see cref="Finish"/>) and returns the line every front end prints about it.</summary>
+    /// <exception cref="IOException">The replay file could not be written.</exception>
+    public string FinishAndDescribe(World world)
+    {
+        ulong hash = Finish(world);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "recorded {0} frames to {1}, end hash {2}",
+            world.Clock.Frame, _path, StateHash.Format(hash));
+    }
+
     /// <summary>Stops listening, writes the file and returns the end hash.</summary>
     /// <exception cref="IOException">The replay file could not be written.</exception>
     public ulong Finish(World world)
     {
-        _recorder?.Stop();
+        var recorder = _recorder;
+        _recorder = null;
+        recorder?.Stop();
         ulong hash = StateHash.Of(world);
         var file = new ReplayFile
         {
@@ -63,7 +80,7 @@ internal sealed class RunRecording
             Difficulty = _difficulty,
             Progress = _progress,
             Screen = _screen,
-            Events = _recorder?.Events ?? new List<InputEvent>(),
+            Events = recorder?.Events ?? new List<InputEvent>(),
             Frames = world.Clock.Frame,
             EndHash = hash,
         };

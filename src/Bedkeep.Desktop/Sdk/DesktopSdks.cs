@@ -42,6 +42,6 @@ internal sealed class DesktopSdks
         return new DesktopSdks(ads, sdks);
     }
 
-    /// <summary>Moves the house adverts on by the real frame time.</summary>
-    public void Update(float realSeconds) => HouseAds?.Update(realSeconds);
+    /// <summary>Moves the house adverts on by one step of the simulation.</summary>
+    public void Update(float stepSeconds) => HouseAds?.Update(stepSeconds);
 }

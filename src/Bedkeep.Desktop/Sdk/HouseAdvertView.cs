@@ -56,15 +56,18 @@ internal sealed class HouseAdvertView
         return (banner, card, close);
     }
 
+    /// <summary>Window pixels the banner covers at the bottom while it shows; the UI lays itself out above them.</summary>
+    public float CoveredBottom(Vector2 screen) =>
+        _ads.BannerVisible && _ads.BannerPosition == BannerPosition.BottomCenter ? Layout(screen).Banner.Height : 0f;
+
     /// <summary>
     /// True while a full-screen advert is up and the game must get no input this frame. The card closes on any
     /// key, mouse button or pad button pressed after the player could see it: presses read in the frame the
     /// card is first found up were made before it was drawn, and a key held since play presses nothing anew.
     /// A press on the card itself (not its ×) also counts as a click on the advert, which opens nothing.
     /// </summary>
-    public bool HandleInput(DeviceInput input, Vector2 screen)
+    public bool HandleInput(in PointerFrame pointer, bool anyPress, Vector2 screen)
     {
-        var pointer = input.Pointer;
         if (_ads.Showing == null)
         {
             _seen = false;
@@ -77,7 +80,7 @@ internal sealed class HouseAdvertView
             _seen = true;
             return true;
         }
-        if (!input.AnyPress) return true;
+        if (!anyPress) return true;
         var (_, card, close) = Layout(screen);
         if (pointer.Pressed && card.Contains(pointer.Position) && !close.Contains(pointer.Position)) _ads.Click();
         _ads.Close();

@@ -6,8 +6,9 @@ namespace Bedkeep.Desktop.Sdk;
 /// The desktop's advert back end: house adverts of our own, nothing fetched. It starts a moment after it is
 /// asked, a requested advert is ready a short while later, and a shown full-screen advert stays up until the
 /// player closes it (the close button or Esc), stopping game time for as long through the advert pause reason.
-/// Time here is real time, handed in by the frame loop, since game time stands still while an advert is up.
-/// Every report is raised from <see cref="Update"/> or from the call that caused it, on the frame loop's thread.
+/// Its clock is step time, handed in by the simulation step (game time stands still while an advert is up), so
+/// an advert loads and closes on the same step in every front end. Every report is raised from
+/// <see cref="Update"/> or from the call that caused it, on the frame loop's thread.
 /// </summary>
 internal sealed class HouseAdvertising : IAdvertisingSdk
 {
@@ -37,6 +38,8 @@ internal sealed class HouseAdvertising : IAdvertisingSdk
 
     public event Action? Initialized;
     public event Action<AdNotice>? Notified;
+    /// <summary>A full-screen advert was closed, whoever closed it: a recording notes it as input.</summary>
+    public event Action? Closed;
 
     public bool IsInitialized { get; private set; }
     public bool HasKey { get; private set; }
@@ -59,10 +62,10 @@ internal sealed class HouseAdvertising : IAdvertisingSdk
         _initializeAt = _now + StartDelay;
     }
 
-    /// <summary>Moves the back end's clock on by <paramref name="realSeconds"/> and raises what became due.</summary>
-    public void Update(float realSeconds)
+    /// <summary>Moves the back end's clock on by <paramref name="seconds"/> and raises what became due.</summary>
+    public void Update(float seconds)
     {
-        _now += Math.Max(0f, realSeconds);
+        _now += Math.Max(0f, seconds);
         if (!IsInitialized && _now + WorldClock.TimerSlack >= _initializeAt)
         {
             IsInitialized = true;
@@ -104,14 +107,16 @@ internal sealed class HouseAdvertising : IAdvertisingSdk
         if (adUnitId == BannerAdUnitId) BannerVisible = true;
     }
 
-    /// <summary>The player closed the full-screen advert: a rewarded one grants its reward first. Time goes on again.</summary>
-    public void Close()
+    /// <summary>The player closed the full-screen advert: a rewarded one grants its reward first. Time goes on again. False when none was up.</summary>
+    public bool Close()
     {
-        if (Showing is not var (format, unit)) return;
+        if (Showing is not var (format, unit)) return false;
         Showing = null;
         _pause.Remove(PauseReason.Advert);
+        Closed?.Invoke();
         if (format == AdFormat.Rewarded) Notified?.Invoke(new AdNotice(format, AdNoticeKind.RewardReceived, unit));
         Notified?.Invoke(new AdNotice(format, AdNoticeKind.Hidden, unit));
+        return true;
     }
 
     /// <summary>A click on the advert's card: reported, and nothing is opened.</summary>

@@ -9,6 +9,7 @@ using Bedkeep.Desktop.Menus;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Game.Replay;
@@ -19,8 +20,9 @@ namespace Bedkeep.Desktop.Window;
 
 /// <summary>
 /// The window run: opens the window and the audio device, asks the starter for the world and then, frame by
-/// frame, maps input, ticks the world by the real frame time and draws it, until the window closes, Quit is
-/// chosen, or the frame limit of --frames / --screenshot is reached.
+/// frame, reads the devices, takes as many simulation steps as the real frame time asks for (none while the
+/// player holds the game paused) and draws, until the window closes, Quit is chosen, or the limit of --frames /
+/// --screenshot / --seconds is reached.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -44,11 +46,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
+    private readonly SaveNotice _saveNotice;
     private Vector3 _earsPosition;
     private bool _wasFocused = true;
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
-    private readonly FixedStepClock _clock = new();
     private readonly IGameStarter _starter;
     private readonly long _launchedAt;
     private double? _firstPlayFrameSeconds;
@@ -58,7 +60,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly Autopilot? _pilot;
     /// <summary>The tutorial's scripted player with its screenshot timer (--autoplay with --screenshot-step), instead of the autopilot.</summary>
     private readonly PilotSession? _tutorialPilot;
+    /// <summary>The player at the keys; null while a pilot plays.</summary>
+    private readonly LiveInput? _live;
     private readonly RunRecording? _recording;
+    private readonly SimulationStep _step;
+    private readonly StepPacer _pacer;
 
     private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions)
     {
@@ -73,6 +79,7 @@ internal sealed class DesktopApp : IDisposable
         _ui = new UiRenderer(painter);
         _menuView = new MenuView(painter);
         _frameCounter = new FrameCounter(painter);
+        _saveNotice = new SaveNotice(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
@@ -81,13 +88,6 @@ internal sealed class DesktopApp : IDisposable
         if (options.RecordPath != null)
             _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
-        _recording?.Attach(_world);
-        if (options.Autoplay && options.ScreenshotStep != null) _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
-        else if (options.Autoplay || options.Idle)
-        {
-            _pilot = new Autopilot(idleHero: options.Idle);
-            _pilot.LevelFinished += result => _log.Info(result.ToString());
-        }
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
         _settings = launch.Settings;
@@ -95,16 +95,25 @@ internal sealed class DesktopApp : IDisposable
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen: null);
         ApplyOptions();
         // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
         _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
             autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
-        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, _adView, firstScreen: null)
+        IStepInput input;
+        if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
+        else if (options.Autoplay || options.Idle)
         {
-            // With the tutorial's scripted player at the controls the mouse and keys leave the game alone.
-            PlayInputHeld = _tutorialPilot != null,
-        };
+            _pilot = new Autopilot(idleHero: options.Idle);
+            _pilot.LevelFinished += result => _log.Info(result.ToString());
+            input = new PilotInput(_pilot);
+        }
+        else input = _live = new LiveInput(_scene, _adView, PlayClick);
+        _screenInput.Live = _live;
+        _screenInput.AdvertShowing = () => _sdks.HouseAds?.Showing != null;
+        _step = new SimulationStep(_world, _sdks, input, _recording);
+        _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
         _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
@@ -158,12 +167,8 @@ internal sealed class DesktopApp : IDisposable
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
-        if (_options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls)
-        {
-            _screenInput.OpenPauseMenu();
-            if (_options.HudPreview == Ui.HudPreviewStage.Settings) _screenInput.Menu.Choose(MenuItem.Settings, 0, _playerOptions, _keys);
-            if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
-        }
+        // The preview's menu opens over a world that has taken its first step (its panels have started).
+        bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -171,20 +176,24 @@ internal sealed class DesktopApp : IDisposable
             double cpuStart = CpuClock.ThreadMs();
             double processStart = CpuClock.ProcessMs();
             long allocatedBefore = AllocatedSoFar();
-            int steps = _clock.StepsFor(Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds);
+            double realSeconds = Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
+            _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen);
-            UpdateListener();
-            for (int i = 0; i < steps; i++)
+            if (previewMenuDue && _world.Clock.Frame > 0)
             {
-                // The pilot's hand moves between ticks, as a player's input does.
-                _tutorialPilot?.BeforeStep();
-                _pilot?.Act(_world);
-                _world.Tick(FixedStepClock.Step);
-                _recording?.Observe(_world);
+                previewMenuDue = false;
+                _screenInput.OpenPauseMenu();
+                if (_options.HudPreview == Ui.HudPreviewStage.Settings) _screenInput.Menu.Choose(MenuItem.Settings, 0, _playerOptions, _keys);
+                if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
             }
+            UpdateListener();
+            // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
+            // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
+            _pacer.Frame(realSeconds, HeldByPlayer);
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
@@ -226,7 +235,7 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            if (quit || frame == lastFrame || stepShot) break;
+            if (quit || frame == lastFrame || stepShot || _pacer.IsDone) break;
         }
         return exitCode;
     }
@@ -247,14 +256,13 @@ internal sealed class DesktopApp : IDisposable
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
         RaylibInputReader.Read(_device, _keys);
-        _sdks.Update(Raylib.GetFrameTime());
         _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
         // Losing the window (another program in front) pauses the game as Esc does.
         bool focused = Raylib.IsWindowFocused();
         if (_wasFocused && !focused) _screenInput.OpenPauseMenu();
         _wasFocused = focused;
 
-        var request = _screenInput.Handle(_device, _scene.Buttons, screen);
+        var request = _screenInput.Handle(_device, screen);
         if ((request & ScreenRequest.Click) != 0) PlayClick();
         if ((request & ScreenRequest.KeysChanged) != 0)
         {
@@ -271,10 +279,15 @@ internal sealed class DesktopApp : IDisposable
         return (request & ScreenRequest.Quit) != 0;
     }
 
+    /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
+    private bool HeldByPlayer => _pause.IsOpen || _world.Pause.Holds(PauseReason.Minimised);
+
     /// <summary>Puts the player's options into effect: volume, sound, window mode (a screenshot run keeps its window).</summary>
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
+        _world.Ui.Scale = _options.UiScale ?? _playerOptions.UiScale;
+        _screenInput.Menu.UiScale = _world.Ui.Scale;
         _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -294,10 +307,11 @@ internal sealed class DesktopApp : IDisposable
         if (_recording == null) return;
         try
         {
-            ulong hash = _recording.Finish(_world);
-            string line = $"recorded {_world.Clock.Frame} frames to {_options.RecordPath}, end hash {StateHash.Format(hash)}";
-            output.WriteLine(line);
-            _log.Info(line);
+            foreach (string line in new[] { _recording.FinishAndDescribe(_world), _step.AdvertsLine })
+            {
+                output.WriteLine(line);
+                _log.Info(line);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -324,9 +338,10 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Draw(_scene, _world, screen);
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
-        UiRenderer.DrawJoysticks(_scene, _screenInput.Mapper.Source);
+        UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         _adView?.DrawBanner(screen);
-        if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
+        _saveNotice.Draw(_world.Ui, screen, _settings);
         _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }

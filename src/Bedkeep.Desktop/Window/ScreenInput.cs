@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Menus;
-using Bedkeep.Desktop.Sdk;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Window;
@@ -21,9 +20,11 @@ internal enum ScreenRequest
 }
 
 /// <summary>
-/// The one path the window's input takes, and the one the tests drive: a full-screen advert takes everything
-/// while it is up; then the menus (the first screen, the pause menu and their pages); then, in play, the
-/// pause key, the focus and confirm keys on the play screen's buttons, and the pointer and steering.
+/// The one path the window's input takes, and the one the tests drive. Each drawn frame: while a full-screen
+/// advert is up everything goes to the next simulation step, whose card takes it; then the menus (the first
+/// screen, the pause menu and their pages), answered at once since the world holds still under them; then, in
+/// play, the pause key, and the rest (focus, confirm, pointer, steering) handed to the next step through
+/// <see cref="Live"/>, so a recorded run replays it at the same point.
 /// </summary>
 internal sealed class ScreenInput
 {
@@ -31,34 +32,31 @@ internal sealed class ScreenInput
     private readonly PauseState _pause;
     private readonly PlayerOptions _options;
     private readonly KeyBindings _keys;
-    private readonly HouseAdvertView? _adView;
     private readonly IFirstScreen? _firstScreen;
 
-    public ScreenInput(World world, PauseState pause, PlayerOptions options, KeyBindings keys, HouseAdvertView? adView,
-        IFirstScreen? firstScreen)
+    public ScreenInput(World world, PauseState pause, PlayerOptions options, KeyBindings keys, IFirstScreen? firstScreen)
     {
         _world = world;
         _pause = pause;
         _options = options;
         _keys = keys;
-        _adView = adView;
         _firstScreen = firstScreen;
         Menu.OffersMainMenu = firstScreen != null;
     }
 
     public MenuModel Menu { get; } = new();
-    public InputMapper Mapper { get; } = new();
-    public HudFocus Focus { get; } = new();
 
-    /// <summary>With a scripted player at the controls the pointer and keys leave the play screen alone.</summary>
-    public bool PlayInputHeld { get; set; }
+    /// <summary>The player at the keys, fed to the steps; null while a pilot plays (the menus still work).</summary>
+    public LiveInput? Live { get; set; }
 
-    public ScreenRequest Handle(DeviceInput input, IReadOnlyList<UiButton> buttons, Vector2 screen)
+    /// <summary>Whether a full-screen advert is up now.</summary>
+    public Func<bool> AdvertShowing { get; set; } = static () => false;
+
+    public ScreenRequest Handle(DeviceInput input, Vector2 screen)
     {
-        // A full-screen advert takes every key and click while it is up; the game's input is held.
-        if (_adView != null && _adView.HandleInput(input, screen))
+        if (AdvertShowing())
         {
-            LetGo();
+            Live?.Add(input.Pointer, NavCommand.None, input.AnyPress, screen);
             return ScreenRequest.None;
         }
         if (_firstScreen is { IsShown: true } && !Menu.IsOpen)
@@ -66,7 +64,7 @@ internal sealed class ScreenInput
             _pause.Close(_world.Pause);
             Menu.Levels = _firstScreen.Levels();
             Menu.Open(MenuPage.Title);
-            LetGo();
+            Live?.ReleaseAll();
         }
         if (Menu.IsOpen) return HandleMenu(input, screen);
 
@@ -76,10 +74,8 @@ internal sealed class ScreenInput
             OpenPauseMenu();
             return ScreenRequest.None;
         }
-        if (PlayInputHeld) return ScreenRequest.None;
-        bool clicked = Focus.Apply(commands, input.Pointer.Pressed, buttons, screen);
-        clicked |= Mapper.Apply(_world.Input, buttons, input.Pointer, screen);
-        return clicked ? ScreenRequest.Click : ScreenRequest.None;
+        Live?.Add(input.Pointer, commands, input.AnyPress, screen);
+        return ScreenRequest.None;
     }
 
     /// <summary>Opens the pause menu over play (Esc, the pause key, the window losing focus); not over the first screen.</summary>
@@ -88,7 +84,7 @@ internal sealed class ScreenInput
         if (Menu.IsOpen) return;
         _pause.Open(_world.Pause);
         Menu.Open(MenuPage.Pause);
-        LetGo();
+        Live?.ReleaseAll();
     }
 
     private ScreenRequest HandleMenu(DeviceInput input, Vector2 screen)
@@ -115,12 +111,6 @@ internal sealed class ScreenInput
                 _pause.Close(_world.Pause);
                 return ScreenRequest.Click;
         }
-    }
-
-    private void LetGo()
-    {
-        Mapper.ReleaseAll(_world.Input);
-        Focus.Clear();
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
@@ -14,7 +13,7 @@ public sealed class SaveLoadService : ISaveLoadService
 {
     public const string ProgressKey = "Progress";
     public const string IntermediateLevel = "IntermediateLevel";
-    public const string DamagedKeyPrefix = ProgressKey + ".damaged.";
+    public const string DamagedKeyPrefix = ProgressKey + DamagedEntries.Infix;
 
     private readonly IPersistentProgressService _progressService;
     private readonly IGameFactory _gameFactory;
@@ -71,15 +70,5 @@ public sealed class SaveLoadService : ISaveLoadService
     }
 
     /// <summary>Keeps <paramref name="text"/> under a key of its own and returns the key; a text already kept is not kept again.</summary>
-    private string KeepDamagedText(string text)
-    {
-        foreach (var existing in _settings.Keys)
-            if (existing.StartsWith(DamagedKeyPrefix, StringComparison.Ordinal) && _settings.GetString(existing) == text)
-                return existing;
-        string stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string key = DamagedKeyPrefix + stamp;
-        for (int n = 2; _settings.HasKey(key); n++) key = $"{DamagedKeyPrefix}{stamp}-{n}";
-        _settings.SetString(key, text);
-        return key;
-    }
+    private string KeepDamagedText(string text) => DamagedEntries.Keep(_settings, ProgressKey, text, _clock.GetUtcNow().UtcDateTime);
 }

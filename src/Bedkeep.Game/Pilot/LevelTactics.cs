@@ -40,7 +40,9 @@ public sealed class LevelTactics
     private readonly List<PoolableResource> _passedOver = new();
     private PoolableResource? _gathering;
     private double _gatheringSince;
-    private PilotTask _last;
+    // An attack goes on until the hero is beaten back or turns to something else by choice; fending off a bot
+    // on the way does not call it off, or a bot met half-way would send the hero home to heal every time.
+    private bool _attackUnderway;
     private int _attackBar = PURCHASES_BEFORE_ATTACK;
     private double _attackAfter = SECONDS_BEFORE_ATTACK;
 
@@ -49,7 +51,7 @@ public sealed class LevelTactics
     {
         _passedOver.Clear();
         _gathering = null;
-        _last = PilotTask.Wait;
+        _attackUnderway = false;
         _attackBar = PURCHASES_BEFORE_ATTACK;
         _attackAfter = SECONDS_BEFORE_ATTACK;
     }
@@ -67,7 +69,7 @@ public sealed class LevelTactics
         float share = health.Max > 0 ? health.Current / health.Max : 1f;
         if (TryDefend(view, at, heroBase, share >= DEFEND_HEALTH, out var defend)) return Remember(defend);
 
-        bool attacking = _last == PilotTask.Attack;
+        bool attacking = _attackUnderway;
         PilotGoal attack = default;
         bool target = TryAttack(level.BotBases, at, out attack);
         if (attacking && target && share < RETREAT_HEALTH && !_targetNearlyDown)
@@ -92,7 +94,7 @@ public sealed class LevelTactics
 
     private PilotGoal Remember(PilotGoal goal)
     {
-        _last = goal.Task;
+        if (goal.Task != PilotTask.Defend) _attackUnderway = goal.Task == PilotTask.Attack;
         return goal;
     }
 

@@ -10,10 +10,13 @@ public enum InputEventKind : byte
     PointerUp,
     AxisSet,
     Click,
+    /// <summary>The full-screen advert on screen was closed (by the player, or by itself in a run without one).</summary>
+    AdvertClosed,
 }
 
 /// <summary>
 /// One piece of input handed to the world before the tick of <see cref="Frame"/>: a pointer position or
-/// stick deflection in <see cref="Value"/>, an axis name or a button path in <see cref="Text"/>.
+/// stick deflection in <see cref="Value"/>, an axis name or a button path in <see cref="Text"/>, or the close
+/// of a full-screen advert (which gives game time back).
 /// </summary>
 public readonly record struct InputEvent(long Frame, InputEventKind Kind, Vector2 Value, string? Text = null);

@@ -31,6 +31,9 @@ public sealed class InputRecorder : IInputListener
     public void AxisSet(string name, float value) => Add(InputEventKind.AxisSet, new Vector2(value, 0), name);
     public void Clicked(UiButton button) => Add(InputEventKind.Click, Vector2.Zero, ButtonPath.Of(button));
 
+    /// <summary>The full-screen advert was closed; it lives outside the world, so its owner tells the recorder.</summary>
+    public void AdvertClosed() => Add(InputEventKind.AdvertClosed, Vector2.Zero);
+
     private void Add(InputEventKind kind, Vector2 value, string? text = null) =>
         Events.Add(new InputEvent(_world.Clock.Frame, kind, value, text));
 }

@@ -9,14 +9,23 @@ namespace Bedkeep.Game.Replay;
 public sealed class InputReplayer
 {
     private readonly IReadOnlyList<InputEvent> _events;
+    private readonly Func<bool>? _closeAdvert;
     private int _next;
 
-    public InputReplayer(IReadOnlyList<InputEvent> events) => _events = events;
+    /// <param name="closeAdvert">Closes the full-screen advert on screen; false when none is up.</param>
+    public InputReplayer(IReadOnlyList<InputEvent> events, Func<bool>? closeAdvert = null)
+    {
+        _events = events;
+        _closeAdvert = closeAdvert;
+    }
 
-    /// <summary>Buttons a recording clicked that were not there to click in the replay: the runs parted.</summary>
+    /// <summary>Buttons a recording clicked (or adverts it closed) that were not there in the replay: the runs parted.</summary>
     public List<string> Missed { get; } = new();
 
     public bool IsDone => _next >= _events.Count;
+
+    /// <summary>What <see cref="Missed"/> holds for a recorded advert close that found no advert up.</summary>
+    public const string AdvertMissed = "(full-screen advert)";
 
     public void ApplyDue(World world)
     {
@@ -35,6 +44,9 @@ public sealed class InputReplayer
                 case InputEventKind.Click:
                     var button = ButtonPath.Find(world, e.Text!);
                     if (button == null || !button.Click()) Missed.Add(e.Text!);
+                    break;
+                case InputEventKind.AdvertClosed:
+                    if (_closeAdvert?.Invoke() != true) Missed.Add(AdvertMissed);
                     break;
             }
         }

@@ -12,9 +12,11 @@ namespace Bedkeep.Game.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 2;
+    public const int FORMAT_VERSION = 3;
     /// <summary>The first format, which played every run on Normal and has no difficulty line; still read.</summary>
     private const int FORMAT_WITHOUT_DIFFICULTY = 1;
+    /// <summary>The formats before the closes of full-screen adverts were recorded: their adverts closed by themselves; still read.</summary>
+    private const int LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS = 2;
     private const string MAGIC = "bedkeep-replay";
 
     public string GameVersion { get; init; } = "";
@@ -30,6 +32,11 @@ public sealed class ReplayFile
     public List<InputEvent> Events { get; init; } = new();
     public long Frames { get; init; }
     public ulong EndHash { get; init; }
+    /// <summary>
+    /// The file holds no advert closes: its run was recorded before they were, when every full-screen advert
+    /// closed by itself a fixed time after it showed, and it replays that way.
+    /// </summary>
+    public bool AdvertsCloseThemselves { get; init; }
 
     public void Write(TextWriter writer)
     {
@@ -50,6 +57,7 @@ public sealed class ReplayFile
                 InputEventKind.PointerDragAxis => Invariant($"stick {e.Value.X:R} {e.Value.Y:R}"),
                 InputEventKind.PointerUp => "up",
                 InputEventKind.AxisSet => Invariant($"axis {e.Text} {e.Value.X:R}"),
+                InputEventKind.AdvertClosed => "advert-closed",
                 _ => $"click {e.Text}",
             };
             writer.WriteLine(Invariant($"{e.Frame} {args}"));
@@ -77,8 +85,8 @@ public sealed class ReplayFile
         var magic = Next("header").Split(' ');
         if (magic.Length != 2 || magic[0] != MAGIC || !int.TryParse(magic[1], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
             throw new ReplayFileException($"{source}: not a replay file (its first line is not \"{MAGIC} N\")");
-        if (format != FORMAT_VERSION && format != FORMAT_WITHOUT_DIFFICULTY)
-            throw new ReplayFileException($"{source}: a replay of format {format}; this game plays formats {FORMAT_WITHOUT_DIFFICULTY} and {FORMAT_VERSION}");
+        if (format < FORMAT_WITHOUT_DIFFICULTY || format > FORMAT_VERSION)
+            throw new ReplayFileException($"{source}: a replay of format {format}; this game plays formats {FORMAT_WITHOUT_DIFFICULTY} to {FORMAT_VERSION}");
         var game = Field("game");
         int seed = ParseInt(Field("seed"), source, line, "seed");
         var scene = Field("scene");
@@ -109,7 +117,11 @@ public sealed class ReplayFile
                     throw new ReplayFileException($"{source}: line {line}: the end line needs the frame count and the state hash");
                 long frames = ParseLong(parts[1], source, line);
                 if (frames < last) throw new ReplayFileException($"{source}: line {line}: the run ends at frame {frames}, before its last input at frame {last}");
-                return new ReplayFile { GameVersion = game, Seed = seed, Scene = scene, TestedLevel = played == "tested", Difficulty = difficulty, Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash };
+                return new ReplayFile
+                {
+                    GameVersion = game, Seed = seed, Scene = scene, TestedLevel = played == "tested", Difficulty = difficulty, Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash,
+                    AdvertsCloseThemselves = format <= LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS
+                };
             }
             if (parts.Length < 2) throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line");
             long frame = ParseLong(parts[0], source, line);
@@ -123,6 +135,7 @@ public sealed class ReplayFile
                 "up" when parts.Length == 2 => new InputEvent(frame, InputEventKind.PointerUp, Vector2.Zero),
                 "axis" when parts.Length == 4 => new InputEvent(frame, InputEventKind.AxisSet, new Vector2(ParseFloat(parts[3], source, line), 0), parts[2]),
                 "click" when parts.Length >= 3 => new InputEvent(frame, InputEventKind.Click, Vector2.Zero, string.Join(' ', parts, 2, parts.Length - 2)),
+                "advert-closed" when parts.Length == 2 && format > LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS => new InputEvent(frame, InputEventKind.AdvertClosed, Vector2.Zero),
                 _ => throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line"),
             });
         }

@@ -17,6 +17,8 @@ public sealed class StartGamePanel : Component
     internal Transform _backgroundImageTransform = null!;
     internal UiButton _startGameButton = null!;
     internal UiText _timerText = null!;
+    /// <summary>The level's call over the start button; it gives its place to the countdown.</summary>
+    internal SceneObject? _title;
 
     private static readonly Wait OneSecond = new(1f);
 
@@ -32,6 +34,7 @@ public sealed class StartGamePanel : Component
     private void OnStartClicked()
     {
         _startGameButton.SceneObject.SetActive(false);
+        _title?.SetActive(false);
         TimerStarted?.Invoke();
         StartRoutine(Countdown());
     }

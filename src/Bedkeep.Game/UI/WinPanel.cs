@@ -75,7 +75,7 @@ public sealed class WinPanel : Component, IShownSignal
         _claimButton.Interactable = false;
         if (_levelData == null) return;
         if (_levelData.LevelNumber > 0) PanelServices.ShowInterstitial(World);
-        _levelData.LevelNumber++;
+        _levelData.CountWin();
         World.Services.Single<ISaveLoadService>().SaveProgress();
         World.Services.Single<IGameStateMachine>().Enter<LoadProgressState>();
     }

@@ -24,6 +24,17 @@ public static class DataDirectory
     }
 
     /// <summary>
+    /// <c>%LOCALAPPDATA%\bedkeep</c>: where a Windows program keeps what is this machine's own (Windows sets no
+    /// HOME, and no XDG_DATA_HOME).
+    /// </summary>
+    public static string ResolveOnWindows(string? localAppData)
+    {
+        if (!string.IsNullOrWhiteSpace(localAppData) && Path.IsPathFullyQualified(localAppData))
+            return Path.Combine(localAppData, FolderName);
+        throw new InvalidOperationException("No data directory: LOCALAPPDATA is not set. Pass --data-dir to choose one.");
+    }
+
+    /// <summary>
     /// Whether files can be made, written and replaced in <paramref name="directory"/>, which is what every
     /// save does; false with the reason ("Permission denied", "Read-only file system") when not.
     /// </summary>
@@ -42,11 +53,8 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = Reason(e);
+            reason = FileErrors.Reason(e);
             return false;
         }
     }
-
-    // .NET words a refused file as "Access to the path '...' is denied."; the path is already in the message.
-    private static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
 }

@@ -51,7 +51,9 @@ public abstract class Tween
     internal bool IsListed;
     /// <summary>The sequence that plays this tween; owned tweens are not advanced by the runner.</summary>
     internal Sequence? Owner;
-    /// <summary>Game seconds since the runner first advanced this tween, delay included (top-level tweens only).</summary>
+    /// <summary>The game clock's time when the tween was put on the runner (or restarted); top-level tweens only.</summary>
+    internal double StartedAt;
+    /// <summary>Game seconds since <see cref="StartedAt"/> at the last update, delay included (top-level tweens only).</summary>
     internal double Elapsed;
 
     internal bool IsKilled => _killed;

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Bedkeep.Platform;
 
 /// <summary>
-/// Runs the world's tweens in game time; frame step 5. A tween made during a tween update (in a callback)
-/// first moves on the next update. Tweens are not stopped by deactivation, but a tween whose target object is
-/// destroyed dies silently, without its callback.
+/// Runs the world's tweens in game time; frame step 5. A tween's time is the game clock's time since it was
+/// made, as a routine's wait is: a tween and a wait of the same length started in the same frame end in the
+/// same frame, that length of clock time later, whichever step of the frame started them. A tween made during
+/// a tween update (in a callback) first moves on the next update. Tweens are not stopped by deactivation, but
+/// a tween whose target object is destroyed dies silently, without its callback.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -129,6 +131,7 @@ public sealed class TweenRunner
         // A frozen clock (time scale 0) moves nothing and completes nothing, not even instant tweens.
         if (dt > 0)
         {
+            double now = _world.Clock.Time;
             // Tweens added by callbacks during this pass sit past `count` and wait for the next update.
             int count = _tweens.Count;
             for (int i = 0; i < count; i++)
@@ -140,7 +143,9 @@ public sealed class TweenRunner
                     tween.KillSilently();
                     continue;
                 }
-                tween.Elapsed += dt;
+                // Clock time since the tween was made: one made earlier in this frame (in Start, Update or a
+                // routine) stands at 0 now, so it ends in the frame a wait started beside it ends.
+                tween.Elapsed = now - tween.StartedAt;
                 tween.GoTo(tween.Elapsed);
             }
         }
@@ -204,6 +209,7 @@ public sealed class TweenRunner
         if (!ReferenceEquals(tween.Runner, this)) throw new ArgumentException("The tween belongs to another runner.", nameof(tween));
         if (tween.IsActive || tween.Owner != null) return tween;
         tween.ResetForRestart();
+        tween.StartedAt = _world.Clock.Time;
         if (!tween.IsListed) Add(tween);
         return tween;
     }
@@ -212,6 +218,7 @@ public sealed class TweenRunner
     {
         tween.Runner = this;
         tween.IsListed = true;
+        tween.StartedAt = _world.Clock.Time;
         _tweens.Add(tween);
         return tween;
     }

@@ -48,6 +48,12 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay", "--seconds", "150" }, 150f)]
+    [InlineData(new[] { "--autoplay" }, null)]
+    public void A_window_run_stops_after_the_seconds_of_steps_it_is_given(string[] args, float? seconds) =>
+        Assert.Equal(seconds, Parse(args).StepSeconds);
+
+    [Theory]
     [InlineData("Level3", "--level", "Level3")]
     [InlineData("my/Arena.json", "--level=my/Arena.json", "--headless")]
     public void The_level_flag_takes_a_scene_name_or_a_level_file(string expected, params string[] args) =>
@@ -59,6 +65,13 @@ public class CommandLineTests
     [InlineData("settings", "Settings")]
     public void The_hud_preview_takes_a_stage_by_name_in_any_case(string given, string stage) =>
         Assert.Equal(Enum.Parse<Bedkeep.Desktop.Ui.HudPreviewStage>(stage), Parse("--hud-preview", given).HudPreview);
+
+    [Theory]
+    [InlineData(0.75f, "--ui-scale", "75")]
+    [InlineData(1.5f, "--ui-scale=150%")]
+    [InlineData(null, "--frames", "3")]
+    public void The_interface_size_of_a_run_is_a_percentage(float? expected, params string[] args) =>
+        Assert.Equal(expected, Parse(args).UiScale);
 
     [Theory]
     [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
@@ -94,11 +107,13 @@ public class CommandLineTests
     [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
-    [InlineData("--seconds goes with --headless", "--seconds", "3")]
+    [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seconds", "3")]
     [InlineData("--hud-preview needs one of start, countdown", "--hud-preview", "victory")]
     [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
     [InlineData("--hud-preview needs a value", "--hud-preview")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
+    [InlineData("--ui-scale needs a percentage from 75 to 150", "--ui-scale", "200")]
+    [InlineData("--ui-scale needs a percentage from 75 to 150", "--ui-scale", "1.5")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
     [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]
     [InlineData("--levels goes with --autoplay --headless", "--autoplay", "--levels", "2")]

@@ -1,4 +1,4 @@
-using Bedkeep.Desktop.Window;
+using Bedkeep.Desktop.Simulation;
 
 namespace Bedkeep.Tests.Desktop;
 

@@ -154,13 +154,13 @@ public class HouseAdvertisingTests
         {
             input.Clear();
             frame(input);
-            Assert.True(view.HandleInput(input, Screen));
+            Assert.True(view.HandleInput(input.Pointer, input.AnyPress, Screen));
         }
 
         Assert.Equal(stillUp, _house.Showing != null);
         Assert.Equal(clicks, _notices.Count(n => n.Kind == AdNoticeKind.Clicked));
         input.Clear();
-        Assert.Equal(stillUp, view.HandleInput(input, Screen));
+        Assert.Equal(stillUp, view.HandleInput(input.Pointer, input.AnyPress, Screen));
     }
 
     [Fact]

@@ -20,19 +20,22 @@ public class MenuTests
         return new LevelRoster(table, stored, scene => "Title of " + scene, n => n < stored ? 100 + n : null);
     }
 
-    [Fact]
-    public void Every_button_of_every_page_lies_inside_its_panel_and_the_window_without_overlapping()
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void Every_button_of_every_page_lies_inside_its_panel_and_the_window_without_overlapping(float uiScale)
     {
         foreach (var screen in Screens)
             foreach (var page in Enum.GetValues<MenuPage>())
             {
-                var menu = new MenuModel { Levels = Roster(20), OffersMainMenu = true };
+                var menu = new MenuModel { Levels = Roster(20), OffersMainMenu = true, UiScale = uiScale };
                 menu.Open(page);
-                var panel = MenuLayout.Panel(page, screen);
+                var panel = MenuLayout.Panel(page, screen, uiScale);
                 Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.X + panel.Width <= screen.X && panel.Y + panel.Height <= screen.Y, $"{page} at {screen}");
                 var buttons = menu.Buttons(screen);
                 Assert.NotEmpty(buttons);
-                var notes = MenuLayout.Notes(panel, MenuLayout.Scale(screen), page);
+                var notes = MenuLayout.Notes(panel, MenuLayout.Scale(screen, uiScale), page);
                 foreach (var (item, index, r) in buttons)
                 {
                     Assert.True(Inside(r, panel), $"{page} {item} {index} at {screen}");

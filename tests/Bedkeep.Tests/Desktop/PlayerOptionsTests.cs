@@ -9,29 +9,30 @@ namespace Bedkeep.Tests.Desktop;
 /// <summary>The player's options and keys: stored under their own key, read back sanely.</summary>
 public class PlayerOptionsTests
 {
-    public static TheoryData<string?, float, bool, bool, bool, bool> StoredCases => new()
+    public static TheoryData<string?, float, bool, bool, bool, bool, float> StoredCases => new()
     {
-        { null, PlayerOptions.DefaultVolume, true, false, false, true },
-        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true,\"SmoothEdges\":false}", 0.3f, false, true, true, false },
-        // Options stored before edge smoothing could be chosen keep it on.
-        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true}", 0.3f, false, true, true, true },
-        // A hand-edited volume is brought back into range; unknown and missing keys are of no harm.
-        { "{\"MasterVolume\":7.5,\"Other\":1}", 1f, true, false, false, true },
-        { "{\"MasterVolume\":-2}", 0f, true, false, false, true },
-        { "not json at all", PlayerOptions.DefaultVolume, true, false, false, true },
+        { null, PlayerOptions.DefaultVolume, true, false, false, true, 1f },
+        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true,\"SmoothEdges\":false,\"UiScale\":1.25}", 0.3f, false, true, true, false, 1.25f },
+        // Options stored before edge smoothing and the interface size could be chosen keep their defaults.
+        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true}", 0.3f, false, true, true, true, 1f },
+        // Hand-edited numbers are brought back into range and to whole steps; unknown and missing keys are of no harm.
+        { "{\"MasterVolume\":7.5,\"Other\":1,\"UiScale\":9}", 1f, true, false, false, true, 1.5f },
+        { "{\"MasterVolume\":-2,\"UiScale\":0.8}", 0f, true, false, false, true, 0.75f },
+        { "not json at all", PlayerOptions.DefaultVolume, true, false, false, true, 1f },
     };
 
     [Theory]
     [MemberData(nameof(StoredCases))]
-    public void Stored_options_are_read_back_sanely(string? stored, float volume, bool effects, bool fullscreen, bool counter, bool smooth)
+    public void Stored_options_are_read_back_sanely(string? stored, float volume, bool effects, bool fullscreen, bool counter, bool smooth, float uiScale)
     {
         var settings = new MemoryStoredSettings();
         if (stored != null) settings.SetString(PlayerOptionsStore.Key, stored);
         var options = PlayerOptionsStore.Load(settings, new MemoryLog());
         Assert.Equal(volume, options.MasterVolume, 4);
+        Assert.Equal((effects, fullscreen, counter, smooth), (options.SoundEffects, options.Fullscreen, options.FrameCounter, options.SmoothEdges));
+        Assert.Equal(uiScale, options.UiScale, 4);
         Assert.Equal(PlayerOptions.DefaultMusicVolume, options.MusicVolume, 4);
         Assert.Equal(Difficulty.Normal, options.Difficulty);
-        Assert.Equal((effects, fullscreen, counter, smooth), (options.SoundEffects, options.Fullscreen, options.FrameCounter, options.SmoothEdges));
     }
 
     [Fact]
@@ -41,13 +42,13 @@ public class PlayerOptionsTests
         settings.SetString(Bedkeep.Game.Data.SaveLoadService.ProgressKey, "{\"progress\":1}");
         var keys = new KeyBindings();
         Assert.True(keys.TryBind(BoundAction.Pause, KeyboardKey.Backspace, out _));
-        var options = new PlayerOptions { MasterVolume = 0.4f, MusicVolume = 0.2f, SoundEffects = false, FrameCounter = true, Difficulty = Difficulty.Hard, Keys = StoredKeys.Of(keys) };
+        var options = new PlayerOptions { MasterVolume = 0.4f, MusicVolume = 0.2f, SoundEffects = false, FrameCounter = true, UiScale = 1.25f, Difficulty = Difficulty.Hard, Keys = StoredKeys.Of(keys) };
 
         PlayerOptionsStore.Save(settings, options);
         var back = PlayerOptionsStore.Load(settings, new MemoryLog());
 
         Assert.Equal((0.4f, false, false, true), (back.MasterVolume, back.SoundEffects, back.Fullscreen, back.FrameCounter));
-        Assert.Equal((0.2f, Difficulty.Hard, "Backspace"), (back.MusicVolume, back.Difficulty, back.Keys.Pause));
+        Assert.Equal((0.2f, 1.25f, Difficulty.Hard, "Backspace"), (back.MusicVolume, back.UiScale, back.Difficulty, back.Keys.Pause));
         Assert.Equal("{\"progress\":1}", settings.GetString(Bedkeep.Game.Data.SaveLoadService.ProgressKey));
         Assert.NotEqual(Bedkeep.Game.Data.SaveLoadService.ProgressKey, PlayerOptionsStore.Key);
     }

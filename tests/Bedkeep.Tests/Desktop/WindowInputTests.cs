@@ -2,7 +2,9 @@ using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Menus;
+using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Sdk;
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
@@ -40,7 +42,7 @@ public class WindowInputTests
             f => f.PressKey(KeyboardKey.Enter), f => f.PressKey(KeyboardKey.Escape), f => f.PressKey(KeyboardKey.Escape)),
         new Hand("pad",
             f => f.PressPad(GamepadButton.LeftFaceUp), f => f.PressPad(GamepadButton.LeftFaceDown),
-            [f => f.PressPad(GamepadButton.LeftFaceLeft), f => f.PressPad(GamepadButton.LeftFaceDown)],
+            [f => f.PressPad(GamepadButton.LeftFaceRight)],
             f => f.PressPad(GamepadButton.RightFaceDown), f => f.PressPad(GamepadButton.RightFaceRight), f => f.PressPad(GamepadButton.MiddleRight)),
     };
 
@@ -52,29 +54,43 @@ public class WindowInputTests
         public readonly KeyBindings Keys = new();
         public readonly PauseState Pause = new();
         public readonly ScreenInput Input;
+        public readonly LiveInput Live;
+        private readonly SceneSnapshot _scene = new();
         private readonly DeviceInput _frame = new();
         public ScreenRequest Requests;
+        public int Clicks;
 
-        public Window(HouseAdvertView? adView = null)
+        public Window(HouseAdvertView? adView = null, HouseAdvertising? ads = null)
         {
             World = new LevelGameStarter().Start(new GameLaunch(4, Settings, new MemoryLog(), "/tmp"));
-            Input = new ScreenInput(World, Pause, Options, Keys, adView, firstScreen: null);
+            Live = new LiveInput(_scene, adView, () => Clicks++);
+            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen: null)
+            {
+                Live = Live,
+                AdvertShowing = () => ads?.Showing != null,
+            };
             while (GameStateMachine.Of(World)?.ActiveStateName != nameof(GameLoopState)) Step(_ => { });
             Step(_ => { });
         }
 
         public GDPRPanel Consent => World.FindObjectOfType<GDPRPanel>()!;
         public StartGamePanel Start => World.FindObjectOfType<StartGamePanel>()!;
-        public UiButton? Focused => Input.Focus.Focused;
+        public UiButton? Focused => Live.Focused;
 
-        /// <summary>One frame: the hand's input through the window's path, then a tick of the world.</summary>
+        /// <summary>
+        /// One drawn frame: the hand's input through the window's path, then, unless the player holds the game in
+        /// the pause menu, one simulation step that hands the world its input and ticks it.
+        /// </summary>
         public void Step(Action<DeviceInput> hand)
         {
+            _scene.Collect(World);
             _frame.Clear();
             _frame.RestPointer(new Vector2(-100, -100));
             hand(_frame);
-            Requests |= Input.Handle(_frame, World.FindObjectsOfType<UiButton>(), Screen);
-            World.Tick(1f / 60f);
+            Requests |= Input.Handle(_frame, Screen);
+            if (Pause.IsOpen) return;
+            Live.BeforeTick(World);
+            World.Tick(SimulationStep.Seconds);
         }
     }
 
@@ -115,8 +131,7 @@ public class WindowInputTests
         Assert.Equal((MenuItem.VolumeDown, 0), window.Input.Menu.Focus);
         window.Step(hand.Press);
         Assert.Equal(0.7f, window.Options.MasterVolume, 4);
-        window.Step(hand.Down);
-        window.Step(hand.Down);
+        for (int i = 0; i < 3; i++) window.Step(hand.Down);
         Assert.Equal((MenuItem.SoundEffects, 0), window.Input.Menu.Focus);
         window.Step(hand.Press);
         Assert.False(window.Options.SoundEffects);
@@ -176,7 +191,7 @@ public class WindowInputTests
     {
         var probe = new World();
         var ads = new HouseAdvertising(probe.Pause);
-        var window = new Window(new HouseAdvertView(ads, null!));
+        var window = new Window(new HouseAdvertView(ads, null!), ads);
         ads.Initialize();
         ads.Update(1f);
         ads.LoadInterstitial("unit");

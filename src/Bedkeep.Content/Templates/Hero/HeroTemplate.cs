@@ -39,6 +39,9 @@ public static class HeroTemplate
 
         var carrying = HeroEconomyParts.Attach(world, root, body.Holder, economy);
 
+        // The hub comes before its parts on the object, so it is told the progress before its movement is.
+        var hero = root.AddComponent<Hero>();
+
         var character = root.AddComponent<HeroCharacter>();
         character._equipmentController = equipment;
 
@@ -58,7 +61,6 @@ public static class HeroTemplate
         var earsController = root.AddComponent<AudioListenerController>();
         earsController._audioListener = listener;
 
-        var hero = root.AddComponent<Hero>();
         hero._heroResourcesPickUpObserver = carrying.PickUpObserver;
         hero._resourcesGiver = carrying.Giver;
         hero._heroResourcesSpawner = carrying.DeathSpawner;

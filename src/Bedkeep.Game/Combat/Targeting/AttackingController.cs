@@ -147,7 +147,8 @@ public sealed class AttackingController : Component
     private void OnAttackAnimationEnded()
     {
         _attackTrailTransform?.SceneObject.SetActive(false);
-        if (_currentTarget != null) return;
+        // A swing cut short (a death, targets forgotten) still delivers its end, but the attack ended then.
+        if (_currentTarget != null || !_isAttackingAnimationPlaying) return;
         EndAttack();
     }
 

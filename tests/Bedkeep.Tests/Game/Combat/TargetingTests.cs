@@ -225,6 +225,28 @@ public class TargetingTests
         Assert.Equal(CharacterAnimation.Idle, body.Animator.CurrentState);
     }
 
+    public static TheoryData<string> CutShortCases => new() { "killed", "told to forget its targets" };
+
+    [Theory]
+    [MemberData(nameof(CutShortCases))]
+    public void An_attack_cut_short_in_mid_swing_ends_once_though_the_swing_still_delivers_its_end(string how)
+    {
+        var attacker = Attacker();
+        CombatFixture.Target(_world, new Vector3(0, 0, 1f));
+        int stops = 0, swingEnds = 0;
+        attacker.Attacker.StopAttacking += () => stops++;
+        attacker.Attacker._animationsEventsHolder.AttackAnimationEnded += () => swingEnds++;
+        _world.Frames(10);   // into the first swing
+        Assert.Equal((0, 0), (stops, swingEnds));
+
+        if (how == "killed") attacker.Holder.Die();
+        else attacker.TargetSetter.ForgetTargets();
+        Assert.Equal(1, stops);     // the attack ends at once
+        _world.Run(Swing);
+
+        Assert.Equal((1, 1), (stops, swingEnds));
+    }
+
     [Fact]
     public void A_character_killed_in_mid_swing_still_ends_its_swing_and_fights_again_after_recovery()
     {

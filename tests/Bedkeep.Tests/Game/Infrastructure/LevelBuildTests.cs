@@ -49,9 +49,9 @@ public class LevelBuildTests
         Assert.Equal(scene, _world.Scenes.ActiveSceneName);
         Assert.Equal("GameLoopState", Machine.ActiveStateName);
         Assert.Equal((tutorial ? Tutorial : Looped).Select(s => s.ToString()), _trace);
-        // The readers hear the progress last, in the order their objects were made.
+        // The readers hear the progress last, in the order their objects were made; the hero before its movement.
         var hero = Machine.LoadLevelState.Hero!;
-        Assert.Equal(new ISavedProgressReader[] { hero.HeroMovement, hero, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { hero, hero.HeroMovement, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
         var progress = _world.Services.Single<IPersistentProgressService>().Progress;
         Assert.Equal(0, progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }
@@ -115,7 +115,7 @@ public class LevelBuildTests
         Assert.True(oldHero.SceneObject.IsDestroyed && oldCamera.SceneObject.IsDestroyed && oldLevel.SceneObject.IsDestroyed);
         Assert.Single(_world.FindObjectsOfType<Hero>());
         Assert.Single(_world.FindObjectsOfType<RootCamera>());
-        Assert.Equal(new ISavedProgressReader[] { state.Hero!.HeroMovement, state.Hero, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { state.Hero!, state.Hero!.HeroMovement, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
     }
 
     private void Store(int levelNumber, int carriedGold)

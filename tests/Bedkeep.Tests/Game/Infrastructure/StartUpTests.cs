@@ -118,7 +118,7 @@ public class StartUpTests
         var hero = Assert.Single(_h.World.FindObjectsOfType<Bedkeep.Game.Heroes.Hero>());
         Assert.Equal(new ISavedProgressReader[]
         {
-            probe, hero.HeroMovement, hero,
+            probe, hero, hero.HeroMovement,
             Assert.Single(_h.World.FindObjectsOfType<GDPRPanel>()), Assert.Single(_h.World.FindObjectsOfType<InterstitialActivator>()),
         }, _h.Factory.ProgressReaders);
         Assert.Equal(0, _h.Progress.LevelData.LevelNumber);

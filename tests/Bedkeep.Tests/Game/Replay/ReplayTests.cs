@@ -116,21 +116,26 @@ public class ReplayTests
     {
         { "", "run.replay: the file ends before its header (line 1); it is cut short or not a replay" },
         { "PNG\n", "run.replay: not a replay file (its first line is not \"bedkeep-replay N\")" },
-        { "bedkeep-replay 7\n", "run.replay: a replay of format 7; this game plays formats 1 and 2" },
-        { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\ndifficulty brutal\n", "run.replay: line 6: the difficulty is Easy, Normal or Hard, not \"brutal\"" },
+        { "bedkeep-replay 7\n", "run.replay: a replay of format 7; this game plays formats 1 to 3" },
+        { "bedkeep-replay 0\n", "run.replay: a replay of format 0; this game plays formats 1 to 3" },
+        { "bedkeep-replay 3\ngame 1\nseed 1\nscene Level2\nplayed numbered\ndifficulty brutal\n", "run.replay: line 6: the difficulty is Easy, Normal or Hard, not \"brutal\"" },
         { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\nprogress {}\n", "run.replay: line 6 should give the difficulty, found \"progress {}\"" },
-        { "bedkeep-replay 1\ngame 1\nseed x\n", "run.replay: line 3: the seed \"x\" is not a whole number" },
-        { "bedkeep-replay 1\ngame 1\nseed 1\nlevel Level2\n", "run.replay: line 4 should give the scene, found \"level Level2\"" },
-        { "bedkeep-replay 1\ngame 1\nseed 1\nscene Level2\nplayed sideways\n", "run.replay: line 5: the level is played \"tested\" or \"numbered\", not \"sideways\"" },
-        { Header + "12 down 3\n", "run.replay: line 8: \"12 down 3\" is not an input line" },
-        { Header + "12 down 3 NaN\n", "run.replay: line 8: \"NaN\" is not a number" },
-        { Header + "12 up\n9 up\n", "run.replay: line 9: frame 9 comes after frame 12" },
-        { Header + "12 up\n", "run.replay: the file ends before its end line (line 9); it is cut short or not a replay" },
-        { Header + "12 up\nend 10 00ff\n", "run.replay: line 9: the run ends at frame 10, before its last input at frame 12" },
-        { Header + "end 10\n", "run.replay: line 8: the end line needs the frame count and the state hash" },
+        { "bedkeep-replay 3\ngame 1\nseed x\n", "run.replay: line 3: the seed \"x\" is not a whole number" },
+        { "bedkeep-replay 3\ngame 1\nseed 1\nlevel Level2\n", "run.replay: line 4 should give the scene, found \"level Level2\"" },
+        { "bedkeep-replay 3\ngame 1\nseed 1\nscene Level2\nplayed sideways\n", "run.replay: line 5: the level is played \"tested\" or \"numbered\", not \"sideways\"" },
+        { Header + "12 down 3\n", "run.replay: line 9: \"12 down 3\" is not an input line" },
+        { Header + "12 down 3 NaN\n", "run.replay: line 9: \"NaN\" is not a number" },
+        { Header + "12 advert-closed now\n", "run.replay: line 9: \"12 advert-closed now\" is not an input line" },
+        // Before advert closes were recorded there were none to read.
+        { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\ndifficulty Normal\nprogress {}\nscreen 1280 720\n12 advert-closed\n",
+            "run.replay: line 9: \"12 advert-closed\" is not an input line" },
+        { Header + "12 up\n9 up\n", "run.replay: line 10: frame 9 comes after frame 12" },
+        { Header + "12 up\n", "run.replay: the file ends before its end line (line 10); it is cut short or not a replay" },
+        { Header + "12 up\nend 10 00ff\n", "run.replay: line 10: the run ends at frame 10, before its last input at frame 12" },
+        { Header + "end 10\n", "run.replay: line 9: the end line needs the frame count and the state hash" },
     };
 
-    private const string Header = "bedkeep-replay 1\ngame 1\nseed 1\nscene Level2\nplayed numbered\nprogress {}\nscreen 1280 720\n";
+    private const string Header = "bedkeep-replay 3\ngame 1\nseed 1\nscene Level2\nplayed numbered\ndifficulty Normal\nprogress {}\nscreen 1280 720\n";
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

@@ -69,8 +69,8 @@ public class InterstitialScheduleTests
         Assert.Equal(warnings, _warnings);
         var asked = warnings.Where(w => w + Lead <= seconds).Select(w => w + Lead).ToArray();
         Assert.Equal(asked.Length, _ads.InterstitialRequests.Count);
-        // Within a frame: the pop-up tween takes its first step in the frame the warning starts.
-        for (int i = 0; i < asked.Length; i++) Assert.InRange(_ads.InterstitialRequests[i], asked[i] - Frame - 1e-3, asked[i] + 1e-3);
+        // On the frame: the pop-up tween started in the activator's update and the wait after it run on one clock.
+        for (int i = 0; i < asked.Length; i++) Assert.InRange(_ads.InterstitialRequests[i], asked[i] - 1e-4, asked[i] + 1e-4);
         Assert.Equal(1, _ads.BannerRequests);
     }
 

@@ -3,6 +3,7 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
+using Bedkeep.Tests.Game.Economy;
 
 namespace Bedkeep.Tests.Game.Tutorial;
 
@@ -133,10 +134,14 @@ public class PointerTests
         Assert.False(marker.IsShown);
     }
 
-    [Fact]
-    public void The_centre_reports_every_entry_of_the_hero_and_nothing_else()
+    public static TheoryData<string> CentreVisitors => new() { "bare", "with body, attack range and pick-up volume" };
+
+    [Theory]
+    [MemberData(nameof(CentreVisitors))]
+    public void The_centre_reports_every_entry_of_the_hero_once_and_nothing_else(string hero)
     {
-        var t = new TutorialFixture();
+        var t = hero == "bare" ? new TutorialFixture()
+            : new TutorialFixture(null, (world, heroBase) => EconomyFixture.Hero(world, heroBase, EconomyFixture.Pool(world), new Vector3(0, 0, -20)).Transform);
         int entries = 0;
         t.Centre.HeroEnteredToCenter += () => entries++;
         var stranger = t.World.CreateObject("Stranger", new Vector3(20, 0, 0));

@@ -7,32 +7,39 @@ namespace Bedkeep.Tests.Game.UI;
 
 public class DefeatPanelTests
 {
-    [Fact]
-    public void The_lost_bed_stops_the_hero_flies_the_camera_to_it_and_shows_the_panel_after_a_look()
+    [Theory]
+    [InlineData(Moment.BetweenFrames)]
+    [InlineData(Moment.InUpdate)]
+    public void The_lost_bed_stops_the_hero_flies_the_camera_to_it_and_shows_the_panel_after_a_look(Moment fall)
     {
         var f = new LevelHudFixture(3);
         var panel = f.Hud.DefeatPanel;
         var target = f.PlayerHero.CameraTargetHolder.CameraTargetTransform;
         var bed = f.HeroBase.Bed.Transform.Position;
-        int frame = 0, shownAt = -1;
-        panel.Shown += () => shownAt = frame;
-
-        f.BreakBed(Blue, Red);
-        Assert.False(f.PlayerHero.HeroMovement.IsCanMove);
-        Assert.Null(target.Parent); // the camera no longer follows the hero
+        long fellAt = 0, shownAt = -1;
+        panel.Shown += () => shownAt = f.World.Clock.Frame - fellAt;
         var start = target.Position;
+        long Since() => f.World.Clock.Frame - fellAt;
+
+        fellAt = f.At(fall, () =>
+        {
+            start = target.Position;
+            f.BreakBed(Blue, Red);
+            Assert.False(f.PlayerHero.HeroMovement.IsCanMove);
+            Assert.Null(target.Parent); // the camera no longer follows the hero
+        });
 
         // 0.7 s (42 frames) of flight, linear: halfway at 21 frames.
-        for (; frame < 21;) { frame++; f.Frames(1); }
+        while (Since() < 21) f.Frames(1);
         Assert.True(Vector3.Distance(target.Position, Vector3.Lerp(start, bed, 0.5f)) < 0.05f);
-        for (; frame < 42;) { frame++; f.Frames(1); }
+        while (Since() < 41) f.Frames(1);
+        Assert.True(Vector3.Distance(target.Position, bed) > 1e-3f, "still flying a frame before the end");
+        f.Frames(1);
         Assert.True(Vector3.Distance(target.Position, bed) < 1e-3f);
-        // Then the broken bed for two seconds before the panel: 42 + 120 frames, give or take the zero-length move.
-        while (frame < 42 + 120 - 1) { frame++; f.Frames(1); }
-        Assert.Equal(-1, shownAt);
-        Assert.False(panel._backgroundPanelTransform.SceneObject.ActiveSelf);
-        while (frame < 42 + 120 + 2) { frame++; f.Frames(1); }
-        Assert.InRange(shownAt, 42 + 120 - 1, 42 + 120 + 1);
+        // Then the broken bed for two seconds before the panel: the zero-length move made at the flight's end
+        // takes its delay from the next tween update on.
+        while (Since() < 42 + 120 + 2) f.Frames(1);
+        Assert.Equal(42 + 120, shownAt);
         Assert.True(panel._backgroundPanelTransform.SceneObject.ActiveSelf);
         f.Frames(30);
         Assert.Equal(Vector3.One, panel._panelHolderTransfrom.LocalScale);

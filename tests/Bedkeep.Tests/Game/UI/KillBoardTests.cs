@@ -45,8 +45,10 @@ public class KillBoardTests
         Assert.Equal(TeamColorCode.Of(lostColor), TeamColorCode.Of(board._destroyedTeamText.Spans[0].Color!.Value));
     }
 
-    [Fact]
-    public void The_board_grows_in_stays_and_shrinks_away_but_stays_active()
+    [Theory]
+    [InlineData(Moment.BetweenFrames)]
+    [InlineData(Moment.InUpdate)]
+    public void The_board_grows_in_stays_and_shrinks_away_but_stays_active(Moment fall)
     {
         var f = new LevelHudFixture();
         var board = f.Hud.KillBoardPanel;
@@ -54,14 +56,22 @@ public class KillBoardTests
         Assert.False(holder.SceneObject.ActiveSelf);
         int grow = Frames(board._toggleShowTime), stay = Frames(board._delayBeforeHidePanel);
 
-        f.BreakBed(Red, Blue);
+        long fellAt = f.At(fall, () => f.BreakBed(Red, Blue));
         Assert.True(holder.SceneObject.ActiveSelf);
-        f.Frames(grow);
-        Assert.Equal(Vector3.One, holder.LocalScale);
-        f.Frames(stay - 1);
-        Assert.Equal(Vector3.One, holder.LocalScale);
-        f.Frames(grow + 1);
-        Assert.Equal(Vector3.Zero, holder.LocalScale);
+        var seen = new List<string>();
+        float scale = holder.LocalScale.X;
+        while (f.World.Clock.Frame - fellAt < 2 * grow + stay + 30)
+        {
+            f.Frames(1);
+            float now = holder.LocalScale.X;
+            long frame = f.World.Clock.Frame - fellAt;
+            if (now == 1f && scale < 1f) seen.Add(frame + ": grown");
+            if (frame == grow + stay - 1) seen.Add(frame + ": still up at " + now);
+            if (now == 0f && scale > 0f) seen.Add(frame + ": gone");
+            scale = now;
+        }
+
+        Assert.Equal(new[] { $"{grow}: grown", $"{grow + stay - 1}: still up at 1", $"{2 * grow + stay}: gone" }, seen);
         Assert.True(holder.SceneObject.ActiveSelf);
     }
 

@@ -59,6 +59,9 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsSe
     }
 }
 
+/// <summary>Where in the frame loop a test makes something happen.</summary>
+public enum Moment { BetweenFrames, InUpdate }
+
 /// <summary>
 /// The HUD template wired to a small level: three bot bases (Red, Green, Yellow) and the hero's base (Blue)
 /// with a hero, far apart, the bases catalogue and recording services.
@@ -116,6 +119,22 @@ internal sealed class LevelHudFixture
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) World.Tick(Frame);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="action"/> happen between two ticks (as input does) or inside the next tick's Update (as
+    /// game logic does); returns the clock frame it happened in, the last one ticked when between ticks.
+    /// </summary>
+    public long At(Moment moment, Action action)
+    {
+        if (moment == Moment.BetweenFrames)
+        {
+            action();
+            return World.Clock.Frame;
+        }
+        World.CreateObject("moment").AddComponent<Platform.Tweens.UpdateHook>().OnUpdate = action;
+        Frames(1);
+        return World.Clock.Frame;
     }
 
     /// <summary>Breaks <paramref name="team"/>'s bed, the blow struck by <paramref name="by"/>.</summary>

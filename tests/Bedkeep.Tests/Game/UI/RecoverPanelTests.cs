@@ -5,37 +5,43 @@ namespace Bedkeep.Tests.Game.UI;
 
 public class RecoverPanelTests
 {
-    // Seconds to recover, then what happens on which frame after the hero's death (60 frames a second,
-    // the card grows in over 0.3 s = 18 frames before the count starts).
-    public static TheoryData<int, string[]> CountdownCases => new()
+    // Seconds to recover, where in the frame the hero dies, then what happens on which frame after the death
+    // (60 frames a second, the card grows in over 0.3 s = 18 frames before the count starts). A death inside a
+    // frame's update keeps the same timeline as one between frames.
+    public static TheoryData<int, Moment, string[]> CountdownCases => new()
     {
-        { 0, new[] { "0: text 0", "18: RespawnReady showing 0" } },
-        { 1, new[] { "0: text 1", "78: RespawnReady showing 0", "78: text 0" } },
-        { 3, new[] { "0: text 3", "78: text 2", "138: text 1", "198: RespawnReady showing 0", "198: text 0" } },
+        { 0, Moment.BetweenFrames, new[] { "0: text 0", "18: RespawnReady showing 0" } },
+        { 1, Moment.BetweenFrames, new[] { "0: text 1", "78: RespawnReady showing 0", "78: text 0" } },
+        { 3, Moment.BetweenFrames, new[] { "0: text 3", "78: text 2", "138: text 1", "198: RespawnReady showing 0", "198: text 0" } },
+        { 0, Moment.InUpdate, new[] { "0: text 0", "18: RespawnReady showing 0" } },
+        { 3, Moment.InUpdate, new[] { "0: text 3", "78: text 2", "138: text 1", "198: RespawnReady showing 0", "198: text 0" } },
     };
 
     [Theory]
     [MemberData(nameof(CountdownCases))]
-    public void The_countdown_runs_from_the_time_to_recover_down_to_zero_and_then_the_hero_may_respawn(int seconds, string[] timeline)
+    public void The_countdown_runs_from_the_time_to_recover_down_to_zero_and_then_the_hero_may_respawn(int seconds, Moment death, string[] timeline)
     {
         var f = new LevelHudFixture();
         var panel = f.Hud.RecoverPanel;
         panel._timeToRecover = seconds;
         Assert.Equal(0.3f, panel._toggleTime);
-        int frame = 0;
+        long diedAt = 0;
         var seen = new List<string>();
         // The label already reads "0" when the hero is told it may respawn, in the same frame.
-        panel.RespawnReady += () => seen.Add(frame + ": RespawnReady showing " + panel._timeText.Value);
+        panel.RespawnReady += () => seen.Add(f.World.Clock.Frame - diedAt + ": RespawnReady showing " + panel._timeText.Value);
 
-        f.Hero.Holder.TakeDamage(1e6f);
-        Assert.True(panel._backgroundImage.SceneObject.ActiveSelf);
-        string text = panel._timeText.Value;
-        seen.Add("0: text " + text);
-        while (frame < 60 * (seconds + 2))
+        string text = "";
+        diedAt = f.At(death, () =>
         {
-            frame++;
+            f.Hero.Holder.TakeDamage(1e6f);
+            Assert.True(panel._backgroundImage.SceneObject.ActiveSelf);
+            text = panel._timeText.Value;
+            seen.Add("0: text " + text);
+        });
+        while (f.World.Clock.Frame - diedAt < 60 * (seconds + 2))
+        {
             f.Frames(1);
-            if (panel._timeText.Value != text) seen.Add(frame + ": text " + (text = panel._timeText.Value));
+            if (panel._timeText.Value != text) seen.Add(f.World.Clock.Frame - diedAt + ": text " + (text = panel._timeText.Value));
         }
 
         Assert.Equal(timeline, seen);

@@ -177,7 +177,10 @@ public sealed class FileStoredSettingsTests : IDisposable
     public void Without_any_home_the_data_directory_asks_for_an_explicit_one()
     {
         var error = Assert.Throws<InvalidOperationException>(() => DataDirectory.Resolve(null, ""));
+        var onWindows = Assert.Throws<InvalidOperationException>(() => DataDirectory.ResolveOnWindows(null));
 
         Assert.Contains("--data-dir", error.Message);
+        Assert.Contains("--data-dir", onWindows.Message);
+        Assert.Equal(Path.Combine("/users/u/appdata/local", "bedkeep"), DataDirectory.ResolveOnWindows("/users/u/appdata/local"));
     }
 }

@@ -1,4 +1,4 @@
-namespace Bedkeep.Desktop.Window;
+namespace Bedkeep.Desktop.Simulation;
 
 /// <summary>
 /// Turns real frame times into a whole number of fixed world steps: real time accumulates and the world
@@ -8,13 +8,16 @@ namespace Bedkeep.Desktop.Window;
 /// </summary>
 internal sealed class FixedStepClock
 {
-    public const float Step = 1f / 60f;
+    public const float Step = SimulationStep.Seconds;
     public const int MaxStepsPerFrame = 4;
 
     private double _accumulated;
 
     /// <summary>Real time carried over to the next frame, in seconds; always below one step after a frame.</summary>
     public double Carried => _accumulated;
+
+    /// <summary>Forgets the time carried over (the world stood still meanwhile), so no burst of steps follows.</summary>
+    public void Drop() => _accumulated = 0;
 
     /// <summary>How many steps to take for a frame that took <paramref name="realSeconds"/>.</summary>
     public int StepsFor(double realSeconds)
