@@ -3,6 +3,7 @@ using Bedkeep.Content;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;

@@ -6,8 +6,8 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 

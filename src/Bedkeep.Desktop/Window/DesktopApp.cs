@@ -27,6 +27,8 @@ namespace Bedkeep.Desktop.Window;
 internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Bedkeep";
+    /// <summary>No window could be made: no display, or one that refused the window.</summary>
+    public const int NoWindowExitCode = 2;
     private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
@@ -120,10 +122,10 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Runs the window; the exit code of the program.</summary>
     public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
+            return NoWindowExitCode;
         }
         RaylibLogBridge.Attach(log);
         // Multisampling is chosen when the window is made, so the player's choice is read before that.
@@ -131,12 +133,26 @@ internal sealed class DesktopApp : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // Checked inside the window call too: Raylib does not return from a window layer that failed to start.
+        var windowSaid = StandardErrorCapture.Start();
+        RaylibLogBridge.WhileOpeningWindow(said =>
+        {
+            string line = DisplayProbe.NoDisplay(windowSaid.Stop());
+            log.Warning($"the window could not be made ({said}): {line}");
+            errors.WriteLine(line);
+            errors.Flush();
+            Environment.Exit(NoWindowExitCode);
+        });
         Raylib.InitWindow(options.Width, options.Height, Title);
+        RaylibLogBridge.WhileOpeningWindow(null);
+        string afterWindow = windowSaid.Stop();
         if (!Raylib.IsWindowReady())
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(afterWindow));
+            return NoWindowExitCode;
         }
+        // A window that opened may still have had something to say; it belongs in the log, not on the terminal.
+        if (afterWindow.Length > 0) log.Info($"the window libraries said: {afterWindow}");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);

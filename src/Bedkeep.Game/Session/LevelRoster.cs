@@ -1,5 +1,3 @@
-using Bedkeep.Game.Infrastructure;
-
 namespace Bedkeep.Game.Session;
 
 /// <summary>One level the player may choose: its number, the scene it plays, the scene's title and the best time, if won.</summary>
@@ -12,16 +10,17 @@ public readonly record struct LevelChoice(int Number, string Scene, string Title
 /// </summary>
 public sealed class LevelRoster
 {
-    private readonly LevelsConfig _table;
+    private readonly Func<int, string> _sceneOf;
     private readonly Func<string, string> _titleOf;
     private readonly Func<int, double?> _bestOf;
 
+    /// <param name="sceneOf">The scene the level table gives a level number.</param>
     /// <param name="storedNumber">The stored level number: the highest that may be chosen.</param>
     /// <param name="titleOf">The title of a scene (its level file's, else the scene name).</param>
     /// <param name="bestOf">The best time of a level number, or null when it was never won.</param>
-    public LevelRoster(LevelsConfig table, int storedNumber, Func<string, string> titleOf, Func<int, double?> bestOf)
+    public LevelRoster(Func<int, string> sceneOf, int storedNumber, Func<string, string> titleOf, Func<int, double?> bestOf)
     {
-        _table = table;
+        _sceneOf = sceneOf;
         _titleOf = titleOf;
         _bestOf = bestOf;
         StoredNumber = Math.Max(0, storedNumber);
@@ -37,7 +36,7 @@ public sealed class LevelRoster
         get
         {
             if (number < 0 || number > StoredNumber) throw new ArgumentOutOfRangeException(nameof(number));
-            string scene = _table.GetLevelOnNumber(number);
+            string scene = _sceneOf(number);
             return new LevelChoice(number, scene, _titleOf(scene), _bestOf(number));
         }
     }

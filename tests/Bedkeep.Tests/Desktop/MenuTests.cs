@@ -17,7 +17,7 @@ public class MenuTests
         var table = new LevelsConfig();
         table.TutorialLevels.Add("Level1");
         table.LoopedLevels.AddRange(["Level2", "Level3", "Level4"]);
-        return new LevelRoster(table, stored, scene => "Title of " + scene, n => n < stored ? 100 + n : null);
+        return new LevelRoster(table.GetLevelOnNumber, stored, scene => "Title of " + scene, n => n < stored ? 100 + n : null);
     }
 
     [Theory]

@@ -9,6 +9,7 @@ using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.EndToEnd;
