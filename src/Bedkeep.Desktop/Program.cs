@@ -41,6 +41,11 @@ internal static class Program
             Console.Error.WriteLine($"bedkeep: {dirError}");
             return 1;
         }
+        if (options.RecordPath != null && RecordTarget.Problem(options.RecordPath) is string recordError)
+        {
+            Console.Error.WriteLine($"bedkeep: {recordError}");
+            return 1;
+        }
         // Taken before the log is opened: a second copy must not even turn over the running copy's log.
         using var dirLock = DataDirectoryLock.TryTake(dataDir, out var lockError);
         if (dirLock == null)
@@ -49,6 +54,7 @@ internal static class Program
             return 1;
         }
         using var log = FileLog.Open(dataDir);
+        if (log.Problem != null) Console.Error.WriteLine($"bedkeep: {log.Problem}");
         try
         {
             return Run(options, dataDir, log);
@@ -89,8 +95,18 @@ internal static class Program
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
             : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
-        return options.Headless
-            ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath, options.Idle), Console.Out)
-            : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        int code = 1;
+        try
+        {
+            code = options.Headless
+                ? HeadlessRunner.Run(starter, launch, new HeadlessPlan(options.Seconds, options.Autoplay, options.Levels, options.RecordPath, options.Idle), Console.Out)
+                : DesktopApp.Run(options, starter, launch, log, Console.Out, Console.Error);
+        }
+        finally
+        {
+            // Also on the way out of an error: a save that failed earlier is worth one more try.
+            code = UnsavedProgress.Check(settings, code, Console.Error, log);
+        }
+        return code;
     }
 }

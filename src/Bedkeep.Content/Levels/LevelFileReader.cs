@@ -1,15 +1,15 @@
-using System.Globalization;
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;
 
 /// <summary>
 /// Reads one level file and checks everything the level build relies on, so a broken file stops the game
-/// before play with one message naming the file, the field path and what is wrong.
+/// before play with one message naming the file, the field path and what is wrong: its fields, the limits of
+/// <see cref="LevelLimits"/>, the places to stand on and the walks the level needs (<see cref="LevelReachability"/>).
 /// </summary>
 public static class LevelFileReader
 {
@@ -23,7 +23,7 @@ public static class LevelFileReader
     /// <exception cref="DataAssetException">The file is missing, malformed or breaks a rule.</exception>
     public static LevelLayout Load(DataAssets assets, string relativePath, AssetConfig catalogues, bool playableAtLevelZero)
     {
-        var file = assets.Load<LevelFile>(relativePath);
+        var file = assets.Load<LevelFile>(relativePath, LevelLimits.File);
         return Check(file, assets.DisplayPath(relativePath), catalogues, playableAtLevelZero);
     }
 
@@ -59,15 +59,14 @@ public static class LevelFileReader
 
         public LevelLayout Level(LevelFile f, bool playableAtLevelZero)
         {
-            string scene = Need(f.scene, "scene");
-            if (string.IsNullOrWhiteSpace(scene)) throw Fault("scene", "the scene name is empty");
+            string scene = Scene(Need(f.scene, "scene"));
             var ground = Ground(Need(f.ground, "ground"));
-            var obstacles = List(f.obstacles, "obstacles", Obstacle);
-            var heroSpawn = Need(f.heroSpawn, "heroSpawn");
-            var items = Items(Need(f.itemsProgression, "itemsProgression"));
+            var obstacles = List(Most(f.obstacles, LevelLimits.MaxObstacles, "obstacles", "obstacles", "a level"), "obstacles", Obstacle);
+            var heroSpawn = NeedPoint(f.heroSpawn, "heroSpawn");
+            var items = Items(Most(Need(f.itemsProgression, "itemsProgression"), LevelLimits.MaxItems, "itemsProgression", "items", "the trader"));
             var bases = Bases(Need(f.bases, "bases"));
-            var crystals = List(Need(f.crystalNodes, "crystalNodes"), "crystalNodes", Node);
-            var gold = List(Need(f.goldNodes, "goldNodes"), "goldNodes", Node);
+            var crystals = List(Most(Need(f.crystalNodes, "crystalNodes"), LevelLimits.MaxNodes, "crystalNodes", "crystal nodes", "a level"), "crystalNodes", Node);
+            var gold = List(Most(Need(f.goldNodes, "goldNodes"), LevelLimits.MaxNodes, "goldNodes", "gold nodes", "a level"), "goldNodes", Node);
             var trader = Trader(Need(f.trader, "trader"));
             var tutorial = Tutorial(f.tutorial, playableAtLevelZero);
             if (tutorial != null && playableAtLevelZero) TutorialLevel.Require(items, bases, gold, Fault);
@@ -85,14 +84,42 @@ public static class LevelFileReader
                     RequireWalkable(b.ToWorld(b.Crossbows[c].UpgradePoint), $"{at}.crossbows[{c}].upgradePoint", ground, blockers);
             }
             RequireWalkable(trader.ToWorld(trader.CollectorPoint), "trader.collectorPoint", ground, blockers);
-            return new LevelLayout(scene, _file, ground, obstacles, heroSpawn, items, bases, crystals, gold, trader, tutorial);
+            var layout = new LevelLayout(scene, _file, ground, obstacles, heroSpawn, items, bases, crystals, gold, trader, tutorial);
+            LevelReachability.Check(layout, Fault);
+            return layout;
+        }
+
+        /// <summary>
+        /// A scene name is the level file's name (without ".json"): it names the scene in saves, replays and
+        /// logs, so it is a short plain word.
+        /// </summary>
+        private string Scene(string scene)
+        {
+            bool plain = scene.Length is > 0 and <= LevelLimits.MaxSceneName;
+            for (int i = 0; plain && i < scene.Length; i++) plain = char.IsAsciiLetterOrDigit(scene[i]) || scene[i] is '_' or '-';
+            if (!plain)
+                throw Fault("scene", $"\"{LogExcerpt.Of(Printable(scene), 80)}\" is not a scene name: it takes 1 to {LevelLimits.MaxSceneName} letters, digits, '_' or '-'");
+            string fileName = Path.GetFileNameWithoutExtension(_file);
+            if (scene != fileName) throw Fault("scene", $"the scene is named '{scene}', but the file is {fileName}.json: a level file is named after its scene");
+            return scene;
+        }
+
+        /// <summary>Control characters shown as \u escapes, so a message stays one readable line.</summary>
+        private static string Printable(string text)
+        {
+            var shown = new System.Text.StringBuilder(Math.Min(text.Length, 200));
+            foreach (char c in text.Length > 200 ? text[..200] : text)
+                shown.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+            return text.Length > 200 ? shown.ToString() + text[200..] : shown.ToString();
         }
 
         private GroundLayout Ground(GroundFile g)
         {
-            var min = Need(g.min, "ground.min");
-            var max = Need(g.max, "ground.max");
+            var min = Flat(Need(g.min, "ground.min"), "ground.min");
+            var max = Flat(Need(g.max, "ground.max"), "ground.max");
             if (!(max.X > min.X) || !(max.Y > min.Y)) throw Fault("ground.max", "the ground's max corner must lie beyond its min corner on both axes");
+            if (max.X - min.X > LevelLimits.MaxGroundSide || max.Y - min.Y > LevelLimits.MaxGroundSide)
+                throw Fault("ground.max", $"the ground is {LevelReachability.Number(max.X - min.X)} by {LevelReachability.Number(max.Y - min.Y)} m; each side may be at most {LevelLimits.MaxGroundSide:0} m");
             return new GroundLayout(min, max, g.colour ?? new Color(0.42f, 0.62f, 0.33f));
         }
 
@@ -101,7 +128,8 @@ public static class LevelFileReader
             var kind = Enum<ObstacleKind>(Need(o.kind, at + ".kind"), at + ".kind");
             var size = Need(o.size, at + ".size");
             if (!(size.X > 0) || !(size.Y > 0) || !(size.Z > 0)) throw Fault(at + ".size", "every side of an obstacle must be above zero");
-            return new ObstacleLayout(kind, Need(o.position, at + ".position"), size, o.yaw);
+            Size(size, at + ".size", "an obstacle");
+            return new ObstacleLayout(kind, NeedPoint(o.position, at + ".position"), size, o.yaw);
         }
 
         private List<string> Items(List<string> ids)
@@ -160,33 +188,35 @@ public static class LevelFileReader
         {
             var team = Enum<BaseNameType>(Need(b.team, at + ".team"), at + ".team");
             bool hero = Need(b.hero, at + ".hero");
-            var position = Need(b.position, at + ".position");
+            var position = NeedPoint(b.position, at + ".position");
             float yaw = Need(b.yaw, at + ".yaw");
             var yard = b.yard ?? new Vector2(7f, 7f);
             if (!(yard.X >= 3f) || !(yard.Y >= 3.5f)) throw Fault(at + ".yard", "a yard must be at least 3 wide and 3.5 deep to hold the bed");
+            if (yard.X > LevelLimits.MaxYardSide || yard.Y > LevelLimits.MaxYardSide)
+                throw Fault(at + ".yard", $"the yard is {LevelReachability.Number(yard.X)} by {LevelReachability.Number(yard.Y)} m; each side may be at most {LevelLimits.MaxYardSide:0} m");
             var bed = Need(b.bed, at + ".bed");
             int bedHealth = Need(bed.health, at + ".bed.health");
             if (bedHealth <= 0) throw Fault(at + ".bed.health", "a bed's health must be above zero");
 
             var wallFile = Need(b.wall, at + ".wall");
-            var wallLevels = List(Need(wallFile.levels, at + ".wall.levels"), at + ".wall.levels", WallLevel);
+            var wallLevels = List(Most(Need(wallFile.levels, at + ".wall.levels"), LevelLimits.MaxLevels, at + ".wall.levels", "levels", "a wall"), at + ".wall.levels", WallLevel);
             if (wallLevels.Count == 0) throw Fault(at + ".wall.levels", "a wall needs at least one level");
             var wall = new WallLayout(wallLevels,
                 Prices(hero ? Need(wallFile.prices, at + ".wall.prices") : wallFile.prices, wallLevels.Count, at + ".wall.prices"),
-                hero ? Need(wallFile.upgradePoint, at + ".wall.upgradePoint") : wallFile.upgradePoint ?? Vector3.Zero,
+                hero ? NeedPoint(wallFile.upgradePoint, at + ".wall.upgradePoint") : OptionalPoint(wallFile.upgradePoint, at + ".wall.upgradePoint"),
                 Timings(wallFile.timings, wallLevels.Count, at + ".wall.timings"));
 
-            var crossbowLevels = List(Need(b.crossbowLevels, at + ".crossbowLevels"), at + ".crossbowLevels", CrossbowLevel);
+            var crossbowLevels = List(Most(Need(b.crossbowLevels, at + ".crossbowLevels"), LevelLimits.MaxLevels, at + ".crossbowLevels", "levels", "a crossbow"), at + ".crossbowLevels", CrossbowLevel);
             if (crossbowLevels.Count == 0) throw Fault(at + ".crossbowLevels", "crossbows need at least one level");
-            var crossbows = List(Need(b.crossbows, at + ".crossbows"), at + ".crossbows", (c, cat) => new CrossbowLayout(
-                Need(c.position, cat + ".position"),
+            var crossbows = List(Most(Need(b.crossbows, at + ".crossbows"), LevelLimits.MaxCrossbows, at + ".crossbows", "crossbows", "a base"), at + ".crossbows", (c, cat) => new CrossbowLayout(
+                NeedPoint(c.position, cat + ".position"),
                 Prices(hero ? Need(c.prices, cat + ".prices") : c.prices, crossbowLevels.Count, cat + ".prices"),
-                hero ? Need(c.upgradePoint, cat + ".upgradePoint") : c.upgradePoint ?? Vector3.Zero,
+                hero ? NeedPoint(c.upgradePoint, cat + ".upgradePoint") : OptionalPoint(c.upgradePoint, cat + ".upgradePoint"),
                 Timings(c.timings, crossbowLevels.Count, cat + ".timings")));
 
-            var bots = List(b.bots, at + ".bots", Bot);
+            var bots = List(Most(b.bots, LevelLimits.MaxBots, at + ".bots", "bots", "a base"), at + ".bots", Bot);
             return new BaseLayout(team, hero, position, yaw, yard, bedHealth, wall, crossbowLevels, crossbows,
-                Need(b.botSpawn, at + ".botSpawn"), bots);
+                NeedPoint(b.botSpawn, at + ".botSpawn"), bots);
         }
 
         private WallLevelSettings WallLevel(WallLevelFile w, string at)
@@ -204,7 +234,7 @@ public static class LevelFileReader
             var level = new CrossbowLevelSettings { MaxHealth = health, BoltType = Enum<BoltType>(Need(c.bolt, at + ".bolt"), at + ".bolt") };
             if (c.range is float range)
             {
-                if (!(range > 0)) throw Fault(at + ".range", "a range must be above zero");
+                if (!(range > 0) || range > LevelLimits.MaxRange) throw Fault(at + ".range", $"a range must be above zero and at most {LevelLimits.MaxRange:0} m");
                 level = level with { Range = range };
             }
             return level;
@@ -242,29 +272,36 @@ public static class LevelFileReader
         /// <summary>A bot entry: its item windows and, optionally, its arrival threshold, speed and drop.</summary>
         private BotLayout Bot(BotFile bot, string at)
         {
-            var timings = Windows(bot.itemTimings, at + ".itemTimings");
+            var timings = Windows(Most(bot.itemTimings, LevelLimits.MaxItems, at + ".itemTimings", "timings", "a bot"), at + ".itemTimings");
             var settings = new BotSettings { ItemTimings = timings };
             if (bot.distanceDelta is float delta) settings = settings with { DistanceDelta = delta };
-            if (bot.speed is float speed) settings = settings with { Speed = speed };
+            if (bot.speed is float speed)
+            {
+                if (speed > LevelLimits.MaxBotSpeed) throw Fault(at + ".speed", $"must be at most {LevelLimits.MaxBotSpeed:0} (metres a second)");
+                settings = settings with { Speed = speed };
+            }
             if (bot.drop != null) settings = settings with { DropType = Enum<Bedkeep.Game.Data.ResourceType>(bot.drop, at + ".drop") };
             if (bot.dropCount is Vector2 count)
             {
                 if (count.X != MathF.Floor(count.X) || count.Y != MathF.Floor(count.Y))
                     throw Fault(at + ".dropCount", "the pieces dropped are whole numbers: x from, y up to but not including");
+                if (count.X > LevelLimits.MaxDropCount || count.Y > LevelLimits.MaxDropCount)
+                    throw Fault(at + ".dropCount", $"a bot drops at most {LevelLimits.MaxDropCount} pieces");
                 settings = settings with { DropCount = ((int)count.X, (int)count.Y) };
             }
             settings.Check(_file, at);
             return new BotLayout(timings, settings);
         }
 
-        private NodeLayout Node(NodeFile n, string at) => new(Need(n.position, at + ".position"), n.yaw);
+        private NodeLayout Node(NodeFile n, string at) => new(NeedPoint(n.position, at + ".position"), n.yaw);
 
         private TraderLayout Trader(TraderFile t)
         {
-            var middle = Need(t.flightMiddle, "trader.flightMiddle");
+            var middle = Most(Need(t.flightMiddle, "trader.flightMiddle"), LevelLimits.MaxFlightPoints, "trader.flightMiddle", "middle points", "the flight");
             if (middle.Count == 0) throw Fault("trader.flightMiddle", "the flight of paid pieces needs at least one middle point");
-            return new TraderLayout(Need(t.position, "trader.position"), t.yaw, Need(t.collectorPoint, "trader.collectorPoint"),
-                Need(t.flightStart, "trader.flightStart"), middle, Need(t.flightEnd, "trader.flightEnd"));
+            for (int i = 0; i < middle.Count; i++) NeedPoint(middle[i], $"trader.flightMiddle[{i}]");
+            return new TraderLayout(NeedPoint(t.position, "trader.position"), t.yaw, NeedPoint(t.collectorPoint, "trader.collectorPoint"),
+                NeedPoint(t.flightStart, "trader.flightStart"), middle, NeedPoint(t.flightEnd, "trader.flightEnd"));
         }
 
         private TutorialLayout? Tutorial(TutorialFile? t, bool playableAtLevelZero)
@@ -287,19 +324,48 @@ public static class LevelFileReader
         {
             var size = Need(b.size, at + ".size");
             if (!(size.X > 0) || !(size.Y > 0) || !(size.Z > 0)) throw Fault(at + ".size", "every side of the box must be above zero");
-            return new BoxLayout(Need(b.position, at + ".position"), size, b.yaw);
+            Size(size, at + ".size", "a box");
+            return new BoxLayout(NeedPoint(b.position, at + ".position"), size, b.yaw);
         }
 
         private void RequireWalkable(Vector3 point, string at, GroundLayout ground, IReadOnlyList<BlockerBox> blockers)
         {
-            string where = string.Format(CultureInfo.InvariantCulture, "({0:0.##}, {1:0.##}, {2:0.##})", Tidy(point.X), Tidy(point.Y), Tidy(point.Z));
+            string where = LevelReachability.Point(point);
             if (!LevelGeometry.OnGround(point, ground)) throw Fault(at, $"the point {where} is off the walkable ground: it lies outside the ground");
             if (LevelGeometry.BlockerAt(point, blockers) is BlockerBox box)
                 throw Fault(at, $"the point {where} is off the walkable ground: it stands in {box.Name}");
         }
 
-        /// <summary>Turned points come out as -0 or 1e-7 where the writer put 0; messages show the number the writer meant.</summary>
-        private static float Tidy(float v) => MathF.Abs(v) < 1e-4f ? 0f : v;
+        /// <summary>A list of at most <paramref name="max"/> entries, or a fault saying how many there are.</summary>
+        [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(list))]
+        private List<T>? Most<T>(List<T>? list, int max, string at, string what, string holder)
+        {
+            if (list != null && list.Count > max) throw Fault(at, $"{list.Count} {what}, more than the {max} {holder} may have");
+            return list;
+        }
+
+        private Vector3 NeedPoint(Vector3? point, string at) => Point(Need(point, at), at);
+
+        private Vector3 OptionalPoint(Vector3? point, string at) => point is Vector3 p ? Point(p, at) : Vector3.Zero;
+
+        /// <summary>Every point lies on the map: within reach of its centre across, and near the ground in height.</summary>
+        private Vector3 Point(Vector3 p, string at)
+        {
+            if (MathF.Abs(p.X) <= LevelLimits.MaxCoordinate && MathF.Abs(p.Z) <= LevelLimits.MaxCoordinate && MathF.Abs(p.Y) <= LevelLimits.MaxHeight) return p;
+            throw Fault(at, $"the point {LevelReachability.Point(p)} lies off the map: points lie within {LevelLimits.MaxCoordinate:0} m of its centre across and {LevelLimits.MaxHeight:0} m of the ground in height");
+        }
+
+        private Vector2 Flat(Vector2 corner, string at)
+        {
+            if (MathF.Abs(corner.X) <= LevelLimits.MaxCoordinate && MathF.Abs(corner.Y) <= LevelLimits.MaxCoordinate) return corner;
+            throw Fault(at, $"the corner ({LevelReachability.Number(corner.X)}, {LevelReachability.Number(corner.Y)}) lies off the map: corners lie within {LevelLimits.MaxCoordinate:0} m of its centre");
+        }
+
+        private void Size(Vector3 size, string at, string what)
+        {
+            if (size.X > LevelLimits.MaxGroundSide || size.Y > LevelLimits.MaxGroundSide || size.Z > LevelLimits.MaxGroundSide)
+                throw Fault(at, $"every side of {what} may be at most {LevelLimits.MaxGroundSide:0} m, the longest a ground may be");
+        }
 
         private List<TOut> List<TIn, TOut>(List<TIn>? items, string at, Func<TIn, string, TOut> read) where TIn : class
         {

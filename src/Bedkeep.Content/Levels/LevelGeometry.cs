@@ -51,9 +51,9 @@ public static class LevelGeometry
     public static readonly Vector3 StallCenter = new(0, 0, 0.6f);
     public static readonly Vector3 StallSize = new(3f, 2.6f, 2f);
 
-    /// <summary>Everything a point to stand on must keep clear of.</summary>
+    /// <summary>Everything a point to stand on must keep clear of; without <paramref name="walls"/>, as it stands once every wall is down.</summary>
     public static List<BlockerBox> Blockers(IReadOnlyList<ObstacleLayout> obstacles, IReadOnlyList<BaseLayout> bases,
-        IReadOnlyList<NodeLayout> crystalNodes, IReadOnlyList<NodeLayout> goldNodes, TraderLayout trader)
+        IReadOnlyList<NodeLayout> crystalNodes, IReadOnlyList<NodeLayout> goldNodes, TraderLayout trader, bool walls = true)
     {
         var all = new List<BlockerBox>();
         var node = new Vector3(NodeFootprint, 1f, NodeFootprint);
@@ -65,7 +65,7 @@ public static class LevelGeometry
         foreach (var b in bases)
         {
             foreach (var fence in Fences(b)) all.Add(fence with { Name = $"the {fence.Name.ToLowerInvariant()} of the {b.Team} base" });
-            all.Add(Wall(b) with { Name = $"the wall of the {b.Team} base" });
+            if (walls) all.Add(Wall(b) with { Name = $"the wall of the {b.Team} base" });
         }
         return all;
     }

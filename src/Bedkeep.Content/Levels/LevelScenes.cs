@@ -1,7 +1,9 @@
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;
@@ -29,10 +31,8 @@ public static class LevelScenes
             if (!assets.Exists(path))
                 throw new DataAssetException(tableFile, field, $"the scene '{scene}' has no level file {assets.DisplayPath(path)}");
             bool atLevelZero = scene == firstScene || scene == table.TestedLevel;
-            var layout = LevelFileReader.Load(assets, path, catalogues, atLevelZero);
-            if (layout.Scene != scene)
-                throw new DataAssetException(assets.DisplayPath(path), "scene", $"the file names the scene '{layout.Scene}', not '{scene}'");
-            layouts.Add(scene, layout);
+            // The reader holds the scene name to the file's name, so the layout is the scene's.
+            layouts.Add(scene, LevelFileReader.Load(assets, path, catalogues, atLevelZero));
         }
         for (int i = 0; i < table.TutorialLevels.Count; i++) Add(table.TutorialLevels[i], $"TutorialLevels[{i}]");
         for (int i = 0; i < table.LoopedLevels.Count; i++) Add(table.LoopedLevels[i], $"LoopedLevels[{i}]");

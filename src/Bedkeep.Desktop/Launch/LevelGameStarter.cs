@@ -2,6 +2,7 @@ using System.Globalization;
 using Bedkeep.Content;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;

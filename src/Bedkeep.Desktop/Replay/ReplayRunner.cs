@@ -71,12 +71,18 @@ internal static class ReplayRunner
         problem = null;
         try
         {
-            using var reader = File.OpenText(path);
+            // Through the bounded reader: a named pipe or a link to a device given as a replay is refused, not waited on.
+            using var reader = new StreamReader(BoundedFile.OpenRead(path, FileLimit.Replay));
             file = ReplayFile.Read(reader, path);
         }
         catch (ReplayFileException e)
         {
             problem = e.Message;
+            return false;
+        }
+        catch (FileRefusedException e)
+        {
+            problem = $"{path}: the replay file cannot be read: {e.Reason}";
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -57,6 +57,10 @@ internal sealed class HouseAdvertView
         return (banner, card, close);
     }
 
+    /// <summary>Window pixels the banner covers at the bottom while it shows; the UI lays itself out above them.</summary>
+    public float CoveredBottom(Vector2 screen) =>
+        _ads.BannerVisible && _ads.BannerPosition == BannerPosition.BottomCenter ? Layout(screen).Banner.Height : 0f;
+
     /// <summary>True while a full-screen advert is up and the game must get no input this frame.</summary>
     public bool HandleInput(in PointerFrame pointer, bool escapePressed, Vector2 screen)
     {

@@ -6,7 +6,8 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -67,6 +68,8 @@ internal sealed class HudPreviewStarter : IGameStarter
         var progress = new PlayerProgress("Level1");
         progress.GdprData.IsAccepted = _stage is not (HudPreviewStage.Start or HudPreviewStage.Pause or HudPreviewStage.Settings);
         hud.GDPRPanel.LoadProgress(progress);
+        // The panels report the level's start, end and the hero's fall; the preview's reports go nowhere.
+        world.Services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, new PersistentProgressService { Progress = progress }));
 
         var script = world.CreateObject("PreviewScript").AddComponent<HudPreviewScript>();
         script.Stage = _stage;

@@ -26,6 +26,8 @@ namespace Bedkeep.Desktop.Window;
 internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Bedkeep";
+    /// <summary>No window could be made: no display, or one that refused the window.</summary>
+    public const int NoWindowExitCode = 2;
     private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
@@ -43,6 +45,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
+    private readonly SaveNotice _saveNotice;
     private Vector3 _earsPosition;
     private bool _wasFocused = true;
     private readonly SceneSnapshot _scene = new();
@@ -75,6 +78,7 @@ internal sealed class DesktopApp : IDisposable
         _ui = new UiRenderer(painter);
         _pauseMenu = new PauseMenu(painter);
         _frameCounter = new FrameCounter(painter);
+        _saveNotice = new SaveNotice(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
@@ -110,10 +114,10 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Runs the window; the exit code of the program.</summary>
     public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
+            return NoWindowExitCode;
         }
         RaylibLogBridge.Attach(log);
         // Multisampling is chosen when the window is made, so the player's choice is read before that.
@@ -121,14 +125,28 @@ internal sealed class DesktopApp : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // Checked inside the window call too: Raylib does not return from a window layer that failed to start.
+        var windowSaid = StandardErrorCapture.Start();
+        RaylibLogBridge.WhileOpeningWindow(said =>
+        {
+            string line = DisplayProbe.NoDisplay(windowSaid.Stop());
+            log.Warning($"the window could not be made ({said}): {line}");
+            errors.WriteLine(line);
+            errors.Flush();
+            Environment.Exit(NoWindowExitCode);
+        });
         var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
         startUp.WindowMade();
+        RaylibLogBridge.WhileOpeningWindow(null);
+        string afterWindow = windowSaid.Stop();
         if (!Raylib.IsWindowReady())
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(afterWindow));
+            return NoWindowExitCode;
         }
+        // A window that opened may still have had something to say; it belongs in the log, not on the terminal.
+        if (afterWindow.Length > 0) log.Info($"the window libraries said: {afterWindow}");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -172,6 +190,8 @@ internal sealed class DesktopApp : IDisposable
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
+            _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen, out var pointer);
             if (previewMenuDue && _world.Clock.Frame > 0)
             {
@@ -311,6 +331,8 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
+        _world.Ui.Scale = _options.UiScale ?? _playerOptions.UiScale;
+        _menu.UiScale = _world.Ui.Scale;
         _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -362,7 +384,8 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         _adView?.DrawBanner(screen);
-        if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
+        _saveNotice.Draw(_world.Ui, screen, _settings);
         if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }

@@ -18,11 +18,13 @@ internal sealed class PauseMenu
     private static readonly TextSpan[] PausedTitle = { new("Paused", null) };
     private static readonly TextSpan[] SettingsTitle = { new("Settings", null) };
     private static readonly TextSpan[] VolumeLabel = { new("Master volume", null) };
+    private static readonly TextSpan[] UiScaleLabel = { new("Interface size", null) };
     private static readonly TextSpan[] On = { new("On", null) };
     private static readonly TextSpan[] Off = { new("Off", null) };
     private static readonly TextSpan[] Minus = { new("–", null) };
     private static readonly TextSpan[] Plus = { new("+", null) };
     private static readonly TextSpan[][] Percent = Enumerable.Range(0, 11).Select(i => new[] { new TextSpan(i * 10 + "%", null) }).ToArray();
+    private static readonly TextSpan[][] ScalePercent = Enumerable.Range(0, 4).Select(i => new[] { new TextSpan(75 + i * 25 + "%", null) }).ToArray();
 
     private static readonly Dictionary<PauseItem, TextSpan[]> Labels = new()
     {
@@ -45,8 +47,8 @@ internal sealed class PauseMenu
 
     public void Draw(PauseMenuModel model, PlayerOptions options, Vector2 screen, Vector2 pointer)
     {
-        float k = PauseMenuModel.Scale(screen);
-        var panel = PauseMenuModel.Panel(model.Page, screen);
+        float k = PauseMenuModel.Scale(screen, model.UiScale);
+        var panel = PauseMenuModel.Panel(model.Page, screen, model.UiScale);
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Raylib_cs.Color(8, 10, 16, 150));
         UiPainter.Panel(panel, 24 * k, new Raylib_cs.Color(22, 26, 36, 240));
         var title = model.Page == PausePage.Main ? PausedTitle : SettingsTitle;
@@ -62,13 +64,16 @@ internal sealed class PauseMenu
             var (item, r) = buttons[i];
             switch (item)
             {
-                case PauseItem.VolumeDown:
-                    _painter.Text(VolumeLabel, EngineColor.White, 28 * k, TextAlign.Left, PauseMenuModel.RowLabel(panel, r, k), shadow: false);
+                // A stepped row: its label and minus button, then its plus button and the value between them.
+                case PauseItem.VolumeDown or PauseItem.UiScaleDown:
+                    var label = item == PauseItem.VolumeDown ? VolumeLabel : UiScaleLabel;
+                    _painter.Text(label, EngineColor.White, 28 * k, TextAlign.Left, PauseMenuModel.RowLabel(panel, r, k), shadow: false);
                     DrawButton(model, r, Minus, item, pointer, k, NeutralColor);
                     break;
-                case PauseItem.VolumeUp:
+                case PauseItem.VolumeUp or PauseItem.UiScaleUp:
                     DrawButton(model, r, Plus, item, pointer, k, NeutralColor);
-                    DrawVolume(options.MasterVolume, buttons[i - 1].Rect, r, k);
+                    if (item == PauseItem.VolumeUp) DrawVolume(options.MasterVolume, buttons[i - 1].Rect, r, k);
+                    else DrawUiScale(options.UiScale, buttons[i - 1].Rect, r, k);
                     break;
                 case PauseItem.SoundEffects or PauseItem.Fullscreen or PauseItem.FrameCounter or PauseItem.SmoothEdges:
                     bool on = item switch
@@ -92,12 +97,27 @@ internal sealed class PauseMenu
     /// <summary>A bar between the two volume buttons, filled to the volume, with the percentage on it.</summary>
     private void DrawVolume(float volume, in ScreenRect down, in ScreenRect up, float k)
     {
-        float x = down.X + down.Width + 10 * k, w = up.X - 10 * k - x;
-        var bar = new ScreenRect(x, down.Y + down.Height * 0.2f, w, down.Height * 0.6f);
-        UiPainter.Panel(bar, bar.Height / 2, ColorConvert.ToRaylib(OffColor));
+        var bar = BarBetween(down, up, k);
         if (volume > 0) UiPainter.Panel(bar with { Width = bar.Width * volume }, bar.Height / 2, ColorConvert.ToRaylib(ResumeColor));
         int step = Math.Clamp((int)MathF.Round(volume * 10), 0, 10);
         _painter.Text(Percent[step], EngineColor.White, 22 * k, TextAlign.Center, bar, shadow: true);
+    }
+
+    /// <summary>The interface size between its two buttons, as a percentage on a plain bar.</summary>
+    private void DrawUiScale(float scale, in ScreenRect down, in ScreenRect up, float k)
+    {
+        var bar = BarBetween(down, up, k);
+        int step = Math.Clamp((int)MathF.Round((scale - UiScreen.MinScale) / PlayerOptions.UiScaleStep), 0, ScalePercent.Length - 1);
+        _painter.Text(ScalePercent[step], EngineColor.White, 22 * k, TextAlign.Center, bar, shadow: true);
+    }
+
+    /// <summary>The empty bar between a row's two step buttons.</summary>
+    private static ScreenRect BarBetween(in ScreenRect down, in ScreenRect up, float k)
+    {
+        float x = down.X + down.Width + 10 * k, w = up.X - 10 * k - x;
+        var bar = new ScreenRect(x, down.Y + down.Height * 0.2f, w, down.Height * 0.6f);
+        UiPainter.Panel(bar, bar.Height / 2, ColorConvert.ToRaylib(OffColor));
+        return bar;
     }
 
     private void DrawButton(PauseMenuModel model, in ScreenRect r, TextSpan[] label, PauseItem item, Vector2 pointer, float k, EngineColor color)

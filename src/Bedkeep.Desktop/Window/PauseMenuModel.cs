@@ -6,7 +6,7 @@ namespace Bedkeep.Desktop.Window;
 
 public enum PausePage { Main, Settings }
 
-public enum PauseItem { Resume, Settings, Quit, VolumeDown, VolumeUp, SoundEffects, Fullscreen, FrameCounter, SmoothEdges, Back }
+public enum PauseItem { Resume, Settings, Quit, VolumeDown, VolumeUp, UiScaleDown, UiScaleUp, SoundEffects, Fullscreen, FrameCounter, SmoothEdges, Back }
 
 /// <summary>What a choice in the menu asks of the program.</summary>
 public enum PauseOutcome { None, Resume, Quit, OptionsChanged }
@@ -15,21 +15,26 @@ internal readonly record struct MenuButton(PauseItem Item, ScreenRect Rect);
 
 /// <summary>
 /// The pause menu without its drawing: two pages (Resume, Settings, Quit; and the settings with Back), where
-/// each button sits for a window size, and what pressing one does. A press counts when it is let go over
-/// the same button.
+/// each button sits for a window size and interface size, and what pressing one does. A press counts when it
+/// is let go over the same button.
 /// </summary>
 internal sealed class PauseMenuModel
 {
     public const float ReferenceHeight = 720f;
     public static readonly Vector2 MainPanelSize = new(440, 400);
-    public static readonly Vector2 SettingsPanelSize = new(620, 640);
+    public static readonly Vector2 SettingsPanelSize = new(620, 716);
+    /// <summary>Reference pixels kept free round the largest page when it is fitted to a small window.</summary>
+    public const float FitMargin = 16f;
     public static readonly PauseItem[] SettingRows = { PauseItem.SoundEffects, PauseItem.Fullscreen, PauseItem.FrameCounter, PauseItem.SmoothEdges };
 
     private readonly List<MenuButton> _buttons = new(12);
     private Vector2 _laidOutFor;
     private PausePage _laidOutPage;
+    private float _laidOutScale;
 
     public PausePage Page { get; private set; }
+    /// <summary>The player's interface size; both pages follow it as far as the window holds the larger one.</summary>
+    public float UiScale { get; set; } = 1f;
     public PauseItem? Pressed { get; private set; }
 
     /// <summary>Back to the first page with nothing held (each time the menu opens).</summary>
@@ -39,23 +44,33 @@ internal sealed class PauseMenuModel
         Pressed = null;
     }
 
-    public static float Scale(Vector2 screen) => screen.Y / ReferenceHeight;
-
-    public static ScreenRect Panel(PausePage page, Vector2 screen)
+    /// <summary>
+    /// Window pixels per reference pixel: the window height times the interface size, lowered so the settings
+    /// page, the larger of the two, fits the window (so the size does not jump between the pages).
+    /// </summary>
+    public static float Scale(Vector2 screen, float uiScale = 1f)
     {
-        var size = (page == PausePage.Main ? MainPanelSize : SettingsPanelSize) * Scale(screen);
+        var largest = SettingsPanelSize + new Vector2(2 * FitMargin);
+        float k = screen.Y / ReferenceHeight * uiScale;
+        return MathF.Min(k, MathF.Min(screen.X / largest.X, screen.Y / largest.Y));
+    }
+
+    public static ScreenRect Panel(PausePage page, Vector2 screen, float uiScale = 1f)
+    {
+        var size = (page == PausePage.Main ? MainPanelSize : SettingsPanelSize) * Scale(screen, uiScale);
         return new ScreenRect((screen.X - size.X) / 2, (screen.Y - size.Y) / 2, size.X, size.Y);
     }
 
     /// <summary>The buttons of the open page in window pixels.</summary>
     public IReadOnlyList<MenuButton> Buttons(Vector2 screen)
     {
-        if (_buttons.Count > 0 && _laidOutFor == screen && _laidOutPage == Page) return _buttons;
+        if (_buttons.Count > 0 && _laidOutFor == screen && _laidOutPage == Page && _laidOutScale == UiScale) return _buttons;
         _buttons.Clear();
         _laidOutFor = screen;
         _laidOutPage = Page;
-        float k = Scale(screen);
-        var panel = Panel(Page, screen);
+        _laidOutScale = UiScale;
+        float k = Scale(screen, UiScale);
+        var panel = Panel(Page, screen, UiScale);
         ScreenRect At(float x, float y, float w, float h) => new(panel.X + x * k, panel.Y + y * k, w * k, h * k);
         if (Page == PausePage.Main)
         {
@@ -66,8 +81,10 @@ internal sealed class PauseMenuModel
         }
         _buttons.Add(new MenuButton(PauseItem.VolumeDown, At(330, 110, 56, 56)));
         _buttons.Add(new MenuButton(PauseItem.VolumeUp, At(530, 110, 56, 56)));
-        for (int i = 0; i < SettingRows.Length; i++) _buttons.Add(new MenuButton(SettingRows[i], At(420, 186 + i * 76, 166, 56)));
-        _buttons.Add(new MenuButton(PauseItem.Back, At(160, 546, 300, 68)));
+        _buttons.Add(new MenuButton(PauseItem.UiScaleDown, At(330, 186, 56, 56)));
+        _buttons.Add(new MenuButton(PauseItem.UiScaleUp, At(530, 186, 56, 56)));
+        for (int i = 0; i < SettingRows.Length; i++) _buttons.Add(new MenuButton(SettingRows[i], At(420, 262 + i * 76, 166, 56)));
+        _buttons.Add(new MenuButton(PauseItem.Back, At(160, 622, 300, 68)));
         return _buttons;
     }
 
@@ -77,7 +94,7 @@ internal sealed class PauseMenuModel
 
     /// <summary>The line under the settings rows that says when a change of edge smoothing shows.</summary>
     public static ScreenRect SettingsNote(in ScreenRect panel, float k) =>
-        new(panel.X + 36 * k, panel.Y + 488 * k, panel.Width - 72 * k, 40 * k);
+        new(panel.X + 36 * k, panel.Y + 564 * k, panel.Width - 72 * k, 40 * k);
 
     /// <summary>The label row (left half) for a settings button's row.</summary>
     public static ScreenRect RowLabel(in ScreenRect panel, in ScreenRect control, float k) =>
@@ -119,6 +136,8 @@ internal sealed class PauseMenuModel
             case PauseItem.Back: Page = PausePage.Main; return PauseOutcome.None;
             case PauseItem.VolumeDown: options.StepVolume(-1); return PauseOutcome.OptionsChanged;
             case PauseItem.VolumeUp: options.StepVolume(+1); return PauseOutcome.OptionsChanged;
+            case PauseItem.UiScaleDown: options.StepUiScale(-1); return PauseOutcome.OptionsChanged;
+            case PauseItem.UiScaleUp: options.StepUiScale(+1); return PauseOutcome.OptionsChanged;
             case PauseItem.SoundEffects: options.SoundEffects = !options.SoundEffects; return PauseOutcome.OptionsChanged;
             case PauseItem.Fullscreen: options.Fullscreen = !options.Fullscreen; return PauseOutcome.OptionsChanged;
             case PauseItem.FrameCounter: options.FrameCounter = !options.FrameCounter; return PauseOutcome.OptionsChanged;

@@ -12,6 +12,7 @@ public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
     public const float VolumeStep = 0.1f;
+    public const float UiScaleStep = 0.25f;
 
     public float MasterVolume = DefaultVolume;
     public bool SoundEffects = true;
@@ -22,6 +23,8 @@ public sealed class PlayerOptions
     /// on a weak machine; the window is made with it, so a change takes effect at the next start.
     /// </summary>
     public bool SmoothEdges = true;
+    /// <summary>The size of the HUD, the panels, the menus and the labels over the scene (1 = as designed).</summary>
+    public float UiScale = 1f;
     /// <summary>How hard the bots play, from the next level on.</summary>
     public Difficulty Difficulty = Difficulty.Normal;
 
@@ -31,29 +34,43 @@ public sealed class PlayerOptions
 
     /// <summary>Turns the volume up (positive) or down by whole steps, within 0..1.</summary>
     public void StepVolume(int steps) => MasterVolume = SaneVolume(MasterVolume + steps * VolumeStep);
+
+    /// <summary>The interface size brought into its range (a hand-edited file may hold anything), rounded to whole steps.</summary>
+    public static float SaneUiScale(float scale) => float.IsFinite(scale)
+        ? MathF.Round(Math.Clamp(scale, UiScreen.MinScale, UiScreen.MaxScale) / UiScaleStep) * UiScaleStep
+        : 1f;
+
+    /// <summary>Makes the interface larger (positive) or smaller by whole steps, within its range.</summary>
+    public void StepUiScale(int steps) => UiScale = SaneUiScale(UiScale + steps * UiScaleStep);
 }
 
-/// <summary>Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>.</summary>
+/// <summary>
+/// Reads and writes <see cref="PlayerOptions"/> under <see cref="Key"/>. The stored options are read member by
+/// member (<see cref="MemberwiseReader"/>): one bad value (a volume of "loud") costs only its own option, which
+/// gets its default; the whole damaged text is kept under <c>Options.damaged.&lt;time&gt;</c>, and one log line
+/// says what was replaced. A new option is a new field of <see cref="PlayerOptions"/>, nothing more.
+/// </summary>
 internal static class PlayerOptionsStore
 {
     public const string Key = "Options";
 
-    /// <summary>The stored options; the defaults when there are none or they cannot be read (one log line).</summary>
-    public static PlayerOptions Load(IStoredSettings settings, ILog log)
+    /// <summary>The stored options; the defaults for any that are absent or cannot be read.</summary>
+    public static PlayerOptions Load(IStoredSettings settings, ILog log, DateTime? utcNow = null)
     {
         string? json = settings.GetString(Key);
-        if (string.IsNullOrEmpty(json)) return new PlayerOptions();
-        try
-        {
-            var options = JsonRecord.FromJson<PlayerOptions>(json);
-            options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
-            return options;
-        }
-        catch (JsonRecordException e)
-        {
-            log.Warning($"settings: the stored options could not be read ({e.Message}); using the defaults");
-            return new PlayerOptions();
-        }
+        var options = new PlayerOptions();
+        if (string.IsNullOrEmpty(json)) return options;
+        var problems = new List<string>();
+        if (!MemberwiseReader.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
+            problems.Add(wholeTextProblem! + "; every option has its default");
+        options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+        options.UiScale = PlayerOptions.SaneUiScale(options.UiScale);
+        if (problems.Count == 0) return options;
+        string aside = DamagedEntries.Keep(settings, Key, json, utcNow ?? DateTime.UtcNow);
+        // The options as read are stored at once, so the same damage is not found and reported again next time.
+        Save(settings, options);
+        log.Warning($"settings: the stored options were read in part: {string.Join("; ", problems)}. The whole stored text was kept under \"{aside}\".");
+        return options;
     }
 
     public static void Save(IStoredSettings settings, PlayerOptions options) => settings.SetString(Key, JsonRecord.ToJson(options));

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Data;
@@ -14,20 +12,20 @@ public sealed class SaveLoadService : ISaveLoadService
 {
     public const string ProgressKey = "Progress";
     public const string IntermediateLevel = "IntermediateLevel";
-    public const string DamagedKeyPrefix = ProgressKey + ".damaged.";
+    public const string DamagedKeyPrefix = ProgressKey + DamagedEntries.Infix;
 
     private readonly IPersistentProgressService _progressService;
-    private readonly IGameFactory _gameFactory;
+    private readonly IProgressWatchers _progressWatchers;
     private readonly IStoredSettings _settings;
     private readonly ILog _log;
     private readonly SceneManager _scenes;
     private readonly TimeProvider _clock;
 
-    public SaveLoadService(World world, IPersistentProgressService progressService, IGameFactory gameFactory,
+    public SaveLoadService(World world, IPersistentProgressService progressService, IProgressWatchers progressWatchers,
         TimeProvider? clock = null)
     {
         _progressService = progressService;
-        _gameFactory = gameFactory;
+        _progressWatchers = progressWatchers;
         _settings = world.Settings;
         _log = world.Log;
         _scenes = world.Scenes;
@@ -37,7 +35,7 @@ public sealed class SaveLoadService : ISaveLoadService
     public void SaveProgress()
     {
         var progress = _progressService.Progress;
-        foreach (var writer in _gameFactory.ProgressWriters) writer.UpdateProgress(progress);
+        foreach (var writer in _progressWatchers.ProgressWriters) writer.UpdateProgress(progress);
         SaveLevel(progress);
         _settings.SetString(ProgressKey, progress.ToJson());
     }
@@ -46,7 +44,7 @@ public sealed class SaveLoadService : ISaveLoadService
     {
         string text = _settings.GetString(ProgressKey) ?? "";
         if (text.Length == 0) return null;
-        var reader = StoredProgressReader.Read(text, LoadProgressState.NewProgress, out var progress, out string? wholeTextProblem);
+        var reader = StoredProgressReader.Read(text, NewProgress.Create, out var progress, out string? wholeTextProblem);
         if (progress == null)
         {
             string key = KeepDamagedText(text);
@@ -71,15 +69,5 @@ public sealed class SaveLoadService : ISaveLoadService
     }
 
     /// <summary>Keeps <paramref name="text"/> under a key of its own and returns the key; a text already kept is not kept again.</summary>
-    private string KeepDamagedText(string text)
-    {
-        foreach (var existing in _settings.Keys)
-            if (existing.StartsWith(DamagedKeyPrefix, StringComparison.Ordinal) && _settings.GetString(existing) == text)
-                return existing;
-        string stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string key = DamagedKeyPrefix + stamp;
-        for (int n = 2; _settings.HasKey(key); n++) key = $"{DamagedKeyPrefix}{stamp}-{n}";
-        _settings.SetString(key, text);
-        return key;
-    }
+    private string KeepDamagedText(string text) => DamagedEntries.Keep(_settings, ProgressKey, text, _clock.GetUtcNow().UtcDateTime);
 }

@@ -1,19 +1,18 @@
-using System.Text.Json;
+using System.Globalization;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Data;
 
 /// <summary>
-/// Reads a stored progress text member by member, so one bad value costs only the member it sits in: a member
-/// record that cannot be read gets its new-progress value and every other member is kept. Carried resources of
-/// a type the game does not know are left out of the live record. What was replaced or left out is listed in
-/// <see cref="Problems"/>, each entry quoting at most a short excerpt of the stored value.
+/// Reads a stored progress text member by member (<see cref="MemberwiseReader"/>), so one bad value costs only the
+/// member it sits in: a member record that cannot be read gets its new-progress value and every other member
+/// is kept. Values the game cannot play from are put right: a level number below 0 is read as 0, a speed of 0
+/// or less as the new-progress speed, carried counts below 0 as 0, and carried resources of a type the game
+/// does not know are left out. What was replaced or left out is listed in <see cref="Problems"/>, each entry
+/// quoting at most a short excerpt of the stored value.
 /// </summary>
 internal sealed class StoredProgressReader
 {
-    // The members in the order the record declares (and stores) them.
-    private static readonly IReadOnlyList<string> Members = JsonRecord.FieldNames(typeof(PlayerProgress));
-
     private readonly List<string> _problems = new();
 
     private StoredProgressReader()
@@ -31,72 +30,56 @@ internal sealed class StoredProgressReader
     public static StoredProgressReader Read(string text, Func<PlayerProgress> newProgress, out PlayerProgress? progress, out string? wholeTextProblem)
     {
         var reader = new StoredProgressReader();
+        var read = newProgress();
         progress = null;
-        wholeTextProblem = null;
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 64 });
-        }
-        catch (JsonException e)
-        {
-            wholeTextProblem = $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
-            return reader;
-        }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                wholeTextProblem = $"the text holds {Describe(document.RootElement.ValueKind)}, not a progress record";
-                return reader;
-            }
-            progress = newProgress();
-            foreach (var member in Members) reader.ReadMember(document.RootElement, member, progress);
-        }
-        progress.CompleteFrom(newProgress());
+        if (!MemberwiseReader.ReadInto(text, read, "its new-progress value", reader._problems, out wholeTextProblem)) return reader;
+        progress = read;
+        var fresh = newProgress();
+        reader.CheckSpeed(progress, fresh);
+        progress.CompleteFrom(fresh);
+        reader.CheckLevelNumber(progress);
         reader.CheckResources(progress);
         return reader;
     }
 
-    private void ReadMember(JsonElement root, string member, PlayerProgress progress)
+    /// <summary>A level below 0 would be played as "level -3" and counted up from there.</summary>
+    private void CheckLevelNumber(PlayerProgress progress)
     {
-        if (!root.TryGetProperty(member, out var stored)) return;
-        try
-        {
-            JsonRecord.ReadField(progress, member, stored.GetRawText());
-        }
-        catch (JsonRecordException e)
-        {
-            string field = e.Path.Length == 0 ? member : $"{member}.{e.Path}";
-            _problems.Add($"{member} was replaced by its new-progress value (field '{LogExcerpt.Of(field)}': {LogExcerpt.Of(e.Reason, 3 * LogExcerpt.DefaultLength)})");
-        }
+        int number = progress.LevelData.LevelNumber;
+        if (number >= 0) return;
+        progress.LevelData.LevelNumber = 0;
+        _problems.Add(string.Create(CultureInfo.InvariantCulture, $"the level number {number} is below 0 and was read as 0"));
     }
 
-    /// <summary>Drops the pairs the map could not use and the resource types the game does not know, naming them.</summary>
+    /// <summary>A speed of 0 or less would leave the hero unable to walk; the new-progress speed stands in.</summary>
+    private void CheckSpeed(PlayerProgress progress, PlayerProgress fresh)
+    {
+        if (progress.HeroStats == null || progress.HeroStats.MovementSpeed > 0) return;
+        float stored = progress.HeroStats.MovementSpeed;
+        progress.HeroStats.MovementSpeed = fresh.HeroStats.MovementSpeed;
+        _problems.Add(string.Create(CultureInfo.InvariantCulture,
+            $"the hero's speed {stored} is not above 0 and was read as {fresh.HeroStats.MovementSpeed}"));
+    }
+
+    /// <summary>Drops the pairs the map could not use and the resource types the game does not know, naming them; counts below 0 are read as 0.</summary>
     private void CheckResources(PlayerProgress progress)
     {
         var counts = progress.ResourcesData.ResourcesCount;
         if (counts.HasLoadProblems) _problems.Add("carried resources read in part: " + LogExcerpt.Of(counts.DescribeLoadProblems()));
 
-        List<string>? unknown = null;
+        List<string>? unknown = null, negative = null;
         foreach (var (type, count) in counts)
+        {
             if (!Enum.IsDefined(type)) (unknown ??= new List<string>()).Add(FormattableString.Invariant($"{(int)type} ({count} carried)"));
-        if (unknown == null) return;
+            else if (count < 0) (negative ??= new List<string>()).Add(FormattableString.Invariant($"{type} {count}"));
+        }
+        if (unknown == null && negative == null) return;
 
-        var known = new ResourcesData();
+        var kept = new ResourcesData();
         foreach (var (type, count) in counts)
-            if (Enum.IsDefined(type)) known.ResourcesCount[type] = count;
-        progress.ResourcesData = known;
-        _problems.Add($"carried resources of a type the game does not know were left out: {LogExcerpt.Of(string.Join(", ", unknown))}");
+            if (Enum.IsDefined(type)) kept.ResourcesCount[type] = Math.Max(0, count);
+        progress.ResourcesData = kept;
+        if (unknown != null) _problems.Add($"carried resources of a type the game does not know were left out: {LogExcerpt.Of(string.Join(", ", unknown))}");
+        if (negative != null) _problems.Add($"carried counts below 0 were read as 0: {LogExcerpt.Of(string.Join(", ", negative))}");
     }
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "no value",
-    };
 }

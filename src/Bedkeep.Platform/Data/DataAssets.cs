@@ -5,7 +5,8 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// Loads the game's data assets: plain records stored as JSON files under a content root (by default the
 /// <c>content</c> folder next to the program). Fields are matched by their exact names, as the record
-/// declares them. Each call reads the file anew; callers keep what they need.
+/// declares them. Each call reads the file anew; callers keep what they need. Only regular files of at most
+/// <see cref="FileLimit.Content"/> are read.
 /// </summary>
 public sealed class DataAssets
 {
@@ -33,18 +34,30 @@ public sealed class DataAssets
     public T Load<T>(string relativePath) where T : class => (T)Load(relativePath, typeof(T));
 
     /// <inheritdoc cref="Load{T}(string)"/>
-    public object Load(string relativePath, Type type)
+    /// <param name="limit">The most the file may hold; <see cref="FileLimit.Content"/> unless its kind has its own.</param>
+    public T Load<T>(string relativePath, FileLimit limit) where T : class => (T)Load(relativePath, typeof(T), limit);
+
+    /// <inheritdoc cref="Load{T}(string)"/>
+    public object Load(string relativePath, Type type) => Load(relativePath, type, FileLimit.Content);
+
+    /// <inheritdoc cref="Load{T}(string, FileLimit)"/>
+    public object Load(string relativePath, Type type, FileLimit limit)
     {
         string relative = NormalizeFile(relativePath);
         string display = DisplayPath(relative);
         string full = FullPath(relative, display);
-        if (!File.Exists(full))
-            throw new DataAssetException(display, "", $"the file does not exist (looked for '{full}')");
-
         string text;
         try
         {
-            text = StrictUtf8.GetString(File.ReadAllBytes(full));
+            text = StrictUtf8.GetString(BoundedFile.ReadAllBytes(full, limit));
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new DataAssetException(display, "", $"the file does not exist (looked for '{full}')", e);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new DataAssetException(display, "", e.Reason, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

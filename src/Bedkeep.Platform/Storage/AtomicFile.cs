@@ -6,6 +6,7 @@ namespace Bedkeep.Platform;
 /// Replaces a file so that a crash at any moment leaves either the old or the new contents, never a mix:
 /// the text goes to a temporary file beside it, is flushed to the disk, and is then renamed over the old one;
 /// last the directory itself is flushed, so that the rename, and with it the newest save, survives a power cut.
+/// The new file keeps the permissions of the one it replaces.
 /// </summary>
 internal static class AtomicFile
 {
@@ -22,6 +23,7 @@ internal static class AtomicFile
                 stream.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
+            KeepMode(path, temp);
             beforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
             replaced = true;
@@ -31,6 +33,13 @@ internal static class AtomicFile
         {
             if (!replaced) TryDelete(temp);
         }
+    }
+
+    /// <summary>The new file gets the old one's permissions: a file the player keeps private stays private.</summary>
+    private static void KeepMode(string path, string temp)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        File.SetUnixFileMode(temp, File.GetUnixFileMode(path));
     }
 
     /// <summary>Temporary files left by a write that never reached its rename; the old file is still whole.</summary>

@@ -16,9 +16,16 @@ internal static class DamagedCopies
     /// <paramref name="moveWhenPossible"/> the file itself is moved aside (nothing in it is still used);
     /// otherwise it is copied and stays for the caller to rewrite.
     /// </summary>
-    public static Copy Keep(string path, byte[] bytes, DateTime utcNow, bool moveWhenPossible)
+    public static Copy Keep(string path, byte[] bytes, DateTime utcNow, bool moveWhenPossible) =>
+        Keep(path, bytes.Length, () => new MemoryStream(bytes, writable: false), utcNow, moveWhenPossible);
+
+    /// <summary>As <see cref="Keep(string, byte[], DateTime, bool)"/> for a file too large to be read into memory: it is compared and copied as it lies.</summary>
+    public static Copy KeepUnread(string path, DateTime utcNow, bool moveWhenPossible) =>
+        Keep(path, new FileInfo(path).Length, () => File.OpenRead(path), utcNow, moveWhenPossible);
+
+    private static Copy Keep(string path, long length, Func<Stream> contents, DateTime utcNow, bool moveWhenPossible)
     {
-        string? same = FindSame(path, bytes);
+        string? same = FindSame(path, length, contents);
         if (same != null)
         {
             if (moveWhenPossible) TryDelete(path);
@@ -39,15 +46,16 @@ internal static class DamagedCopies
                 // The file cannot be moved (it is immutable, or its directory is); a copy keeps it just as well.
             }
         }
+        using (var source = contents())
         using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
         {
-            stream.Write(bytes);
+            source.CopyTo(stream);
             stream.Flush(flushToDisk: true);
         }
         return new Copy(target, AlreadyKept: false);
     }
 
-    private static string? FindSame(string path, byte[] bytes)
+    private static string? FindSame(string path, long length, Func<Stream> contents)
     {
         string directory = Path.GetDirectoryName(path)!;
         var candidates = new List<string>(Directory.EnumerateFiles(directory, Path.GetFileName(path) + ".damaged-*"));
@@ -58,8 +66,10 @@ internal static class DamagedCopies
             if (NativeFiles.KindOf(candidate) != FileKind.Regular) continue;
             try
             {
-                if (new FileInfo(candidate).Length == bytes.Length && File.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes))
-                    return candidate;
+                if (new FileInfo(candidate).Length != length) continue;
+                using var kept = File.OpenRead(candidate);
+                using var damaged = contents();
+                if (SameBytes(kept, damaged)) return candidate;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -67,6 +77,19 @@ internal static class DamagedCopies
             }
         }
         return null;
+    }
+
+    private static bool SameBytes(Stream a, Stream b)
+    {
+        var left = new byte[64 * 1024];
+        var right = new byte[left.Length];
+        while (true)
+        {
+            int read = a.ReadAtLeast(left, left.Length, throwOnEndOfStream: false);
+            if (b.ReadAtLeast(right, right.Length, throwOnEndOfStream: false) != read) return false;
+            if (read == 0) return true;
+            if (!left.AsSpan(0, read).SequenceEqual(right.AsSpan(0, read))) return false;
+        }
     }
 
     private static void TryDelete(string path)

@@ -12,6 +12,7 @@ namespace Bedkeep.Platform;
 public sealed class FileStoredSettings : IStoredSettings
 {
     public const string DefaultFileName = "settings.json";
+    private const string What = "The stored settings file";
 
     private readonly Dictionary<string, string> _values;
     private readonly ILog _log;
@@ -33,7 +34,8 @@ public sealed class FileStoredSettings : IStoredSettings
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, fileName);
         Directory.CreateDirectory(DirectoryPath);
-        TargetPath = StoredFileTarget.Resolve(FilePath, "The stored settings file");
+        TargetPath = StoredFileTarget.Resolve(FilePath, What);
+        RefuseReadOnly();
         AtomicFile.DeleteLeftovers(TargetPath);
         _values = Load(out bool rewrite);
         // A damaged file still in place is rewritten with what was kept, so the next run reads it whole.
@@ -46,8 +48,14 @@ public sealed class FileStoredSettings : IStoredSettings
     /// <summary>The file that is read and replaced: <see cref="FilePath"/>, or the final target of its links.</summary>
     public string TargetPath { get; }
 
-    /// <summary>True when the last write failed; the next change or <see cref="Flush"/> tries again.</summary>
+    /// <summary>
+    /// True when the last write failed; the next change or <see cref="Flush"/> writes again what memory holds,
+    /// which is the text of the saves made so far, never anything newer.
+    /// </summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Why the last write failed ("No space left on device"); null once a write went through.</summary>
+    public string? UnsavedReason { get; private set; }
 
     /// <summary>Runs after the new text is safely on disk and before it replaces the old file (tests stop here to act out a crash).</summary>
     internal Action? BeforeReplace { get; set; }
@@ -84,13 +92,16 @@ public sealed class FileStoredSettings : IStoredSettings
         try
         {
             AtomicFile.WriteAllText(TargetPath, SettingsFileFormat.Format(_values), BeforeReplace);
+            if (HasUnsavedChanges) _log.Info($"Stored settings saved to '{FilePath}' again after a failed save.");
             HasUnsavedChanges = false;
+            UnsavedReason = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk must not stop the game; the values stay in memory and the next change retries.
             HasUnsavedChanges = true;
-            _log.Warning($"Could not save stored settings to '{FilePath}': {e.Message}. The change is kept in memory and will be written with the next one.");
+            UnsavedReason = FileErrors.Reason(e);
+            _log.Warning($"Could not save stored settings to '{FilePath}': {UnsavedReason}. The change is kept in memory and written again at the next save and at exit.");
         }
     }
 
@@ -101,7 +112,15 @@ public sealed class FileStoredSettings : IStoredSettings
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(TargetPath);
+            bytes = BoundedFile.ReadAllBytes(TargetPath, FileLimit.Settings);
+        }
+        catch (FileRefusedException e)
+        {
+            // Too large to be a file the game wrote: kept aside whole, like any damaged file, and never read.
+            var aside = DamagedCopies.KeepUnread(TargetPath, _utcNow(), moveWhenPossible: TargetPath == FilePath);
+            rewrite = TargetPath != FilePath;
+            _log.Warning($"Stored settings file '{FilePath}' could not be read ({e.Reason}); {Kept(aside)} and started with empty settings.");
+            return new Dictionary<string, string>(StringComparer.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -117,14 +136,28 @@ public sealed class FileStoredSettings : IStoredSettings
         // then lead nowhere, so the target is copied and rewritten instead.
         bool move = values.Count == 0 && TargetPath == FilePath;
         var copy = DamagedCopies.Keep(TargetPath, bytes, _utcNow(), moveWhenPossible: move);
-        string kept = copy.AlreadyKept ? $"it was already kept as '{copy.Path}'" : $"kept it as '{copy.Path}'";
         rewrite = !move;
         if (values.Count == 0)
-            _log.Warning($"Stored settings file '{FilePath}' could not be read ({problem}); {kept} and started with empty settings.");
+            _log.Warning($"Stored settings file '{FilePath}' could not be read ({problem}); {Kept(copy)} and started with empty settings.");
         else
-            _log.Warning($"Stored settings file '{FilePath}' was read in part ({problem}); {kept} and kept the other {Entries(values.Count)}.");
+            _log.Warning($"Stored settings file '{FilePath}' was read in part ({problem}); {Kept(copy)} and kept the other {Entries(values.Count)}.");
         return values;
     }
+
+    /// <summary>
+    /// A settings file without its owner's write permission is the player's word that it must not change; a
+    /// save would replace it all the same (a rename needs only the directory), so the game does not start on it.
+    /// </summary>
+    private void RefuseReadOnly()
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(TargetPath)) return;
+        if ((File.GetUnixFileMode(TargetPath) & UnixFileMode.UserWrite) != 0) return;
+        string link = TargetPath == FilePath ? "" : $" (through its link, '{TargetPath}')";
+        throw new StoredFileUnusableException($"{What} '{FilePath}'{link} is read-only, so no save could be kept; make it writable (chmod u+w) or move it out of the way.");
+    }
+
+    private static string Kept(DamagedCopies.Copy copy) =>
+        copy.AlreadyKept ? $"it was already kept as '{copy.Path}'" : $"kept it as '{copy.Path}'";
 
     private static string Entries(int count) => count == 1 ? "entry" : $"{count} entries";
 }

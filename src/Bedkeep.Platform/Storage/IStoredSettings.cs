@@ -12,6 +12,9 @@ public interface IStoredSettings
 
     /// <summary>Writes anything a failed save left behind; true when permanent storage holds what memory holds.</summary>
     bool Flush() => true;
+
+    /// <summary>True while a save that failed waits in memory for the next write (a full or read-only disk).</summary>
+    bool HasUnsavedChanges => false;
 }
 
 /// <summary>Stored settings that live only as long as the object (tests, headless runs).</summary>

@@ -24,7 +24,8 @@ internal static class SettingsFileFormat
 
     /// <summary>
     /// The entries of a settings file, keeping every one that can be read: a value that is not a string is
-    /// skipped, and text that breaks off keeps the entries before the break. <paramref name="problems"/> names
+    /// skipped, a key found again keeps its first readable value, and text that breaks off keeps the entries
+    /// before the break. <paramref name="problems"/> names
     /// what was left out; empty when the file is sound.
     /// </summary>
     public static Dictionary<string, string> Read(ReadOnlySpan<byte> utf8, List<string> problems)
@@ -44,7 +45,12 @@ internal static class SettingsFileFormat
             {
                 string key = reader.GetString()!;
                 reader.Read();
-                if (reader.TokenType == JsonTokenType.String) values[key] = reader.GetString()!;
+                if (reader.TokenType == JsonTokenType.String)
+                {
+                    // The first readable value stands: a later copy of a key (a hand edit, a merge) must not
+                    // replace a good record with garbage.
+                    if (!values.TryAdd(key, reader.GetString()!)) problems.Add($"the key \"{LogExcerpt.Of(key)}\" appears more than once; its first value was kept");
+                }
                 else
                 {
                     problems.Add($"the value of \"{LogExcerpt.Of(key)}\" is not a string");

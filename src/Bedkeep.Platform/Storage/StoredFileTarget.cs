@@ -14,7 +14,7 @@ internal static class StoredFileTarget
         var kind = NativeFiles.KindOf(path);
         if (kind == FileKind.Missing || kind == FileKind.Regular) return path;
         if (kind != FileKind.SymbolicLink)
-            throw new StoredFileUnusableException($"{what} '{path}' is {Describe(kind)}, not a regular file; move it out of the way.");
+            throw new StoredFileUnusableException($"{what} '{path}' is {FileKinds.Describe(kind)}, not a regular file; move it out of the way.");
 
         string target;
         try
@@ -30,17 +30,6 @@ internal static class StoredFileTarget
         if (targetKind == FileKind.Regular) return target;
         if (targetKind == FileKind.Missing)
             throw new StoredFileUnusableException($"{what} '{path}' is a symbolic link to '{target}', which does not exist; restore that file or remove the link.");
-        throw new StoredFileUnusableException($"{what} '{path}' is a symbolic link to '{target}', which is {Describe(targetKind)}, not a regular file; point the link at a file or remove it.");
+        throw new StoredFileUnusableException($"{what} '{path}' is a symbolic link to '{target}', which is {FileKinds.Describe(targetKind)}, not a regular file; point the link at a file or remove it.");
     }
-
-    private static string Describe(FileKind kind) => kind switch
-    {
-        FileKind.Directory => "a directory",
-        FileKind.NamedPipe => "a named pipe",
-        FileKind.Socket => "a socket",
-        FileKind.CharacterDevice => "a character device",
-        FileKind.BlockDevice => "a block device",
-        FileKind.SymbolicLink => "a symbolic link",
-        _ => "something other than a file",
-    };
 }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Bedkeep.Content;
 using Bedkeep.Content.Levels;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Platform;
 
@@ -39,6 +40,19 @@ public sealed class LevelFileCheckTests : IDisposable
                     "centreVolume": { "position": { "x": 0, "y": 0, "z": 0 }, "size": { "x": 4, "y": 2, "z": 4 } } }
     }
     """;
+
+    /// <summary>Water round the Red yard, open only to the map's edge: its bot spawn stays outside, its bed inside.</summary>
+    private const string RingAroundRedYard =
+        "{\"kind\":\"water\",\"position\":{\"x\":0,\"y\":0,\"z\":9},\"size\":{\"x\":10.6,\"y\":0.5,\"z\":0.6}}," +
+        "{\"kind\":\"water\",\"position\":{\"x\":-5,\"y\":0,\"z\":14.6},\"size\":{\"x\":0.6,\"y\":0.5,\"z\":11.8}}," +
+        "{\"kind\":\"water\",\"position\":{\"x\":5,\"y\":0,\"z\":14.6},\"size\":{\"x\":0.6,\"y\":0.5,\"z\":11.8}}";
+
+    /// <summary>Four blocks round the crystal node at (-8, 0, 0).</summary>
+    private const string RingAroundCrystalNode =
+        "{\"kind\":\"block\",\"position\":{\"x\":-8,\"y\":0,\"z\":-3},\"size\":{\"x\":7,\"y\":1,\"z\":0.6}}," +
+        "{\"kind\":\"block\",\"position\":{\"x\":-8,\"y\":0,\"z\":3},\"size\":{\"x\":7,\"y\":1,\"z\":0.6}}," +
+        "{\"kind\":\"block\",\"position\":{\"x\":-11,\"y\":0,\"z\":0},\"size\":{\"x\":0.6,\"y\":1,\"z\":7}}," +
+        "{\"kind\":\"block\",\"position\":{\"x\":-5,\"y\":0,\"z\":0},\"size\":{\"x\":0.6,\"y\":1,\"z\":7}}";
 
     private const string File = "content/levels/Broken.json";
     private const string Missing = "the field is missing (check its spelling: keys are matched exactly)";
@@ -87,10 +101,76 @@ public sealed class LevelFileCheckTests : IDisposable
     [InlineData("set goldNodes []", "goldNodes", "the scene can be played at level 0, and the tutorial's first step leads to the first gold node: there must be one")]
     [InlineData("set bases[0].crossbows [{\"position\":{\"x\":5.5,\"y\":0,\"z\":4.5},\"prices\":[4],\"upgradePoint\":{\"x\":5.5,\"y\":0,\"z\":7.5}}]", "bases[0].crossbows", "the scene can be played at level 0, and the tutorial upgrades two crossbows of the hero's base: it has 1")]
     [InlineData("set bases[1].bots []", "bases[1].bots", "the scene can be played at level 0, and the tutorial shows the first bot base's first bot: it has none")]
+    [InlineData("set scene \"Other\"", "scene", "the scene is named 'Other', but the file is Broken.json: a level file is named after its scene")]
+    [InlineData("set scene \"../../etc/passwd\"", "scene", "\"../../etc/passwd\" is not a scene name: it takes 1 to 64 letters, digits, '_' or '-'")]
+    [InlineData("set scene \"Bro\\u0000ken\"", "scene", "\"Bro\\u0000ken\" is not a scene name: it takes 1 to 64 letters, digits, '_' or '-'")]
+    [InlineData("set scene \"\"", "scene", "\"\" is not a scene name: it takes 1 to 64 letters, digits, '_' or '-'")]
+    [InlineData("set heroSpawn {\"x\":0,\"y\":1e30,\"z\":-5}", "heroSpawn", "the point (0, 1E+30, -5) lies off the map: points lie within 1000 m of its centre across and 100 m of the ground in height")]
+    [InlineData("set trader.flightMiddle [{\"x\":0,\"y\":3,\"z\":-5000}]", "trader.flightMiddle[0]", "the point (0, 3, -5000) lies off the map: points lie within 1000 m of its centre across and 100 m of the ground in height")]
+    [InlineData("set ground.max {\"x\":1000000,\"y\":1000000}", "ground.max", "the corner (1E+6, 1E+6) lies off the map: corners lie within 1000 m of its centre")]
+    [InlineData("set ground.max {\"x\":400,\"y\":20}", "ground.max", "the ground is 420 by 40 m; each side may be at most 320 m")]
+    [InlineData("set bases[1].yard {\"x\":1000000,\"y\":1000000}", "bases[1].yard", "the yard is 1E+6 by 1E+6 m; each side may be at most 80 m")]
+    [InlineData("set obstacles[0].size {\"x\":1000,\"y\":1,\"z\":2}", "obstacles[0].size", "every side of an obstacle may be at most 320 m, the longest a ground may be")]
+    [InlineData("set bases[1].bots[0].dropCount {\"x\":1,\"y\":1000000}", "bases[1].bots[0].dropCount", "a bot drops at most 40 pieces")]
+    [InlineData("set bases[1].bots[0].speed 1000", "bases[1].bots[0].speed", "must be at most 20 (metres a second)")]
+    [InlineData("set bases[0].crossbowLevels[0].range 1000", "bases[0].crossbowLevels[0].range", "a range must be above zero and at most 85 m")]
+    [InlineData("set obstacles [{\"kind\":\"block\",\"position\":{\"x\":0,\"y\":0,\"z\":5},\"size\":{\"x\":40,\"y\":1,\"z\":1}}]",
+        "bases[1].botSpawn", "the point (0, 0, 7.5) cannot be reached from the hero's spawn (heroSpawn)")]
+    [InlineData("set obstacles [" + RingAroundRedYard + "]",
+        "bases[1].position", "the bed of the Red base cannot be reached from the Blue base's spawn (heroSpawn), even with its wall down")]
+    [InlineData("set obstacles [" + RingAroundCrystalNode + "]",
+        "crystalNodes[0]", "the node at (-8, 0, 0) cannot be reached from the hero's spawn (heroSpawn) on any side")]
     public void A_broken_level_file_stops_the_load_with_the_field_and_what_is_wrong(string edit, string field, string reason)
     {
         var e = Assert.Throws<DataAssetException>(() => Load(Edit(edit), playableAtLevelZero: true));
         Assert.Equal($"{File}: field '{field}': {reason}", e.Message);
+    }
+
+    /// <summary>One past each count limit (the list filled with copies of its first entry), and a name 64 KiB long (a name of a megabyte makes the file too large).</summary>
+    public static TheoryData<string, string, string> PastTheLimits => new()
+    {
+        { Copies("obstacles", 251), "obstacles", "251 obstacles, more than the 250 a level may have" },
+        { Copies("crystalNodes", 71), "crystalNodes", "71 crystal nodes, more than the 70 a level may have" },
+        { Copies("goldNodes", 71), "goldNodes", "71 gold nodes, more than the 70 a level may have" },
+        { Copies("itemsProgression", 91), "itemsProgression", "91 items, more than the 90 the trader may have" },
+        { Copies("bases[1].crossbows", 31), "bases[1].crossbows", "31 crossbows, more than the 30 a base may have" },
+        { Copies("bases[1].bots", 21), "bases[1].bots", "21 bots, more than the 20 a base may have" },
+        { Copies("bases[0].wall.levels", 51), "bases[0].wall.levels", "51 levels, more than the 50 a wall may have" },
+        { Copies("bases[1].crossbowLevels", 51), "bases[1].crossbowLevels", "51 levels, more than the 50 a crossbow may have" },
+        { Copies("bases[1].bots[0].itemTimings", 91), "bases[1].bots[0].itemTimings", "91 timings, more than the 90 a bot may have" },
+        { Copies("trader.flightMiddle", 11), "trader.flightMiddle", "11 middle points, more than the 10 the flight may have" },
+        { "set scene \"" + new string('L', 1 << 16) + "\"", "scene",
+            "\"" + new string('L', 80) + "… (65456 more characters)\" is not a scene name: it takes 1 to 64 letters, digits, '_' or '-'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheLimits))]
+    public void A_level_file_past_a_limit_is_refused_naming_the_field(string edit, string field, string reason)
+    {
+        var e = Assert.Throws<DataAssetException>(() => Load(Edit(edit), playableAtLevelZero: true));
+        Assert.Equal($"{File}: field '{field}': {reason}", e.Message);
+    }
+
+    public static TheoryData<string, Action<string>, string> UnreadableFiles => new()
+    {
+        { "a named pipe", Platform.Storage.SettingsFileKindsTests.MakeFifo, "it is a named pipe, not a regular file" },
+        { "a link to /dev/zero", f => System.IO.File.CreateSymbolicLink(f, "/dev/zero"), "it is a symbolic link to a character device, not a regular file" },
+        { "a file of 200 MB", f => { using var file = System.IO.File.Create(f); file.SetLength(200L << 20); }, "it is 209715200 bytes, more than the 1 MiB a level file may hold" },
+        { "one byte over 1 MiB", f => System.IO.File.WriteAllText(f, Valid + new string(' ', (1 << 20) + 1 - Valid.Length)), "it is 1048577 bytes, more than the 1 MiB a level file may hold" },
+    };
+
+    /// <summary>A level writer's file given to play (<c>--level FILE.json</c>) that is no file to read is refused at once, naming it.</summary>
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public async Task A_level_file_that_is_not_a_regular_file_or_too_large_is_refused_without_reading_it(string what, Action<string> arrange, string reason)
+    {
+        string path = _dir.Combine("Broken.json");
+        arrange(path);
+
+        var load = Task.Run(() => LevelFileReader.LoadFile(path, _catalogues, playableAtLevelZero: true));
+        var e = await Assert.ThrowsAsync<DataAssetException>(() => load.WaitAsync(TimeSpan.FromSeconds(10)));
+
+        Assert.True($"{path}: {reason}" == e.Message, $"{what}: {e.Message}");
     }
 
     [Fact]
@@ -138,6 +218,14 @@ public sealed class LevelFileCheckTests : IDisposable
     {
         Directory.CreateDirectory(_dir.Combine("content", "levels"));
         System.IO.File.WriteAllText(_dir.Combine("content", "levels", "Broken.json"), json);
+    }
+
+    /// <summary>"set PATH [...]": the list at PATH holding <paramref name="count"/> copies of its first entry.</summary>
+    private static string Copies(string path, int count)
+    {
+        var (parent, key, index) = Locate(JsonNode.Parse(Valid)!, path);
+        var first = (key != null ? parent[key] : parent[index])![0]!.ToJsonString();
+        return $"set {path} [{string.Join(",", Enumerable.Repeat(first, count))}]";
     }
 
     /// <summary>"remove PATH", "rename PATH NEWKEY" or "set PATH JSON", with paths like bases[0].wall.prices[1].</summary>

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Bedkeep.Content;
 using Bedkeep.Content.Levels;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Content;
 
-/// <summary>The four shipped maps, built for real: every base is closed by its wall and every place the hero needs is reachable.</summary>
+/// <summary>The four shipped maps, built for real: every base is closed by its wall and the walking rule of the loader holds in the built scene.</summary>
 public sealed class ShippedLevelsTests
 {
     public static TheoryData<string> Scenes => new() { "Level1", "Level2", "Level3", "Level4" };
@@ -54,37 +54,33 @@ public sealed class ShippedLevelsTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void A_bed_is_reachable_only_once_its_wall_is_down(string scene)
+    public void A_bed_is_closed_in_by_its_standing_wall(string scene)
     {
         var (world, layout, level) = Build(scene);
-        var from = layout.HeroSpawn;
         var path = new List<Vector3>();
         foreach (var b in level.GetAllBases())
-        {
-            Assert.False(world.Navigation.FindPath(from, b.Bed.Transform.Position, path), $"{scene}: the {b.BaseNameType} bed is reachable through its standing wall");
-            foreach (var obstacle in b.WallController!.SceneObject.GetComponentsInChildren<NavObstacle>()) obstacle.Enabled = false;
-            Assert.True(world.Navigation.FindPath(from, b.Bed.Transform.Position, path), $"{scene}: the {b.BaseNameType} bed cannot be reached with its wall down");
-            foreach (var obstacle in b.WallController!.SceneObject.GetComponentsInChildren<NavObstacle>()) obstacle.Enabled = true;
-        }
+            Assert.False(world.Navigation.FindPath(layout.HeroSpawn, b.Bed.Transform.Position, path), $"{scene}: the {b.BaseNameType} bed is reachable through its standing wall");
     }
 
+    /// <summary>
+    /// The loader checks every level file by its own grid; the built scene, with the walls as the obstacles they
+    /// are, must pass the same rule: beds reachable once their wall is down, every place the hero needs reachable.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Nodes_trader_upgrade_points_and_bot_spawns_are_on_the_heros_ground(string scene)
+    public void The_built_scene_passes_the_rule_the_loader_checks_every_level_by(string scene)
     {
-        var (world, layout, _) = Build(scene);
+        var (world, layout, level) = Build(scene);
+        var walls = level.GetAllBases().SelectMany(b => b.WallController!.SceneObject.GetComponentsInChildren<NavObstacle>()).ToList();
         var path = new List<Vector3>();
-        var places = new List<(string What, Vector3 At)>();
-        places.AddRange(layout.CrystalNodes.Select((n, i) => ($"crystal node {i}", n.Position + new Vector3(1.2f, 0, 0))));
-        places.AddRange(layout.GoldNodes.Select((n, i) => ($"gold node {i}", n.Position + new Vector3(1.2f, 0, 0))));
-        places.Add(("trader", layout.Trader.ToWorld(layout.Trader.CollectorPoint)));
-        var hero = layout.HeroBase;
-        places.Add(("wall upgrade point", hero.ToWorld(hero.Wall.UpgradePoint)));
-        places.AddRange(hero.Crossbows.Select((c, i) => ($"crossbow {i} upgrade point", hero.ToWorld(c.UpgradePoint))));
-        places.AddRange(layout.Bases.Select(b => ($"{b.Team} bot spawn", b.ToWorld(b.BotSpawn))));
-        // The tutorial's barrier is built switched off, so every place is open from the start.
-        foreach (var (what, at) in places)
-            Assert.True(world.Navigation.FindPath(layout.HeroSpawn, at, path), $"{scene}: the {what} at {at} cannot be reached from the hero's spawn");
+        bool Walk(Vector3 from, Vector3 to, bool standing)
+        {
+            foreach (var wall in walls) wall.Enabled = standing;
+            return world.Navigation.FindPath(from, to, path);
+        }
+
+        LevelReachability.Check(layout, (a, b) => Walk(a, b, standing: true), (a, b) => Walk(a, b, standing: false),
+            (field, reason) => new Xunit.Sdk.XunitException($"{scene}: field '{field}': {reason}"));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Sdk;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Desktop;
@@ -215,8 +215,13 @@ public sealed class DesktopSdksTests : IDisposable
     {
         var world = new World();
         var log = new MemoryLog();
+        // The configured banner unit is spoilt; an override of the wrong form would only be refused, not switch adverts off.
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "config"));
+        File.WriteAllText(Path.Combine(content, ServicesConfig.File),
+            File.ReadAllText(Path.Combine(DataAssets.DefaultRoot, ServicesConfig.File)).Replace("\"BannerAdUnitId\": \"", "\"BannerAdUnitId\": \"NOT-HEX"));
 
-        var sdks = DesktopSdks.Attach(world, log, _dir, name => name == ServicesConfig.BannerVariable ? "NOT-HEX" : null);
+        var sdks = DesktopSdks.Attach(world, log, _dir, _ => null, new DataAssets(content));
 
         Assert.Null(sdks.HouseAds);
         Assert.IsType<NoAdvertising>(world.Sdks.Advertising);

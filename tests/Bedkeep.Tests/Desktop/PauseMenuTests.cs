@@ -16,22 +16,25 @@ public class PauseMenuTests
         return menu.HandlePointer(new PointerFrame(at, false, false, true, default), screen);
     }
 
-    [Fact]
-    public void Every_button_of_both_pages_lies_inside_its_panel_and_the_window_without_overlapping()
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void Every_button_of_both_pages_lies_inside_its_panel_and_the_window_without_overlapping(float uiScale)
     {
         foreach (var screen in Screens)
         {
-            var menu = new PauseMenuModel();
+            var menu = new PauseMenuModel { UiScale = uiScale };
             foreach (var page in new[] { PausePage.Main, PausePage.Settings })
             {
                 if (page == PausePage.Settings) menu.Choose(PauseItem.Settings, new PlayerOptions());
-                var panel = PauseMenuModel.Panel(page, screen);
+                var panel = PauseMenuModel.Panel(page, screen, uiScale);
                 Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.X + panel.Width <= screen.X && panel.Y + panel.Height <= screen.Y);
                 var buttons = menu.Buttons(screen);
                 if (page == PausePage.Settings)
                 {
                     // The line about edge smoothing sits in the panel, clear of every button.
-                    var note = PauseMenuModel.SettingsNote(panel, PauseMenuModel.Scale(screen));
+                    var note = PauseMenuModel.SettingsNote(panel, PauseMenuModel.Scale(screen, uiScale));
                     Assert.True(note.Y >= panel.Y && note.Y + note.Height <= panel.Y + panel.Height, $"note at {screen}");
                     foreach (var (other, o) in buttons)
                         Assert.False(note.X < o.X + o.Width && o.X < note.X + note.Width && note.Y < o.Y + o.Height && o.Y < note.Y + note.Height, $"the note overlaps {other} at {screen}");
@@ -100,6 +103,13 @@ public class PauseMenuTests
         for (int i = 0; i < 15; i++) menu.Choose(PauseItem.VolumeDown, options);
         Assert.Equal(0f, options.MasterVolume);
 
+        for (int i = 0; i < 5; i++) menu.Choose(PauseItem.UiScaleUp, options);
+        Assert.Equal(1.5f, options.UiScale);
+        menu.Choose(PauseItem.UiScaleDown, options);
+        Assert.Equal(1.25f, options.UiScale);
+        for (int i = 0; i < 5; i++) menu.Choose(PauseItem.UiScaleDown, options);
+        Assert.Equal(0.75f, options.UiScale);
+
         menu.Choose(PauseItem.SoundEffects, options);
         menu.Choose(PauseItem.Fullscreen, options);
         menu.Choose(PauseItem.FrameCounter, options);
@@ -113,27 +123,28 @@ public class PauseMenuTests
         Assert.Equal(PauseItem.Resume, menu.CancelItem);
     }
 
-    public static TheoryData<string?, float, bool, bool, bool, bool> StoredCases => new()
+    public static TheoryData<string?, float, bool, bool, bool, bool, float> StoredCases => new()
     {
-        { null, PlayerOptions.DefaultVolume, true, false, false, true },
-        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true,\"SmoothEdges\":false}", 0.3f, false, true, true, false },
-        // Options stored before edge smoothing could be chosen keep it on.
-        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true}", 0.3f, false, true, true, true },
-        // A hand-edited volume is brought back into range; unknown and missing keys are of no harm.
-        { "{\"MasterVolume\":7.5,\"Other\":1}", 1f, true, false, false, true },
-        { "{\"MasterVolume\":-2}", 0f, true, false, false, true },
-        { "not json at all", PlayerOptions.DefaultVolume, true, false, false, true },
+        { null, PlayerOptions.DefaultVolume, true, false, false, true, 1f },
+        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true,\"SmoothEdges\":false,\"UiScale\":1.25}", 0.3f, false, true, true, false, 1.25f },
+        // Options stored before edge smoothing and the interface size could be chosen keep their defaults.
+        { "{\"MasterVolume\":0.3,\"SoundEffects\":false,\"Fullscreen\":true,\"FrameCounter\":true}", 0.3f, false, true, true, true, 1f },
+        // Hand-edited numbers are brought back into range and to whole steps; unknown and missing keys are of no harm.
+        { "{\"MasterVolume\":7.5,\"Other\":1,\"UiScale\":9}", 1f, true, false, false, true, 1.5f },
+        { "{\"MasterVolume\":-2,\"UiScale\":0.8}", 0f, true, false, false, true, 0.75f },
+        { "not json at all", PlayerOptions.DefaultVolume, true, false, false, true, 1f },
     };
 
     [Theory]
     [MemberData(nameof(StoredCases))]
-    public void Stored_options_are_read_back_sanely(string? stored, float volume, bool effects, bool fullscreen, bool counter, bool smooth)
+    public void Stored_options_are_read_back_sanely(string? stored, float volume, bool effects, bool fullscreen, bool counter, bool smooth, float uiScale)
     {
         var settings = new MemoryStoredSettings();
         if (stored != null) settings.SetString(PlayerOptionsStore.Key, stored);
         var options = PlayerOptionsStore.Load(settings, new MemoryLog());
         Assert.Equal(volume, options.MasterVolume, 4);
         Assert.Equal((effects, fullscreen, counter, smooth), (options.SoundEffects, options.Fullscreen, options.FrameCounter, options.SmoothEdges));
+        Assert.Equal(uiScale, options.UiScale, 4);
     }
 
     [Fact]
@@ -141,12 +152,12 @@ public class PauseMenuTests
     {
         var settings = new MemoryStoredSettings();
         settings.SetString(Bedkeep.Game.Data.SaveLoadService.ProgressKey, "{\"progress\":1}");
-        var options = new PlayerOptions { MasterVolume = 0.4f, SoundEffects = false, FrameCounter = true };
+        var options = new PlayerOptions { MasterVolume = 0.4f, SoundEffects = false, FrameCounter = true, UiScale = 1.25f };
 
         PlayerOptionsStore.Save(settings, options);
         var back = PlayerOptionsStore.Load(settings, new MemoryLog());
 
-        Assert.Equal((0.4f, false, false, true), (back.MasterVolume, back.SoundEffects, back.Fullscreen, back.FrameCounter));
+        Assert.Equal((0.4f, false, false, true, 1.25f), (back.MasterVolume, back.SoundEffects, back.Fullscreen, back.FrameCounter, back.UiScale));
         Assert.Equal("{\"progress\":1}", settings.GetString(Bedkeep.Game.Data.SaveLoadService.ProgressKey));
         Assert.NotEqual(Bedkeep.Game.Data.SaveLoadService.ProgressKey, PlayerOptionsStore.Key);
     }

@@ -86,4 +86,26 @@ public class ReplayRunTests : IDisposable
         Assert.Contains(message, errors);
         Assert.StartsWith($"bedkeep: {path}: ", errors);
     }
+
+    public static TheoryData<string, Action<string>, string> UnreadablePaths => new()
+    {
+        { "a named pipe", Platform.Storage.SettingsFileKindsTests.MakeFifo, "it is a named pipe, not a regular file" },
+        { "a link to /dev/zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "it is a symbolic link to a character device, not a regular file" },
+        { "a directory", p => Directory.CreateDirectory(p), "it is a directory, not a regular file" },
+        { "one byte over the limit", p => { using var f = File.Create(p); f.SetLength(FileLimit.Replay.Bytes + 1); }, "it is 67108865 bytes, more than the 64 MiB a replay file may hold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadablePaths))]
+    public async Task A_replay_path_that_is_no_regular_file_or_too_large_is_refused_at_once_in_one_line(string what, Action<string> arrange, string reason)
+    {
+        string path = Path.Combine(_dir, "run.replay");
+        arrange(path);
+
+        var (code, output, errors) = await Task.Run(() => Replay(path, _dir)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(code == 1, what);
+        Assert.Equal("", output);
+        Assert.Equal($"bedkeep: {path}: the replay file cannot be read: {reason}\n", errors.ReplaceLineEndings("\n"));
+    }
 }

@@ -62,7 +62,11 @@ public sealed class AnalyticsService : IAnalyticsService
         return new LevelFinishStructure(n, LevelName(n)).ToJson();
     }
 
-    private int LevelCountedFromOne() => _progressService.Progress.LevelData.LevelNumber + 1;
+    private int LevelCountedFromOne()
+    {
+        int number = _progressService.Progress.LevelData.LevelNumber;
+        return number == int.MaxValue ? number : number + 1;
+    }
 
     private static string LevelName(int n) => string.Format(CultureInfo.InvariantCulture, "Level {0}", n);
 

@@ -132,6 +132,26 @@ public sealed class DataAssetsTests : IDisposable
         Assert.Equal("content/catalogues/helms.json: the file is not UTF-8 text", binary.Message);
     }
 
+    public static TheoryData<string, Action<string>, string> UnreadableFiles => new()
+    {
+        { "a named pipe", Storage.SettingsFileKindsTests.MakeFifo, "it is a named pipe, not a regular file" },
+        { "a link to /dev/zero", f => File.CreateSymbolicLink(f, "/dev/zero"), "it is a symbolic link to a character device, not a regular file" },
+        { "a directory", f => Directory.CreateDirectory(f), "it is a directory, not a regular file" },
+        { "one byte over the limit", f => File.WriteAllBytes(f, new byte[FileLimit.Content.Bytes + 1]), "it is 1048577 bytes, more than the 1 MiB a content file may hold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public async Task A_file_that_is_not_a_regular_file_or_too_large_is_refused_without_waiting_or_reading_it(string what, Action<string> arrange, string reason)
+    {
+        arrange(_dir.Combine("content", "catalogues", "helms.json"));
+
+        var load = Task.Run(() => _assets.Load<HelmsDataCollection>("catalogues/helms.json"));
+        var error = await Assert.ThrowsAsync<DataAssetException>(() => load.WaitAsync(TimeSpan.FromSeconds(10)));
+
+        Assert.True(error.Message == "content/catalogues/helms.json: " + reason, $"{what}: {error.Message}");
+    }
+
     [Theory]
     [InlineData("../outside.json")]
     [InlineData("catalogues/../../outside.json")]

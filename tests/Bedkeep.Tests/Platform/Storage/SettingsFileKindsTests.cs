@@ -19,7 +19,8 @@ public sealed class SettingsFileKindsTests : IDisposable
     /// One kind of settings path. <c>{F}</c> in the message stands for the settings file, <c>{D}</c> for the data
     /// directory. A case with an error stops the opening; the others open and keep <see cref="Keys"/>.
     /// </summary>
-    public sealed record Case(string Name, Action<string, string> Arrange, string? Error, string? Warning, string[] Keys)
+    /// <param name="Progress">When given, the value the progress key holds once the file is opened again.</param>
+    public sealed record Case(string Name, Action<string, string> Arrange, string? Error, string? Warning, string[] Keys, string? Progress = null)
     {
         public override string ToString() => Name;
     }
@@ -52,6 +53,16 @@ public sealed class SettingsFileKindsTests : IDisposable
             null, "warning: Stored settings file '{F}' was read in part (there is text after the object); kept it as '{F}" + Aside + "' and kept the other entry.", ["a"]),
         new("no value readable", (d, f) => Text(f, "{\"Progress\":4}"),
             null, "warning: Stored settings file '{F}' could not be read (the value of \"Progress\" is not a string); kept it as '{F}" + Aside + "' and started with empty settings.", []),
+        new("a key stored twice", (d, f) => Text(f, "{\"Progress\":\"good\",\"Progress\":\"garbage\"}"),
+            null, "warning: Stored settings file '{F}' was read in part (the key \"Progress\" appears more than once; its first value was kept); kept it as '{F}" + Aside + "' and kept the other entry.", ["Progress"], "good"),
+        new("a key stored twice, first as no string", (d, f) => Text(f, "{\"Progress\":[1],\"Progress\":\"good\"}"),
+            null, "warning: Stored settings file '{F}' was read in part (the value of \"Progress\" is not a string); kept it as '{F}" + Aside + "' and kept the other entry.", ["Progress"], "good"),
+        new("one byte over the size limit", (d, f) => Text(f, "{\"Progress\":\"" + new string('p', (int)FileLimit.Settings.Bytes - 14) + "\"}"),
+            null, "warning: Stored settings file '{F}' could not be read (it is 4194305 bytes, more than the 4 MiB a settings file may hold); kept it as '{F}" + Aside + "' and started with empty settings.", []),
+        new("a link to /dev/zero", (d, f) => File.CreateSymbolicLink(f, "/dev/zero"),
+            "The stored settings file '{F}' is a symbolic link to '/dev/zero', which is a character device, not a regular file; point the link at a file or remove it.", null, []),
+        new("a read-only file", (d, f) => { Text(f, "{\"Progress\":\"p\"}"); SetMode(f, UnixFileMode.UserRead | UnixFileMode.GroupRead); },
+            "The stored settings file '{F}' is read-only, so no save could be kept; make it writable (chmod u+w) or move it out of the way.", null, []),
         new("a megabyte key that is not a string", (d, f) => Text(f, "{\"" + new string('k', 1 << 20) + "\":[1]}"),
             null, "warning: Stored settings file '{F}' could not be read (the value of \"" + new string('k', 200) + "… (1048376 more characters)\" is not a string); kept it as '{F}" + Aside + "' and started with empty settings.", []),
     };
@@ -81,6 +92,21 @@ public sealed class SettingsFileKindsTests : IDisposable
         Assert.True(_log.Lines.All(l => l.Length < 1000));
         if (c.Warning != null && c.Keys.Length > 0)
             Assert.Equal(c.Keys, new FileStoredSettings(_dir.Path, new MemoryLog()).Keys.Order(StringComparer.Ordinal)); // rewritten whole
+        if (c.Progress != null) Assert.Equal(c.Progress, new FileStoredSettings(_dir.Path, new MemoryLog()).GetString("Progress"));
+    }
+
+    [Fact]
+    public void A_save_keeps_the_permissions_of_the_file_it_replaces()
+    {
+        string file = _dir.Combine(FileStoredSettings.DefaultFileName);
+        File.WriteAllText(file, "{\"Progress\":\"old\"}");
+        var mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        SetMode(file, mode);
+
+        new FileStoredSettings(_dir.Path, _log).SetString("Progress", "new");
+
+        Assert.Equal(mode, ModeOf(file));
+        Assert.Equal("new", new FileStoredSettings(_dir.Path, _log).GetString("Progress"));
     }
 
     [Fact]
@@ -139,6 +165,15 @@ public sealed class SettingsFileKindsTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(file + Aside));
         Assert.Equal($"warning: Stored settings file '{file}' was read in part (the value of \"Volume\" is not a string); it was already kept as '{file}{Aside}' and kept the other entry.", _log.Lines[^1]);
     }
+
+    internal static void SetMode(string path, UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("file modes are a Unix matter");
+        File.SetUnixFileMode(path, mode);
+    }
+
+    private static UnixFileMode ModeOf(string path) =>
+        OperatingSystem.IsWindows() ? throw new PlatformNotSupportedException("file modes are a Unix matter") : File.GetUnixFileMode(path);
 
     internal static void MakeFifo(string path)
     {
