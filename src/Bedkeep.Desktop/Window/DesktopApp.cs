@@ -54,9 +54,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
     private readonly IGameStarter _starter;
-    private readonly long _launchedAt;
-    private double? _firstPlayFrameSeconds;
-    private double? _firstPlayFrameSinceProcessStart;
+    private readonly StartUpTimes _startUp;
+    private bool _playDrawn;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
     private readonly Autopilot? _pilot;
@@ -68,9 +67,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
 
-    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions)
+    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions, StartUpTimes startUp)
     {
         _options = options;
+        _startUp = startUp;
         _log = launch.Log;
         _audio = RaylibAudioOutput.TryOpen(_log);
         string? fontPath = FontLocator.Find();
@@ -86,10 +86,11 @@ internal sealed class DesktopApp : IDisposable
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
-        _launchedAt = Stopwatch.GetTimestamp();
+        _startUp.RendererReady();
         if (options.RecordPath != null)
             _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
         _world = starter.Start(launch);
+        _startUp.WorldMade();
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
         _settings = launch.Settings;
@@ -143,7 +144,9 @@ internal sealed class DesktopApp : IDisposable
             errors.Flush();
             Environment.Exit(NoWindowExitCode);
         });
+        var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        startUp.WindowMade();
         RaylibLogBridge.WhileOpeningWindow(null);
         string afterWindow = windowSaid.Stop();
         if (!Raylib.IsWindowReady())
@@ -158,12 +161,12 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = new DesktopApp(options, starter, launch, playerOptions);
+            using var app = new DesktopApp(options, starter, launch, playerOptions, startUp);
             int code = app.Loop(errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText()
+                string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
                     + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
                 output.WriteLine(line);
                 log.Info(line);
@@ -221,12 +224,11 @@ internal sealed class DesktopApp : IDisposable
             long drawEnd = Stopwatch.GetTimestamp();
             double cpuDrawEnd = CpuClock.ThreadMs();
             frame++;
-            if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
+            bool firstPlayFrame = !_playDrawn && _starter.IsPlaying(_world);
+            if (firstPlayFrame)
             {
-                _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _playDrawn = true;
                 _stats.MarkPlayStarted();
-                _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
             bool stepShot = _tutorialPilot?.IsScreenshotDue() == true;
             if (_options.ScreenshotPath != null && (frame == lastFrame || stepShot))
@@ -240,6 +242,12 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
             Raylib.EndDrawing();
+            _startUp.FrameDrawn();
+            if (firstPlayFrame)
+            {
+                _startUp.PlayDrawn();
+                _log.Info(_startUp.Describe().TrimStart(';', ' '));
+            }
 
             _stats.Record(new FrameSample(
                 Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
@@ -314,8 +322,12 @@ internal sealed class DesktopApp : IDisposable
         if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
     }
 
+    // The whole process as the kernel counts it (the driver's threads and libraries too), beside the game's own
+    // managed heap: what it holds now, what was ever allocated and how many collections it took.
     private static string PeakMemoryText() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        "; peak memory {0:0} MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+        "; peak memory {0:0} MB (managed heap {1:0.0} MB now, {2:0.0} MB allocated in all, {3} collections)",
+        Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0),
+        GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0), GC.CollectionCount(0));
 
     private void FinishRecording(TextWriter output, TextWriter errors)
     {
@@ -334,11 +346,6 @@ internal sealed class DesktopApp : IDisposable
             errors.WriteLine($"bedkeep: the replay file '{_options.RecordPath}' could not be written: {e.Message}");
         }
     }
-
-    private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "; first frame of play {0:0.000} s after the world was made ({1:0.000} s after the program started)", s, _firstPlayFrameSinceProcessStart)
-        : "; no frame of play was drawn";
 
     private void UpdateListener()
     {
