@@ -11,6 +11,14 @@ public sealed class TutorialStateMachine : StateMachine, IGameStateMachine
 {
     private readonly TutorialData _tutorialData;
 
+    /// <summary>The names of the tutorial's states in the order it runs them (what --screenshot-step may name).</summary>
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        nameof(InitializeMapState), nameof(FirstGetResourcesState), nameof(FirstHeroUpgradeEquipmentState), nameof(UpgradeCrossbowsState),
+        nameof(FirstUpgradeWallState), nameof(MoveToCenterState), nameof(FirstSpawnBotState), nameof(FirstAttackBotState),
+        nameof(FirstCrossbowsAttack), nameof(FirstWallAttack), nameof(FirstBedAttack), nameof(GameLoopState),
+    ];
+
     public TutorialStateMachine(TutorialData tutorialData, ITutorialLevel level, ITutorialHero hero, ITutorialTrader heroTrader,
         PathArrow pathArrow, ResourcesData resourcesData, HeroCenterPositionChecker heroCenterPositionChecker)
     {

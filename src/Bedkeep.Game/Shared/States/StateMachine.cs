@@ -7,7 +7,11 @@ namespace Bedkeep.Game.Shared;
 public abstract class StateMachine
 {
     private readonly Dictionary<Type, IExitableState> _states = new();
+    private readonly List<string> _stateNames = new();
     private IExitableState? _activeState;
+
+    /// <summary>The type names of the states, in the order they were added.</summary>
+    public IReadOnlyList<string> StateNames => _stateNames;
 
     /// <summary>The state entered last; null before the first change.</summary>
     internal IExitableState? ActiveState => _activeState;
@@ -27,8 +31,11 @@ public abstract class StateMachine
         state.Enter(payload);
     }
 
-    protected void AddState<TState>(TState state) where TState : class, IExitableState =>
-        _states[typeof(TState)] = state;
+    protected void AddState<TState>(TState state) where TState : class, IExitableState
+    {
+        if (_states.TryAdd(typeof(TState), state)) _stateNames.Add(typeof(TState).Name);
+        else _states[typeof(TState)] = state;
+    }
 
     protected TState ChangeState<TState>() where TState : class, IExitableState
     {

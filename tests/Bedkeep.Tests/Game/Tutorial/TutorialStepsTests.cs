@@ -22,6 +22,8 @@ public class TutorialStepsTests
         Assert.Equal(nameof(FirstGetResourcesState), t.State);
         Assert.Same(t.Level.FirstGoldNodeTransform, t.Arrow.Target);
         Assert.All(t.Level.Crystals.Concat(t.Level.Golds), n => Assert.True(n.AttackArrowTarget!.IsShown));
+        // The steps a screenshot may be asked for are the machine's own, in its order.
+        Assert.Equal(TutorialStateMachine.Steps, t.Machine.StateNames);
     }
 
     /// <summary>Counts added (positive) or paid away (negative) in order; the step ends on the last line only.</summary>
