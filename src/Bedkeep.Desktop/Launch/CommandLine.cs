@@ -121,7 +121,7 @@ internal static class CommandLine
                     if (TakeValue(args, ref i, flag, inlineValue, out var step, out error))
                     {
                         if (!PilotSession.TryParseStep(step, out _, out _))
-                            error = $"--screenshot-step needs a tutorial step's name and, if wanted, the game seconds into it, like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not '{step}'";
+                            error = $"--screenshot-step needs one of the tutorial's steps ({string.Join(", ", Game.Tutorial.TutorialStateMachine.Steps)}) and, if wanted, the game seconds into it (0 to 3600), like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not '{step}'";
                         else o = o with { ScreenshotStep = step };
                     }
                     break;

@@ -123,6 +123,9 @@ public class CommandLineTests
     [InlineData("--difficulty needs easy, normal or hard, not '2'", "--difficulty", "2")]
     [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--difficulty", "hard")]
     [InlineData("--levels needs a whole number above 0", "--headless", "--autoplay", "--levels", "0")]
+    [InlineData("--screenshot-step needs one of the tutorial's steps (InitializeMapState, FirstGetResourcesState, FirstHeroUpgradeEquipmentState, UpgradeCrossbowsState, FirstUpgradeWallState, MoveToCenterState, FirstSpawnBotState, FirstAttackBotState, FirstCrossbowsAttack, FirstWallAttack, FirstBedAttack, GameLoopState) and, if wanted, the game seconds into it (0 to 3600), like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not 'FirstDance'",
+        "--autoplay", "--screenshot", "a.png", "--screenshot-step", "FirstDance")]
+    [InlineData("--screenshot-step needs one of the tutorial's steps", "--autoplay", "--screenshot", "a.png", "--screenshot-step", "FirstWallAttack:-1")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay needs a file path", "--replay=")]
     [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seed", "3")]
