@@ -18,10 +18,11 @@ using Raylib_cs;
 namespace Bedkeep.Desktop.Window;
 
 /// <summary>
-/// The window run: opens the window and the audio device, asks the starter for the world and then, frame by
-/// frame, reads the devices, takes as many simulation steps as the real frame time asks for (none while the
-/// player holds the game paused) and draws, until the window closes, Quit is chosen, or the limit of --frames /
-/// --screenshot / --seconds is reached.
+/// The window run: opens the window and the audio device, asks the starter for the world (or, watching a
+/// replay, builds it from the replay's start) and then, frame by frame, reads the devices, takes as many
+/// simulation steps as the real frame time asks for (none while the player holds the game paused) and draws,
+/// until the window closes, Quit is chosen, or the limit of --frames / --screenshot / --seconds is reached.
+/// Every level played is kept as a replay in the data directory.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -49,6 +50,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
     private readonly IGameStarter _starter;
+    /// <summary>Keeps a replay of every level played; null while watching one, and for previews and showcases.</summary>
+    private readonly RunKeeper? _keeper;
+    /// <summary>The replay being watched (--watch), in place of play.</summary>
+    private readonly ReplayViewer? _viewer;
     private readonly long _launchedAt;
     private double? _firstPlayFrameSeconds;
     private double? _firstPlayFrameSinceProcessStart;
@@ -63,10 +68,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
 
-    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions)
+    private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
     {
         _options = options;
-        _log = launch.Log;
+        _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
@@ -82,34 +87,68 @@ internal sealed class DesktopApp : IDisposable
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
         _launchedAt = Stopwatch.GetTimestamp();
-        if (options.RecordPath != null)
-            _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
-        _world = starter.Start(launch);
+        _settings = settings;
+        _playerOptions = playerOptions;
+        if (replay != null)
+        {
+            _world = replay.World;
+            _sdks = replay.Sdks;
+            _step = replay.Step;
+            _pacer = new StepPacer(_step, replay.File.Frames);
+            _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
+            _log.Info($"watching {replay.Path}");
+        }
+        else
+        {
+            var game = launch!;
+            bool keep = starter is LevelGameStarter && options.HudPreview == null && options.Showcase == null;
+            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(game, new Vector2(options.Width, options.Height));
+            _world = starter.Start(game);
+            // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
+            _sdks = DesktopSdks.Attach(_world, _log, game.DataDirectory, Environment.GetEnvironmentVariable,
+                autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
+            _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+            IStepInput input;
+            if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
+            else if (options.Autoplay || options.Idle)
+            {
+                _pilot = new Autopilot(idleHero: options.Idle);
+                _pilot.LevelFinished += result => _log.Info(result.ToString());
+                input = new PilotInput(_pilot);
+            }
+            else input = _live = new LiveInput(_scene, _adView, PlayClick);
+            _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
+            _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
+            if (keep) _keeper = new RunKeeper(_recording!, _world, game.DataDirectory, _log);
+            _log.Info($"started '{starter.Name}' with seed {game.Seed}");
+        }
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
-        _settings = launch.Settings;
-        _playerOptions = playerOptions;
         ApplyOptions();
-        // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
-        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
-        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
-        IStepInput input;
-        if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
-        else if (options.Autoplay || options.Idle)
-        {
-            _pilot = new Autopilot(idleHero: options.Idle);
-            _pilot.LevelFinished += result => _log.Info(result.ToString());
-            input = new PilotInput(_pilot);
-        }
-        else input = _live = new LiveInput(_scene, _adView, PlayClick);
-        _step = new SimulationStep(_world, _sdks, input, _recording);
-        _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
-        _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
     }
 
-    /// <summary>Runs the window; the exit code of the program.</summary>
-    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
+    /// <summary>Runs the game in the window; the exit code of the program.</summary>
+    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors) =>
+        RunWindow(options, launch.Settings, log, output, errors, player => new DesktopApp(options, log, launch.Settings, player, starter, launch, null));
+
+    /// <summary>
+    /// Plays a replay in the window (--watch); the exit code of the program: 0 when it ended as recorded, 3 when
+    /// it did not, 1 when the file cannot be played, and 0 when the window was closed before the end.
+    /// </summary>
+    public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
+    {
+        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
+        if (replay == null)
+        {
+            errors.WriteLine($"bedkeep: {problem}");
+            log.Warning(problem!);
+            return 1;
+        }
+        return RunWindow(options, settings, log, output, errors, player => new DesktopApp(options, log, settings, player, replay.Starter, null, replay));
+    }
+
+    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors, Func<PlayerOptions, DesktopApp> make)
     {
         if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable))
         {
@@ -118,7 +157,7 @@ internal sealed class DesktopApp : IDisposable
         }
         RaylibLogBridge.Attach(log);
         // Multisampling is chosen when the window is made, so the player's choice is read before that.
-        var playerOptions = PlayerOptionsStore.Load(launch.Settings, log);
+        var playerOptions = PlayerOptionsStore.Load(settings, log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -133,8 +172,8 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = new DesktopApp(options, starter, launch, playerOptions);
-            int code = app.Loop(errors);
+            using var app = make(playerOptions);
+            int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
@@ -151,7 +190,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private int Loop(TextWriter errors)
+    private int Loop(TextWriter output, TextWriter errors)
     {
         int? lastFrame = _options.LastFrame;
         int frame = 0;
@@ -181,7 +220,8 @@ internal sealed class DesktopApp : IDisposable
             UpdateListener();
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
-            _pacer.Frame(realSeconds, HeldByPlayer);
+            if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
+            else if (WatchFrame(realSeconds, output) is int code) exitCode = code;
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
@@ -223,9 +263,29 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            if (quit || frame == lastFrame || stepShot || _pacer.IsDone) break;
+            bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
+            if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The viewer's steps of one drawn frame; at the end (once) it prints the replay's end line and the speed
+    /// reached, and returns the exit code the end stands for. The window then holds the last frame.
+    /// </summary>
+    private int? WatchFrame(double realSeconds, TextWriter output)
+    {
+        var viewer = _viewer!;
+        bool ended = viewer.Ended != null;
+        if (!HeldByPlayer) viewer.HandleKeys();
+        viewer.Frame(realSeconds, HeldByPlayer);
+        if (ended || viewer.Ended is not var (line, same)) return null;
+        foreach (string said in new[] { line, viewer.SpeedLine() })
+        {
+            output.WriteLine(said);
+            _log.Info(said);
+        }
+        return same ? 0 : ReplayRunner.Differs;
     }
 
     /// <summary>
@@ -321,10 +381,11 @@ internal sealed class DesktopApp : IDisposable
     private void FinishRecording(TextWriter output, TextWriter errors)
     {
         _pilot?.Stop(_world);
-        if (_recording == null) return;
+        _keeper?.KeepCurrent();
+        if (_recording == null || _options.RecordPath == null) return;
         try
         {
-            foreach (string line in new[] { _recording.FinishAndDescribe(_world), _step.AdvertsLine })
+            foreach (string line in new[] { _recording.FinishAndDescribe(_world, _options.RecordPath), _step.AdvertsLine })
             {
                 output.WriteLine(line);
                 _log.Info(line);
@@ -356,11 +417,12 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawWorldCanvases(_scene, _renderer.View);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
-        _adView?.DrawBanner(screen);
+        if (_viewer == null) _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
         _saveNotice.Draw(screen, _settings);
-        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
         _adView?.DrawCard(screen, pointer);
+        _viewer?.Draw(screen);
+        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
     }
 
     public void Dispose()
