@@ -90,6 +90,33 @@ public class ReplayTests
         Assert.Single(replayed.World.Roots, o => o.Name == "marker");
     }
 
+    [Fact]
+    public void A_difficulty_chosen_on_the_way_is_input_its_replay_chooses_at_the_same_frame()
+    {
+        var recorded = new Yard(seed: 5);
+        var session = new Bedkeep.Game.Session.PlaySession();
+        var recorder = new InputRecorder(recorded.World);
+        session.DifficultyChanged += recorder.DifficultySet;
+        Play(recorded, (w, f) => { if (f == 30) session.Difficulty = Bedkeep.Game.Session.Difficulty.Hard; }, 60);
+        var file = new ReplayFile { GameVersion = "test", Events = recorder.Events, Frames = 60, EndHash = StateHash.Of(recorded.World) };
+        var text = new StringWriter();
+        file.Write(text);
+        Assert.Contains("30 difficulty Hard", text.ToString());
+
+        var read = ReplayFile.Read(new StringReader(text.ToString()), "run.replay");
+        var replayedSession = new Bedkeep.Game.Session.PlaySession();
+        var replayer = new InputReplayer(read.Events, session: replayedSession);
+        var replayed = new Yard(5);
+        var chosenAt = -1L;
+        Play(replayed, (w, f) =>
+        {
+            replayer.ApplyDue(w);
+            if (chosenAt < 0 && replayedSession.Difficulty == Bedkeep.Game.Session.Difficulty.Hard) chosenAt = f;
+        }, 60);
+
+        Assert.Equal(30, chosenAt);
+    }
+
     [Theory]
     [InlineData("one input a frame late")]
     [InlineData("another seed")]
