@@ -38,19 +38,7 @@ internal sealed class BotBenchmarks : IBenchmark
 
     private static (World World, List<BotController> Bots) Started(string scene)
     {
-        var settings = new MemoryStoredSettings();
-        var progress = new PlayerProgress(scene);
-        progress.LevelData.LevelNumber = 1;
-        progress.HeroStats.MovementSpeed = 4f;
-        settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
-        var world = new World(seed: 5, settings: settings, log: new MemoryLog());
-        ContentCatalog.Register(world, testedLevel: scene);
-        world.Scenes.LoadScene(ContentCatalog.StartScene);
-        GameLoopStart.TickUntilPlaying(world, Step);
-        world.Tick(Step);
-        var panel = world.FindObjectOfType<StartGamePanel>()!;
-        panel.StartGameButton.Click();
-        world.Run(4f);
+        var world = GameLoopStart.CountdownOver(scene, seed: 5, Step, out _);
         // Three minutes of play: every bot has chosen, walked, fought, died and come back, and the pools have
         // grown to what play needs (the pools grow by one piece whenever all are out, and after one minute the
         // piles of pieces on the biggest level were still growing).

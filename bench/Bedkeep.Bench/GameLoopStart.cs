@@ -1,5 +1,9 @@
 using System.Diagnostics;
+using Bedkeep.Content;
+using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Bench;
@@ -18,5 +22,27 @@ internal static class GameLoopStart
             longestMs = Math.Max(longestMs, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         return longestMs;
+    }
+
+    /// <summary>
+    /// A world playing <paramref name="level"/> (a scene name, or a level file) as a looped level: built, the start
+    /// button pressed as a player would and the countdown over, so every bot has set off.
+    /// </summary>
+    /// <param name="longestLoadingMs">The longest tick of the level's build.</param>
+    public static World CountdownOver(string level, int seed, float step, out double longestLoadingMs)
+    {
+        var settings = new MemoryStoredSettings();
+        var progress = new PlayerProgress(Path.GetFileNameWithoutExtension(level));
+        progress.LevelData.LevelNumber = 1;
+        progress.HeroStats.MovementSpeed = 4f;
+        settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
+        var world = new World(seed, settings: settings, log: new MemoryLog());
+        ContentCatalog.Register(world, testedLevel: level);
+        world.Scenes.LoadScene(ContentCatalog.StartScene);
+        longestLoadingMs = TickUntilPlaying(world, step);
+        world.Tick(step);
+        world.FindObjectOfType<StartGamePanel>()!.StartGameButton.Click();
+        world.Run(4f);
+        return world;
     }
 }

@@ -33,7 +33,7 @@ internal sealed class PhysicsBenchmarks : IBenchmark
     /// A quarter of the colliders are sensor-sized sphere triggers, the rest solid capsules and small spheres;
     /// all wander about a square whose area grows with their number (4 m² each).
     /// </summary>
-    private sealed class MovingCrowd
+    internal sealed class MovingCrowd
     {
         private readonly Transform[] _transforms;
         private readonly Vector3[] _velocities;
@@ -234,4 +234,30 @@ internal sealed class PhysicsBenchmarks : IBenchmark
             public void OnTriggerExit(Collider other) => _events--;
         }
     }
+}
+
+/// <summary>
+/// The moving crowd stepped a fixed number of times and nothing else, for a profiler to see where its step
+/// goes (run it with "profile.physics"; never in the default run). BEDKEEP_PROFILE_COLLIDERS (default 8000) and
+/// BEDKEEP_PROFILE_STEPS (default 3000) set its size and length: tools/profile-physics.sh runs it under
+/// cachegrind at two lengths and two sizes, so the start-up cancels out of the per-step figures.
+/// </summary>
+internal sealed class PhysicsProfileLoop : IBenchmark
+{
+    public string Name => "profile.physics";
+
+    public bool RunsByDefault => false;
+
+    public void Run(Report report)
+    {
+        int colliders = Setting("BEDKEEP_PROFILE_COLLIDERS", 8000);
+        int steps = Setting("BEDKEEP_PROFILE_STEPS", 3000);
+        var crowd = new PhysicsBenchmarks.MovingCrowd(colliders, seed: 7);
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps; i++) crowd.MoveAndStep();
+        report.Figure($"profile.physics.move_and_step_{colliders}_colliders", Stopwatch.GetElapsedTime(t0).TotalMicroseconds / steps, "us/step");
+    }
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), out int value) && value > 0 ? value : fallback;
 }

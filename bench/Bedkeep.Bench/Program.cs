@@ -5,6 +5,7 @@ namespace Bedkeep.Bench;
 /// <summary>
 /// Runs every benchmark in this assembly and prints one line per figure: "name value unit".
 /// Pass names (or prefixes) to run only some: dotnet run -c Release --project bench/Bedkeep.Bench -- physics
+/// (and "profile.physics" for the 8000-collider step alone, to run under a profiler).
 /// </summary>
 internal static class Program
 {
@@ -20,7 +21,7 @@ internal static class Program
         var report = new Report();
         foreach (var bench in benches)
         {
-            if (args.Length > 0 && !Array.Exists(args, a => bench.Name.StartsWith(a, StringComparison.OrdinalIgnoreCase))) continue;
+            if (args.Length == 0 ? !bench.RunsByDefault : !Array.Exists(args, a => bench.Name.StartsWith(a, StringComparison.OrdinalIgnoreCase))) continue;
             bench.Run(report);
         }
         return 0;
@@ -31,6 +32,8 @@ internal static class Program
 internal interface IBenchmark
 {
     string Name { get; }
+    /// <summary>False for a loop meant to run under a profiler, which runs only when named.</summary>
+    bool RunsByDefault => true;
     void Run(Report report);
 }
 

@@ -1,6 +1,7 @@
 using Bedkeep.Content.Levels;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content;

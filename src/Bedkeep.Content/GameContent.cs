@@ -2,6 +2,7 @@ using Bedkeep.Content.Levels;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content;

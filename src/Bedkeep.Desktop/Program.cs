@@ -41,6 +41,11 @@ internal static class Program
             Console.Error.WriteLine($"bedkeep: {dirError}");
             return 1;
         }
+        if (options.RecordPath != null && RecordTarget.Problem(options.RecordPath) is string recordError)
+        {
+            Console.Error.WriteLine($"bedkeep: {recordError}");
+            return 1;
+        }
         // Taken before the log is opened: a second copy must not even turn over the running copy's log.
         using var dirLock = DataDirectoryLock.TryTake(dataDir, out var lockError);
         if (dirLock == null)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;

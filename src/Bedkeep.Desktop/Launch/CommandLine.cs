@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bedkeep.Game.Session;
+using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
 
@@ -57,6 +58,8 @@ internal sealed record DesktopOptions
     public bool QuitAtEnd { get; init; }
     /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
     public Ui.HudPreviewStage? HudPreview { get; init; }
+    /// <summary>The interface size for this run only (the stored choice is left alone), or null for the stored one.</summary>
+    public float? UiScale { get; init; }
     /// <summary>With --screenshot: the tutorial step (its state name, then ":" and game seconds into it) to take the screenshot in.</summary>
     public string? ScreenshotStep { get; init; }
 
@@ -78,7 +81,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
+        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --watch FILE [--speed 0.5|1|2|4|8] [--quit-at-end] [--data-dir DIR] [--windowed WxH] [--frames N] [--screenshot FILE.png] | " +
         "--check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
@@ -125,7 +128,7 @@ internal static class CommandLine
                     if (TakeValue(args, ref i, flag, inlineValue, out var step, out error))
                     {
                         if (!PilotSession.TryParseStep(step, out _, out _))
-                            error = $"--screenshot-step needs a tutorial step's name and, if wanted, the game seconds into it, like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not '{step}'";
+                            error = $"--screenshot-step needs one of the tutorial's steps ({string.Join(", ", Game.Tutorial.TutorialStateMachine.Steps)}) and, if wanted, the game seconds into it (0 to 3600), like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not '{step}'";
                         else o = o with { ScreenshotStep = step };
                     }
                     break;
@@ -215,6 +218,15 @@ internal static class CommandLine
                         if (Enum.TryParse<Ui.HudPreviewStage>(stageText, ignoreCase: true, out var stage) && Enum.IsDefined(stage) && !int.TryParse(stageText, out _))
                             o = o with { HudPreview = stage };
                         else error = $"--hud-preview needs one of {string.Join(", ", Enum.GetNames<Ui.HudPreviewStage>()).ToLowerInvariant()}, not '{stageText}'";
+                    }
+                    break;
+                case "--ui-scale":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var scaleText, out error))
+                    {
+                        if (int.TryParse(scaleText.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out int percent)
+                            && percent >= UiScreen.MinScale * 100 && percent <= UiScreen.MaxScale * 100)
+                            o = o with { UiScale = percent / 100f };
+                        else error = $"--ui-scale needs a percentage from {UiScreen.MinScale * 100:0} to {UiScreen.MaxScale * 100:0}, like 125, not '{scaleText}'";
                     }
                     break;
                 case "--screenshot":

@@ -32,4 +32,7 @@ internal interface IGameStarter
 
     /// <summary>Whether the world is in play (past loading); the window times its first frame of play by it.</summary>
     bool IsPlaying(World world) => true;
+
+    /// <summary>The player's choices the game reads (the difficulty), when what runs is the game.</summary>
+    PlaySession? Session => null;
 }

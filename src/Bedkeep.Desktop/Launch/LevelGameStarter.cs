@@ -2,6 +2,8 @@ using System.Globalization;
 using Bedkeep.Content;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
@@ -28,6 +30,8 @@ internal sealed class LevelGameStarter : IGameStarter
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         return world;
     }
+
+    public PlaySession? Session => Content?.Session;
 
     public bool IsPlaying(World world) =>
         GameStateMachine.Of(world)?.ActiveStateName == nameof(GameLoopState);

@@ -1,6 +1,7 @@
 using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
@@ -31,13 +32,16 @@ internal sealed class PilotSession : IStepInput
         }
     }
 
-    /// <summary>"STEP" or "STEP:SECONDS": a state name of letters and digits, and game seconds into the step (0 to 3600).</summary>
+    /// <summary>
+    /// "STEP" or "STEP:SECONDS": the name of one of the tutorial's states, and game seconds into the step (0 to
+    /// 3600). A name the tutorial does not have is refused here: the run would wait for it for ever.
+    /// </summary>
     public static bool TryParseStep(string text, out string step, out double seconds)
     {
         int colon = text.IndexOf(':');
         step = colon < 0 ? text : text[..colon];
         seconds = SECONDS_INTO_STEP;
-        if (step.Length == 0 || !step.All(char.IsAsciiLetterOrDigit)) return false;
+        if (!TutorialStateMachine.Steps.Contains(step)) return false;
         if (colon < 0) return true;
         return double.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds)
             && seconds >= 0 && seconds <= 3600;

@@ -15,6 +15,9 @@ internal sealed class SceneSnapshot
     public List<UiCanvas> ScreenCanvases { get; } = new(8);
     public List<UiCanvas> WorldCanvases { get; } = new(32);
     public List<UiButton> Buttons { get; } = new(32);
+    /// <summary>The HUD panels' areas and the boxes in the world that world labels keep clear of.</summary>
+    public List<UiPanelArea> PanelAreas { get; } = new(32);
+    public List<UiKeepClear> KeepClear { get; } = new(2);
     public List<JoystickWidget> Joysticks { get; } = new(2);
     public DirectionalLight? Light { get; private set; }
     public Camera? Camera { get; private set; }
@@ -27,6 +30,8 @@ internal sealed class SceneSnapshot
         ScreenCanvases.Clear();
         WorldCanvases.Clear();
         Buttons.Clear();
+        PanelAreas.Clear();
+        KeepClear.Clear();
         Joysticks.Clear();
         Light = null;
         var roots = world.Roots;
@@ -50,6 +55,8 @@ internal sealed class SceneSnapshot
                 case ParticleEffect effect: Particles.Add(effect); break;
                 case UiCanvas canvas: (canvas.Space == CanvasSpace.Screen ? ScreenCanvases : WorldCanvases).Add(canvas); break;
                 case UiButton button: Buttons.Add(button); break;
+                case UiPanelArea area: PanelAreas.Add(area); break;
+                case UiKeepClear keepClear: KeepClear.Add(keepClear); break;
                 case JoystickWidget joystick: Joysticks.Add(joystick); break;
                 case DirectionalLight light: Light ??= light; break;
             }

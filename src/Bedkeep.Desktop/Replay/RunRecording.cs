@@ -22,14 +22,16 @@ internal sealed class RunRecording
     private readonly Difficulty _difficulty;
     private readonly string _progress;
     private readonly Vector2 _screen;
+    private readonly float _uiScale;
     private readonly LevelTracker _levels = new();
     private ReplayLevelFile? _levelFile;
     private InputRecorder? _recorder;
     private List<InputEvent> _events = new();
     private string? _firstScene;
 
-    private RunRecording(int seed, string? testedLevel, Difficulty difficulty, string progress, Vector2 screen)
+    private RunRecording(int seed, string? testedLevel, Difficulty difficulty, string progress, Vector2 screen, float uiScale)
     {
+        _uiScale = uiScale;
         _seed = seed;
         _testedLevel = testedLevel;
         _difficulty = difficulty;
@@ -38,8 +40,10 @@ internal sealed class RunRecording
     }
 
     /// <summary>Call before the world is made: the stored progress is read as the run will find it.</summary>
-    public static RunRecording Begin(GameLaunch launch, Vector2 screen) =>
-        new(launch.Seed, launch.Level, launch.Difficulty, launch.Settings.GetString(SaveLoadService.ProgressKey) ?? "", screen);
+    /// <param name="screen">The screen the pointer positions are given in (the window's size at the start).</param>
+    /// <param name="uiScale">The interface size the HUD is laid out at.</param>
+    public static RunRecording Begin(GameLaunch launch, Vector2 screen, float uiScale = 1f) =>
+        new(launch.Seed, launch.Level, launch.Difficulty, launch.Settings.GetString(SaveLoadService.ProgressKey) ?? "", screen, uiScale);
 
     /// <summary>Raised after the tick in which a level's scene went, with the level as it ended.</summary>
     public event Action<ReplayLevel>? LevelEnded;
@@ -86,6 +90,7 @@ internal sealed class RunRecording
         Difficulty = _difficulty,
         Progress = _progress,
         Screen = _screen,
+        UiScale = _uiScale,
         LevelFile = _levelFile,
         Level = level,
         Events = _events,

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Bedkeep.Content.Templates;
 using Bedkeep.Platform;
 using EngineColor = Bedkeep.Platform.Color;
 
 namespace Bedkeep.Desktop.Ui;
 
-/// <summary>The frames-per-second label in the top right corner, when the player asks for it.</summary>
+/// <summary>The frames-per-second label in its slot of the HUD's right column, when the player asks for it.</summary>
 internal sealed class FrameCounter
 {
     private const int MaxShown = 999;
@@ -15,13 +16,12 @@ internal sealed class FrameCounter
 
     public FrameCounter(UiPainter painter) => _painter = painter;
 
-    public void Draw(Vector2 screen, int framesPerSecond)
+    public void Draw(UiScreen ui, Vector2 screen, int framesPerSecond)
     {
         int fps = Math.Clamp(framesPerSecond, 0, MaxShown);
         var label = _labels[fps] ??= new[] { new TextSpan(fps.ToString(CultureInfo.InvariantCulture) + " fps", null) };
-        float k = screen.Y / 720f;
-        var box = new ScreenRect(screen.X - 140 * k, 8 * k, 120 * k, 32 * k);
+        var box = HudSlots.TopRightBox(HudLayout.FrameCounter, ui, screen, out float k);
         UiPainter.Panel(box, 10 * k, new Raylib_cs.Color(0, 0, 0, 140));
-        _painter.Text(label, EngineColor.White, 20 * k, TextAlign.Center, box, shadow: false);
+        _painter.Text(label, EngineColor.White, 17 * k, TextAlign.Center, box, shadow: false);
     }
 }

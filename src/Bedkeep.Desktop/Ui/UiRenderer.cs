@@ -49,7 +49,7 @@ internal sealed class UiRenderer
             var half = size * (scale / 2);
             if (centre.X + half.X < 0 || centre.Y + half.Y < 0 || centre.X - half.X > view.Screen.X || centre.Y - half.Y > view.Screen.Y) continue;
             var mapping = new CanvasMapping(scale, centre - half);
-            DrawTree(canvas.SceneObject, canvas, new ScreenRect(0, 0, size.X, size.Y), mapping, 1f, shadowText: true);
+            DrawTree(canvas.SceneObject, canvas, new ScreenRect(0, 0, size.X, size.Y), mapping, shadowText: true);
         }
     }
 
@@ -60,7 +60,7 @@ internal sealed class UiRenderer
         {
             float k = UiLayout.CanvasScale(canvas, screen);
             if (k <= 0) continue;
-            DrawTree(canvas.SceneObject, canvas, new ScreenRect(0, 0, screen.X / k, screen.Y / k), new CanvasMapping(k, Vector2.Zero), 1f, shadowText: true);
+            DrawTree(canvas.SceneObject, canvas, UiLayout.CanvasArea(canvas, screen), new CanvasMapping(k, Vector2.Zero), shadowText: true);
         }
     }
 
@@ -77,20 +77,19 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawTree(SceneObject obj, UiCanvas canvas, in ScreenRect area, in CanvasMapping mapping, float inheritedScale, bool shadowText)
+    private void DrawTree(SceneObject obj, UiCanvas canvas, in ScreenRect area, in CanvasMapping mapping, bool shadowText)
     {
         if (!obj.ActiveSelf) return;
         bool isRoot = obj == canvas.SceneObject;
         // A canvas inside another is drawn on its own, in its own order.
         if (!isRoot && obj.GetComponent<UiCanvas>() != null) return;
-        float scale = isRoot ? inheritedScale : inheritedScale * obj.Transform.LocalScale.Y;
 
         var rect = obj.GetComponent<UiRect>();
         if (rect != null && rect.Enabled)
         {
-            var r = mapping.Map(UiLayout.ComputeCanvasRect(rect, canvas, area));
+            var r = mapping.Map(UiLayout.ComputeCanvasRect(rect, canvas, area, out float contentScale));
             var tint = ButtonTint(obj.GetComponent<UiButton>());
-            float unit = mapping.Scale * scale;
+            float unit = mapping.Scale * contentScale;
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UiImage { Enabled: true } image) _painter.Image(image, r, tint, unit);
@@ -98,10 +97,12 @@ internal sealed class UiRenderer
                 if (components[i] is UiCameraView { Enabled: true } view) Insets?.Draw(view, r);
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UiText { Enabled: true } text) _painter.Text(text, r, unit, shadowText);
+            if (obj.GetComponent<UiButton>() is { IsFocused: true, Enabled: true })
+                UiPainter.FocusRing(r, 12f * unit, MathF.Max(2f, 3f * unit));
         }
 
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, canvas, area, mapping, scale, shadowText);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, canvas, area, mapping, shadowText);
     }
 
     private static EngineColor ButtonTint(UiButton? button)

@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Menus;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
@@ -27,6 +28,8 @@ namespace Bedkeep.Desktop.Window;
 internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Bedkeep";
+    /// <summary>No window could be made: no display, or one that refused the window.</summary>
+    public const int NoWindowExitCode = 2;
     private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
@@ -38,9 +41,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
     private readonly CameraInsets _insets;
-    private readonly PauseMenu _pauseMenu;
-    private readonly PauseMenuModel _menu = new();
+    private readonly MenuView _menuView;
     private readonly PauseState _pause = new();
+    private readonly KeyBindings _keys;
+    private readonly DeviceInput _device = new();
+    private readonly ScreenInput _screenInput;
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
@@ -54,9 +59,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly RunKeeper? _keeper;
     /// <summary>The replay being watched (--watch), in place of play.</summary>
     private readonly ReplayViewer? _viewer;
-    private readonly long _launchedAt;
-    private double? _firstPlayFrameSeconds;
-    private double? _firstPlayFrameSinceProcessStart;
+    private readonly StartUpTimes _startUp;
+    private bool _playDrawn;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
     private readonly Autopilot? _pilot;
@@ -68,9 +72,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
 
-    private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
+    private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, StartUpTimes startUp,
+        IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
     {
         _options = options;
+        _startUp = startUp;
         _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
         string? fontPath = FontLocator.Find();
@@ -79,58 +85,70 @@ internal sealed class DesktopApp : IDisposable
         _calls = new DrawCalls();
         var painter = new UiPainter(_font, _calls);
         _ui = new UiRenderer(painter);
-        _pauseMenu = new PauseMenu(painter);
+        _menuView = new MenuView(painter);
         _frameCounter = new FrameCounter(painter);
         _saveNotice = new SaveNotice(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
-        _launchedAt = Stopwatch.GetTimestamp();
+        _startUp.RendererReady();
         _settings = settings;
         _playerOptions = playerOptions;
+        bool keep = replay == null && starter is LevelGameStarter && options.HudPreview == null && options.Showcase == null;
         if (replay != null)
         {
             _world = replay.World;
             _sdks = replay.Sdks;
-            _step = replay.Step;
-            _pacer = new StepPacer(_step, replay.File.Frames);
-            _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
-            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
-            _log.Info($"watching {replay.Path}");
         }
         else
         {
-            var game = launch!;
-            bool keep = starter is LevelGameStarter && options.HudPreview == null && options.Showcase == null;
-            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(game, new Vector2(options.Width, options.Height));
-            _world = starter.Start(game);
+            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(launch!, new Vector2(options.Width, options.Height), options.UiScale ?? playerOptions.UiScale);
+            _world = starter.Start(launch!);
             // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
-            _sdks = DesktopSdks.Attach(_world, _log, game.DataDirectory, Environment.GetEnvironmentVariable,
+            _sdks = DesktopSdks.Attach(_world, _log, launch!.DataDirectory, Environment.GetEnvironmentVariable,
                 autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
-            _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
-            IStepInput input;
-            if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
-            else if (options.Autoplay || options.Idle)
-            {
-                _pilot = new Autopilot(idleHero: options.Idle);
-                _pilot.LevelFinished += result => _log.Info(result.ToString());
-                input = new PilotInput(_pilot);
-            }
-            else input = _live = new LiveInput(_scene, _adView, PlayClick);
-            _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
-            _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
-            if (keep) _keeper = new RunKeeper(_recording!, _world, game.DataDirectory, _log);
-            _log.Info($"started '{starter.Name}' with seed {game.Seed}");
         }
+        _startUp.WorldMade();
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
+        var keyProblems = new List<string>();
+        _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
+        if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen: null);
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        if (replay != null)
+        {
+            // Watching: the viewer's keys and nothing of the player's reach the world.
+            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
+            _step = replay.Step;
+            _pacer = new StepPacer(_step, replay.File.Frames);
+            ApplyOptions();
+            _log.Info($"watching {replay.Path}");
+            return;
+        }
         ApplyOptions();
+        IStepInput input;
+        if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
+        else if (options.Autoplay || options.Idle)
+        {
+            _pilot = new Autopilot(idleHero: options.Idle);
+            _pilot.LevelFinished += result => _log.Info(result.ToString());
+            input = new PilotInput(_pilot);
+        }
+        else input = _live = new LiveInput(_scene, _adView, PlayClick);
+        _screenInput.Live = _live;
+        _screenInput.AdvertShowing = () => _sdks.HouseAds?.Showing != null;
+        _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
+        _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
+        if (keep) _keeper = new RunKeeper(_recording!, _world, launch!.DataDirectory, _log);
+        _log.Info($"started '{starter.Name}' with seed {launch!.Seed}");
     }
 
     /// <summary>Runs the game in the window; the exit code of the program.</summary>
     public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors) =>
-        RunWindow(options, launch.Settings, log, output, errors, player => new DesktopApp(options, log, launch.Settings, player, starter, launch, null));
+        RunWindow(options, launch.Settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null));
 
     /// <summary>
     /// Plays a replay in the window (--watch); the exit code of the program: 0 when it ended as recorded, 3 when
@@ -145,15 +163,17 @@ internal sealed class DesktopApp : IDisposable
             log.Warning(problem!);
             return 1;
         }
-        return RunWindow(options, settings, log, output, errors, player => new DesktopApp(options, log, settings, player, replay.Starter, null, replay));
+        return RunWindow(options, settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
     }
 
-    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors, Func<PlayerOptions, DesktopApp> make)
+    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
+        Func<PlayerOptions, StartUpTimes, DesktopApp> make)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
+            return NoWindowExitCode;
         }
         RaylibLogBridge.Attach(log);
         // Multisampling is chosen when the window is made, so the player's choice is read before that.
@@ -161,23 +181,39 @@ internal sealed class DesktopApp : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // Checked inside the window call too: Raylib does not return from a window layer that failed to start.
+        var windowSaid = StandardErrorCapture.Start();
+        RaylibLogBridge.WhileOpeningWindow(said =>
+        {
+            string line = DisplayProbe.NoDisplay(windowSaid.Stop());
+            log.Warning($"the window could not be made ({said}): {line}");
+            errors.WriteLine(line);
+            errors.Flush();
+            Environment.Exit(NoWindowExitCode);
+        });
+        var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        startUp.WindowMade();
+        RaylibLogBridge.WhileOpeningWindow(null);
+        string afterWindow = windowSaid.Stop();
         if (!Raylib.IsWindowReady())
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(afterWindow));
+            return NoWindowExitCode;
         }
+        // A window that opened may still have had something to say; it belongs in the log, not on the terminal.
+        if (afterWindow.Length > 0) log.Info($"the window libraries said: {afterWindow}");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = make(playerOptions);
+            using var app = make(playerOptions, startUp);
             int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText()
+                string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
                     + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
                 output.WriteLine(line);
                 log.Info(line);
@@ -198,7 +234,7 @@ internal sealed class DesktopApp : IDisposable
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
         // The preview's menu opens over a world that has taken its first step (its panels have started).
-        bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings;
+        bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -210,12 +246,15 @@ internal sealed class DesktopApp : IDisposable
             previous = frameStart;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool quit = HandleInput(screen, out var pointer);
+            // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
+            _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
+            bool quit = HandleInput(screen);
             if (previewMenuDue && _world.Clock.Frame > 0)
             {
                 previewMenuDue = false;
-                OpenMenu();
-                if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
+                _screenInput.OpenPauseMenu();
+                if (_options.HudPreview == Ui.HudPreviewStage.Settings) _screenInput.Menu.Choose(MenuItem.Settings, 0, _playerOptions, _keys);
+                if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
             }
             UpdateListener();
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
@@ -228,17 +267,16 @@ internal sealed class DesktopApp : IDisposable
 
             _calls.BeginFrame();
             Raylib.BeginDrawing();
-            Draw(screen, pointer.Position);
+            Draw(screen, _device.Pointer.Position);
             _calls.Flush();
             long drawEnd = Stopwatch.GetTimestamp();
             double cpuDrawEnd = CpuClock.ThreadMs();
             frame++;
-            if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
+            bool firstPlayFrame = !_playDrawn && _starter.IsPlaying(_world);
+            if (firstPlayFrame)
             {
-                _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _playDrawn = true;
                 _stats.MarkPlayStarted();
-                _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
             bool stepShot = _tutorialPilot?.IsScreenshotDue() == true;
             if (_options.ScreenshotPath != null && (frame == lastFrame || stepShot))
@@ -252,6 +290,12 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
             Raylib.EndDrawing();
+            _startUp.FrameDrawn();
+            if (firstPlayFrame)
+            {
+                _startUp.PlayDrawn();
+                _log.Info(_startUp.Describe().TrimStart(';', ' '));
+            }
 
             _stats.Record(new FrameSample(
                 Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
@@ -294,8 +338,8 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     private long AllocatedSoFar() => _options.Stats ? GC.GetTotalAllocatedBytes(precise: true) : 0;
 
-    /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
-    private bool HandleInput(Vector2 screen, out PointerFrame pointer)
+    /// <summary>Window keys, then the menus and the game's input. True when the player chose Quit.</summary>
+    private bool HandleInput(Vector2 screen)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
@@ -303,59 +347,28 @@ internal sealed class DesktopApp : IDisposable
             _playerOptions.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        pointer = RaylibInputReader.Read();
+        RaylibInputReader.Read(_device, _keys);
         _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
-        // A full-screen advert takes every key and click while it is up (Esc closes it): the next step hands them
-        // to its card. With a pilot at the controls the mouse and keys leave the game alone.
-        if (_sdks.HouseAds?.Showing != null)
-        {
-            _live?.Add(pointer, escape, confirm, screen);
-            return false;
-        }
         // Losing the window (another program in front) pauses the game as Esc does.
         bool focused = Raylib.IsWindowFocused();
-        if (_wasFocused && !focused) OpenMenu();
+        if (_wasFocused && !focused) _screenInput.OpenPauseMenu();
         _wasFocused = focused;
 
-        if (!_pause.IsOpen)
+        var request = _screenInput.Handle(_device, screen);
+        if ((request & ScreenRequest.Click) != 0) PlayClick();
+        if ((request & ScreenRequest.KeysChanged) != 0)
         {
-            if (escape)
-            {
-                OpenMenu();
-                return false;
-            }
-            _live?.Add(pointer, escape: false, confirm, screen);
-            return false;
+            _playerOptions.Keys = StoredKeys.Of(_keys);
+            PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        PauseItem? chosen = escape ? _menu.CancelItem
-            : confirm ? _menu.ConfirmItem
-            : _menu.HandlePointer(pointer, screen);
-        if (chosen == null) return false;
-        PlayClick();
-        switch (_menu.Choose(chosen.Value, _playerOptions))
+        if ((request & ScreenRequest.OptionsChanged) != 0)
         {
-            case PauseOutcome.Resume:
-                _pause.Close(_world.Pause);
-                return false;
-            case PauseOutcome.Quit:
-                return true;
-            case PauseOutcome.OptionsChanged:
-                PlayerOptionsStore.Save(_settings, _playerOptions);
-                ApplyOptions();
-                return false;
-            default:
-                return false;
+            PlayerOptionsStore.Save(_settings, _playerOptions);
+            ApplyOptions();
+            // A difficulty chosen in the settings holds from the next level on, over one given on the command line.
+            if (_starter.Session is { } session) session.Difficulty = _playerOptions.Difficulty;
         }
-    }
-
-    private void OpenMenu()
-    {
-        if (_pause.IsOpen) return;
-        _pause.Open(_world.Pause);
-        _menu.Reset();
-        _live?.ReleaseAll();
+        return (request & ScreenRequest.Quit) != 0;
     }
 
     /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
@@ -365,6 +378,9 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
+        // A watched replay is laid out at the interface size it was played at.
+        _world.Ui.Scale = _viewer?.UiScale ?? _options.UiScale ?? _playerOptions.UiScale;
+        _screenInput.Menu.UiScale = _world.Ui.Scale;
         _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -375,8 +391,12 @@ internal sealed class DesktopApp : IDisposable
         if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
     }
 
+    // The whole process as the kernel counts it (the driver's threads and libraries too), beside the game's own
+    // managed heap: what it holds now, what was ever allocated and how many collections it took.
     private static string PeakMemoryText() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        "; peak memory {0:0} MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+        "; peak memory {0:0} MB (managed heap {1:0.0} MB now, {2:0.0} MB allocated in all, {3} collections)",
+        Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0),
+        GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0), GC.CollectionCount(0));
 
     private void FinishRecording(TextWriter output, TextWriter errors)
     {
@@ -397,11 +417,6 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "; first frame of play {0:0.000} s after the world was made ({1:0.000} s after the program started)", s, _firstPlayFrameSinceProcessStart)
-        : "; no frame of play was drawn";
-
     private void UpdateListener()
     {
         if (_audio == null) return;
@@ -418,11 +433,11 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         if (_viewer == null) _adView?.DrawBanner(screen);
-        if (_playerOptions.FrameCounter) _frameCounter.Draw(screen, Raylib.GetFPS());
-        _saveNotice.Draw(screen, _settings);
-        _adView?.DrawCard(screen, pointer);
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
+        _saveNotice.Draw(_world.Ui, screen, _settings);
         _viewer?.Draw(screen);
-        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
+        _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
+        _adView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()

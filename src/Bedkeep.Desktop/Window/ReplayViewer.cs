@@ -56,6 +56,9 @@ internal sealed class ReplayViewer
 
     public double Speed => Speeds[_speed];
 
+    /// <summary>The interface size the run was played at, which the window lays the watched HUD out at.</summary>
+    public float UiScale => _replay.File.UiScale;
+
     /// <summary>Game steps per real second while the level played, as a multiple of real time; 0 before any.</summary>
     public double SpeedReached => _playedSeconds > 0 ? _playedSteps * SimulationStep.Seconds / _playedSeconds : 0;
 

@@ -38,6 +38,8 @@ public sealed class ReplayFile
     /// <summary>The stored progress record the run started from, as stored.</summary>
     public string Progress { get; init; } = "";
     public Vector2 Screen { get; init; }
+    /// <summary>The interface size the HUD was laid out at (1 in files from before it was kept).</summary>
+    public float UiScale { get; init; } = 1f;
     /// <summary>The level file the run was played on (--level FILE.json), kept whole so the replay needs no file; null for the game's own levels.</summary>
     public ReplayLevelFile? LevelFile { get; init; }
     /// <summary>The level the file is kept for, and the frame watching starts at.</summary>
@@ -62,6 +64,7 @@ public sealed class ReplayFile
         writer.WriteLine($"difficulty {Difficulty}");
         writer.WriteLine($"progress {Progress.ReplaceLineEndings(" ")}");
         writer.WriteLine(Invariant($"screen {Screen.X:R} {Screen.Y:R}"));
+        writer.WriteLine(Invariant($"ui-scale {UiScale:R}"));
         if (LevelFile is { } level)
         {
             var lines = level.Lines();

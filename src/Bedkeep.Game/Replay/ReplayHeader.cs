@@ -13,6 +13,8 @@ namespace Bedkeep.Game.Replay;
 internal sealed class ReplayHeader
 {
     public const string DATE_FORMAT = "yyyy-MM-ddTHH:mm:ssZ";
+    /// <summary>The interface sizes a replay may hold: a little around what the settings offer.</summary>
+    private const float MIN_UI_SCALE = 0.5f, MAX_UI_SCALE = 2f;
 
     private ReplayFile _file = new();
 
@@ -24,7 +26,7 @@ internal sealed class ReplayHeader
     public ReplayFile With(List<InputEvent> events, long frames, ulong hash) => new()
     {
         GameVersion = _file.GameVersion, RecordedAt = _file.RecordedAt, Seed = _file.Seed, Scene = _file.Scene,
-        TestedLevel = _file.TestedLevel, Difficulty = _file.Difficulty, Progress = _file.Progress, Screen = _file.Screen,
+        TestedLevel = _file.TestedLevel, Difficulty = _file.Difficulty, Progress = _file.Progress, Screen = _file.Screen, UiScale = _file.UiScale,
         LevelFile = _file.LevelFile, Level = _file.Level, AdvertsCloseThemselves = _file.AdvertsCloseThemselves,
         Events = events, Frames = frames, EndHash = hash,
     };
@@ -79,8 +81,11 @@ internal sealed class ReplayHeader
         var screen = new Vector2(ReplayFile.ParseFloat(screenParts[0], source, lines.Number), ReplayFile.ParseFloat(screenParts[1], source, lines.Number));
         ReplayLevelFile? levelFile = null;
         var level = ReplayLevel.WholeRun;
+        float uiScale = 1f;
         if (withLevel)
         {
+            uiScale = ReplayFile.ParseFloat(Field("ui-scale"), source, lines.Number);
+            if (!(uiScale >= MIN_UI_SCALE && uiScale <= MAX_UI_SCALE)) throw Bad($"the interface size {uiScale.ToString(CultureInfo.InvariantCulture)} is not between {MIN_UI_SCALE} and {MAX_UI_SCALE}");
             levelFile = LevelFile(Field("level-file"), lines, source, Bad);
             level = KeptLevel(Field("level"), source, lines.Number, Bad);
         }
@@ -90,7 +95,7 @@ internal sealed class ReplayHeader
             _file = new ReplayFile
             {
                 GameVersion = game, RecordedAt = recorded, Seed = seed, Scene = scene, TestedLevel = played == "tested",
-                Difficulty = difficulty, Progress = progress, Screen = screen, LevelFile = levelFile, Level = level,
+                Difficulty = difficulty, Progress = progress, Screen = screen, UiScale = uiScale, LevelFile = levelFile, Level = level,
                 AdvertsCloseThemselves = format <= ReplayFile.LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS,
             },
         };

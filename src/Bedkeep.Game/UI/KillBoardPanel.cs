@@ -1,12 +1,12 @@
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
 
 /// <summary>
-/// Announces every fallen bed for a moment: who broke it and whose it was, each name in its team's colour,
-/// with the loser's bed icon. A newer fall restarts the board at once.
+/// Announces every fallen bed for a moment: who broke it and whose it was, each name in its team's colour and
+/// beside its team's emblem, with the loser's bed icon. A newer fall restarts the board at once.
 /// </summary>
 public sealed class KillBoardPanel : Component
 {
@@ -14,6 +14,8 @@ public sealed class KillBoardPanel : Component
     internal UiText _destroingTeamText = null!;
     internal UiImage _bedImage = null!;
     internal UiText _destroyedTeamText = null!;
+    internal UiImage? _destroyingEmblem;
+    internal UiImage? _destroyedEmblem;
     internal float _toggleShowTime = 0.25f;
     internal float _delayBeforeHidePanel = 2.5f;
 
@@ -46,6 +48,8 @@ public sealed class KillBoardPanel : Component
         var lostBase = destroyedBed.Base;
         _destroingTeamText.Value = TeamLabel(damagingBase);
         _destroyedTeamText.Value = TeamLabel(lostBase);
+        ShowEmblem(_destroyingEmblem, damagingBase);
+        ShowEmblem(_destroyedEmblem, lostBase);
         var lostData = DataOf(lostBase);
         if (lostData != null) _bedImage.Sprite = lostData.BaseBedSprite;
 
@@ -62,6 +66,16 @@ public sealed class KillBoardPanel : Component
         var data = DataOf(teamBase);
         string name = teamBase.BaseNameType.ToString();
         return data == null ? name : TeamColorCode.Colored(name, data.BaseColor);
+    }
+
+    /// <summary>The team's emblem in its colour; nothing for a fall no team caused.</summary>
+    private void ShowEmblem(UiImage? emblem, Base? teamBase)
+    {
+        if (emblem == null) return;
+        emblem.Enabled = teamBase != null;
+        if (teamBase == null) return;
+        emblem.Sprite = TeamEmblems.SpriteOf(TeamEmblems.Of(teamBase.BaseNameType));
+        emblem.Color = DataOf(teamBase)?.BaseColor ?? Color.White;
     }
 
     private BaseData? DataOf(Base? teamBase) =>

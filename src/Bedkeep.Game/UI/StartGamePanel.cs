@@ -1,4 +1,5 @@
 using System.Collections;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
@@ -8,7 +9,7 @@ namespace Bedkeep.Game.UI;
 /// clears the screen a second later. Bots wait for <see cref="TimerEnded"/>; the camera narrows its view on
 /// <see cref="TimerStarted"/>.
 /// </summary>
-public sealed class StartGamePanel : Component
+public sealed class StartGamePanel : Component, IStartCountdown
 {
     public const int COUNTDOWN_FROM = 3;
     public const string GO_TEXT = "GO!";
@@ -17,6 +18,8 @@ public sealed class StartGamePanel : Component
     internal Transform _backgroundImageTransform = null!;
     internal UiButton _startGameButton = null!;
     internal UiText _timerText = null!;
+    /// <summary>The level's call over the start button; it gives its place to the countdown.</summary>
+    internal SceneObject? _title;
 
     private static readonly Wait OneSecond = new(1f);
 
@@ -32,6 +35,7 @@ public sealed class StartGamePanel : Component
     private void OnStartClicked()
     {
         _startGameButton.SceneObject.SetActive(false);
+        _title?.SetActive(false);
         TimerStarted?.Invoke();
         StartRoutine(Countdown());
     }

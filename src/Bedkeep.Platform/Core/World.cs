@@ -63,6 +63,9 @@ public sealed class World
     /// <summary>The device services the program provides; stand-ins that do nothing by default.</summary>
     public PlatformSdks Sdks { get; set; } = new();
 
+    /// <summary>The interface size and the covered strip of the screen the UI is drawn on.</summary>
+    public UiScreen Ui { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     public float DeltaTime => Clock.DeltaTime;

@@ -5,9 +5,41 @@ namespace Bedkeep.Platform;
 /// <summary>Lays screen-canvas rects out in window pixels; shared by the renderer and click routing.</summary>
 public static class UiLayout
 {
-    /// <summary>The canvas's scale from reference pixels to window pixels (fits the reference height).</summary>
+    /// <summary>The height in window pixels that world labels and bars are drawn for at interface size 1.</summary>
+    public const float LabelReferenceHeight = 720f;
+
+    /// <summary>
+    /// The canvas's scale from reference pixels to window pixels: the reference height fitted to the window,
+    /// times the player's interface size, lowered where the canvas would leave less than its
+    /// <see cref="UiCanvas.MinimumSize"/> beside the covered strip.
+    /// </summary>
     public static float CanvasScale(UiCanvas canvas, Vector2 screenSize) =>
-        canvas.ReferenceSize.Y <= 0 ? 1f : screenSize.Y / canvas.ReferenceSize.Y;
+        CanvasScale(canvas.World.Ui, canvas.ReferenceSize, canvas.MinimumSize, screenSize);
+
+    /// <summary>The same for a canvas of these sizes on this screen, for what the program draws beside the UI model.</summary>
+    public static float CanvasScale(UiScreen ui, Vector2 referenceSize, Vector2 minimumSize, Vector2 screenSize)
+    {
+        if (referenceSize.Y <= 0) return 1f;
+        float k = screenSize.Y / referenceSize.Y * ui.Scale;
+        float free = MathF.Max(1f, screenSize.Y - ui.BottomInset);
+        if (minimumSize.X > 0) k = MathF.Min(k, screenSize.X / minimumSize.X);
+        if (minimumSize.Y > 0) k = MathF.Min(k, free / minimumSize.Y);
+        return k;
+    }
+
+    /// <summary>
+    /// The part of the window a screen canvas lays its rects out in, in its reference units (y down): the whole
+    /// window but the covered strip at the bottom.
+    /// </summary>
+    public static ScreenRect CanvasArea(UiCanvas canvas, Vector2 screenSize)
+    {
+        float k = CanvasScale(canvas, screenSize);
+        float free = MathF.Max(0f, screenSize.Y - canvas.World.Ui.BottomInset);
+        return new ScreenRect(0, 0, screenSize.X / k, free / k);
+    }
+
+    /// <summary>Window pixels per reference pixel of a world label or bar: the window height times the interface size.</summary>
+    public static float LabelScale(World world, Vector2 screenSize) => screenSize.Y / LabelReferenceHeight * world.Ui.Scale;
 
     /// <summary>
     /// The window rectangle of <paramref name="rect"/>, including the local scales of it and its UI parents,
@@ -18,25 +50,39 @@ public static class UiLayout
         var canvas = rect.SceneObject.GetComponentInParent<UiCanvas>();
         if (canvas == null || canvas.Space != CanvasSpace.Screen) return null;
         float k = CanvasScale(canvas, screenSize);
-        // The canvas covers the window; in reference units it is screen / k wide.
-        var root = new ScreenRect(0, 0, screenSize.X / k, screenSize.Y / k);
-        var r = Resolve(rect, canvas, root);
+        var r = Resolve(rect, canvas, CanvasArea(canvas, screenSize), out _);
         return new ScreenRect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
     }
 
     /// <summary>The rect in its canvas's reference units (y down), for world canvases and hit tests.</summary>
-    public static ScreenRect ComputeCanvasRect(UiRect rect, UiCanvas canvas, ScreenRect canvasArea) => Resolve(rect, canvas, canvasArea);
+    public static ScreenRect ComputeCanvasRect(UiRect rect, UiCanvas canvas, ScreenRect canvasArea) => Resolve(rect, canvas, canvasArea, out _);
 
-    private static ScreenRect Resolve(UiRect rect, UiCanvas canvas, ScreenRect canvasArea)
+    /// <summary>
+    /// The same, with the scale the rect's own content (text, rounded corners) is drawn at: every local scale
+    /// from the canvas down to the rect, and the shrinking of any rect on the way that fits its parent.
+    /// </summary>
+    public static ScreenRect ComputeCanvasRect(UiRect rect, UiCanvas canvas, ScreenRect canvasArea, out float contentScale)
+    {
+        var r = Resolve(rect, canvas, canvasArea, out float fit);
+        // The canvas's own object is the root of the tree: its scale belongs to the world, not to the layout.
+        contentScale = rect.SceneObject == canvas.SceneObject
+            ? fit
+            : InheritedScale(rect.SceneObject, canvas.SceneObject).Y * rect.Transform.LocalScale.Y * fit;
+        return r;
+    }
+
+    /// <param name="fit">The product of the fitting factors of the rect and its parent rects.</param>
+    private static ScreenRect Resolve(UiRect rect, UiCanvas canvas, ScreenRect canvasArea, out float fit)
     {
         var parentRect = rect.SceneObject.Parent?.GetComponentInParent<UiRect>();
+        float parentFit = 1f;
         var parent = parentRect != null && parentRect.SceneObject.GetComponentInParent<UiCanvas>() == canvas
-            ? Resolve(parentRect, canvas, canvasArea)
+            ? Resolve(parentRect, canvas, canvasArea, out parentFit)
             : canvasArea;
 
         // Sizes and offsets are in reference pixels of the rect's own space: every scale above it, up to the
         // canvas, shrinks them too, so a panel scaled to zero takes its children with it.
-        var inherited = InheritedScale(rect.SceneObject, canvas.SceneObject);
+        var inherited = InheritedScale(rect.SceneObject, canvas.SceneObject) * parentFit;
 
         // Anchors measure from the bottom-left of the parent (y up); window y grows downwards.
         float ax0 = parent.X + parent.Width * rect.AnchorMin.X;
@@ -45,6 +91,13 @@ public static class UiLayout
         float ayBottom1 = parent.Y + parent.Height * (1 - rect.AnchorMax.Y);
         float w = (ax1 - ax0) + rect.Size.X * inherited.X;
         float h = (ayBottom0 - ayBottom1) + rect.Size.Y * inherited.Y;
+        if (rect.MaxSize.X > 0) w = MathF.Min(w, rect.MaxSize.X * inherited.X);
+        if (rect.MaxSize.Y > 0) h = MathF.Min(h, rect.MaxSize.Y * inherited.Y);
+        float own = 1f;
+        if (rect.FitInParent && w > 0 && h > 0) own = MathF.Min(1f, MathF.Min(parent.Width / w, parent.Height / h));
+        w *= own;
+        h *= own;
+        fit = parentFit * own;
         float pivotX = ax0 + (ax1 - ax0) * rect.Pivot.X + rect.Position.X * inherited.X;
         float pivotY = ayBottom0 - (ayBottom0 - ayBottom1) * rect.Pivot.Y - rect.Position.Y * inherited.Y;
 

@@ -80,6 +80,13 @@ public class CommandLineTests
         Assert.Equal(Enum.Parse<Bedkeep.Desktop.Ui.HudPreviewStage>(stage), Parse("--hud-preview", given).HudPreview);
 
     [Theory]
+    [InlineData(0.75f, "--ui-scale", "75")]
+    [InlineData(1.5f, "--ui-scale=150%")]
+    [InlineData(null, "--frames", "3")]
+    public void The_interface_size_of_a_run_is_a_percentage(float? expected, params string[] args) =>
+        Assert.Equal(expected, Parse(args).UiScale);
+
+    [Theory]
     [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
     [InlineData(null, "--level", "Level2")]
     public void TheShowcaseFlagNamesAScriptedLook(string? expected, params string[] args) =>
@@ -126,6 +133,8 @@ public class CommandLineTests
     [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
     [InlineData("--hud-preview needs a value", "--hud-preview")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
+    [InlineData("--ui-scale needs a percentage from 75 to 150", "--ui-scale", "200")]
+    [InlineData("--ui-scale needs a percentage from 75 to 150", "--ui-scale", "1.5")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
     [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]
     [InlineData("--levels goes with --autoplay --headless", "--autoplay", "--levels", "2")]
@@ -135,6 +144,9 @@ public class CommandLineTests
     [InlineData("--difficulty needs easy, normal or hard, not '2'", "--difficulty", "2")]
     [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--difficulty", "hard")]
     [InlineData("--levels needs a whole number above 0", "--headless", "--autoplay", "--levels", "0")]
+    [InlineData("--screenshot-step needs one of the tutorial's steps (InitializeMapState, FirstGetResourcesState, FirstHeroUpgradeEquipmentState, UpgradeCrossbowsState, FirstUpgradeWallState, MoveToCenterState, FirstSpawnBotState, FirstAttackBotState, FirstCrossbowsAttack, FirstWallAttack, FirstBedAttack, GameLoopState) and, if wanted, the game seconds into it (0 to 3600), like FirstCrossbowsAttack or FirstCrossbowsAttack:6, not 'FirstDance'",
+        "--autoplay", "--screenshot", "a.png", "--screenshot-step", "FirstDance")]
+    [InlineData("--screenshot-step needs one of the tutorial's steps", "--autoplay", "--screenshot", "a.png", "--screenshot-step", "FirstWallAttack:-1")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay needs a file path", "--replay=")]
     [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seed", "3")]

@@ -91,7 +91,7 @@ public class KeptReplaysTests : IDisposable
     {
         Directory.CreateDirectory(Folder);
         const string header = "bedkeep-replay 4\ngame 0.0.1-old\nrecorded 2026-12-31T18:30:00Z\nseed 1\nscene Level2\nplayed numbered\n" +
-            "difficulty Normal\nprogress {}\nscreen 1280 720\nlevel-file\nlevel 3 Level4 lost 600\n";
+            "difficulty Normal\nprogress {}\nscreen 1280 720\nui-scale 1.25\nlevel-file\nlevel 3 Level4 lost 600\n";
         File.WriteAllText(Path.Combine(Folder, "20260101-120000-level3-Level4.replay"), header + "end 4200 00000000000000ff\n");
         File.WriteAllText(Path.Combine(Folder, "20260101-120001-level3-Level4.replay"), header + "end 4200 00000");
 

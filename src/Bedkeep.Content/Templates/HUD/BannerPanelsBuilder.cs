@@ -9,27 +9,27 @@ namespace Bedkeep.Content.Templates;
 internal static class BannerPanelsBuilder
 {
     public const string WarningText = "Enemies in\nyour base!";
+    public const string KillBoardHeading = "BED DESTROYED";
 
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopCentre = new(0.5f, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 Left = new(0, 0.5f);
 
     public static ResourcesPanel BuildResources(World world, SceneObject hud)
     {
         var root = UiParts.Stretch(world, "ResourcesPanel", hud).SceneObject;
         var panel = root.AddComponent<ResourcesPanel>();
-        panel._resourcePanels.Add(Counter(world, root, ResourceType.Crystal, PieceTemplates.CrystalSprite, HudStyle.Crystal, new Vector2(20, -20)));
-        panel._resourcePanels.Add(Counter(world, root, ResourceType.Gold, PieceTemplates.GoldSprite, HudStyle.Gold, new Vector2(20, -96)));
+        panel._resourcePanels.Add(Counter(world, root, ResourceType.Crystal, PieceTemplates.CrystalSprite, HudStyle.Crystal, 0));
+        panel._resourcePanels.Add(Counter(world, root, ResourceType.Gold, PieceTemplates.GoldSprite, HudStyle.Gold, 1));
         return panel;
     }
 
-    private static ResourcePanel Counter(World world, SceneObject parent, ResourceType type, string icon, Color color, Vector2 position)
+    private static ResourcePanel Counter(World world, SceneObject parent, ResourceType type, string icon, Color color, int index)
     {
-        var rect = UiParts.Rect(world, type + "Counter", parent, TopLeft, TopLeft, position, new Vector2(200, 64));
-        UiParts.Image(rect, HudStyle.Pill, cornerRadius: 32);
-        UiParts.Image(UiParts.Rect(world, "Icon", rect.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(48, 48)), color, sprite: icon);
-        var count = UiParts.Rect(world, "Count", rect.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(68, 0), new Vector2(124, 56));
-        var text = UiParts.Text(count, "0", 40, color, TextAlign.Left);
+        var rect = HudLayout.Place(world, type + "Counter", parent, HudLayout.Counter(index));
+        var size = HudLayout.CounterSize;
+        UiParts.Image(rect, HudStyle.Pill, cornerRadius: size.Y / 2);
+        UiParts.Image(UiParts.Rect(world, "Icon", rect.SceneObject, Left, Left, new Vector2(6, 0), new Vector2(30, 30)), color, sprite: icon);
+        var count = UiParts.Rect(world, "Count", rect.SceneObject, Left, Left, new Vector2(42, 0), new Vector2(size.X - 48, size.Y - 4));
+        var text = UiParts.Text(count, "0", 26, color, TextAlign.Left);
 
         var panel = rect.SceneObject.AddComponent<ResourcePanel>();
         panel._resourceType = type;
@@ -38,24 +38,33 @@ internal static class BannerPanelsBuilder
         return panel;
     }
 
+    /// <summary>
+    /// "BED DESTROYED" over one line: the breaking team's name and emblem, the lost bed, the losing team's emblem
+    /// and name; each name and emblem in its team's colour, so the line reads without telling colours apart.
+    /// </summary>
     public static KillBoardPanel BuildKillBoard(World world, SceneObject hud)
     {
         var root = UiParts.Stretch(world, "KillBoardPanel", hud).SceneObject;
-        var holder = UiParts.Rect(world, "PanelHolder", root, TopCentre, TopCentre, new Vector2(0, -20), new Vector2(380, 120));
-        UiParts.Image(holder, HudStyle.Pill, cornerRadius: 24);
-        var heading = UiParts.Rect(world, "Heading", holder.SceneObject, TopCentre, TopCentre, new Vector2(0, -6), new Vector2(360, 34));
-        UiParts.Text(heading, "BED DESTROYED", 24, HudStyle.Muted);
-        var destroying = UiParts.Rect(world, "DestroyingTeam", holder.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(1, 0.5f), new Vector2(-46, -16), new Vector2(136, 56));
-        var destroyingText = UiParts.Text(destroying, "", 38, align: TextAlign.Right);
-        var bed = UiParts.Image(UiParts.Centred(world, "BedImage", holder.SceneObject, new Vector2(0, -16), new Vector2(72, 56)), Color.White);
-        var destroyed = UiParts.Rect(world, "DestroyedTeam", holder.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), new Vector2(46, -16), new Vector2(136, 56));
-        var destroyedText = UiParts.Text(destroyed, "", 38, align: TextAlign.Left);
+        var holder = HudLayout.Place(world, "PanelHolder", root, HudLayout.TopMiddle);
+        UiParts.Image(holder, HudStyle.Pill, cornerRadius: 20);
+        var top = new Vector2(0.5f, 1);
+        UiParts.Text(UiParts.Rect(world, "Heading", holder.SceneObject, top, top, new Vector2(0, -3), new Vector2(300, 20)), KillBoardHeading, 15, HudStyle.Muted);
+        const float row = -12f;
+        var destroying = UiParts.Centred(world, "DestroyingTeam", holder.SceneObject, new Vector2(-96, row), new Vector2(100, 34));
+        var destroyingText = UiParts.Text(destroying, "", 22, align: TextAlign.Right);
+        var destroyingEmblem = UiParts.Image(UiParts.Centred(world, "DestroyingEmblem", holder.SceneObject, new Vector2(-34, row), new Vector2(22, 22)), Color.White);
+        var bed = UiParts.Image(UiParts.Centred(world, "BedImage", holder.SceneObject, new Vector2(0, row), new Vector2(40, 32)), Color.White);
+        var destroyedEmblem = UiParts.Image(UiParts.Centred(world, "DestroyedEmblem", holder.SceneObject, new Vector2(34, row), new Vector2(22, 22)), Color.White);
+        var destroyed = UiParts.Centred(world, "DestroyedTeam", holder.SceneObject, new Vector2(96, row), new Vector2(100, 34));
+        var destroyedText = UiParts.Text(destroyed, "", 22, align: TextAlign.Left);
 
         var panel = root.AddComponent<KillBoardPanel>();
         panel._panelHolder = holder.Transform;
         panel._destroingTeamText = destroyingText;
         panel._bedImage = bed;
         panel._destroyedTeamText = destroyedText;
+        panel._destroyingEmblem = destroyingEmblem;
+        panel._destroyedEmblem = destroyedEmblem;
         panel._toggleShowTime = HudStyle.BannerToggleTime;
         panel._delayBeforeHidePanel = HudStyle.KillBoardShowTime;
         return panel;
@@ -64,12 +73,12 @@ internal static class BannerPanelsBuilder
     public static WarningPanel BuildWarning(World world, SceneObject hud)
     {
         var root = UiParts.Stretch(world, "WarningPanel", hud).SceneObject;
-        // Top right, under the frame counter's corner, clear of the kill board and the cards.
-        var holder = UiParts.Rect(world, "PanelHolder", root, TopRight, TopRight, new Vector2(-20, -48), new Vector2(250, 84));
-        UiParts.Image(holder, HudStyle.Danger, cornerRadius: 24);
-        var text = UiParts.Rect(world, "Text", holder.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(172, 80));
-        UiParts.Text(text, WarningText, 26);
-        UiParts.Image(UiParts.Rect(world, "Icon", holder.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)), Color.White, sprite: "warning");
+        var holder = HudLayout.Place(world, "PanelHolder", root, HudLayout.Warning);
+        var size = HudLayout.WarningSize;
+        UiParts.Image(holder, HudStyle.Danger, cornerRadius: 16);
+        UiParts.Image(UiParts.Rect(world, "Icon", holder.SceneObject, Left, Left, new Vector2(8, 0), new Vector2(28, 28)), Color.White, sprite: "warning");
+        var text = UiParts.Rect(world, "Text", holder.SceneObject, Left, Left, new Vector2(40, 0), new Vector2(size.X - 46, size.Y - 4));
+        UiParts.Text(text, WarningText, 16);
 
         var panel = root.AddComponent<WarningPanel>();
         panel._panelHolder = holder.Transform;

@@ -8,12 +8,19 @@ internal readonly record struct Card(SceneObject Root, Transform Background, Tra
 
 internal static class CardParts
 {
-    public static Card Build(World world, SceneObject hud, string name, Vector2 size, Vector2 position)
+    /// <summary>
+    /// A card of <paramref name="size"/> centred in the HUD's card space, shrunk evenly where a small window at a
+    /// large interface size leaves the space smaller than the card.
+    /// </summary>
+    public static Card Build(World world, SceneObject hud, string name, Vector2 size)
     {
         var root = UiParts.Stretch(world, name, hud).SceneObject;
         var background = UiParts.Stretch(world, "Background", root);
         UiParts.Image(background, HudStyle.Dim);
-        var holder = UiParts.Centred(world, "PanelHolder", root, position, size);
+        var space = HudLayout.Place(world, "CardSpace", root, HudLayout.Cards, isPanel: false);
+        var holder = UiParts.Centred(world, "PanelHolder", space.SceneObject, Vector2.Zero, size);
+        holder.FitInParent = true;
+        holder.SceneObject.AddComponent<UiPanelArea>();
         var edge = UiParts.Stretch(world, "Edge", holder.SceneObject);
         edge.Size = new Vector2(8, 8);
         UiParts.Image(edge, HudStyle.CardEdge, cornerRadius: 32);

@@ -14,10 +14,9 @@ internal static class EndPanelsBuilder
     public const string DefeatLine = "Your bed was destroyed.";
     public const string RetryCaption = "RETRY";
 
-    private static readonly Vector2 CardSize = new(660, 400);
+    private static readonly Vector2 CardSize = new(620, 320);
     // The hero's picture on the left, the words and the button in a column to its right.
-    private const float PictureX = -190, ColumnX = 115, ColumnWidth = 390;
-    private static readonly Vector2 CardPosition = new(0, -20);
+    private const float PictureX = -185, ColumnX = 110, ColumnWidth = 360;
 
     public static WinPanel BuildWin(World world, SceneObject hud, LevelOutcome outcome)
     {
@@ -48,15 +47,15 @@ internal static class EndPanelsBuilder
     private static (Card Card, UiButton Button, UiCameraView View) EndCard(World world, SceneObject hud, string name, string title, string line,
         Color titleColor, string buttonName, string caption, Color buttonColor)
     {
-        var card = CardParts.Build(world, hud, name, CardSize, CardPosition);
-        var frame = UiParts.Centred(world, "CharacterFrame", card.Body, new Vector2(PictureX, 0), new Vector2(230, 340));
+        var card = CardParts.Build(world, hud, name, CardSize);
+        var frame = UiParts.Centred(world, "CharacterFrame", card.Body, new Vector2(PictureX, 0), new Vector2(210, 280));
         UiParts.Image(frame, HudStyle.Pill, cornerRadius: 20);
         var picture = UiParts.Stretch(world, "CharacterView", frame.SceneObject);
         picture.Size = new Vector2(-16, -16);
         var view = picture.SceneObject.AddComponent<UiCameraView>();
-        UiParts.Text(UiParts.Centred(world, "Title", card.Body, new Vector2(ColumnX, 110), new Vector2(ColumnWidth, 90)), title, 64, titleColor);
-        UiParts.Text(UiParts.Centred(world, "Line", card.Body, new Vector2(ColumnX, 40), new Vector2(ColumnWidth, 50)), line, 28, HudStyle.Muted);
-        var button = UiParts.Button(world, buttonName, card.Body, new Vector2(ColumnX, -100), new Vector2(300, 96), buttonColor, caption);
+        UiParts.Text(UiParts.Centred(world, "Title", card.Body, new Vector2(ColumnX, 88), new Vector2(ColumnWidth, 76)), title, 56, titleColor);
+        UiParts.Text(UiParts.Centred(world, "Line", card.Body, new Vector2(ColumnX, 28), new Vector2(ColumnWidth, 40)), line, 26, HudStyle.Muted);
+        var button = UiParts.Button(world, buttonName, card.Body, new Vector2(ColumnX, -82), new Vector2(260, 84), buttonColor, caption);
         return (card, button, view);
     }
 }

@@ -25,7 +25,4 @@ internal static class HudStyle
     public const float CounterPulseTime = 0.24f;
     /// <summary>Whole seconds the hero waits before it gets back up.</summary>
     public const int TimeToRecover = 5;
-
-    /// <summary>Reference pixels at the bottom kept clear for the banner advert.</summary>
-    public const float BannerStrip = 96f;
 }

@@ -18,7 +18,7 @@ public static class HudTemplate
     public static SceneObject Build(World world)
     {
         var root = world.CreateObject("HUD");
-        root.AddComponent<UiCanvas>().SortOrder = SortOrder;
+        HudLayout.Canvas(root, SortOrder);
         var hud = root.AddComponent<HeadUpDisplay>();
 
         hud._levelOutcome = root.AddComponent<LevelOutcome>();

@@ -9,7 +9,7 @@ internal static class NewItemPanelBuilder
 {
     public static NewItemPanel Build(World world, SceneObject hud)
     {
-        var card = CardParts.Build(world, hud, "NewItemPanel", new Vector2(520, 400), new Vector2(0, -20));
+        var card = CardParts.Build(world, hud, "NewItemPanel", new Vector2(520, 400));
         CardParts.Line(world, card, "Title", 150, 70, "NEW ITEM!", 56, HudStyle.Gold);
         var image = UiParts.Image(UiParts.Centred(world, "ItemImage", card.Body, new Vector2(0, 55), new Vector2(110, 110)), Color.White);
         var name = CardParts.Line(world, card, "ItemName", -25, 50, "", 38, Color.White);

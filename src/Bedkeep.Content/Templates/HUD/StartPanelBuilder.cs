@@ -1,13 +1,16 @@
-using System.Numerics;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
-/// <summary>The start panel: a dimmed screen, the big countdown label and the start button below it.</summary>
+/// <summary>
+/// The start panel: a dimmed screen with the level's call at the top and the start button low down, clear of
+/// the hero in the middle; the countdown then takes the call's place at the top.
+/// </summary>
 internal static class StartPanelBuilder
 {
     public const string StartCaption = "START";
+    public const string Title = "Defend your bed. Break theirs.";
 
     public static StartGamePanel Build(World world, SceneObject hud)
     {
@@ -16,17 +19,18 @@ internal static class StartPanelBuilder
         var holder = UiParts.Stretch(world, "PanelHolder", root).SceneObject;
         var background = UiParts.Stretch(world, "Background", holder);
         UiParts.Image(background, HudStyle.Dim);
-        var title = UiParts.Centred(world, "Title", background.SceneObject, new Vector2(0, 150), new Vector2(700, 80));
-        UiParts.Text(title, "Defend your bed. Break theirs.", 40, HudStyle.Muted);
-        // As wide as the start button: "GO!" fits, and the data-use notice beside it stays clear on a 4:3 window.
-        var timer = UiParts.Centred(world, "TimerText", holder, new Vector2(0, 10), new Vector2(360, 180));
-        var timerText = UiParts.Text(timer, "", 160, HudStyle.Gold);
-        var button = UiParts.Button(world, "StartGameButton", holder, new Vector2(0, -150), new Vector2(360, 110), HudStyle.Go, StartCaption);
+        var title = HudLayout.Place(world, "Title", holder, HudLayout.TopMiddle);
+        UiParts.Image(title, HudStyle.Pill, cornerRadius: 20);
+        UiParts.Text(UiParts.Stretch(world, "Text", title.SceneObject), Title, 24, HudStyle.Muted);
+        var timer = HudLayout.Place(world, "TimerText", holder, HudLayout.TopMiddle);
+        var timerText = UiParts.Text(timer, "", 56, HudStyle.Gold);
+        var button = UiParts.Button(HudLayout.Place(world, "StartGameButton", holder, HudLayout.StartButton), HudStyle.Go, StartCaption);
 
         panel._panelHolder = holder.Transform;
         panel._backgroundImageTransform = background.Transform;
         panel._startGameButton = button;
         panel._timerText = timerText;
+        panel._title = title.SceneObject;
         return panel;
     }
 }

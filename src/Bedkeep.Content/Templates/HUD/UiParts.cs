@@ -50,13 +50,17 @@ internal static class UiParts
     }
 
     /// <summary>A rounded button with a caption; the main button of a panel answers the confirm keys.</summary>
-    public static UiButton Button(World world, string name, SceneObject parent, Vector2 position, Vector2 size, Color color, string caption, bool isDefault = true)
+    public static UiButton Button(World world, string name, SceneObject parent, Vector2 position, Vector2 size, Color color, string caption, bool isDefault = true) =>
+        Button(Centred(world, name, parent, position, size), color, caption, isDefault);
+
+    /// <summary>Makes <paramref name="rect"/> a rounded button with a caption sized to its height.</summary>
+    public static UiButton Button(UiRect rect, Color color, string caption, bool isDefault = true, float captionScale = 0.46f)
     {
-        var rect = Centred(world, name, parent, position, size);
-        Image(rect, color, cornerRadius: size.Y * 0.3f);
+        float height = rect.Size.Y;
+        Image(rect, color, cornerRadius: height * 0.3f);
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.IsDefault = isDefault;
-        Text(Stretch(world, "Caption", rect.SceneObject), caption, size.Y * 0.46f);
+        Text(Stretch(rect.World, "Caption", rect.SceneObject), caption, height * captionScale);
         return button;
     }
 }

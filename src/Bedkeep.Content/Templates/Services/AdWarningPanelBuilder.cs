@@ -4,7 +4,7 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
-/// <summary>The advert warning: a card high in the middle of the screen that pops up before a full-screen advert.</summary>
+/// <summary>The advert warning: a strip in the hint row that pops up before a full-screen advert (looped levels have no hint line).</summary>
 internal static class AdWarningPanelBuilder
 {
     public const string Title = "Advert coming up";
@@ -16,12 +16,22 @@ internal static class AdWarningPanelBuilder
     {
         var root = UiParts.Stretch(world, "AdWarningPanel", hud).SceneObject;
         var panel = root.AddComponent<AdWarningPanel>();
-        var holder = UiParts.Centred(world, "PanelHolder", root, new Vector2(0, 170), new Vector2(620, 150));
-        UiParts.Image(holder, HudStyle.Card, cornerRadius: 28);
-        var edge = UiParts.Rect(world, "Edge", holder.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(620, 8));
-        UiParts.Image(edge, HudStyle.CardEdge, cornerRadius: 4);
-        UiParts.Text(UiParts.Centred(world, "Title", holder.SceneObject, new Vector2(0, 26), new Vector2(580, 56)), Title, 42, HudStyle.Gold);
-        UiParts.Text(UiParts.Centred(world, "Line", holder.SceneObject, new Vector2(0, -32), new Vector2(580, 40)), Line, 26, HudStyle.Muted);
+        var holder = HudLayout.Place(world, "PanelHolder", root, HudLayout.HintRow with { MaxSize = new Vector2(560, 0) });
+        UiParts.Image(holder, HudStyle.Card, cornerRadius: 16);
+        var top = new Vector2(0.5f, 1f);
+        var edge = UiParts.Rect(world, "Edge", holder.SceneObject, top, top, Vector2.Zero, new Vector2(0, 5));
+        edge.AnchorMin = new Vector2(0, 1);
+        edge.AnchorMax = Vector2.One;
+        UiParts.Image(edge, HudStyle.CardEdge, cornerRadius: 3);
+        var title = UiParts.Rect(world, "Title", holder.SceneObject, top, top, new Vector2(0, -6), new Vector2(0, 30));
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = Vector2.One;
+        UiParts.Text(title, Title, 24, HudStyle.Gold);
+        var bottom = new Vector2(0.5f, 0f);
+        var line = UiParts.Rect(world, "Line", holder.SceneObject, bottom, bottom, new Vector2(0, 6), new Vector2(0, 22));
+        line.AnchorMin = Vector2.Zero;
+        line.AnchorMax = new Vector2(1, 0);
+        UiParts.Text(line, Line, 16, HudStyle.Muted);
 
         panel._panelHolder = holder.Transform;
         panel._activationTime = ActivationTime;

@@ -1,38 +1,56 @@
 using System.Numerics;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
-/// <summary>The data-use notice: a card in the bottom-left corner, above the banner strip, with two links and the accept button.</summary>
+/// <summary>
+/// The data-use notice: one strip along the bottom, just over the banner and under the field of play, with a
+/// line of words, the two links and the accept button.
+/// </summary>
 internal static class GdprPanelBuilder
 {
-    public const string Title = "Your data";
-    public const string Line = "We count levels played, won and lost to make Bedkeep better. Our privacy policy says what we keep.";
-    public const string PrivacyCaption = "Privacy policy";
+    public const string Title = "Your data:";
+    public const string Line = "we count levels played, won and lost to make Bedkeep better.";
+    public const string PrivacyCaption = "Privacy";
     public const string TermsCaption = "Terms";
     public const string AcceptCaption = "Accept";
+
+    private static readonly Vector2 Right = new(1, 0.5f);
+    private const float ButtonHeight = 36f;
+    private const float Inset = 8f;
+    private static readonly float[] ButtonWidths = { 84, 72, 96 };
 
     public static GDPRPanel Build(World world, SceneObject hud)
     {
         var root = UiParts.Stretch(world, "GDPRPanel", hud).SceneObject;
         var panel = root.AddComponent<GDPRPanel>();
-        // The bottom-left corner, above the banner strip: clear of the counters, and narrow enough to stay
-        // clear of the start button on the narrowest (4:3) window, where the height-fitted canvas is 960 wide.
-        var corner = Vector2.Zero;
-        var holder = UiParts.Rect(world, "PanelHolder", root, corner, corner, new Vector2(20, HudStyle.BannerStrip + 12), new Vector2(270, 340));
-        UiParts.Image(holder, HudStyle.Card, cornerRadius: 26);
-        var card = holder.SceneObject;
-        UiParts.Text(UiParts.Centred(world, "Title", card, new Vector2(0, 135), new Vector2(240, 44)), Title, 30, HudStyle.Gold, TextAlign.Left);
-        UiParts.Text(UiParts.Centred(world, "Line", card, new Vector2(0, 45), new Vector2(240, 130)), Line, 19, HudStyle.Muted, TextAlign.Left);
-        var privacy = UiParts.Button(world, "PrivacyButton", card, new Vector2(-62, -62), new Vector2(116, 44), HudStyle.Pill, PrivacyCaption, isDefault: false);
-        var terms = UiParts.Button(world, "TermsButton", card, new Vector2(62, -62), new Vector2(116, 44), HudStyle.Pill, TermsCaption, isDefault: false);
-        var accept = UiParts.Button(world, "AcceptButton", card, new Vector2(0, -126), new Vector2(240, 56), HudStyle.Go, AcceptCaption, isDefault: false);
+        var holder = HudLayout.Place(world, "PanelHolder", root, HudLayout.Consent);
+        UiParts.Image(holder, HudStyle.Card, cornerRadius: 16);
+        var strip = holder.SceneObject;
+
+        // The buttons from the right end: Accept last, the links before it.
+        float x = -Inset;
+        var accept = StripButton(world, strip, "AcceptButton", ref x, ButtonWidths[2], HudStyle.Go, AcceptCaption);
+        var terms = StripButton(world, strip, "TermsButton", ref x, ButtonWidths[1], HudStyle.Pill, TermsCaption);
+        var privacy = StripButton(world, strip, "PrivacyButton", ref x, ButtonWidths[0], HudStyle.Pill, PrivacyCaption);
+        var words = UiParts.Rect(world, "Line", strip, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(x - 14 - Inset, -6));
+        words.AnchorMax = Vector2.One;
+        UiParts.Text(words, TeamColorCode.Colored(Title, HudStyle.Gold) + " " + Line, 15, HudStyle.Muted, TextAlign.Left);
 
         panel._panelHolder = holder.Transform;
         panel._privacyButton = privacy;
         panel._termsButton = terms;
         panel._acceptButton = accept;
         return panel;
+    }
+
+    /// <summary>A button whose right edge is <paramref name="x"/> from the strip's right end; moves <paramref name="x"/> past it.</summary>
+    private static UiButton StripButton(World world, SceneObject strip, string name, ref float x, float width, Color color, string caption)
+    {
+        var rect = UiParts.Rect(world, name, strip, Right, Right, new Vector2(x, 0), new Vector2(width, ButtonHeight));
+        x -= width + Inset;
+        return UiParts.Button(rect, color, caption, isDefault: false, captionScale: 0.45f);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 
@@ -17,6 +17,10 @@ public static class TutorialTemplate
     public const float ArrowScrollSpeed = 1.2f;
     public static readonly Color ArrowColor = new(1f, 0.78f, 0.1f, 1f);
     public static readonly Color HandColor = new(1f, 0.93f, 0.82f);
+    public const string ControlsText = "Drag (or use WASD) to walk";
+    /// <summary>Over the HUD, so a pointer on the hint line is seen above any panel.</summary>
+    public const int SortOrder = 20;
+    private static readonly Color HintBack = new(0.07f, 0.08f, 0.12f, 0.78f);
 
     /// <summary>Registers the tutorial and the marker it puts on things whose templates carry none.</summary>
     public static ObjectTemplate Register(TemplateRegistry templates)
@@ -53,41 +57,45 @@ public static class TutorialTemplate
     private static TutorialHintLine BuildHintLayer(World world, SceneObject root)
     {
         var layer = world.CreateObject("TutorialCanvas", root);
-        layer.AddComponent<UiCanvas>().SortOrder = 20;
+        HudLayout.Canvas(layer, SortOrder);
 
-        var panel = world.CreateObject("HintPanel", layer);
-        var panelRect = panel.AddComponent<UiRect>();
-        panelRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        panelRect.Pivot = new Vector2(0.5f, 1f);
-        panelRect.Position = new Vector2(0, -84);
-        panelRect.Size = new Vector2(700, 46);
+        var panel = HudLayout.Place(world, "HintPanel", layer, HudLayout.HintRow).SceneObject;
         var back = panel.AddComponent<UiImage>();
-        back.Color = new Color(0.07f, 0.08f, 0.12f, 0.78f);
+        back.Color = HintBack;
         back.CornerRadius = 14;
 
         var textObject = world.CreateObject("HintText", panel);
-        textObject.AddComponent<UiRect>().SetAnchors(Vector2.Zero, Vector2.One).Size = new Vector2(-70, 0);
+        var textRect = textObject.AddComponent<UiRect>().SetAnchors(Vector2.Zero, Vector2.One);
+        textRect.Pivot = new Vector2(1, 0.5f);
+        textRect.Position = new Vector2(-12, 0);
+        textRect.Size = new Vector2(-68, -6);
         var text = textObject.AddComponent<UiText>();
-        text.FontSize = 24;
+        text.FontSize = 20;
         text.Color = new Color(1f, 0.95f, 0.7f);
 
         var tapHand = Hand(world, panel, "ClickingHand", new Vector2(0f, 0.5f), new Vector2(30, 0), 34);
         tapHand.AddComponent<ClickingTutorialHand>();
 
-        var dragHand = Hand(world, layer, "DragHand", new Vector2(0.5f, 0.18f), Vector2.Zero, 70);
+        // How to steer: a pill of its own low on the screen, over the consent strip and the banner.
+        var controls = HudLayout.Place(world, "ControlsHint", layer, HudLayout.ControlsHint).SceneObject;
+        var pill = controls.AddComponent<UiImage>();
+        pill.Color = HintBack;
+        pill.CornerRadius = HudLayout.ControlsHintSize.Y / 2;
+        var dragHand = Hand(world, controls, "DragHand", new Vector2(0f, 0.5f), new Vector2(22, -2), 24);
         dragHand.AddComponent<PingPongTutorialHand>();
-        var dragLabelObject = world.CreateObject("DragLabel", dragHand);
-        var labelRect = dragLabelObject.AddComponent<UiRect>();
-        labelRect.Position = new Vector2(0, -62);
-        labelRect.Size = new Vector2(420, 34);
-        var dragLabel = dragLabelObject.AddComponent<UiText>();
-        dragLabel.Value = "Drag (or use WASD) to walk";
-        dragLabel.FontSize = 24;
+        var labelObject = world.CreateObject("DragLabel", controls);
+        var labelRect = labelObject.AddComponent<UiRect>().SetAnchors(Vector2.Zero, Vector2.One);
+        labelRect.Pivot = new Vector2(1, 0.5f);
+        labelRect.Position = new Vector2(-12, 0);
+        labelRect.Size = new Vector2(-52, 0);
+        var dragLabel = labelObject.AddComponent<UiText>();
+        dragLabel.Value = ControlsText;
+        dragLabel.FontSize = 18;
 
         var line = layer.AddComponent<TutorialHintLine>();
         line._text = text;
         line._panel = panel;
-        line._dragHand = dragHand;
+        line._dragHand = controls;
         return line;
     }
 

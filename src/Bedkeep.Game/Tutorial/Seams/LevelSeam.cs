@@ -1,6 +1,6 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Tutorial;
@@ -14,6 +14,7 @@ public sealed class LevelSeam : ITutorialLevel
     private readonly Level _level;
     private readonly List<IAttackArrowTarget> _crystalNodes = new();
     private readonly List<IAttackArrowTarget> _goldNodes = new();
+    private readonly List<CrossbowSeam> _botCrossbows = new();
 
     public LevelSeam(Level level, ObjectTemplate markerTemplate)
     {
@@ -23,6 +24,8 @@ public sealed class LevelSeam : ITutorialLevel
         TutorialBot = BotBase.BotControllers.Count > 0
             ? new BotSeam(BotBase.BotControllers[0], markerTemplate)
             : new AbsentBot(BotBase.BotSpawnPoint ?? BotBase.Transform);
+        var crossbows = BotBase.CrossbowControllers;
+        for (int i = 0; i < crossbows.Count; i++) _botCrossbows.Add(new CrossbowSeam(crossbows[i], markerTemplate));
         var crystals = level.SceneObject.GetComponentsInChildren<CrystalHolder>(includeInactive: true);
         var golds = level.SceneObject.GetComponentsInChildren<GoldHolder>(includeInactive: true);
         for (int i = 0; i < crystals.Count; i++) _crystalNodes.Add(MarkedTarget.At(crystals[i].AttackArrowAnchor, markerTemplate));
@@ -33,6 +36,7 @@ public sealed class LevelSeam : ITutorialLevel
     public HeroBase HeroBase => _level.HeroBase;
     public BotBase BotBase { get; }
     public ITutorialBot TutorialBot { get; }
+    public IReadOnlyList<CrossbowSeam> BotCrossbows => _botCrossbows;
     public IReadOnlyList<IAttackArrowTarget> CrystalNodes => _crystalNodes;
     public IReadOnlyList<IAttackArrowTarget> GoldNodes => _goldNodes;
     public Transform? FirstGoldNodeTransform { get; }

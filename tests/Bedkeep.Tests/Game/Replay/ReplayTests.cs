@@ -152,38 +152,39 @@ public class ReplayTests
         { Start + "seed 1\nscene Level2\nplayed sideways\n", "run.replay: line 6: the level is played \"tested\" or \"numbered\", not \"sideways\"" },
         { Start + "seed 1\nscene Level2\nplayed numbered\ndifficulty brutal\n", "run.replay: line 7: the difficulty is Easy, Normal or Hard, not \"brutal\"" },
         { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\nprogress {}\n", "run.replay: line 6 should give the difficulty, found \"progress {}\"" },
-        { Upto("level-file") + "level-file 2 ../Arena.json\n", "run.replay: line 10: \"../Arena.json\" is not a level file's name" },
-        { Upto("level-file") + "level-file Arena.json\n", "run.replay: line 10: the level file needs its number of lines and its name" },
-        { Upto("level-file") + "level-file 3 Arena.json\n{\n}\n", "run.replay: the file ends before its level file (line 13); it is cut short or not a replay" },
-        { Upto("level whole-run") + "level 3 Level4 drawn 120\n", "run.replay: line 11: the level needs its number, scene, outcome (won, lost or unfinished) and first frame, or \"whole-run\"" },
-        { Upto("level whole-run") + "level 3 Level4 won 99999999\n", "run.replay: line 11: frame 99999999 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
-        { Header + "12 down 3\n", "run.replay: line 12: \"12 down 3\" is not an input line" },
-        { Header + "12 down 3 NaN\n", "run.replay: line 12: \"NaN\" is not a number" },
-        { Header + "12 advert-closed now\n", "run.replay: line 12: \"12 advert-closed now\" is not an input line" },
-        { Header + "12 difficulty brutal\n", "run.replay: line 12: \"12 difficulty brutal\" is not an input line" },
-        { Header + "12 up\u0000\u0007\n", "run.replay: line 12: \"12 up\\u0000\\u0007\" is not an input line" },
+        { Upto("ui-scale 1") + "ui-scale 9\n", "run.replay: line 10: the interface size 9 is not between 0.5 and 2" },
+        { Upto("level-file") + "level-file 2 ../Arena.json\n", "run.replay: line 11: \"../Arena.json\" is not a level file's name" },
+        { Upto("level-file") + "level-file Arena.json\n", "run.replay: line 11: the level file needs its number of lines and its name" },
+        { Upto("level-file") + "level-file 3 Arena.json\n{\n}\n", "run.replay: the file ends before its level file (line 14); it is cut short or not a replay" },
+        { Upto("level whole-run") + "level 3 Level4 drawn 120\n", "run.replay: line 12: the level needs its number, scene, outcome (won, lost or unfinished) and first frame, or \"whole-run\"" },
+        { Upto("level whole-run") + "level 3 Level4 won 99999999\n", "run.replay: line 12: frame 99999999 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
+        { Header + "12 down 3\n", "run.replay: line 13: \"12 down 3\" is not an input line" },
+        { Header + "12 down 3 NaN\n", "run.replay: line 13: \"NaN\" is not a number" },
+        { Header + "12 advert-closed now\n", "run.replay: line 13: \"12 advert-closed now\" is not an input line" },
+        { Header + "12 difficulty brutal\n", "run.replay: line 13: \"12 difficulty brutal\" is not an input line" },
+        { Header + "12 up\u0000\u0007\n", "run.replay: line 13: \"12 up\\u0000\\u0007\" is not an input line" },
         // Before advert closes were recorded there were none to read.
         { "bedkeep-replay 2\ngame 1\nseed 1\nscene Level2\nplayed numbered\ndifficulty Normal\nprogress {}\nscreen 1280 720\n12 advert-closed\n",
             "run.replay: line 9: \"12 advert-closed\" is not an input line" },
-        { Header + "12 up\n9 up\n", "run.replay: line 13: frame 9 comes after frame 12" },
-        { Header + "12 up\n", "run.replay: the file ends before its end line (line 13); it is cut short or not a replay" },
-        { Header + "12 up\nend 10 00000000000000ff\n", "run.replay: line 13: the run ends at frame 10, before its last input at frame 12" },
-        { Header + "end 10\n", "run.replay: line 12: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
+        { Header + "12 up\n9 up\n", "run.replay: line 14: frame 9 comes after frame 12" },
+        { Header + "12 up\n", "run.replay: the file ends before its end line (line 14); it is cut short or not a replay" },
+        { Header + "12 up\nend 10 00000000000000ff\n", "run.replay: line 14: the run ends at frame 10, before its last input at frame 12" },
+        { Header + "end 10\n", "run.replay: line 13: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
         // Cut inside the last line: the hash is a digit short.
-        { Header + "end 10 00000000000000f", "run.replay: line 12: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
-        { Header + "end 10 00000000000000fg\n", "run.replay: line 12: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
+        { Header + "end 10 00000000000000f", "run.replay: line 13: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
+        { Header + "end 10 00000000000000fg\n", "run.replay: line 13: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
         // A run claiming more frames than a day of play, or more than any number holds, would play for ever.
-        { Header + "end 100000000 00000000000000ff\n", "run.replay: line 12: frame 100000000 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
-        { Header + "end 9223372036854775807 00000000000000ff\n", "run.replay: line 12: frame 9223372036854775807 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
-        { Header + "end 99999999999999999999 00000000000000ff\n", "run.replay: line 12: \"99999999999999999999\" is not a frame number" },
-        { Header + "99999999 up\nend 99999999 00000000000000ff\n", "run.replay: line 12: frame 99999999 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
-        { Upto("level whole-run") + "level 3 Level4 won 120\nend 100 00000000000000ff\n", "run.replay: line 12: the run ends at frame 100, before its level begins at frame 120" },
+        { Header + "end 100000000 00000000000000ff\n", "run.replay: line 13: frame 100000000 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
+        { Header + "end 9223372036854775807 00000000000000ff\n", "run.replay: line 13: frame 9223372036854775807 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
+        { Header + "end 99999999999999999999 00000000000000ff\n", "run.replay: line 13: \"99999999999999999999\" is not a frame number" },
+        { Header + "99999999 up\nend 99999999 00000000000000ff\n", "run.replay: line 13: frame 99999999 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
+        { Upto("level whole-run") + "level 3 Level4 won 120\nend 100 00000000000000ff\n", "run.replay: line 13: the run ends at frame 100, before its level begins at frame 120" },
         // A line that never ends (a stream of zeros) is refused once past the longest a line may be.
         { Start + new string('\0', ReplayLines.MaxLineChars + 1), "run.replay: line 4 is longer than 4194304 characters: the file is damaged or not a replay" },
     };
 
     private const string Start = "bedkeep-replay 4\ngame 1\nrecorded 2026-12-31T18:30:00Z\n";
-    private const string Header = Start + "seed 1\nscene Level2\nplayed numbered\ndifficulty Normal\nprogress {}\nscreen 1280 720\nlevel-file\nlevel whole-run\n";
+    private const string Header = Start + "seed 1\nscene Level2\nplayed numbered\ndifficulty Normal\nprogress {}\nscreen 1280 720\nui-scale 1\nlevel-file\nlevel whole-run\n";
 
     /// <summary>The header before its line <paramref name="line"/>.</summary>
     private static string Upto(string line) => Header[..(Header.IndexOf("\n" + line + "\n", StringComparison.Ordinal) + 1)];

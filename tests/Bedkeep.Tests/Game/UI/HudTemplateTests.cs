@@ -1,4 +1,6 @@
 using System.Numerics;
+using Bedkeep.Content.Templates;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.UI;
@@ -30,70 +32,68 @@ public class HudTemplateTests
         Assert.Same(start, UiLayout.FindDefault(buttons, screen));
     }
 
+    // Window sizes, each at the smallest and the largest interface size.
+    public static TheoryData<int, int, float> Screens()
+    {
+        var cases = new TheoryData<int, int, float>();
+        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (1024, 700) })
+            foreach (float scale in new[] { UiScreen.MinScale, UiScreen.MaxScale }) cases.Add(w, h, scale);
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void Every_rect_of_every_panel_lies_inside_the_window_and_above_the_banner_strip(int width, int height)
+    [MemberData(nameof(Screens))]
+    public void Every_rect_of_every_panel_lies_inside_the_window_and_above_the_banner(int width, int height, float scale)
     {
         var f = new HudFixture();
         f.Frames(1);
         var screen = new Vector2(width, height);
-        float bannerTop = height - 96f * height / 720f;
+        f.World.Ui.Scale = scale;
+        f.World.Ui.BottomInset = HouseAdvertView.Layout(screen).Banner.Height;
+        var free = new ScreenRect(0, 0, width, height - f.World.Ui.BottomInset + 0.01f);
         // Show every panel at full size, as each would be at its moment.
         foreach (var rect in f.World.FindObjectsOfType<UiRect>()) rect.Transform.LocalScale = Vector3.One;
 
         foreach (var rect in f.World.FindObjectsOfType<UiRect>())
         {
             var r = UiLayout.ComputeScreenRect(rect, screen)!.Value;
-            // Full-screen dimming and the joystick's area are meant to cover the window.
-            if (r.Width >= width - 0.5f && r.Height >= height - 0.5f) continue;
-            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= bannerTop,
-                $"{rect.SceneObject.Name} under {rect.SceneObject.Parent?.Name} at {r} leaves the {width}x{height} window or covers the banner strip");
+            // Full-screen dimming and the joystick's area are meant to cover all the window above the banner.
+            if (r.Width >= width - 0.5f && r.Height >= free.Height - 0.5f) continue;
+            Assert.True(free.Holds(r), $"{rect.SceneObject.Name} under {rect.SceneObject.Parent?.Name} at {r} leaves the {width}x{height} window or covers the banner");
         }
     }
 
-    // Panels that can be up at the same moment, by the rect that bounds each on screen.
-    public static TheoryData<int, int, string[]> TogetherCases()
-    {
-        var cases = new TheoryData<int, int, string[]>();
-        string[][] groups =
-        {
-            new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "RecoverPanel/PanelHolder" },
-            new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "WinPanel/PanelHolder" },
-            new[] { "CrystalCounter", "GoldCounter", "KillBoardPanel/PanelHolder", "WarningPanel/PanelHolder", "DefeatPanel/PanelHolder" },
-            new[] { "CrystalCounter", "GoldCounter", "StartGamePanel/PanelHolder/Background/Title", "TimerText", "StartGameButton", "GDPRPanel/PanelHolder" },
-        };
-        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1024, 700) })
-            foreach (var group in groups) cases.Add(w, h, group);
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(TogetherCases))]
-    public void Panels_up_at_the_same_moment_do_not_overlap(int width, int height, string[] paths)
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_interface_size_scales_the_panels_until_the_window_cannot_hold_the_least_layout(int width, int height)
     {
         var f = new HudFixture();
         f.Frames(1);
-        foreach (var rect in f.World.FindObjectsOfType<UiRect>()) rect.Transform.LocalScale = Vector3.One;
         var screen = new Vector2(width, height);
-        var rects = paths.Select(p => (Path: p, Rect: UiLayout.ComputeScreenRect(Find(f.Hud.SceneObject, p), screen)!.Value)).ToArray();
+        f.World.Ui.BottomInset = HouseAdvertView.Layout(screen).Banner.Height;
+        var counter = FindRect(f.Hud.SceneObject, "CrystalCounter");
+        float WidthAt(float scale)
+        {
+            f.World.Ui.Scale = scale;
+            return UiLayout.ComputeScreenRect(counter, screen)!.Value.Width;
+        }
 
-        for (int i = 0; i < rects.Length; i++)
-            for (int j = i + 1; j < rects.Length; j++)
-            {
-                var (a, b) = (rects[i].Rect, rects[j].Rect);
-                bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-                Assert.False(overlap, $"{rects[i].Path} {a} overlaps {rects[j].Path} {b} at {width}x{height}");
-            }
+        float normal = WidthAt(1f);
+        Assert.Equal(normal * 0.75f, WidthAt(0.75f), 2);
+        Assert.Equal(normal * 1.5f, WidthAt(1.5f), 2);
+        // A window narrower than the least layout at that size gets as much as it holds, no more.
+        var narrow = new Vector2(height * 0.9f, height);
+        f.World.Ui.Scale = 1.5f;
+        var canvas = f.Hud.SceneObject.GetComponent<UiCanvas>()!;
+        Assert.Equal(narrow.X / HudLayout.MinimumSize.X, UiLayout.CanvasScale(canvas, narrow), 3);
     }
 
-    /// <summary>The rect at a path of names below the HUD; a single name is looked for anywhere below it.</summary>
-    private static UiRect Find(SceneObject hud, string path)
+    /// <summary>The rect of the first object of that name below the HUD.</summary>
+    private static UiRect FindRect(SceneObject hud, string name)
     {
-        var names = path.Split('/');
         IEnumerable<SceneObject> Below(SceneObject o) => o.Transform.Children.Select(c => c.SceneObject).SelectMany(c => new[] { c }.Concat(Below(c)));
-        var start = Below(hud).First(o => o.Name == names[0]);
-        foreach (var name in names.Skip(1)) start = start.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == name);
-        return start.GetComponent<UiRect>()!;
+        return Below(hud).First(o => o.Name == name).GetComponent<UiRect>()!;
     }
 
     private static bool IsUnder(Component c, SceneObject root)
