@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Bedkeep.Content;
 using Bedkeep.Game.Bots;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
@@ -60,7 +59,7 @@ internal sealed class PlayBenchmarks : IBenchmark
     private static World LevelInPlay(int levelNumber, int seed)
     {
         var settings = new MemoryStoredSettings();
-        var progress = LoadProgressState.NewProgress();
+        var progress = NewProgress.Create();
         progress.LevelData.LevelNumber = levelNumber;
         settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
         var world = new World(seed, settings);

@@ -2,6 +2,7 @@ using Bedkeep.Content.Levels;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content;
@@ -30,6 +31,9 @@ public sealed class GameContent
 
     /// <summary>The checked layout of every level scene, by scene name.</summary>
     public IReadOnlyDictionary<string, LevelLayout> Levels { get; internal set; } = new Dictionary<string, LevelLayout>();
+
+    /// <summary>The level file played whatever the level number (--level FILE.json): its file name and the text read, which a recording keeps.</summary>
+    public (string Name, string Text)? TestedLevelFile { get; internal set; }
 
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
     /// <param name="log">Where warnings about content that loads anyway go (a duplicate id left out).</param>

@@ -41,6 +41,11 @@ internal static class Program
             Console.Error.WriteLine($"bedkeep: {dirError}");
             return 1;
         }
+        if (options.RecordPath != null && RecordTarget.Problem(options.RecordPath) is string recordError)
+        {
+            Console.Error.WriteLine($"bedkeep: {recordError}");
+            return 1;
+        }
         // Taken before the log is opened: a second copy must not even turn over the running copy's log.
         using var dirLock = DataDirectoryLock.TryTake(dataDir, out var lockError);
         if (dirLock == null)
@@ -85,6 +90,7 @@ internal static class Program
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
         if (options.ReplayPath != null) return ReplayRunner.Run(options.ReplayPath, dataDir, log, Console.Out, Console.Error);
+        if (options.WatchPath != null) return DesktopApp.Watch(options, options.WatchPath, dataDir, settings, log, Console.Out, Console.Error);
         // A run plays the difficulty the player chose in the settings, unless the command line names one.
         var difficulty = options.Difficulty ?? PlayerOptionsStore.Load(settings, log).Difficulty;
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty);

@@ -1,5 +1,4 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.SaveCrash;
@@ -28,7 +27,7 @@ public static class SavingChild
         var log = new ConsoleLog(output);
         var settings = new FileStoredSettings(directory, log);
         if (settings.GetString(PaddingKey) != Padding) settings.SetString(PaddingKey, Padding);
-        var progress = settings.GetString(SaveLoadService.ProgressKey).ToDeserialized<PlayerProgress>() ?? LoadProgressState.NewProgress();
+        var progress = settings.GetString(SaveLoadService.ProgressKey).ToDeserialized<PlayerProgress>() ?? NewProgress.Create();
         output.WriteLine(ReadyLine);
         output.Flush();
         while (true)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -30,18 +31,35 @@ public static class LevelFileReader
 
     /// <summary>Reads a level file from anywhere on disk (a level writer's file given on the command line).</summary>
     /// <exception cref="DataAssetException">The file is missing, malformed or breaks a rule.</exception>
-    public static LevelLayout LoadFile(string path, AssetConfig catalogues, bool playableAtLevelZero)
+    public static LevelLayout LoadFile(string path, AssetConfig catalogues, bool playableAtLevelZero) =>
+        LoadText(ReadFile(path), path, catalogues, playableAtLevelZero);
+
+    /// <summary>The text of a level file anywhere on disk, read within the level file's limits.</summary>
+    /// <exception cref="DataAssetException">The file is missing, refused, unreadable or not UTF-8 text.</exception>
+    public static string ReadFile(string path)
     {
         string full = Path.GetFullPath(path);
         try
         {
-            return Load(new DataAssets(Path.GetDirectoryName(full)!), Path.GetFileName(full), catalogues, playableAtLevelZero);
+            return new DataAssets(Path.GetDirectoryName(full)!).ReadText(Path.GetFileName(full), LevelLimits.File);
         }
         catch (DataAssetException e)
         {
             // Named as the writer gave it, not relative to a content folder it is not in.
             throw new DataAssetException(path, e.Field, e.Reason, e);
         }
+    }
+
+    /// <summary>
+    /// A level file's text read before (the one a replay keeps): checked as a file on disk is, and named in
+    /// messages by <paramref name="display"/>, whose file name is the scene's.
+    /// </summary>
+    /// <exception cref="DataAssetException">The text is malformed or breaks a rule.</exception>
+    public static LevelLayout LoadText(string text, string display, AssetConfig catalogues, bool playableAtLevelZero)
+    {
+        if (text.Length > LevelLimits.File.Bytes)
+            throw new DataAssetException(display, "", $"it holds more than the {FileLimit.Size(LevelLimits.File.Bytes)} {LevelLimits.File.What} may hold");
+        return Check((LevelFile)DataAssets.Parse(text, typeof(LevelFile), display), display, catalogues, playableAtLevelZero);
     }
 
     internal static LevelLayout Check(LevelFile file, string display, AssetConfig catalogues, bool playableAtLevelZero) =>

@@ -1,7 +1,9 @@
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;

@@ -65,19 +65,19 @@ internal sealed class FileLog : ILog, IDisposable
         lock (_gate)
         {
             if (_file == null) return;
+            string line = Line(level, message);
+            // The count of lost lines goes out in one write with the next line, so a write that fails leaves neither.
+            if (_lost > 0) line = Line("warning", $"{_lost} log {(_lost == 1 ? "line" : "lines")} could not be written (is the disk full?)") + line;
             try
             {
-                if (_lost > 0)
-                {
-                    Append(Line("warning", $"{_lost} log {(_lost == 1 ? "line" : "lines")} could not be written (is the disk full?)"));
-                    _lost = 0;
-                }
-                Append(Line(level, message));
+                Append(Utf8.GetBytes(line));
+                _lost = 0;
             }
             catch (Exception)
             {
                 // A log must never be what stops the game: the line is counted and the next one tries again.
                 _lost++;
+                CutBackTo(_length);
             }
         }
     }
@@ -87,6 +87,19 @@ internal sealed class FileLog : ILog, IDisposable
         if (_length > 0 && _length + line.Length > _maxBytes) Rotate();
         _file!.Write(line);
         _length += line.Length;
+    }
+
+    /// <summary>Drops what a refused write left half written (a full disk takes the part of a line that fits).</summary>
+    private void CutBackTo(long length)
+    {
+        try
+        {
+            _file?.SetLength(length);
+        }
+        catch (Exception)
+        {
+            // Shortening a file needs no space; if even that fails the log keeps a torn line, nothing worse.
+        }
     }
 
     private void Rotate()
@@ -104,8 +117,8 @@ internal sealed class FileLog : ILog, IDisposable
         return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    private static byte[] Line(string level, string message) => Utf8.GetBytes(
-        $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {message}\n");
+    private static string Line(string level, string message) =>
+        $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {message}\n";
 
     public void Dispose()
     {

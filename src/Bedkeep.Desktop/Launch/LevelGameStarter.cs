@@ -2,6 +2,8 @@ using System.Globalization;
 using Bedkeep.Content;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
@@ -21,11 +23,15 @@ internal sealed class LevelGameStarter : IGameStarter
     public World Start(GameLaunch launch)
     {
         var world = new World(launch.Seed, launch.Settings, launch.Log);
-        Content = ContentCatalog.Register(world, testedLevel: launch.Level);
+        Content = launch.LevelFile is { } file
+            ? ContentCatalog.Register(world, testedLevel: file.Name, testedLevelText: file.Text)
+            : ContentCatalog.Register(world, testedLevel: launch.Level);
         Content.Session.Difficulty = launch.Difficulty;
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         return world;
     }
+
+    public PlaySession? Session => Content?.Session;
 
     public bool IsPlaying(World world) =>
         GameStateMachine.Of(world)?.ActiveStateName == nameof(GameLoopState);

@@ -1,6 +1,8 @@
 using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Shared;
+using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
@@ -31,13 +33,16 @@ internal sealed class PilotSession : IStepInput
         }
     }
 
-    /// <summary>"STEP" or "STEP:SECONDS": a state name of letters and digits, and game seconds into the step (0 to 3600).</summary>
+    /// <summary>
+    /// "STEP" or "STEP:SECONDS": the name of one of the tutorial's states, and game seconds into the step (0 to
+    /// 3600). A name the tutorial does not have is refused here: the run would wait for it for ever.
+    /// </summary>
     public static bool TryParseStep(string text, out string step, out double seconds)
     {
         int colon = text.IndexOf(':');
         step = colon < 0 ? text : text[..colon];
         seconds = SECONDS_INTO_STEP;
-        if (step.Length == 0 || !step.All(char.IsAsciiLetterOrDigit)) return false;
+        if (!TutorialStateMachine.Steps.Contains(step)) return false;
         if (colon < 0) return true;
         return double.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds)
             && seconds >= 0 && seconds <= 3600;
@@ -56,6 +61,37 @@ internal sealed class PilotSession : IStepInput
         }
         return _world.Time - _stepBeganAt.Value >= _secondsIntoStep;
     }
+
+    /// <summary>
+    /// Null while the awaited step may still come; else one line saying why it never will (the level in play has
+    /// no tutorial, or the tutorial went past the step), so the run can stop instead of waiting for ever.
+    /// </summary>
+    public string? WhyTheStepCannotCome()
+    {
+        if (_screenshotStep == null || _stepBeganAt != null) return null;
+        var machine = GameStateMachine.Of(_world);
+        if (machine?.ActiveStateName != nameof(GameLoopState)) return null;
+        var tutorial = machine.LoadLevelState.Tutorial;
+        if (tutorial == null)
+        {
+            int level = ProgressLevel(_world);
+            return $"--screenshot-step {_screenshotStep}: the level played has no tutorial (the stored level number is {level}, and only level 0 runs it; add --reset-progress)";
+        }
+        string current = CurrentStep(_world);
+        int at = IndexOfStep(current), wanted = IndexOfStep(_screenshotStep);
+        if (at > wanted) return $"--screenshot-step {_screenshotStep}: the tutorial went on to {current} without it";
+        return null;
+    }
+
+    private static int IndexOfStep(string step)
+    {
+        for (int i = 0; i < TutorialStateMachine.Steps.Count; i++)
+            if (TutorialStateMachine.Steps[i] == step) return i;
+        return -1;
+    }
+
+    private static int ProgressLevel(World world) =>
+        world.Services.Single<Game.Data.IPersistentProgressService>().Progress?.LevelData.LevelNumber ?? 0;
 
     /// <summary>The tutorial step running now, or empty outside the tutorial.</summary>
     public static string CurrentStep(World world) =>

@@ -11,7 +11,7 @@ namespace Bedkeep.Desktop.Sdk;
 /// <summary>
 /// Draws the house adverts and takes the player's input for them: the banner is a strip along the bottom of the
 /// window in the banner's colour; a full-screen advert is a card over the dimmed game with a close button. While
-/// the card is up it owns all input: Esc or the close button closes it, a click on the card opens nothing.
+/// the card is up it owns all input: any key, click or pad button closes it, a click on the card opens nothing.
 /// </summary>
 internal sealed class HouseAdvertView
 {
@@ -27,14 +27,13 @@ internal sealed class HouseAdvertView
     private static readonly TextSpan[] BannerText = { new("Bedkeep  ·  defend your bed, break theirs", null) };
     private static readonly TextSpan[] HouseLabel = { new("House advert", null) };
     private static readonly TextSpan[] CloseMark = { new("×", null) };
-    private static readonly TextSpan[] CloseHint = { new("Close with × or Esc", null) };
+    private static readonly TextSpan[] CloseHint = { new("Press any key or button to close", null) };
 
     private readonly HouseAdvertising _ads;
     private readonly UiPainter _painter;
     private readonly TextSpan[][] _titles;
     private readonly TextSpan[][] _lines;
-    private bool _pressedOnClose;
-    private bool _pressedOnCard;
+    private bool _seen;
 
     public HouseAdvertView(HouseAdvertising ads, UiPainter painter)
     {
@@ -61,33 +60,30 @@ internal sealed class HouseAdvertView
     public float CoveredBottom(Vector2 screen) =>
         _ads.BannerVisible && _ads.BannerPosition == BannerPosition.BottomCenter ? Layout(screen).Banner.Height : 0f;
 
-    /// <summary>True while a full-screen advert is up and the game must get no input this frame.</summary>
-    public bool HandleInput(in PointerFrame pointer, bool escapePressed, Vector2 screen)
+    /// <summary>
+    /// True while a full-screen advert is up and the game must get no input this frame. The card closes on any
+    /// key, mouse button or pad button pressed after the player could see it: presses read in the frame the
+    /// card is first found up were made before it was drawn, and a key held since play presses nothing anew.
+    /// A press on the card itself (not its ×) also counts as a click on the advert, which opens nothing.
+    /// </summary>
+    public bool HandleInput(in PointerFrame pointer, bool anyPress, Vector2 screen)
     {
         if (_ads.Showing == null)
         {
-            _pressedOnClose = _pressedOnCard = false;
+            _seen = false;
             var (banner, _, _) = Layout(screen);
             if (_ads.BannerVisible && pointer.Pressed && banner.Contains(pointer.Position)) _ads.ClickBanner();
             return false;
         }
-        var (_, card, close) = Layout(screen);
-        if (escapePressed)
+        if (!_seen)
         {
-            _ads.Close();
+            _seen = true;
             return true;
         }
-        if (pointer.Pressed)
-        {
-            _pressedOnClose = close.Contains(pointer.Position);
-            _pressedOnCard = !_pressedOnClose && card.Contains(pointer.Position);
-        }
-        if (pointer.Released || !pointer.Down)
-        {
-            if (_pressedOnClose && close.Contains(pointer.Position)) _ads.Close();
-            else if (_pressedOnCard && card.Contains(pointer.Position)) _ads.Click();
-            _pressedOnClose = _pressedOnCard = false;
-        }
+        if (!anyPress) return true;
+        var (_, card, close) = Layout(screen);
+        if (pointer.Pressed && card.Contains(pointer.Position) && !close.Contains(pointer.Position)) _ads.Click();
+        _ads.Close();
         return true;
     }
 

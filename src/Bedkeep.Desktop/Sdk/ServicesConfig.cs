@@ -16,8 +16,9 @@ public sealed class ServicesConfigRecord
 
 /// <summary>
 /// Reads the services configuration: the file in content/, then any environment variable of the same
-/// setting in its place. Every value is checked here, once; a value of the wrong form switches its service
-/// off with a warning that names the setting, never its value (keys and ad units stay out of the log).
+/// setting in its place. Every value is checked here, once: an environment value of the wrong form is refused
+/// with a warning and the file's value stands; a file value of the wrong form switches its service off with a
+/// warning. Warnings name the setting or the variable, never a value (keys and ad units stay out of the log).
 /// </summary>
 internal static partial class ServicesConfig
 {
@@ -54,30 +55,39 @@ internal static partial class ServicesConfig
 
     public static Result Check(ServicesConfigRecord record, Func<string, string?> environment, ILog log)
     {
-        string key = Pick(record.SdkKey, environment(SdkKeyVariable));
-        string inter = Pick(record.InterstitialAdUnitId, environment(InterstitialVariable));
-        string reward = Pick(record.RewardedAdUnitId, environment(RewardedVariable));
-        string banner = Pick(record.BannerAdUnitId, environment(BannerVariable));
-        string privacy = Pick(record.PrivacyPolicyAddress, environment(PrivacyVariable));
-
-        bool adsOk = Expect(SdkKeyForm().IsMatch(key), nameof(record.SdkKey), "86 letters, digits, '-' or '_'", log)
-            & Expect(AdUnitForm().IsMatch(inter), nameof(record.InterstitialAdUnitId), "16 lowercase hexadecimal digits", log)
-            & Expect(AdUnitForm().IsMatch(reward), nameof(record.RewardedAdUnitId), "16 lowercase hexadecimal digits", log)
-            & Expect(AdUnitForm().IsMatch(banner), nameof(record.BannerAdUnitId), "16 lowercase hexadecimal digits", log);
+        const string unitForm = "16 lowercase hexadecimal digits";
+        bool keyOk = Pick(record.SdkKey, environment(SdkKeyVariable), SdkKeyVariable, nameof(record.SdkKey), SdkKeyForm().IsMatch, "86 letters, digits, '-' or '_'", log, out string key);
+        bool interOk = Pick(record.InterstitialAdUnitId, environment(InterstitialVariable), InterstitialVariable, nameof(record.InterstitialAdUnitId), AdUnitForm().IsMatch, unitForm, log, out string inter);
+        bool rewardOk = Pick(record.RewardedAdUnitId, environment(RewardedVariable), RewardedVariable, nameof(record.RewardedAdUnitId), AdUnitForm().IsMatch, unitForm, log, out string reward);
+        bool bannerOk = Pick(record.BannerAdUnitId, environment(BannerVariable), BannerVariable, nameof(record.BannerAdUnitId), AdUnitForm().IsMatch, unitForm, log, out string banner);
+        bool adsOk = keyOk & interOk & rewardOk & bannerOk;
         if (!adsOk) log.Warning("services configuration: adverts are off");
 
-        bool privacyOk = Expect(WebAddress.IsAcceptable(privacy), nameof(record.PrivacyPolicyAddress),
-            "an absolute https address without spaces or control characters", log);
+        bool privacyOk = Pick(record.PrivacyPolicyAddress, environment(PrivacyVariable), PrivacyVariable, nameof(record.PrivacyPolicyAddress),
+            WebAddress.IsAcceptable, "an absolute https address without spaces, control characters or characters an address must not hold unencoded", log, out string privacy);
 
         return new Result(adsOk ? new AdvertisingSettings(key, inter, reward, banner) : null, privacyOk ? privacy : null);
     }
 
-    private static string Pick(string fromFile, string? fromEnvironment) =>
-        string.IsNullOrEmpty(fromEnvironment) ? fromFile ?? "" : fromEnvironment;
-
-    private static bool Expect(bool ok, string setting, string form, ILog log)
+    /// <summary>
+    /// The setting's value: the environment's when it has one of the right form, else the file's. An override
+    /// of the wrong form is refused with a warning and the configured value stands, so a slip in a variable
+    /// never switches a working service off. Warnings name the setting, never its value.
+    /// </summary>
+    private static bool Pick(string? fromFile, string? fromEnvironment, string variable, string setting, Func<string, bool> fits, string form, ILog log, out string value)
     {
-        if (!ok) log.Warning($"services configuration: {setting} is not {form}");
-        return ok;
+        if (!string.IsNullOrEmpty(fromEnvironment))
+        {
+            if (fits(fromEnvironment))
+            {
+                value = fromEnvironment;
+                return true;
+            }
+            log.Warning($"services configuration: {variable} is not {form}; it is ignored and the configured {setting} is used");
+        }
+        value = fromFile ?? "";
+        if (fits(value)) return true;
+        log.Warning($"services configuration: {setting} is not {form}");
+        return false;
     }
 }

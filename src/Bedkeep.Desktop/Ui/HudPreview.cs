@@ -6,15 +6,15 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Ui;
 
 /// <summary>The moments of a level the HUD preview can be put into, for looking at each panel in the window.</summary>
-internal enum HudPreviewStage { Start, Countdown, Win, Defeat, KillBoard, Recover, Warning, Pause, Settings }
+internal enum HudPreviewStage { Start, Countdown, Win, Defeat, KillBoard, Recover, Warning, Pause, Settings, Controls }
 
 /// <summary>
 /// A small yard of four real bases with a hero and the real HUD, pushed into one moment of a level a second
@@ -66,7 +66,7 @@ internal sealed class HudPreviewStarter : IGameStarter
         hud.KillBoardPanel.Construct(bases, storages);
         // Only a first start asks for consent; a player in the middle of a level answered long before.
         var progress = new PlayerProgress("Level1");
-        progress.GdprData.IsAccepted = _stage is not (HudPreviewStage.Start or HudPreviewStage.Pause or HudPreviewStage.Settings);
+        progress.GdprData.IsAccepted = _stage is not (HudPreviewStage.Start or HudPreviewStage.Pause or HudPreviewStage.Settings or HudPreviewStage.Controls);
         hud.GDPRPanel.LoadProgress(progress);
         // The panels report the level's start, end and the hero's fall; the preview's reports go nowhere.
         world.Services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, new PersistentProgressService { Progress = progress }));
@@ -139,7 +139,7 @@ internal sealed class HudPreviewScript : Component
         if (!_pressed)
         {
             _pressed = true;
-            if (Stage == HudPreviewStage.Start || Stage == HudPreviewStage.Pause || Stage == HudPreviewStage.Settings) { _done = true; return; }
+            if (Stage is HudPreviewStage.Start or HudPreviewStage.Pause or HudPreviewStage.Settings or HudPreviewStage.Controls) { _done = true; return; }
             Hud.StartGamePanel.TimerEnded += () => _countdownEndedAt = World.Time;
             Hud.StartGamePanel.StartGameButton.Click();
             if (Stage == HudPreviewStage.Countdown) { Hold(); return; }

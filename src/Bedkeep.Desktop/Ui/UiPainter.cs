@@ -59,6 +59,19 @@ internal sealed class UiPainter
     /// <summary>A rounded rectangle of a plain colour (panels of the program's own menus).</summary>
     public static void Panel(in ScreenRect r, float radius, Raylib_cs.Color color) => Shape(r, false, radius, color);
 
+    /// <summary>The colour of the keyboard and pad focus, the same on every screen.</summary>
+    public static readonly Raylib_cs.Color FocusColor = new(255, 214, 64, 255);
+
+    /// <summary>The ring round the button the keys and the pad are on: a bright outline just outside it.</summary>
+    public static void FocusRing(in ScreenRect r, float radius, float thickness)
+    {
+        float gap = thickness * 1.5f;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        float shortest = MathF.Min(ring.Width, ring.Height);
+        if (shortest <= 0) return;
+        Raylib.DrawRectangleRoundedLinesEx(ring, MathF.Min(1f, 2 * (radius + gap) / shortest), CornerSegments, thickness, FocusColor);
+    }
+
     /// <summary>Draws a label's text, centred vertically in <paramref name="r"/>, sized by <paramref name="sizeScale"/>.</summary>
     public void Text(UiText text, in ScreenRect r, float sizeScale, bool shadow) =>
         Text(text.Spans, text.Color, text.FontSize * sizeScale, text.Align, r, shadow);

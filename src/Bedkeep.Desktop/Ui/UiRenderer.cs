@@ -133,6 +133,8 @@ internal sealed class UiRenderer
                 if (components[i] is UiCameraView { Enabled: true } view) Insets?.Draw(view, r);
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UiText { Enabled: true } text) _painter.Text(text, r, unit, shadowText);
+            if (obj.GetComponent<UiButton>() is { IsFocused: true, Enabled: true })
+                UiPainter.FocusRing(r, 12f * unit, MathF.Max(2f, 3f * unit));
         }
 
         var children = obj.Transform.Children;

@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Menus;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
@@ -18,14 +19,17 @@ using Raylib_cs;
 namespace Bedkeep.Desktop.Window;
 
 /// <summary>
-/// The window run: opens the window and the audio device, asks the starter for the world and then, frame by
-/// frame, reads the devices, takes as many simulation steps as the real frame time asks for (none while the
-/// player holds the game paused) and draws, until the window closes, Quit is chosen, or the limit of --frames /
-/// --screenshot / --seconds is reached.
+/// The window run: opens the window and the audio device, asks the starter for the world (or, watching a
+/// replay, builds it from the replay's start) and then, frame by frame, reads the devices, takes as many
+/// simulation steps as the real frame time asks for (none while the player holds the game paused) and draws,
+/// until the window closes, Quit is chosen, or the limit of --frames / --screenshot / --seconds is reached.
+/// Every level played is kept as a replay in the data directory.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Bedkeep";
+    /// <summary>No window could be made: no display, or one that refused the window.</summary>
+    public const int NoWindowExitCode = 2;
     private const string ClickClip = "click";
 
     private readonly DesktopOptions _options;
@@ -37,9 +41,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly Renderer3D _renderer;
     private readonly UiRenderer _ui;
     private readonly CameraInsets _insets;
-    private readonly PauseMenu _pauseMenu;
-    private readonly PauseMenuModel _menu = new();
+    private readonly MenuView _menuView;
     private readonly PauseState _pause = new();
+    private readonly KeyBindings _keys;
+    private readonly DeviceInput _device = new();
+    private readonly ScreenInput _screenInput;
     private readonly IStoredSettings _settings;
     private readonly PlayerOptions _playerOptions;
     private readonly FrameCounter _frameCounter;
@@ -49,9 +55,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
     private readonly IGameStarter _starter;
-    private readonly long _launchedAt;
-    private double? _firstPlayFrameSeconds;
-    private double? _firstPlayFrameSinceProcessStart;
+    /// <summary>Keeps a replay of every level played; null while watching one, and for previews and showcases.</summary>
+    private readonly RunKeeper? _keeper;
+    /// <summary>The replay being watched (--watch), in place of play.</summary>
+    private readonly ReplayViewer? _viewer;
+    private readonly StartUpTimes _startUp;
+    private bool _playDrawn;
     private readonly DesktopSdks _sdks;
     private readonly HouseAdvertView? _adView;
     private readonly Autopilot? _pilot;
@@ -63,10 +72,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
 
-    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions)
+    private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, StartUpTimes startUp,
+        IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
     {
         _options = options;
-        _log = launch.Log;
+        _startUp = startUp;
+        _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
@@ -74,26 +85,49 @@ internal sealed class DesktopApp : IDisposable
         _calls = new DrawCalls();
         var painter = new UiPainter(_font, _calls);
         _ui = new UiRenderer(painter);
-        _pauseMenu = new PauseMenu(painter);
+        _menuView = new MenuView(painter);
         _frameCounter = new FrameCounter(painter);
         _saveNotice = new SaveNotice(painter);
         _renderer = new Renderer3D(_calls);
         if (!_renderer.ShaderReady) _log.Warning("lighting shader did not compile; shapes are drawn unlit");
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
-        _launchedAt = Stopwatch.GetTimestamp();
-        if (options.RecordPath != null)
-            _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
-        _world = starter.Start(launch);
+        _startUp.RendererReady();
+        _settings = settings;
+        _playerOptions = playerOptions;
+        bool keep = replay == null && starter is LevelGameStarter && options.HudPreview == null && options.Showcase == null;
+        if (replay != null)
+        {
+            _world = replay.World;
+            _sdks = replay.Sdks;
+        }
+        else
+        {
+            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(launch!, new Vector2(options.Width, options.Height), options.UiScale ?? playerOptions.UiScale);
+            _world = starter.Start(launch!);
+            // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
+            _sdks = DesktopSdks.Attach(_world, _log, launch!.DataDirectory, Environment.GetEnvironmentVariable,
+                autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
+        }
+        _startUp.WorldMade();
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
-        _settings = launch.Settings;
-        _playerOptions = playerOptions;
-        ApplyOptions();
-        // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
-        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
+        var keyProblems = new List<string>();
+        _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
+        if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen: null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        if (replay != null)
+        {
+            // Watching: the viewer's keys and nothing of the player's reach the world.
+            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
+            _step = replay.Step;
+            _pacer = new StepPacer(_step, replay.File.Frames);
+            ApplyOptions();
+            _log.Info($"watching {replay.Path}");
+            return;
+        }
+        ApplyOptions();
         IStepInput input;
         if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
         else if (options.Autoplay || options.Idle)
@@ -103,42 +137,83 @@ internal sealed class DesktopApp : IDisposable
             input = new PilotInput(_pilot);
         }
         else input = _live = new LiveInput(_scene, _adView, PlayClick);
-        _step = new SimulationStep(_world, _sdks, input, _recording);
+        _screenInput.Live = _live;
+        _screenInput.AdvertShowing = () => _sdks.HouseAds?.Showing != null;
+        _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
         _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
-        _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
+        if (keep) _keeper = new RunKeeper(_recording!, _world, launch!.DataDirectory, _log);
+        _log.Info($"started '{starter.Name}' with seed {launch!.Seed}");
     }
 
-    /// <summary>Runs the window; the exit code of the program.</summary>
-    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
+    /// <summary>Runs the game in the window; the exit code of the program.</summary>
+    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors) =>
+        RunWindow(options, launch.Settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null));
+
+    /// <summary>
+    /// Plays a replay in the window (--watch); the exit code of the program: 0 when it ended as recorded, 3 when
+    /// it did not, 1 when the file cannot be played, and 0 when the window was closed before the end.
+    /// </summary>
+    public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable))
+        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
+        if (replay == null)
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine($"bedkeep: {problem}");
+            log.Warning(problem!);
+            return 1;
+        }
+        return RunWindow(options, settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
+    }
+
+    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
+        Func<PlayerOptions, StartUpTimes, DesktopApp> make)
+    {
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
+        {
+            errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
+            return NoWindowExitCode;
         }
         RaylibLogBridge.Attach(log);
         // Multisampling is chosen when the window is made, so the player's choice is read before that.
-        var playerOptions = PlayerOptionsStore.Load(launch.Settings, log);
+        var playerOptions = PlayerOptionsStore.Load(settings, log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // Checked inside the window call too: Raylib does not return from a window layer that failed to start.
+        var windowSaid = StandardErrorCapture.Start();
+        RaylibLogBridge.WhileOpeningWindow(said =>
+        {
+            string line = DisplayProbe.NoDisplay(windowSaid.Stop());
+            log.Warning($"the window could not be made ({said}): {line}");
+            errors.WriteLine(line);
+            errors.Flush();
+            Environment.Exit(NoWindowExitCode);
+        });
+        var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        startUp.WindowMade();
+        RaylibLogBridge.WhileOpeningWindow(null);
+        string afterWindow = windowSaid.Stop();
         if (!Raylib.IsWindowReady())
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
+            errors.WriteLine(DisplayProbe.NoDisplay(afterWindow));
+            return NoWindowExitCode;
         }
+        // A window that opened may still have had something to say; it belongs in the log, not on the terminal.
+        if (afterWindow.Length > 0) log.Info($"the window libraries said: {afterWindow}");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = new DesktopApp(options, starter, launch, playerOptions);
-            int code = app.Loop(errors);
+            using var app = make(playerOptions, startUp);
+            int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
-                string line = app._stats.Summarise().ToString() + app.FirstPlayFrameText() + PeakMemoryText()
+                string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
                     + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
                 output.WriteLine(line);
                 log.Info(line);
@@ -151,7 +226,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private int Loop(TextWriter errors)
+    private int Loop(TextWriter output, TextWriter errors)
     {
         int? lastFrame = _options.LastFrame;
         int frame = 0;
@@ -159,7 +234,7 @@ internal sealed class DesktopApp : IDisposable
         long previous = Stopwatch.GetTimestamp();
         _scene.Collect(_world);
         // The preview's menu opens over a world that has taken its first step (its panels have started).
-        bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings;
+        bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -173,34 +248,35 @@ internal sealed class DesktopApp : IDisposable
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
             _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
-            bool quit = HandleInput(screen, out var pointer);
+            bool quit = HandleInput(screen);
             if (previewMenuDue && _world.Clock.Frame > 0)
             {
                 previewMenuDue = false;
-                OpenMenu();
-                if (_options.HudPreview == Ui.HudPreviewStage.Settings) _menu.Choose(PauseItem.Settings, _playerOptions);
+                _screenInput.OpenPauseMenu();
+                if (_options.HudPreview == Ui.HudPreviewStage.Settings) _screenInput.Menu.Choose(MenuItem.Settings, 0, _playerOptions, _keys);
+                if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
             }
             UpdateListener();
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
-            _pacer.Frame(realSeconds, HeldByPlayer);
+            if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
+            else if (WatchFrame(realSeconds, output) is int code) exitCode = code;
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
 
             _calls.BeginFrame();
             Raylib.BeginDrawing();
-            Draw(screen, pointer.Position);
+            Draw(screen, _device.Pointer.Position);
             _calls.Flush();
             long drawEnd = Stopwatch.GetTimestamp();
             double cpuDrawEnd = CpuClock.ThreadMs();
             frame++;
-            if (_firstPlayFrameSeconds == null && _starter.IsPlaying(_world))
+            bool firstPlayFrame = !_playDrawn && _starter.IsPlaying(_world);
+            if (firstPlayFrame)
             {
-                _firstPlayFrameSeconds = Stopwatch.GetElapsedTime(_launchedAt).TotalSeconds;
+                _playDrawn = true;
                 _stats.MarkPlayStarted();
-                _firstPlayFrameSinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                _log.Info(FirstPlayFrameText().TrimStart(';', ' '));
             }
             bool stepShot = _tutorialPilot?.IsScreenshotDue() == true;
             if (_options.ScreenshotPath != null && (frame == lastFrame || stepShot))
@@ -214,6 +290,12 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
             Raylib.EndDrawing();
+            _startUp.FrameDrawn();
+            if (firstPlayFrame)
+            {
+                _startUp.PlayDrawn();
+                _log.Info(_startUp.Describe().TrimStart(';', ' '));
+            }
 
             _stats.Record(new FrameSample(
                 Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
@@ -225,9 +307,36 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            if (quit || frame == lastFrame || stepShot || _pacer.IsDone) break;
+            bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
+            if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
+            {
+                errors.WriteLine($"bedkeep: {never}");
+                _log.Warning(never);
+                exitCode = 1;
+                break;
+            }
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The viewer's steps of one drawn frame; at the end (once) it prints the replay's end line and the speed
+    /// reached, and returns the exit code the end stands for. The window then holds the last frame.
+    /// </summary>
+    private int? WatchFrame(double realSeconds, TextWriter output)
+    {
+        var viewer = _viewer!;
+        bool ended = viewer.Ended != null;
+        if (!HeldByPlayer) viewer.HandleKeys();
+        viewer.Frame(realSeconds, HeldByPlayer);
+        if (ended || viewer.Ended is not var (line, same)) return null;
+        foreach (string said in new[] { line, viewer.SpeedLine() })
+        {
+            output.WriteLine(said);
+            _log.Info(said);
+        }
+        return same ? 0 : ReplayRunner.Differs;
     }
 
     /// <summary>
@@ -236,8 +345,8 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     private long AllocatedSoFar() => _options.Stats ? GC.GetTotalAllocatedBytes(precise: true) : 0;
 
-    /// <summary>Window keys, the pause menu, then the game's input. True when the player chose Quit.</summary>
-    private bool HandleInput(Vector2 screen, out PointerFrame pointer)
+    /// <summary>Window keys, then the menus and the game's input. True when the player chose Quit.</summary>
+    private bool HandleInput(Vector2 screen)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
@@ -245,59 +354,28 @@ internal sealed class DesktopApp : IDisposable
             _playerOptions.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        pointer = RaylibInputReader.Read();
+        RaylibInputReader.Read(_device, _keys);
         _world.Pause.Set(PauseReason.Minimised, Raylib.IsWindowMinimized());
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
-        // A full-screen advert takes every key and click while it is up (Esc closes it): the next step hands them
-        // to its card. With a pilot at the controls the mouse and keys leave the game alone.
-        if (_sdks.HouseAds?.Showing != null)
-        {
-            _live?.Add(pointer, escape, confirm, screen);
-            return false;
-        }
         // Losing the window (another program in front) pauses the game as Esc does.
         bool focused = Raylib.IsWindowFocused();
-        if (_wasFocused && !focused) OpenMenu();
+        if (_wasFocused && !focused) _screenInput.OpenPauseMenu();
         _wasFocused = focused;
 
-        if (!_pause.IsOpen)
+        var request = _screenInput.Handle(_device, screen);
+        if ((request & ScreenRequest.Click) != 0) PlayClick();
+        if ((request & ScreenRequest.KeysChanged) != 0)
         {
-            if (escape)
-            {
-                OpenMenu();
-                return false;
-            }
-            _live?.Add(pointer, escape: false, confirm, screen);
-            return false;
+            _playerOptions.Keys = StoredKeys.Of(_keys);
+            PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        PauseItem? chosen = escape ? _menu.CancelItem
-            : confirm ? _menu.ConfirmItem
-            : _menu.HandlePointer(pointer, screen);
-        if (chosen == null) return false;
-        PlayClick();
-        switch (_menu.Choose(chosen.Value, _playerOptions))
+        if ((request & ScreenRequest.OptionsChanged) != 0)
         {
-            case PauseOutcome.Resume:
-                _pause.Close(_world.Pause);
-                return false;
-            case PauseOutcome.Quit:
-                return true;
-            case PauseOutcome.OptionsChanged:
-                PlayerOptionsStore.Save(_settings, _playerOptions);
-                ApplyOptions();
-                return false;
-            default:
-                return false;
+            PlayerOptionsStore.Save(_settings, _playerOptions);
+            ApplyOptions();
+            // A difficulty chosen in the settings holds from the next level on, over one given on the command line.
+            if (_starter.Session is { } session) session.Difficulty = _playerOptions.Difficulty;
         }
-    }
-
-    private void OpenMenu()
-    {
-        if (_pause.IsOpen) return;
-        _pause.Open(_world.Pause);
-        _menu.Reset();
-        _live?.ReleaseAll();
+        return (request & ScreenRequest.Quit) != 0;
     }
 
     /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
@@ -307,8 +385,9 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
-        _world.Ui.Scale = _options.UiScale ?? _playerOptions.UiScale;
-        _menu.UiScale = _world.Ui.Scale;
+        // A watched replay is laid out at the interface size it was played at.
+        _world.Ui.Scale = _viewer?.UiScale ?? _options.UiScale ?? _playerOptions.UiScale;
+        _screenInput.Menu.UiScale = _world.Ui.Scale;
         _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -319,16 +398,21 @@ internal sealed class DesktopApp : IDisposable
         if (_playerOptions.SoundEffects) _audio?.Play(ClickClip, 0.6f, _earsPosition);
     }
 
+    // The whole process as the kernel counts it (the driver's threads and libraries too), beside the game's own
+    // managed heap: what it holds now, what was ever allocated and how many collections it took.
     private static string PeakMemoryText() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        "; peak memory {0:0} MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+        "; peak memory {0:0} MB (managed heap {1:0.0} MB now, {2:0.0} MB allocated in all, {3} collections)",
+        Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0),
+        GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0), GC.CollectionCount(0));
 
     private void FinishRecording(TextWriter output, TextWriter errors)
     {
         _pilot?.Stop(_world);
-        if (_recording == null) return;
+        _keeper?.KeepCurrent();
+        if (_recording == null || _options.RecordPath == null) return;
         try
         {
-            foreach (string line in new[] { _recording.FinishAndDescribe(_world), _step.AdvertsLine })
+            foreach (string line in new[] { _recording.FinishAndDescribe(_world, _options.RecordPath), _step.AdvertsLine })
             {
                 output.WriteLine(line);
                 _log.Info(line);
@@ -339,11 +423,6 @@ internal sealed class DesktopApp : IDisposable
             errors.WriteLine($"bedkeep: the replay file '{_options.RecordPath}' could not be written: {e.Message}");
         }
     }
-
-    private string FirstPlayFrameText() => _firstPlayFrameSeconds is double s
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "; first frame of play {0:0.000} s after the world was made ({1:0.000} s after the program started)", s, _firstPlayFrameSinceProcessStart)
-        : "; no frame of play was drawn";
 
     private void UpdateListener()
     {
@@ -363,10 +442,11 @@ internal sealed class DesktopApp : IDisposable
         _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
-        _adView?.DrawBanner(screen);
+        if (_viewer == null) _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
         _saveNotice.Draw(_world.Ui, screen, _settings);
-        if (_pause.IsOpen) _pauseMenu.Draw(_menu, _playerOptions, screen, pointer);
+        _viewer?.Draw(screen);
+        _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }
 

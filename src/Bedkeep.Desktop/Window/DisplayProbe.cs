@@ -12,7 +12,23 @@ internal static unsafe class DisplayProbe
 {
     public const string NoDisplayMessage = "no display found: run inside a desktop session, or use --headless";
 
-    public static bool CanOpenWindow(Func<string, string?> environment)
+    /// <summary>
+    /// The one line for a display that cannot be used, quoting what the window libraries said on standard error
+    /// (held back, so the player reads one line, not theirs and then ours).
+    /// </summary>
+    public static string NoDisplay(string displaySaid) =>
+        displaySaid.Length == 0 ? NoDisplayMessage : $"{NoDisplayMessage} (the display said: {Platform.LogExcerpt.Of(displaySaid)})";
+
+    /// <param name="displaySaid">What the X library wrote to standard error meanwhile, as one line.</param>
+    public static bool CanOpenWindow(Func<string, string?> environment, out string displaySaid)
+    {
+        using var capture = StandardErrorCapture.Start();
+        bool can = CanOpenWindow(environment);
+        displaySaid = capture.Stop();
+        return can;
+    }
+
+    private static bool CanOpenWindow(Func<string, string?> environment)
     {
         string? display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display)) return false;

@@ -1,3 +1,4 @@
+using Bedkeep.Desktop.Input;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
@@ -11,10 +12,13 @@ namespace Bedkeep.Desktop.Window;
 public sealed class PlayerOptions
 {
     public const float DefaultVolume = 0.8f;
+    public const float DefaultMusicVolume = 0.5f;
     public const float VolumeStep = 0.1f;
     public const float UiScaleStep = 0.25f;
 
     public float MasterVolume = DefaultVolume;
+    /// <summary>The theme's own loudness, under the master volume; 0 silences it.</summary>
+    public float MusicVolume = DefaultMusicVolume;
     public bool SoundEffects = true;
     public bool Fullscreen;
     public bool FrameCounter;
@@ -27,13 +31,17 @@ public sealed class PlayerOptions
     public float UiScale = 1f;
     /// <summary>How hard the bots play, from the next level on.</summary>
     public Difficulty Difficulty = Difficulty.Normal;
+    /// <summary>The player's own keys, by their names; <see cref="KeyBindings"/> checks them when they are read.</summary>
+    public StoredKeys Keys = new();
 
-    /// <summary>The volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
-    public static float SaneVolume(float volume) =>
-        float.IsFinite(volume) ? MathF.Round(Math.Clamp(volume, 0f, 1f) / VolumeStep) * VolumeStep : DefaultVolume;
+    /// <summary>A volume brought into 0..1 (a hand-edited file may hold anything), rounded to whole steps.</summary>
+    public static float SaneVolume(float volume, float fallback = DefaultVolume) =>
+        float.IsFinite(volume) ? MathF.Round(Math.Clamp(volume, 0f, 1f) / VolumeStep) * VolumeStep : fallback;
 
     /// <summary>Turns the volume up (positive) or down by whole steps, within 0..1.</summary>
     public void StepVolume(int steps) => MasterVolume = SaneVolume(MasterVolume + steps * VolumeStep);
+
+    public void StepMusic(int steps) => MusicVolume = SaneVolume(MusicVolume + steps * VolumeStep, DefaultMusicVolume);
 
     /// <summary>The interface size brought into its range (a hand-edited file may hold anything), rounded to whole steps.</summary>
     public static float SaneUiScale(float scale) => float.IsFinite(scale)
@@ -42,6 +50,51 @@ public sealed class PlayerOptions
 
     /// <summary>Makes the interface larger (positive) or smaller by whole steps, within its range.</summary>
     public void StepUiScale(int steps) => UiScale = SaneUiScale(UiScale + steps * UiScaleStep);
+}
+
+/// <summary>The keys of <see cref="KeyBindings"/> as stored: each action's key by its name.</summary>
+[StoredRecord]
+public sealed class StoredKeys
+{
+    public string MoveUp = "W";
+    public string MoveDown = "S";
+    public string MoveLeft = "A";
+    public string MoveRight = "D";
+    public string Pause = "P";
+    public string MainButton = "E";
+
+    public string this[BoundAction action]
+    {
+        get => action switch
+        {
+            BoundAction.MoveUp => MoveUp,
+            BoundAction.MoveDown => MoveDown,
+            BoundAction.MoveLeft => MoveLeft,
+            BoundAction.MoveRight => MoveRight,
+            BoundAction.Pause => Pause,
+            _ => MainButton,
+        };
+        set
+        {
+            switch (action)
+            {
+                case BoundAction.MoveUp: MoveUp = value; break;
+                case BoundAction.MoveDown: MoveDown = value; break;
+                case BoundAction.MoveLeft: MoveLeft = value; break;
+                case BoundAction.MoveRight: MoveRight = value; break;
+                case BoundAction.Pause: Pause = value; break;
+                default: MainButton = value; break;
+            }
+        }
+    }
+
+    /// <summary>The names of <paramref name="keys"/>, as they are saved.</summary>
+    public static StoredKeys Of(KeyBindings keys)
+    {
+        var stored = new StoredKeys();
+        foreach (var action in KeyBindings.Actions) stored[action] = keys[action].ToString();
+        return stored;
+    }
 }
 
 /// <summary>
@@ -64,6 +117,8 @@ internal static class PlayerOptionsStore
         if (!MemberwiseReader.ReadInto(json, options, "its default", problems, out string? wholeTextProblem))
             problems.Add(wholeTextProblem! + "; every option has its default");
         options.MasterVolume = PlayerOptions.SaneVolume(options.MasterVolume);
+        options.MusicVolume = PlayerOptions.SaneVolume(options.MusicVolume, PlayerOptions.DefaultMusicVolume);
+        options.Keys ??= new StoredKeys();
         options.UiScale = PlayerOptions.SaneUiScale(options.UiScale);
         if (problems.Count == 0) return options;
         string aside = DamagedEntries.Keep(settings, Key, json, utcNow ?? DateTime.UtcNow);

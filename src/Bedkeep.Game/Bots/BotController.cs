@@ -1,8 +1,7 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
-using Bedkeep.Game.Tutorial;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Bots;
@@ -12,7 +11,7 @@ namespace Bedkeep.Game.Bots;
 /// when its bed dies, and parks or wakes the whole bot. A parked bot is hidden and still, and can neither be
 /// hit, nor hit, nor notice anyone.
 /// </summary>
-public sealed class BotController : Component, ITutorialBot
+public sealed class BotController : Component
 {
     internal BotAIHandler _botAIHandler = null!;
     internal BotCharacter _botCharacter = null!;
@@ -26,7 +25,6 @@ public sealed class BotController : Component, ITutorialBot
     internal BotResourceSpawner _botResourceSpawner = null!;
     internal AggressivenessZone _aggressivenessZone = null!;
     internal CharacterRepair _characterRepair = null!;
-    internal AttackArrowTarget? _attackArrowTarget;
     internal bool _isForbiddenToRespawn;
 
     private Base? _botBase;
@@ -41,15 +39,7 @@ public sealed class BotController : Component, ITutorialBot
     public bool IsForbiddenToRespawn => _isForbiddenToRespawn;
     public bool IsParked => _isParked;
     public Base? BotBase => _botBase;
-    public AttackArrowTarget? AttackArrowTarget => _attackArrowTarget;
     public bool IsDead => _characterDamageableHolder.IsDead;
-
-    /// <summary>The bot's death, as its damageable part raises it.</summary>
-    public event Action<IDamageable>? Died
-    {
-        add => _characterDamageableHolder.Died += value;
-        remove => _characterDamageableHolder.Died -= value;
-    }
 
     /// <summary>Called once by the bot's base when the base starts.</summary>
     public void Initialize(Base botBase, IStoragesDataKeeperService storagesDataKeeperService, List<string> levelItemsProgression,

@@ -1,4 +1,3 @@
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Data;
@@ -16,17 +15,17 @@ public sealed class SaveLoadService : ISaveLoadService
     public const string DamagedKeyPrefix = ProgressKey + DamagedEntries.Infix;
 
     private readonly IPersistentProgressService _progressService;
-    private readonly IGameFactory _gameFactory;
+    private readonly IProgressWatchers _progressWatchers;
     private readonly IStoredSettings _settings;
     private readonly ILog _log;
     private readonly SceneManager _scenes;
     private readonly TimeProvider _clock;
 
-    public SaveLoadService(World world, IPersistentProgressService progressService, IGameFactory gameFactory,
+    public SaveLoadService(World world, IPersistentProgressService progressService, IProgressWatchers progressWatchers,
         TimeProvider? clock = null)
     {
         _progressService = progressService;
-        _gameFactory = gameFactory;
+        _progressWatchers = progressWatchers;
         _settings = world.Settings;
         _log = world.Log;
         _scenes = world.Scenes;
@@ -36,7 +35,7 @@ public sealed class SaveLoadService : ISaveLoadService
     public void SaveProgress()
     {
         var progress = _progressService.Progress;
-        foreach (var writer in _gameFactory.ProgressWriters) writer.UpdateProgress(progress);
+        foreach (var writer in _progressWatchers.ProgressWriters) writer.UpdateProgress(progress);
         SaveLevel(progress);
         _settings.SetString(ProgressKey, progress.ToJson());
     }
@@ -45,7 +44,7 @@ public sealed class SaveLoadService : ISaveLoadService
     {
         string text = _settings.GetString(ProgressKey) ?? "";
         if (text.Length == 0) return null;
-        var reader = StoredProgressReader.Read(text, LoadProgressState.NewProgress, out var progress, out string? wholeTextProblem);
+        var reader = StoredProgressReader.Read(text, NewProgress.Create, out var progress, out string? wholeTextProblem);
         if (progress == null)
         {
             string key = KeepDamagedText(text);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Input;
 using Bedkeep.Platform;
 
@@ -53,7 +52,7 @@ public sealed class HeroMovement : Component, ISavedProgressReader
 
     /// <summary>A usable stored speed as it is; anything else (NaN, zero, negative, absurdly large) becomes 4.0.</summary>
     public static float SaneSpeed(float stored) =>
-        stored >= MIN_MOVEMENT_SPEED && stored <= MAX_MOVEMENT_SPEED ? stored : LoadProgressState.InitialMovementSpeed;
+        stored >= MIN_MOVEMENT_SPEED && stored <= MAX_MOVEMENT_SPEED ? stored : NewProgress.InitialMovementSpeed;
 
     protected override void Awake()
     {
@@ -91,7 +90,7 @@ public sealed class HeroMovement : Component, ISavedProgressReader
         var dir = Vector3.Transform(new Vector3(axis.X, axis.Y, 0f), rotation);
         _currentMovement = new Vector3(dir.X, 0f, dir.Z) + World.Physics.Gravity;
 
-        float speed = _heroStats?.MovementSpeed ?? LoadProgressState.InitialMovementSpeed;
+        float speed = _heroStats?.MovementSpeed ?? NewProgress.InitialMovementSpeed;
         _characterController.Move(_currentMovement * (speed * _currentMovementCoefficient * World.DeltaTime));
 
         _currentMovement.Y = 0f;

@@ -1,5 +1,6 @@
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 
 namespace Bedkeep.Game.Input;
 

@@ -1,7 +1,6 @@
-using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 

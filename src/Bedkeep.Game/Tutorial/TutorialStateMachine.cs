@@ -1,5 +1,5 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 
 namespace Bedkeep.Game.Tutorial;
 
@@ -10,6 +10,14 @@ namespace Bedkeep.Game.Tutorial;
 public sealed class TutorialStateMachine : StateMachine, IGameStateMachine
 {
     private readonly TutorialData _tutorialData;
+
+    /// <summary>The names of the tutorial's states in the order it runs them (what --screenshot-step may name).</summary>
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        nameof(InitializeMapState), nameof(FirstGetResourcesState), nameof(FirstHeroUpgradeEquipmentState), nameof(UpgradeCrossbowsState),
+        nameof(FirstUpgradeWallState), nameof(MoveToCenterState), nameof(FirstSpawnBotState), nameof(FirstAttackBotState),
+        nameof(FirstCrossbowsAttack), nameof(FirstWallAttack), nameof(FirstBedAttack), nameof(GameLoopState),
+    ];
 
     public TutorialStateMachine(TutorialData tutorialData, ITutorialLevel level, ITutorialHero hero, ITutorialTrader heroTrader,
         PathArrow pathArrow, ResourcesData resourcesData, HeroCenterPositionChecker heroCenterPositionChecker)

@@ -1,7 +1,7 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
@@ -95,6 +95,6 @@ public sealed class DefeatPanel : Component, IShownSignal
         // One retry: a second click during the curtain would ask for a second advert and a second load.
         _retryButton.Interactable = false;
         PanelServices.ShowInterstitial(World);
-        World.Services.Single<IGameStateMachine>().Enter<LoadProgressState>();
+        World.Services.Single<ILevelReloader>().ReloadLevel();
     }
 }

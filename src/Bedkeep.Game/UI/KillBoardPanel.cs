@@ -1,5 +1,5 @@
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;

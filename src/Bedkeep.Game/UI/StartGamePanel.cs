@@ -1,4 +1,5 @@
 using System.Collections;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
@@ -8,7 +9,7 @@ namespace Bedkeep.Game.UI;
 /// clears the screen a second later. Bots wait for <see cref="TimerEnded"/>; the camera narrows its view on
 /// <see cref="TimerStarted"/>.
 /// </summary>
-public sealed class StartGamePanel : Component
+public sealed class StartGamePanel : Component, IStartCountdown
 {
     public const int COUNTDOWN_FROM = 3;
     public const string GO_TEXT = "GO!";

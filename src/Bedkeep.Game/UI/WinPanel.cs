@@ -2,7 +2,7 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
@@ -77,6 +77,6 @@ public sealed class WinPanel : Component, IShownSignal
         if (_levelData.LevelNumber > 0) PanelServices.ShowInterstitial(World);
         _levelData.CountWin();
         World.Services.Single<ISaveLoadService>().SaveProgress();
-        World.Services.Single<IGameStateMachine>().Enter<LoadProgressState>();
+        World.Services.Single<ILevelReloader>().ReloadLevel();
     }
 }

@@ -11,17 +11,18 @@ public static class DataDirectory
 
     /// <summary>
     /// The data directory for the given environment values. A relative XDG_DATA_HOME is ignored, as the
-    /// desktop conventions ask, because it would depend on wherever the program happened to be started.
+    /// desktop conventions ask, and so is a relative HOME: either would put the saves wherever the program
+    /// happened to be started, and the next start from elsewhere would not find them.
     /// </summary>
     public static string Resolve(string? xdgDataHome, string? home)
     {
-        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
-            return Path.Combine(xdgDataHome, FolderName);
-        if (!string.IsNullOrWhiteSpace(home))
-            return Path.Combine(home, ".local", "share", FolderName);
+        if (IsAbsolute(xdgDataHome)) return Path.Combine(xdgDataHome!, FolderName);
+        if (IsAbsolute(home)) return Path.Combine(home!, ".local", "share", FolderName);
         throw new InvalidOperationException(
-            "No data directory: neither XDG_DATA_HOME nor HOME is set. Pass --data-dir to choose one.");
+            "No data directory: neither XDG_DATA_HOME nor HOME is set to an absolute path. Pass --data-dir to choose one.");
     }
+
+    private static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
 
     /// <summary>
     /// <c>%LOCALAPPDATA%\bedkeep</c>: where a Windows program keeps what is this machine's own (Windows sets no

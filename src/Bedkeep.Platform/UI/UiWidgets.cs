@@ -64,6 +64,8 @@ public sealed class UiButton : Component
     /// <summary>Set by the input mapping for the look of the button.</summary>
     public bool IsHovered { get; set; }
     public bool IsPressed { get; set; }
+    /// <summary>The keyboard and pad focus is on it: the confirm keys press it; drawn with a ring.</summary>
+    public bool IsFocused { get; set; }
 
     public event Action? Clicked;
 

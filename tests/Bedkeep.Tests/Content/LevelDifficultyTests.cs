@@ -3,6 +3,7 @@ using Bedkeep.Content.Levels;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Content;
@@ -78,7 +79,7 @@ public sealed class LevelDifficultyTests
     public void The_level_is_built_on_the_difficulty_chosen_before_it_and_keeps_it_until_the_next_level()
     {
         var settings = new MemoryStoredSettings();
-        var progress = LoadProgressState.NewProgress();
+        var progress = NewProgress.Create();
         progress.LevelData.LevelNumber = 1;
         settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
         var world = new World(seed: 3, settings: settings, log: new MemoryLog());

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Bedkeep.Content;
 using Bedkeep.Content.Levels;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Platform;
 

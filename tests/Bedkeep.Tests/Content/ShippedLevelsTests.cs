@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bedkeep.Content;
 using Bedkeep.Content.Levels;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Content;

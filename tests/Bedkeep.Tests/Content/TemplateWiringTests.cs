@@ -2,6 +2,8 @@ using System.Collections;
 using System.Reflection;
 using Bedkeep.Content;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Content;

@@ -34,7 +34,11 @@ public class DataDirectoryTests
     public void No_way_to_find_a_directory_or_a_file_in_the_way_is_reported_not_thrown()
     {
         Assert.False(DataDirectoryChoice.TryPrepare(null, _ => null, out _, out var noHome));
-        Assert.Contains("--data-dir", noHome);
+        Assert.Equal("No data directory: neither XDG_DATA_HOME nor HOME is set to an absolute path. Pass --data-dir to choose one.", noHome);
+        // A relative HOME, like a relative XDG_DATA_HOME, would put the saves under wherever the program was started.
+        var relative = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "data", ["HOME"] = "home/player" };
+        Assert.False(DataDirectoryChoice.TryPrepare(null, k => relative.GetValueOrDefault(k), out _, out var relativeHome));
+        Assert.Equal(noHome, relativeHome);
 
         string file = Path.GetTempFileName();
         try
@@ -60,6 +64,30 @@ public class DataDirectoryTests
             Assert.Contains("warning: second run", File.ReadAllText(Path.Combine(dir, FileLog.FileName)));
             Assert.DoesNotContain("first run", File.ReadAllText(Path.Combine(dir, FileLog.FileName)));
             Assert.Contains("info: first run", File.ReadAllText(Path.Combine(dir, FileLog.PreviousFileName)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_long_run_s_log_moves_aside_past_its_limit_so_the_two_files_stay_small()
+    {
+        string dir = NewTempPath();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var log = FileLog.Open(dir, maxBytes: 1000))
+                for (int i = 0; i < 200; i++) log.Info($"line {i:000}");
+            string current = File.ReadAllText(Path.Combine(dir, FileLog.FileName));
+            string previous = File.ReadAllText(Path.Combine(dir, FileLog.PreviousFileName));
+            Assert.InRange(current.Length, 1, 1000);
+            Assert.InRange(previous.Length, 900, 1000);
+            Assert.EndsWith("info: line 199\n", current);
+            // Nothing between the two files is lost at the move.
+            int last = int.Parse(previous.TrimEnd('\n').Split('\n')[^1][^3..]);
+            Assert.Contains($"info: line {last + 1:000}\n", current.Split('\n')[0] + "\n");
         }
         finally
         {

@@ -46,6 +46,58 @@ public sealed class FullDiskTests
         Assert.Equal(2, StoredLevel(disk));
     }
 
+    [SmallDiskFact]
+    public void A_failed_save_is_written_again_as_it_was_made_not_as_the_progress_stands_now()
+    {
+        using var disk = SmallDisk.Mount();
+        var log = new MemoryLog();
+        var settings = new FileStoredSettings(disk.Outside("data"), log);
+        var game = new Game.Data.ProgressFixture(settings);
+        game.ProgressService.Progress = NewProgress.Create();
+        game.SaveLoad.SaveProgress();
+        string saved = settings.GetString(SaveLoadService.ProgressKey)!;
+
+        disk.Fill();
+        game.ProgressService.Progress.LevelData.CountWin();
+        game.SaveLoad.SaveProgress();
+        string failed = settings.GetString(SaveLoadService.ProgressKey)!;
+        Assert.True(settings.HasUnsavedChanges);
+        Assert.Equal(saved, Stored(disk));
+        // Play goes on after the failed save; nothing of it is saved at the end.
+        game.ProgressService.Progress.LevelData.CountWin();
+
+        disk.Free();
+        Assert.True(settings.Flush());
+
+        Assert.Equal(failed, Stored(disk));
+        Assert.Contains("\"LevelNumber\":1", failed);
+        Assert.False(settings.HasUnsavedChanges);
+        Assert.Equal(
+            $"warning: Could not save stored settings to '{settings.FilePath}': No space left on device. The change is kept in memory and written again at the next save and at exit.\n"
+            + $"Stored settings saved to '{settings.FilePath}' again after a failed save.", string.Join("\n", log.Lines));
+    }
+
+    [SmallDiskFact]
+    public void A_log_line_the_full_disk_refuses_is_counted_and_the_next_one_says_so()
+    {
+        using var disk = SmallDisk.Mount();
+        Directory.CreateDirectory(disk.Outside("data"));
+        using (var log = Bedkeep.Desktop.Launch.FileLog.Open(disk.Outside("data")))
+        {
+            log.Info("before");
+            disk.Fill();
+            // A page of the file is taken already; lines long enough to need another are refused.
+            for (int i = 0; i < 3; i++) log.Warning(new string('x', 8192));
+            disk.Free();
+            log.Info("after");
+        }
+        var lines = File.ReadAllLines(disk.Outside(Path.Combine("data", Bedkeep.Desktop.Launch.FileLog.FileName)));
+        Assert.Equal(["info: before", "warning: 3 log lines could not be written (is the disk full?)", "info: after"], lines.Select(l => l[13..]));
+    }
+
+    private static string Stored(SmallDisk disk) =>
+        new FileStoredSettings(disk.Outside("data"), new MemoryLog()).GetString(SaveLoadService.ProgressKey)!;
+
     private static int StoredLevel(SmallDisk disk)
     {
         var stored = new FileStoredSettings(disk.Outside("data"), new MemoryLog());

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Sdk;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
+using Raylib_cs;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -125,46 +126,41 @@ public class HouseAdvertisingTests
         Assert.Contains(_notices, n => n.Format == AdFormat.Banner && n.Kind == AdNoticeKind.Clicked);
     }
 
-    // Pointer scripts over the card: (x, y, down) frames; whether the advert is still up after them and how many clicks it reported.
-    public static TheoryData<string, (float X, float Y, bool Down)[], bool, int> Pointer => new()
+    // What reaches the card frame by frame after it went up (the first frame is the one that finds it up);
+    // whether it is still up after them and how many clicks on the advert were reported.
+    public static TheoryData<string, Action<DeviceInput>[], bool, int> CardFrames => new()
     {
-        { "press and release on the close button", new[] { (1180f, 90f, true), (1180f, 90f, false) }, false, 0 },
-        { "press on close, release elsewhere", new[] { (1180f, 90f, true), (600f, 400f, false) }, true, 0 },
-        { "click on the card", new[] { (600f, 400f, true), (600f, 400f, false) }, true, 1 },
-        { "click outside the card", new[] { (10f, 10f, true), (10f, 10f, false) }, true, 0 },
+        { "a key pressed once it showed", [_ => { }, f => f.PressKey(KeyboardKey.E)], false, 0 },
+        { "a key read in the frame it is first found up", [f => f.PressKey(KeyboardKey.E)], true, 0 },
+        { "a key held from play, pressing nothing anew", [_ => { }, _ => { }, _ => { }], true, 0 },
+        { "a pad button pressed once it showed", [_ => { }, f => f.PressPad(GamepadButton.RightFaceDown)], false, 0 },
+        { "a click on the close button", [_ => { }, f => Press(f, 1180, 90)], false, 0 },
+        { "a click on the card", [_ => { }, f => Press(f, 600, 400)], false, 1 },
+        { "a click outside the card", [_ => { }, f => Press(f, 10, 10)], false, 0 },
+        { "the mouse let go of a press from play", [_ => { }, f => f.Pointer = new PointerFrame(new Vector2(600, 400), false, false, true, Vector2.Zero)], true, 0 },
     };
 
+    private static void Press(DeviceInput f, float x, float y) => f.Pointer = new PointerFrame(new Vector2(x, y), true, true, false, Vector2.Zero);
+
     [Theory]
-    [MemberData(nameof(Pointer))]
-    public void The_card_closes_only_from_its_close_button_and_a_click_on_it_opens_nothing(string name, (float X, float Y, bool Down)[] frames, bool stillUp, int clicks)
+    [MemberData(nameof(CardFrames))]
+    public void The_card_closes_on_any_press_made_after_it_showed_and_a_click_on_it_opens_nothing(string name, Action<DeviceInput>[] frames, bool stillUp, int clicks)
     {
         _ = name;
         StartedService(new RecordingAnalyticsFor()).ShowInterstitial();
         var view = new HouseAdvertView(_house, null!);
-        bool wasDown = false;
-
-        foreach (var (x, y, down) in frames)
+        var input = new DeviceInput();
+        foreach (var frame in frames)
         {
-            var frame = new PointerFrame(new Vector2(x, y), down, down && !wasDown, !down && wasDown, Vector2.Zero);
-            Assert.True(view.HandleInput(frame, escapePressed: false, Screen));
-            wasDown = down;
+            input.Clear();
+            frame(input);
+            Assert.True(view.HandleInput(input.Pointer, input.AnyPress, Screen));
         }
 
         Assert.Equal(stillUp, _house.Showing != null);
         Assert.Equal(clicks, _notices.Count(n => n.Kind == AdNoticeKind.Clicked));
-    }
-
-    [Fact]
-    public void Esc_closes_the_card_and_game_input_is_free_again_after()
-    {
-        StartedService(new RecordingAnalyticsFor()).ShowInterstitial();
-        var view = new HouseAdvertView(_house, null!);
-        var idle = new PointerFrame(new Vector2(600, 400), false, false, false, Vector2.Zero);
-
-        Assert.True(view.HandleInput(idle, escapePressed: true, Screen));
-
-        Assert.Null(_house.Showing);
-        Assert.False(view.HandleInput(idle, escapePressed: false, Screen));
+        input.Clear();
+        Assert.Equal(stillUp, view.HandleInput(input.Pointer, input.AnyPress, Screen));
     }
 
     [Fact]
@@ -215,8 +211,13 @@ public sealed class DesktopSdksTests : IDisposable
     {
         var world = new World();
         var log = new MemoryLog();
+        // The configured banner unit is spoilt; an override of the wrong form would only be refused, not switch adverts off.
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "config"));
+        File.WriteAllText(Path.Combine(content, ServicesConfig.File),
+            File.ReadAllText(Path.Combine(DataAssets.DefaultRoot, ServicesConfig.File)).Replace("\"BannerAdUnitId\": \"", "\"BannerAdUnitId\": \"NOT-HEX"));
 
-        var sdks = DesktopSdks.Attach(world, log, _dir, name => name == ServicesConfig.BannerVariable ? "NOT-HEX" : null);
+        var sdks = DesktopSdks.Attach(world, log, _dir, _ => null, new DataAssets(content));
 
         Assert.Null(sdks.HouseAds);
         Assert.IsType<NoAdvertising>(world.Sdks.Advertising);

@@ -86,6 +86,12 @@ public class ServicesConfigTests
         { "https://bedkeep.example.org/$(reboot)", true },
         { "--no-sandbox", false },
         { "", false },
+        { "https://bedkeep.example.org/privacy\"onload=\"x", false },
+        { "https://bedkeep.example.org/<script>", false },
+        { "https://bedkeep.example.org/a>b", false },
+        { "https://bedkeep.example.org\\@evil.example/", false },
+        { "https://bedkeep.example.org/{a}|b^`c", false },
+        { "https://bedkeep.example.org/%22%3C%3E%5C", true },
     };
 
     [Theory]
@@ -100,6 +106,31 @@ public class ServicesConfigTests
 
         Assert.Equal(kept ? address : null, result.PrivacyPolicyAddress);
         Assert.Equal(kept, !log.Lines.Any(l => l.Contains("PrivacyPolicyAddress is not")));
+    }
+
+    public static TheoryData<string, string, string> BadOverrides => new()
+    {
+        { ServicesConfig.SdkKeyVariable, "short", "BEDKEEP_ADS_SDK_KEY is not 86 letters, digits, '-' or '_'; it is ignored and the configured SdkKey is used" },
+        { ServicesConfig.InterstitialVariable, "0123456789ABCDEF", "BEDKEEP_ADS_INTERSTITIAL_UNIT is not 16 lowercase hexadecimal digits; it is ignored and the configured InterstitialAdUnitId is used" },
+        { ServicesConfig.RewardedVariable, "0123", "BEDKEEP_ADS_REWARDED_UNIT is not 16 lowercase hexadecimal digits; it is ignored and the configured RewardedAdUnitId is used" },
+        { ServicesConfig.BannerVariable, "banner-unit-0001", "BEDKEEP_ADS_BANNER_UNIT is not 16 lowercase hexadecimal digits; it is ignored and the configured BannerAdUnitId is used" },
+        { ServicesConfig.PrivacyVariable, "https://evil.example/\"><script>", "BEDKEEP_PRIVACY_POLICY_URL is not an absolute https address without spaces, control characters or characters an address must not hold unencoded; it is ignored and the configured PrivacyPolicyAddress is used" },
+        { ServicesConfig.PrivacyVariable, "http://plain.example/privacy", "BEDKEEP_PRIVACY_POLICY_URL is not an absolute https address without spaces, control characters or characters an address must not hold unencoded; it is ignored and the configured PrivacyPolicyAddress is used" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOverrides))]
+    public void A_bad_override_is_refused_with_a_warning_and_the_configured_value_stands(string variable, string value, string warning)
+    {
+        var log = new MemoryLog();
+
+        var result = ServicesConfig.Check(Good(), Env((variable, value)), log);
+
+        var expected = Good();
+        Assert.Equal(new AdvertisingSettings(expected.SdkKey, expected.InterstitialAdUnitId, expected.RewardedAdUnitId, expected.BannerAdUnitId), result.Advertising);
+        Assert.Equal(expected.PrivacyPolicyAddress, result.PrivacyPolicyAddress);
+        Assert.Equal("warning: services configuration: " + warning, Assert.Single(log.Lines));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(value));
     }
 
     [Fact]

@@ -23,8 +23,8 @@ public sealed class StartUpChecksTests : IDisposable
     private string SettingsFile => Path.Combine(Data, FileStoredSettings.DefaultFileName);
 
     /// <summary>
-    /// One start of the program. <c>{D}</c> in the expected line stands for the data directory, <c>{S}</c> for
-    /// the file the settings link leads to.
+    /// One start of the program. <c>{D}</c> in the flags and the expected line stands for the data directory,
+    /// <c>{S}</c> for the file the settings link leads to.
     /// </summary>
     public sealed record Case(string Name, Action<StartUpChecksTests> Arrange, string[] Flags, int ExitCode, string Stderr)
     {
@@ -47,6 +47,16 @@ public sealed class StartUpChecksTests : IDisposable
         new("a reset that cannot be written", t => t.StoreProgressBehindAReadOnlyLink(), ["--reset-progress"], 1,
             "bedkeep: could not reset progress: the settings file '{D}/settings.json' could not be written (details in {D}/bedkeep.log)"),
         new("a reset that is written", t => t.StoreProgress(t.SettingsFile), ["--reset-progress"], 0, ""),
+        new("a read-only settings file", t => { t.StoreProgress(t.SettingsFile); SettingsFileKindsTests.SetMode(t.SettingsFile, UnixFileMode.UserRead); }, [], 1,
+            "bedkeep: The stored settings file '{D}/settings.json' is read-only, so no save could be kept; make it writable (chmod u+w) or move it out of the way."),
+        new("a directory where the log goes", t => Directory.CreateDirectory(Path.Combine(t.Data, FileLog.FileName)), [], 0,
+            "bedkeep: the log '{D}/bedkeep.log' is a directory, not a file; this run keeps no log"),
+        new("a recording into a missing directory", t => { }, ["--record", "{D}/missing/run.replay"], 1,
+            "bedkeep: cannot record to '{D}/missing/run.replay': the directory '{D}/missing' does not exist"),
+        new("a recording over a directory", t => Directory.CreateDirectory(Path.Combine(t.Data, "run.replay")), ["--record", "{D}/run.replay"], 1,
+            "bedkeep: cannot record to '{D}/run.replay': it is a directory, not a file"),
+        new("a level file that is a named pipe", t => SettingsFileKindsTests.MakeFifo(Path.Combine(t.Data, "Pipe.json")), ["--level", "{D}/Pipe.json"], 1,
+            "bedkeep: stopped by an error: {D}/Pipe.json: it is a named pipe, not a regular file (details in {D}/bedkeep.log)"),
     };
 
     [Theory]
@@ -56,7 +66,7 @@ public sealed class StartUpChecksTests : IDisposable
         Directory.CreateDirectory(Data);
         c.Arrange(this);
 
-        var (exit, stderr, _) = RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, .. c.Flags]);
+        var (exit, stderr, _) = RunProgram(["--headless", "--seconds", "0.1", "--data-dir", Data, .. c.Flags.Select(f => f.Replace("{D}", Data))]);
 
         Assert.Equal(c.Stderr.Replace("{D}", Data), stderr.TrimEnd('\n'));
         Assert.Equal(c.ExitCode, exit);

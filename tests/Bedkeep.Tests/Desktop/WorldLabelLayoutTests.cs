@@ -7,6 +7,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 

@@ -1,7 +1,6 @@
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.EndToEnd;
@@ -16,7 +15,7 @@ internal static class PilotRuns
     public static MemoryStoredSettings ProgressAt(int levelNumber)
     {
         var settings = new MemoryStoredSettings();
-        var progress = LoadProgressState.NewProgress();
+        var progress = NewProgress.Create();
         progress.LevelData.LevelNumber = levelNumber;
         settings.SetString(SaveLoadService.ProgressKey, progress.ToJson());
         return settings;

@@ -113,7 +113,8 @@ public static class BotTemplate
         controller._botResourceSpawner = spawner;
         controller._aggressivenessZone = zone;
         controller._characterRepair = body.Repair;
-        controller._attackArrowTarget = AttackMarker.Build(world, root, CharacterBodyTemplate.Height + 1.2f);
+        // The tutorial's marker over the bot, found there when the tutorial shows this bot.
+        AttackMarker.Build(world, root, CharacterBodyTemplate.Height + 1.2f);
         return controller;
     }
 }

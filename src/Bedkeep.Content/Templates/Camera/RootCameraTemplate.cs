@@ -1,5 +1,6 @@
 using System.Numerics;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;

@@ -58,7 +58,8 @@ public static class CrossbowTemplate
         var root = world.CreateObject("Crossbow", parent);
         var controller = root.AddComponent<CrossbowController>();
         controller._upgradeParticles = Parts.Particles(root, Color.Yellow, count: 24, speed: 4f, lifetime: 0.8f);
-        controller._attackArrowTarget = AttackMarker.Build(world, root, TowerHeight + 1.8f);
+        // The tutorial's marker over the tower, found there when the tutorial has this crossbow destroyed.
+        AttackMarker.Build(world, root, TowerHeight + 1.8f);
         for (int i = 0; i < settings.Levels.Count; i++)
             controller._crossbowViews.Add(BuildLevel(world, root, settings, i));
         return controller;

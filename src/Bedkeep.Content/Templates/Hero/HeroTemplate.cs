@@ -2,7 +2,7 @@ using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;

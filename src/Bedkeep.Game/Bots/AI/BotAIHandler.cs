@@ -1,5 +1,6 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Bots;

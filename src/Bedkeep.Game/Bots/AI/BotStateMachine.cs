@@ -1,6 +1,6 @@
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 
 namespace Bedkeep.Game.Bots;
 

@@ -1,4 +1,4 @@
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 
 namespace Bedkeep.Game.Bots;
 

@@ -1,9 +1,8 @@
 using Bedkeep.Game.Bots;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
-using Bedkeep.Game.UI;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -54,14 +53,7 @@ public class Base : Component, IBase
         _allBases = allBases;
     }
 
-    /// <summary>The same, with what the base's bots go for and wait on: the level's nodes and its start panel.</summary>
-    public void Construct(IObjectsPoolService objectsPoolService, IStoragesDataKeeperService storagesDataKeeperService,
-        IPersistentProgressService persistentProgressService, List<string> levelItemsProgression, List<Base> allBases,
-        List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders, StartGamePanel? startGamePanel) =>
-        Construct(objectsPoolService, storagesDataKeeperService, persistentProgressService, levelItemsProgression, allBases,
-            goldHolders, crystalHolders, startGamePanel == null ? null : new StartPanelCountdown(startGamePanel));
-
-    /// <summary>The same, with any countdown the bots wait for (tests raise their own).</summary>
+    /// <summary>The same, with what the base's bots go for and wait on: the level's nodes and the start countdown.</summary>
     public void Construct(IObjectsPoolService objectsPoolService, IStoragesDataKeeperService storagesDataKeeperService,
         IPersistentProgressService persistentProgressService, List<string> levelItemsProgression, List<Base> allBases,
         List<GoldHolder> goldHolders, List<CrystalHolder> crystalHolders, IStartCountdown? countdown)

@@ -1,5 +1,4 @@
 using Bedkeep.Game.Pool;
-using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Combat;
@@ -8,12 +7,11 @@ namespace Bedkeep.Game.Combat;
 /// A crossbow tower: one complete crossbow view per upgrade level, only the current one active. It relays
 /// the current view's destruction and return; an upgrade also brings a destroyed crossbow back standing.
 /// </summary>
-public sealed class CrossbowController : Component, IAttackArrowTarget
+public sealed class CrossbowController : Component
 {
     internal List<CrossbowView> _crossbowViews = new();
     internal ICrossbowUpgrader? _crossbowUpgrader;
     internal ParticleEffect? _upgradeParticles;
-    internal AttackArrowTarget? _attackArrowTarget;
 
     private int _currentLevel;
     private bool _isDead;
@@ -28,7 +26,6 @@ public sealed class CrossbowController : Component, IAttackArrowTarget
     public ICrossbowUpgrader? CrossbowUpgrader => _crossbowUpgrader;
     public Transform? UpgradePointTransform => _crossbowUpgrader?.UpgradePointTransform;
     public bool IsDead => _isDead;
-    public AttackArrowTarget? AttackArrowTarget => _attackArrowTarget;
     public CrossbowView CurrentCrossbowView => _crossbowViews[_currentLevel];
 
     public void Initialize(Base crossbowBase, IObjectsPoolService? objectsPoolService)

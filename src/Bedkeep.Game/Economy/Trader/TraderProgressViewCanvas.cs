@@ -1,6 +1,5 @@
 using System.Globalization;
-using Bedkeep.Game.Infrastructure;
-using Bedkeep.Game.UI;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;

@@ -1,4 +1,4 @@
-using Bedkeep.Game.UI;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;

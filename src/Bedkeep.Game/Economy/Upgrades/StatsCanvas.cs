@@ -1,5 +1,5 @@
 using System.Collections;
-using Bedkeep.Game.UI;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Economy;

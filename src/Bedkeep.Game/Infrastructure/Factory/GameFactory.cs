@@ -2,7 +2,9 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -12,7 +14,7 @@ namespace Bedkeep.Game.Infrastructure;
 /// Makes the objects a level needs beyond its scene and registers, as each is made, the components that read
 /// (and write) the progress.
 /// </summary>
-public sealed partial class GameFactory : IGameFactory
+public sealed class GameFactory : IGameFactory
 {
     private readonly IAssets _assets;
     private readonly IPersistentProgressService _progressService;
@@ -50,22 +52,18 @@ public sealed partial class GameFactory : IGameFactory
         return hero;
     }
 
-    public HeadUpDisplay CreateHUD(IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
-        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
-        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder)
+    public HeadUpDisplay CreateHUD(CharacterDamageableHolder heroDamageableHolder)
     {
         var hud = Take<HeadUpDisplay>(InstantiateRegistered(AssetPath.HUD), AssetPath.HUD);
         hud.JoystickPanel.Construct(heroDamageableHolder);
-        ConstructPanels(hud, heroItemsUpgrader, equipmentController, heroDamageableHolder, heroBed, botBeds, heroBase, bases,
-            renderingCharacterController, heroMovement, cameraTargetHolder);
         return hud;
     }
 
-    /// <param name="startGamePanel">The HUD's start panel; without a HUD the camera stays at its play view.</param>
-    public RootCamera CreateCamera(Hero hero, StartGamePanel? startGamePanel)
+    /// <param name="startCountdown">The HUD's start countdown; without a HUD the camera stays at its play view.</param>
+    public RootCamera CreateCamera(Hero hero, IStartCountdown? startCountdown)
     {
         var camera = Take<RootCamera>(InstantiateRegistered(AssetPath.Camera), AssetPath.Camera);
-        if (startGamePanel != null) camera.SetStartGamePanel(startGamePanel);
+        if (startCountdown != null) camera.SetStartCountdown(startCountdown);
         camera.Follow(hero.CameraTargetHolder.CameraTargetTransform);
         return camera;
     }
@@ -83,14 +81,6 @@ public sealed partial class GameFactory : IGameFactory
         foreach (var reader in _collected) Register(reader);
         _collected.Clear();
     }
-
-    /// <summary>
-    /// After the joystick, in order: resources, new item, recover, defeat, win, warning and kill board panels
-    /// get their collaborators, as the HUD comes to hold them. The start and ad-warning panels get nothing.
-    /// </summary>
-    partial void ConstructPanels(HeadUpDisplay hud, IItemsUpgrader heroItemsUpgrader, EquipmentController equipmentController,
-        CharacterDamageableHolder heroDamageableHolder, Bed heroBed, List<Bed> botBeds, HeroBase heroBase, List<Base> bases,
-        RenderingCharacterController? renderingCharacterController, HeroMovement heroMovement, CameraTargetHolder cameraTargetHolder);
 
     private SceneObject InstantiateRegistered(string path)
     {

@@ -3,6 +3,7 @@ using Bedkeep.Game.Input;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -47,6 +48,7 @@ public sealed class BootstrapState : IState
         _services.RegisterSingle<IInputService>(GetInputService(world));
         _services.RegisterSingle<IVibrationService>(ServiceRegistration.CreateVibration(world));
         _services.RegisterSingle<IGameStateMachine>(_stateMachine);
+        _services.RegisterSingle<ILevelReloader>(_stateMachine);
         _services.RegisterSingle<IAssets>(new AssetProvider(world, assetConfig));
         _services.RegisterSingle<IPersistentProgressService>(new PersistentProgressService());
         _services.RegisterSingle<IStoragesDataKeeperService>(new StoragesDataKeeperService(Single<IAssets>()));

@@ -2,6 +2,9 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
+using Bedkeep.Game.Tutorial;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Infrastructure;
@@ -10,7 +13,7 @@ namespace Bedkeep.Game.Infrastructure;
 /// The game's top-level states: start-up, loading the progress, loading the level and play. Building the
 /// bootstrap state registers every service, so the states built after it find what they take.
 /// </summary>
-public sealed class GameStateMachine : StateMachine, IGameStateMachine
+public sealed class GameStateMachine : StateMachine, IGameStateMachine, ILevelReloader
 {
     public GameStateMachine(World world, SceneLoader sceneLoader, LoadingCurtain curtain, ServiceRegistry services,
         DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig,
@@ -20,7 +23,7 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine
         AddState(new LoadProgressState(this, services.Single<IPersistentProgressService>(), services.Single<ISaveLoadService>()));
         AddState(new LoadLevelState(world, this, sceneLoader, curtain, services.Single<IGameFactory>(),
             services.Single<IPersistentProgressService>(), services.Single<IObjectsPoolService>(), levelsConfig,
-            services.Single<IStoragesDataKeeperService>(), services.Single<IAdsService>(), session));
+            services.Single<IStoragesDataKeeperService>(), session, LevelBuildSteps(services)));
         AddState(new GameLoopState(this));
     }
 
@@ -33,4 +36,15 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine
 
     /// <summary>The level-building state, whose build steps and last-built level the program and tests follow.</summary>
     public LoadLevelState LoadLevelState => GetState<LoadLevelState>();
+
+    /// <summary>A level that is over is left for the stored progress, read again.</summary>
+    public void ReloadLevel() => Enter<LoadProgressState>();
+
+    /// <summary>The subsystems' parts of a level build; each says which step of the build it belongs to.</summary>
+    private static ILevelBuildStep[] LevelBuildSteps(ServiceRegistry services) =>
+    [
+        new HudPanelsBuildStep(services.Single<IStoragesDataKeeperService>()),
+        new TutorialBuildStep(services.Single<IAssets>(), services.Single<IGameFactory>()),
+        new InterstitialActivatorBuildStep(services.Single<IAdsService>(), services.Single<IGameFactory>()),
+    ];
 }

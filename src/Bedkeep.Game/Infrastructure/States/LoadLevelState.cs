@@ -1,10 +1,11 @@
-using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.Pool;
-using Bedkeep.Game.Services;
 using Bedkeep.Game.Session;
+using Bedkeep.Game.Shared;
+using Bedkeep.Game.Tutorial;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -12,11 +13,11 @@ namespace Bedkeep.Game.Infrastructure;
 
 /// <summary>
 /// Turns the level number into a running level: covers the screen, loads the level scene, builds and wires
-/// the world in a fixed order, tells the progress readers the progress and hands over to play.
-/// The tutorial and the interstitial activator are built by the parts of the game that own them, in their
-/// own files of this class (the partial steps at the end).
+/// the world in a fixed order, tells the progress readers the progress and hands over to play. At each step
+/// of the order it does its own part, then runs the build steps the subsystems registered for that step (the
+/// HUD's panels, the tutorial, the advert timer); every part goes into the build's <see cref="LevelContext"/>.
 /// </summary>
-public sealed partial class LoadLevelState : IPayloadedState<string>
+public sealed class LoadLevelState : IPayloadedState<string>
 {
     private readonly World _world;
     private readonly GameStateMachine _stateMachine;
@@ -27,15 +28,15 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     private readonly IObjectsPoolService _objectsPoolService;
     private readonly LevelsConfig _levelsConfig;
     private readonly IStoragesDataKeeperService _storagesDataKeeperService;
-    private readonly IAdsService _adsService;
     private readonly PlaySession _session;
+    private readonly IReadOnlyList<ILevelBuildStep> _buildSteps;
 
-    private HeroTrader? _trader;
-    private HeadUpDisplay? _headUpDisplay;
+    private LevelContext? _level;
 
     public LoadLevelState(World world, GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain,
         IGameFactory gameFactory, IPersistentProgressService progressService, IObjectsPoolService objectsPoolService,
-        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService, IAdsService adsService, PlaySession session)
+        LevelsConfig levelsConfig, IStoragesDataKeeperService storagesDataKeeperService, PlaySession session,
+        IReadOnlyList<ILevelBuildStep> buildSteps)
     {
         _world = world;
         _stateMachine = stateMachine;
@@ -46,17 +47,20 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         _objectsPoolService = objectsPoolService;
         _levelsConfig = levelsConfig;
         _storagesDataKeeperService = storagesDataKeeperService;
-        _adsService = adsService;
         _session = session;
+        _buildSteps = buildSteps;
     }
 
     /// <summary>Raised after each step of a build, in order; the log and the tests follow the build with it.</summary>
     public event Action<LevelBuildStep>? StepFinished;
 
-    /// <summary>The level and hero of the last build, for the program's summary and the tests.</summary>
-    public Level? Level { get; private set; }
-    public Hero? Hero { get; private set; }
-    public RootCamera? Camera { get; private set; }
+    /// <summary>The level, hero and camera of the last build, for the program's summary and the tests.</summary>
+    public Level? Level => _level?.Find<Level>();
+    public Hero? Hero => _level?.Find<Hero>();
+    public RootCamera? Camera => _level?.Find<RootCamera>();
+
+    /// <summary>The tutorial of the level being played; null on levels without one.</summary>
+    public TutorialHandler? Tutorial => _level?.Find<TutorialHandler>() is { SceneObject.IsDestroyed: false } tutorial ? tutorial : null;
 
     /// <param name="payload">The saved position's scene; the scene actually played follows the level number.</param>
     public void Enter(string payload) => _curtain.Show(LoadLevelBehindCurtain);
@@ -78,58 +82,57 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
     {
         InitGameWorld();
         InformProgressReaders();
-        Done(LevelBuildStep.ProgressReaders);
+        Complete(LevelBuildStep.ProgressReaders);
         _stateMachine.Enter<GameLoopState>();
     }
 
     private void InitGameWorld()
     {
         var progress = _progressService.Progress;
-        _trader = null;
-        _headUpDisplay = null;
+        var built = _level = new LevelContext(_world);
+        built.Add(progress);
 
         progress.ResetOperationalData();
-        Done(LevelBuildStep.ResetCarriedResources);
+        Complete(LevelBuildStep.ResetCarriedResources);
 
         var level = InitLevel();
-        Level = level;
-        Done(LevelBuildStep.Level);
+        built.Add(level);
+        Complete(LevelBuildStep.Level);
 
-        _trader = InitTrader(level);
-        Done(LevelBuildStep.Trader);
-
+        var trader = InitTrader(level);
+        if (trader != null) built.Add(trader);
         // Without a trader nothing new is ever offered and the hero keeps its first items.
-        var hero = _gameFactory.CreateHero(level.HeroSpawnPoint, (IItemsUpgrader?)_trader ?? NoItemsUpgrader.Instance, level.HeroBase);
-        Hero = hero;
-        Done(LevelBuildStep.Hero);
+        built.Add<IItemsUpgrader>((IItemsUpgrader?)trader ?? NoItemsUpgrader.Instance);
+        Complete(LevelBuildStep.Trader);
 
-        _trader?.SetHeroEquipmentController(hero.HeroCharacter.EquipmentController);
-        Done(LevelBuildStep.TraderEquipment);
+        var hero = _gameFactory.CreateHero(level.HeroSpawnPoint, built.Get<IItemsUpgrader>(), level.HeroBase);
+        built.Add(hero);
+        Complete(LevelBuildStep.Hero);
+
+        trader?.SetHeroEquipmentController(hero.HeroCharacter.EquipmentController);
+        Complete(LevelBuildStep.TraderEquipment);
 
         var preview = InitCharacterPreview(hero);
-        Done(LevelBuildStep.CharacterPreview);
+        if (preview != null) built.Add(preview);
+        Complete(LevelBuildStep.CharacterPreview);
 
-        _headUpDisplay = InitHud(level, hero, preview);
-        Done(LevelBuildStep.HeadUpDisplay);
+        var hud = _gameFactory.CreateHUD(hero.HeroDamageableHolder);
+        built.Add(hud);
+        built.Add(hud.AdWarningPanel);
+        Complete(LevelBuildStep.HeadUpDisplay);
 
-        InitBases(level);
-        Done(LevelBuildStep.Bases);
+        InitBases(level, hud.StartGamePanel);
+        Complete(LevelBuildStep.Bases);
 
-        Camera = _gameFactory.CreateCamera(hero, _headUpDisplay.StartGamePanel);
-        Done(LevelBuildStep.Camera);
+        built.Add(_gameFactory.CreateCamera(hero, hud.StartGamePanel));
+        Complete(LevelBuildStep.Camera);
 
         // No pooled object may be asked for before this: the pools are refilled for the new scene here.
         _objectsPoolService.Initialize();
-        Done(LevelBuildStep.Pools);
+        Complete(LevelBuildStep.Pools);
 
-        if (progress.LevelData.LevelNumber <= 0)
-        {
-            InitTutorial(level, hero);
-            Done(LevelBuildStep.Tutorial);
-        }
-
-        InitInterstitialActivator();
-        Done(LevelBuildStep.InterstitialActivator);
+        Complete(LevelBuildStep.Tutorial, ownPart: false);
+        Complete(LevelBuildStep.InterstitialActivator, ownPart: false);
     }
 
     private Level InitLevel()
@@ -151,21 +154,6 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         return trader;
     }
 
-    /// <summary>
-    /// The head-up display with its panels; then the hero's equipment, recovery and ears and the trader get
-    /// the panels they listen to, as the panels exist.
-    /// </summary>
-    private HeadUpDisplay InitHud(Level level, Hero hero, RenderingCharacterController? preview)
-    {
-        var botBeds = new List<Bed>(level.BotBases.Count);
-        for (int i = 0; i < level.BotBases.Count; i++) botBeds.Add(level.BotBases[i].Bed);
-        var hud = _gameFactory.CreateHUD((IItemsUpgrader?)_trader ?? NoItemsUpgrader.Instance, hero.HeroCharacter.EquipmentController,
-            hero.HeroDamageableHolder, level.HeroBase.Bed, botBeds, level.HeroBase, level.GetAllBases(), preview,
-            hero.HeroMovement, hero.CameraTargetHolder);
-        WireHudPanels(hud, hero);
-        return hud;
-    }
-
     /// <summary>The end screens' character puts on what the hero wears; a scene without one shows no preview.</summary>
     private RenderingCharacterController? InitCharacterPreview(Hero hero)
     {
@@ -174,15 +162,17 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         return preview;
     }
 
-    /// <summary>Every base gets the services and a list of all bases of its own; the hero's base comes last.</summary>
-    private void InitBases(Level level)
+    /// <summary>
+    /// Every base gets the services and a list of all bases of its own; the hero's base comes last. The bots go
+    /// for the level's nodes and wait for the start panel's countdown, each base's through a relay of its own.
+    /// </summary>
+    private void InitBases(Level level, StartGamePanel startGamePanel)
     {
-        // The bots go for the level's nodes and wait for the start panel's countdown.
         var gold = new List<GoldHolder>(level.GoldSpawners);
         var crystals = new List<CrystalHolder>(level.CrystalSpawners);
         foreach (var levelBase in level.GetAllBases())
             levelBase.Construct(_objectsPoolService, _storagesDataKeeperService, _progressService,
-                level.ItemsProgression, level.GetAllBases(), gold, crystals, _headUpDisplay?.StartGamePanel);
+                level.ItemsProgression, level.GetAllBases(), gold, crystals, new StartPanelCountdown(startGamePanel));
     }
 
     private void InformProgressReaders()
@@ -192,20 +182,21 @@ public sealed partial class LoadLevelState : IPayloadedState<string>
         for (int i = 0; i < readers.Count; i++) readers[i].LoadProgress(progress);
     }
 
-    private void Done(LevelBuildStep step) => StepFinished?.Invoke(step);
-
     /// <summary>
-    /// In order: the hero's equipment gets the new-item panel, its recovery the recover panel, its ears the
-    /// win and defeat panels, and the trader the new-item panel — each as the HUD comes to hold the panel.
+    /// Runs the subsystems' build steps for <paramref name="step"/>, in the order they were registered, after
+    /// this state's own part of it; the step is reported when this level has it.
     /// </summary>
-    partial void WireHudPanels(HeadUpDisplay headUpDisplay, Hero hero);
-
-    /// <summary>
-    /// Makes the tutorial; only on level number 0. The head-up display is <see cref="_headUpDisplay"/> and the
-    /// trader <see cref="_trader"/> by then.
-    /// </summary>
-    partial void InitTutorial(Level level, Hero hero);
-
-    /// <summary>Makes the interstitial activator with <see cref="_adsService"/> and <see cref="_headUpDisplay"/>.</summary>
-    partial void InitInterstitialActivator();
+    private void Complete(LevelBuildStep step, bool ownPart = true)
+    {
+        var level = _level!;
+        bool done = ownPart;
+        for (int i = 0; i < _buildSteps.Count; i++)
+        {
+            var buildStep = _buildSteps[i];
+            if (buildStep.Step != step || !buildStep.IsPartOf(level)) continue;
+            buildStep.Build(level);
+            done = true;
+        }
+        if (done) StepFinished?.Invoke(step);
+    }
 }

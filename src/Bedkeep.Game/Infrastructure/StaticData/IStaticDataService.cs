@@ -1,3 +1,5 @@
+using Bedkeep.Game.Shared;
+
 namespace Bedkeep.Game.Infrastructure;
 
 /// <summary>The per-level static data.</summary>

@@ -1,5 +1,4 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Services;
@@ -23,9 +22,6 @@ public sealed class InterstitialActivator : Component, ISavedProgressReader
     private Action? _showInterstitial;
 
     public double CurrentTimeSpentAfterShow => _currentTimeSpentAfterShow;
-
-    public void Construct(IAdsService adsService, HeadUpDisplay headUpDisplay) =>
-        Construct(adsService, headUpDisplay.AdWarningPanel);
 
     public void Construct(IAdsService adsService, AdWarningPanel? adWarningPanel)
     {

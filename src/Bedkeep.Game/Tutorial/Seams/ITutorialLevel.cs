@@ -17,6 +17,9 @@ public interface ITutorialLevel
     /// <summary>The first bot of <see cref="BotBase"/>.</summary>
     ITutorialBot TutorialBot { get; }
 
+    /// <summary>The crossbows of <see cref="BotBase"/>, in its list's order, each with its marker.</summary>
+    IReadOnlyList<CrossbowSeam> BotCrossbows { get; }
+
     IReadOnlyList<IAttackArrowTarget> CrystalNodes { get; }
     IReadOnlyList<IAttackArrowTarget> GoldNodes { get; }
 

@@ -25,16 +25,16 @@ public sealed class FirstCrossbowsAttack : LevelTutorialStep
     {
         _currentBotBase = _level.BotBase;
         _destroyedCrossbows.Clear();
-        var crossbows = _currentBotBase.CrossbowControllers;
+        var crossbows = _level.BotCrossbows;
         for (int i = 0; i < crossbows.Count; i++)
         {
-            var crossbow = crossbows[i];
+            var crossbow = crossbows[i].Crossbow;
             if (crossbow.IsDead)
             {
                 _destroyedCrossbows.Add(crossbow);
                 continue;
             }
-            crossbow.AttackArrowTarget?.Activate();
+            crossbows[i].AttackArrowTarget?.Activate();
             crossbow.Died += OnCrossbowDied;
         }
         GuideOrFinish();
@@ -44,9 +44,17 @@ public sealed class FirstCrossbowsAttack : LevelTutorialStep
     {
         crossbow.Died -= OnCrossbowDied;
         _destroyedCrossbows.Add(crossbow);
-        crossbow.AttackArrowTarget?.Deactivate();
+        MarkerOf(crossbow)?.Deactivate();
         HideArrow();
         GuideOrFinish();
+    }
+
+    private AttackArrowTarget? MarkerOf(CrossbowController crossbow)
+    {
+        var crossbows = _level.BotCrossbows;
+        for (int i = 0; i < crossbows.Count; i++)
+            if (crossbows[i].Crossbow == crossbow) return crossbows[i].AttackArrowTarget;
+        return null;
     }
 
     private void GuideOrFinish()

@@ -4,7 +4,7 @@ using Bedkeep.Game.Bots;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
 using Bedkeep.Tests.Game.Economy;
@@ -15,6 +15,7 @@ namespace Bedkeep.Tests.Game.Bots;
 /// <summary>A start countdown the test ends by hand.</summary>
 public sealed class RaisedCountdown : IStartCountdown
 {
+    public event Action? TimerStarted { add { } remove { } }
     public event Action? TimerEnded;
     public void End() => TimerEnded?.Invoke();
 }

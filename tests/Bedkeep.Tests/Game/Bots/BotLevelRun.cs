@@ -2,6 +2,8 @@ using Bedkeep.Content;
 using Bedkeep.Game.Bots;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 

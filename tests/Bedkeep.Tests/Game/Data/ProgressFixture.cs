@@ -1,6 +1,7 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pool;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Data;
@@ -31,14 +32,6 @@ internal sealed class ProgressFixture
     {
         if (!World.Scenes.Exists(name)) World.Scenes.Register(name, _ => { });
         World.Scenes.LoadScene(name);
-    }
-
-    /// <summary>What the game starts from when nothing is stored.</summary>
-    public static PlayerProgress NewProgress()
-    {
-        var progress = new PlayerProgress(LoadProgressState.InitialLevel);
-        progress.HeroStats.MovementSpeed = LoadProgressState.InitialMovementSpeed;
-        return progress;
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

@@ -18,7 +18,7 @@ public class ProgressJsonTests
     {
         var fixture = new ProgressFixture();
         fixture.EnterScene("Level1");
-        fixture.ProgressService.Progress = ProgressFixture.NewProgress();
+        fixture.ProgressService.Progress = NewProgress.Create();
         fixture.ProgressService.Progress.ResourcesData.AddResource(ResourceType.Crystal, 1);
 
         fixture.SaveLoad.SaveProgress();

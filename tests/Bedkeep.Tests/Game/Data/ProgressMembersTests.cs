@@ -58,6 +58,22 @@ public sealed class ProgressMembersTests : IDisposable
             "LevelData was replaced by its new-progress value (field 'LevelData.LevelNumber': number " + new string('9', 200) + "… (1048376 more characters) is out of range for Int32 (-2147483648 to 2147483647))"),
         new("a resource type the game does not know", "ResourcesData", "{\"ResourcesCount\":{\"m_Keys\":[1,7,0],\"m_Values\":[3,12,2]}}", SoundSummary,
             "carried resources of a type the game does not know were left out: 7 (12 carried)"),
+        new("a level number below 0", "LevelData", "{\"LevelNumber\":-3}",
+            "Level3, level 0, speed 6, consent True, carrying Gold=3 Crystal=2",
+            "the level number -3 is below 0 and was read as 0"),
+        new("a speed of 0", "HeroStats", "{\"MovementSpeed\":0.0}",
+            "Level3, level 5, speed 4, consent True, carrying Gold=3 Crystal=2",
+            "the hero's speed 0 is not above 0 and was read as 4"),
+        new("a speed below 0", "HeroStats", "{\"MovementSpeed\":-2.5}",
+            "Level3, level 5, speed 4, consent True, carrying Gold=3 Crystal=2",
+            "the hero's speed -2.5 is not above 0 and was read as 4"),
+        new("a carried count below 0", "ResourcesData", "{\"ResourcesCount\":{\"m_Keys\":[1,0],\"m_Values\":[-3,2]}}",
+            "Level3, level 5, speed 6, consent True, carrying Gold=0 Crystal=2",
+            "carried counts below 0 were read as 0: Gold -3"),
+        new("a member stored twice, the second time as garbage", "LevelData", "{\"LevelNumber\":5},\"LevelData\":\"garbage\"", SoundSummary,
+            "LevelData is stored more than once; its first readable value was kept"),
+        new("a member stored twice, the first time as garbage", "LevelData", "\"garbage\",\"LevelData\":{\"LevelNumber\":5}", SoundSummary,
+            "LevelData is stored more than once; its first readable value was kept"),
         new("a resource type stored twice", "ResourcesData", "{\"ResourcesCount\":{\"m_Keys\":[1,0,1],\"m_Values\":[3,2,40]}}", SoundSummary,
             "carried resources read in part: repeated keys ignored: Gold"),
     };
@@ -142,6 +158,17 @@ public sealed class ProgressMembersTests : IDisposable
         data.AddResource(ResourceType.Gold, stored);
         data.AddResource(ResourceType.Gold, added);
         Assert.Equal(expected, data.GetResourceCountOnType(ResourceType.Gold));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_won_level_counts_up_to_the_top_of_the_range_and_stays_there(int before, int after)
+    {
+        var data = new LevelData { LevelNumber = before };
+        data.CountWin();
+        Assert.Equal(after, data.LevelNumber);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class SaveLoadServiceTests
     public void A_save_without_writers_still_records_the_active_scene_and_IntermediateLevel_never_becomes_it()
     {
         var fixture = new ProgressFixture();
-        fixture.ProgressService.Progress = ProgressFixture.NewProgress();
+        fixture.ProgressService.Progress = NewProgress.Create();
         Assert.Empty(fixture.Factory.ProgressWriters);
 
         fixture.EnterScene("Level3");
@@ -45,7 +45,7 @@ public class SaveLoadServiceTests
     public void Writers_registered_with_the_factory_update_the_progress_before_it_is_written()
     {
         var fixture = new ProgressFixture();
-        fixture.ProgressService.Progress = ProgressFixture.NewProgress();
+        fixture.ProgressService.Progress = NewProgress.Create();
         fixture.EnterScene("Level1");
         var root = fixture.World.CreateObject("hud");
         root.AddComponent<Reader>();

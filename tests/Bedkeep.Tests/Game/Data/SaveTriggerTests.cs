@@ -11,7 +11,7 @@ public class SaveTriggerTests
 
     public SaveTriggerTests()
     {
-        _fixture.ProgressService.Progress = ProgressFixture.NewProgress();
+        _fixture.ProgressService.Progress = NewProgress.Create();
         _fixture.World.Scenes.Register("Level2", w =>
         {
             var trigger = w.CreateObject("SaveTrigger", new Vector3(0, 0, 10));

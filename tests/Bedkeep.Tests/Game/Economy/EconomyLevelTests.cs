@@ -6,6 +6,7 @@ using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
 using Bedkeep.Tests.Game.Services;

@@ -1,6 +1,6 @@
 using Bedkeep.Content;
 using Bedkeep.Content.Templates;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Equipment;

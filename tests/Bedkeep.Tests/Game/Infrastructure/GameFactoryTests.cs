@@ -1,5 +1,5 @@
 using Bedkeep.Game.Data;
-using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Data;
 

@@ -4,6 +4,7 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.Game.Infrastructure;

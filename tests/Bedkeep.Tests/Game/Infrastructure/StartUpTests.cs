@@ -4,8 +4,10 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Input;
+using Bedkeep.Game.Levels;
 using Bedkeep.Game.Pool;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 
 namespace Bedkeep.Tests.Game.Infrastructure;
 

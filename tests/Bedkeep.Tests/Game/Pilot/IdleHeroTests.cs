@@ -2,6 +2,7 @@ using Bedkeep.Desktop.Launch;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.EndToEnd;

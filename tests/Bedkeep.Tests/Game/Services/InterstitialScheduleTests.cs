@@ -30,7 +30,7 @@ public class InterstitialScheduleTests
         progress.LevelData.LevelNumber = storedLevel;
         var activator = _world.Instantiate(_world.Templates.Register(InterstitialActivatorTemplate.Path, InterstitialActivatorTemplate.Build))
             .GetComponent<InterstitialActivator>()!;
-        activator.Construct(_ads, _hud);
+        activator.Construct(_ads, _hud.AdWarningPanel);
         activator.LoadProgress(progress);
         return activator;
     }

@@ -1,5 +1,5 @@
-using Bedkeep.Game.Combat;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.Tutorial;
 using Bedkeep.Tests.Game.Combat;
 
@@ -61,8 +61,8 @@ public class AlreadyDownTests
         enter(t);
         Assert.True(expected == t.State, $"{name}: {t.State}");
         // A fallen crossbow gets no marker: there is nothing left to hit.
-        foreach (var crossbow in t.Level.BotBase.CrossbowControllers)
-            if (crossbow.IsDead) Assert.False(crossbow.AttackArrowTarget!.IsShown);
+        foreach (var crossbow in t.Level.BotCrossbows)
+            if (crossbow.Crossbow.IsDead) Assert.False(crossbow.AttackArrowTarget!.IsShown);
     }
 
     [Fact]

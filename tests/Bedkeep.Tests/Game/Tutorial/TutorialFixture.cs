@@ -130,6 +130,8 @@ public sealed class FakeLevel : ITutorialLevel
     public IReadOnlyList<IAttackArrowTarget> GoldNodes => Golds;
     public Transform FirstGoldNodeTransform => Golds[0].Transform;
     public Transform BridgeWallTransform { get; init; } = null!;
+    public List<CrossbowSeam> Crossbows { get; } = new();
+    public IReadOnlyList<CrossbowSeam> BotCrossbows => Crossbows;
 }
 
 /// <summary>
@@ -206,6 +208,7 @@ public sealed class TutorialFixture
         if (hero == null) Hero.Transform.SceneObject.AddComponent<SphereCollider>().Radius = 0.4f;
 
         TutorialTemplate.Register(World.Templates);
+        foreach (var crossbow in botBase.CrossbowControllers) Level.Crossbows.Add(new CrossbowSeam(crossbow, World.Templates.Get(AttackMarker.Path)));
         Handler = World.Instantiate(TutorialTemplate.Path).GetComponent<TutorialHandler>()!;
         Handler.Construct(new TutorialData(), Level, Hero, Trader, Resources);
     }

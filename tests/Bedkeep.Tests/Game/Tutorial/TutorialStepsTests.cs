@@ -22,6 +22,8 @@ public class TutorialStepsTests
         Assert.Equal(nameof(FirstGetResourcesState), t.State);
         Assert.Same(t.Level.FirstGoldNodeTransform, t.Arrow.Target);
         Assert.All(t.Level.Crystals.Concat(t.Level.Golds), n => Assert.True(n.AttackArrowTarget!.IsShown));
+        // The steps a screenshot may be asked for are the machine's own, in its order.
+        Assert.Equal(TutorialStateMachine.Steps, t.Machine.StateNames);
     }
 
     /// <summary>Counts added (positive) or paid away (negative) in order; the step ends on the last line only.</summary>
@@ -169,10 +171,10 @@ public class TutorialStepsTests
         {
             Assert.Equal(nameof(FirstCrossbowsAttack), t.State);
             Assert.Same(crossbows[standing[0]].Transform, t.Arrow.Target);
-            Assert.All(standing, i => Assert.True(crossbows[i].AttackArrowTarget!.IsShown));
+            Assert.All(standing, i => Assert.True(t.Level.BotCrossbows[i].AttackArrowTarget!.IsShown));
             t.KillCrossbow(index);
             standing.Remove(index);
-            Assert.False(crossbows[index].AttackArrowTarget!.IsShown);
+            Assert.False(t.Level.BotCrossbows[index].AttackArrowTarget!.IsShown);
         }
         Assert.Equal(nameof(FirstWallAttack), t.State);
         Assert.Same(t.Level.BotBase.WallController!.Transform, t.Arrow.Target);

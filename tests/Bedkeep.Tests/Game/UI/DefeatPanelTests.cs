@@ -60,7 +60,7 @@ public class DefeatPanelTests
         f.Frames(30);
         Assert.False(f.Hud.DefeatPanel.RetryButton.Click());
 
-        Assert.Equal(new[] { "interstitial", "enter LoadProgressState" }, f.Calls.Log);
+        Assert.Equal(new[] { "interstitial", "reload level" }, f.Calls.Log);
         Assert.Equal(4, f.LevelData.LevelNumber);
     }
 

@@ -1,6 +1,8 @@
 using Bedkeep.Content;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Levels;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;

@@ -3,8 +3,8 @@ using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Heroes;
-using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 using Bedkeep.Tests.Game.Combat;
@@ -12,7 +12,7 @@ using Bedkeep.Tests.Game.Combat;
 namespace Bedkeep.Tests.Game.UI;
 
 /// <summary>Writes down, in one list, what the panels ask of the game's services.</summary>
-internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsService, IAnalyticsService
+internal sealed class ServiceCalls : ISaveLoadService, ILevelReloader, IAdsService, IAnalyticsService
 {
     private readonly LevelData _levelData;
 
@@ -24,10 +24,7 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsSe
 
     public PlayerProgress? LoadProgress() => null;
 
-    public void Enter<TState>() where TState : class, IState => Log.Add("enter " + typeof(TState).Name);
-
-    public void Enter<TState, TPayload>(TPayload payload) where TState : class, IPayloadedState<TPayload> =>
-        Log.Add("enter " + typeof(TState).Name);
+    public void ReloadLevel() => Log.Add("reload level");
 
     public void ShowInterstitial() => Log.Add("interstitial");
     public void Initialize(ICoroutineRunner coroutineRunner) { }
@@ -52,7 +49,7 @@ internal sealed class ServiceCalls : ISaveLoadService, IGameStateMachine, IAdsSe
     {
         var services = world.Services;
         services.RegisterSingle<ISaveLoadService>(this);
-        services.RegisterSingle<IGameStateMachine>(this);
+        services.RegisterSingle<ILevelReloader>(this);
         services.RegisterSingle<IAdsService>(this);
         services.RegisterSingle<IAnalyticsService>(this);
         return this;

@@ -52,9 +52,9 @@ public class WinPanelTests
     public static TheoryData<int, string[]> ClaimCases => new()
     {
         // The tutorial level moves on with no advert.
-        { 0, new[] { "save level 1", "enter LoadProgressState" } },
-        { 1, new[] { "interstitial", "save level 2", "enter LoadProgressState" } },
-        { 6, new[] { "interstitial", "save level 7", "enter LoadProgressState" } },
+        { 0, new[] { "save level 1", "reload level" } },
+        { 1, new[] { "interstitial", "save level 2", "reload level" } },
+        { 6, new[] { "interstitial", "save level 7", "reload level" } },
     };
 
     [Theory]

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Bedkeep.Desktop.Input;
+using Bedkeep.Platform;
+
+namespace Bedkeep.Desktop.Menus;
+
+/// <summary>
+/// Where each page's panel and buttons sit, in reference pixels of a 720-pixel-high window scaled to the real
+/// one and to the player's interface size, but never past what lets the largest page fit the window, so every
+/// page keeps one size and fits the narrowest supported window (4:3) at every interface size.
+/// </summary>
+internal static class MenuLayout
+{
+    public const float ReferenceHeight = 720f;
+    /// <summary>Rows of the level list shown at once; the list scrolls through the rest.</summary>
+    public const int VisibleLevels = 6;
+    public const float LevelRowHeight = 62f;
+    public const float LevelListTop = 96f;
+    public const float BindRowHeight = 50f;
+    /// <summary>Reference pixels kept free round the largest page when it is fitted to a small window.</summary>
+    public const float FitMargin = 16f;
+    public static readonly Vector2 LargestPanel = new(760, 690);
+
+    public static readonly MenuItem[] TitleItems = [MenuItem.Continue, MenuItem.ChooseLevel, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
+    public static readonly MenuItem[] SettingToggles = [MenuItem.SoundEffects, MenuItem.Fullscreen, MenuItem.FrameCounter, MenuItem.SmoothEdges];
+
+    /// <summary>Window pixels per reference pixel.</summary>
+    public static float Scale(Vector2 screen, float uiScale = 1f)
+    {
+        var largest = LargestPanel + new Vector2(2 * FitMargin);
+        return MathF.Min(screen.Y / ReferenceHeight * uiScale, MathF.Min(screen.X / largest.X, screen.Y / largest.Y));
+    }
+
+    public static Vector2 PanelSize(MenuPage page) => page switch
+    {
+        MenuPage.Title => new Vector2(520, 560),
+        MenuPage.Levels => new Vector2(760, 620),
+        MenuPage.Pause => new Vector2(440, 560),
+        _ => new Vector2(660, 690),
+    };
+
+    public static ScreenRect Panel(MenuPage page, Vector2 screen, float uiScale = 1f)
+    {
+        var size = PanelSize(page) * Scale(screen, uiScale);
+        return new ScreenRect((screen.X - size.X) / 2, (screen.Y - size.Y) / 2, size.X, size.Y);
+    }
+
+    /// <summary>A rect inside the page's panel, given in the panel's reference pixels.</summary>
+    public static ScreenRect At(in ScreenRect panel, float k, float x, float y, float w, float h) =>
+        new(panel.X + x * k, panel.Y + y * k, w * k, h * k);
+
+    /// <summary>The buttons of <paramref name="page"/> for this window, the level list from <paramref name="firstLevel"/> on.</summary>
+    public static void Fill(List<MenuButton> buttons, MenuPage page, Vector2 screen, float uiScale, bool offersMainMenu, int levelCount, int firstLevel)
+    {
+        buttons.Clear();
+        float k = Scale(screen, uiScale);
+        var panel = Panel(page, screen, uiScale);
+        switch (page)
+        {
+            case MenuPage.Title:
+                for (int i = 0; i < TitleItems.Length; i++) buttons.Add(new MenuButton(TitleItems[i], 0, At(panel, k, 60, 130 + i * 82, 400, 68)));
+                break;
+            case MenuPage.Pause:
+                MenuItem[] pause = offersMainMenu
+                    ? [MenuItem.Resume, MenuItem.Settings, MenuItem.Controls, MenuItem.MainMenu, MenuItem.Quit]
+                    : [MenuItem.Resume, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
+                for (int i = 0; i < pause.Length; i++) buttons.Add(new MenuButton(pause[i], 0, At(panel, k, 70, 100 + i * 76, 300, 64)));
+                break;
+            case MenuPage.Levels:
+                int last = Math.Min(levelCount, firstLevel + VisibleLevels);
+                for (int n = firstLevel; n < last; n++)
+                    buttons.Add(new MenuButton(MenuItem.Level, n, At(panel, k, 40, LevelListTop + (n - firstLevel) * LevelRowHeight, 680, LevelRowHeight - 8)));
+                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 230, 536, 300, 64)));
+                break;
+            case MenuPage.Settings:
+                AddStepper(buttons, panel, k, 0, MenuItem.VolumeDown, MenuItem.VolumeUp);
+                AddStepper(buttons, panel, k, 1, MenuItem.MusicDown, MenuItem.MusicUp);
+                AddStepper(buttons, panel, k, 2, MenuItem.UiScaleDown, MenuItem.UiScaleUp);
+                for (int i = 0; i < SettingToggles.Length; i++) buttons.Add(new MenuButton(SettingToggles[i], 0, SettingControl(panel, k, 3 + i)));
+                AddStepper(buttons, panel, k, 7, MenuItem.DifficultyDown, MenuItem.DifficultyUp);
+                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 180, 614, 300, 58)));
+                break;
+            case MenuPage.Controls:
+                for (int i = 0; i < KeyBindings.Actions.Length; i++)
+                    buttons.Add(new MenuButton(MenuItem.Bind, (int)KeyBindings.Actions[i], At(panel, k, 380, 84 + i * BindRowHeight, 240, BindRowHeight - 8)));
+                buttons.Add(new MenuButton(MenuItem.ResetKeys, 0, At(panel, k, 40, 614, 280, 58)));
+                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 340, 614, 280, 58)));
+                break;
+        }
+    }
+
+    /// <summary>The label column of a settings or controls row.</summary>
+    public static ScreenRect RowLabel(in ScreenRect panel, in ScreenRect control, float k) =>
+        new(panel.X + 40 * k, control.Y, 300 * k, control.Height);
+
+    /// <summary>Settings row <paramref name="row"/>: the control's place on the right.</summary>
+    public static ScreenRect SettingControl(in ScreenRect panel, float k, int row) => At(panel, k, 370, 80 + row * 58, 250, 48);
+
+    /// <summary>The bar between a stepper's two buttons, where its value shows.</summary>
+    public static ScreenRect StepperValue(in ScreenRect down, in ScreenRect up, float k) =>
+        new(down.X + down.Width + 8 * k, down.Y, up.X - 8 * k - (down.X + down.Width + 8 * k), down.Height);
+
+    /// <summary>The lines under the settings rows, or above the controls page's buttons.</summary>
+    public static ScreenRect Notes(in ScreenRect panel, float k, MenuPage page) =>
+        page == MenuPage.Controls ? At(panel, k, 36, 392, 588, 210) : At(panel, k, 36, 542, 588, 62);
+
+    private static void AddStepper(List<MenuButton> buttons, in ScreenRect panel, float k, int row, MenuItem down, MenuItem up)
+    {
+        var control = SettingControl(panel, k, row);
+        float side = control.Height;
+        buttons.Add(new MenuButton(down, 0, control with { Width = side }));
+        buttons.Add(new MenuButton(up, 0, control with { X = control.X + control.Width - side, Width = side }));
+    }
+}

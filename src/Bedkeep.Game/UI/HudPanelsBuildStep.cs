@@ -1,0 +1,59 @@
+using Bedkeep.Game.Combat;
+using Bedkeep.Game.Data;
+using Bedkeep.Game.Economy;
+using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Levels;
+using Bedkeep.Game.Shared;
+
+namespace Bedkeep.Game.UI;
+
+/// <summary>
+/// Once the HUD is made: after the joystick, in order, the resources, new item, recover, defeat, win, warning
+/// and kill board panels get their collaborators (the start and ad-warning panels get nothing); then the
+/// hero's equipment gets the new-item panel, its recovery the recover panel, its ears the win and defeat
+/// panels, and the trader the new-item panel.
+/// </summary>
+public sealed class HudPanelsBuildStep : ILevelBuildStep
+{
+    private readonly IStoragesDataKeeperService _storagesDataKeeperService;
+
+    public HudPanelsBuildStep(IStoragesDataKeeperService storagesDataKeeperService) =>
+        _storagesDataKeeperService = storagesDataKeeperService;
+
+    public LevelBuildStep Step => LevelBuildStep.HeadUpDisplay;
+
+    public void Build(LevelContext level)
+    {
+        var hud = level.Get<HeadUpDisplay>();
+        var hero = level.Get<Hero>();
+        ConstructPanels(hud, level, hero);
+        WirePanels(hud, hero, level.Find<HeroTrader>());
+    }
+
+    private void ConstructPanels(HeadUpDisplay hud, LevelContext level, Hero hero)
+    {
+        var progress = level.Get<PlayerProgress>();
+        var built = level.Get<Level>();
+        var preview = level.Find<RenderingCharacterController>();
+        var heroBed = built.HeroBase.Bed;
+        var botBeds = new List<Bed>(built.BotBases.Count);
+        for (int i = 0; i < built.BotBases.Count; i++) botBeds.Add(built.BotBases[i].Bed);
+        var equipment = hero.HeroCharacter.EquipmentController;
+
+        hud.ResourcesPanel.Construct(progress.ResourcesData);
+        hud.NewItemPanel.Construct(level.Get<IItemsUpgrader>(), _storagesDataKeeperService, equipment);
+        hud.RecoverPanel.Construct(hero.HeroDamageableHolder, heroBed);
+        hud.DefeatPanel.Construct(hero.HeroDamageableHolder, heroBed, preview, hero.HeroMovement, hero.CameraTargetHolder);
+        hud.WinPanel.Construct(botBeds, preview, progress.LevelData);
+        hud.WarningPanel.Construct(built.HeroBase);
+        hud.KillBoardPanel.Construct(built.GetAllBases(), _storagesDataKeeperService);
+    }
+
+    private static void WirePanels(HeadUpDisplay hud, Hero hero, HeroTrader? trader)
+    {
+        hero.HeroCharacter.EquipmentController.SetNewItemPanel(hud.NewItemPanel);
+        hero.HeroRecoverController.SetRecoveryPanel(hud.RecoverPanel);
+        hero.AudioListenerController.Initialize(hud.WinPanel, hud.DefeatPanel);
+        trader?.SetNewItemPanel(hud.NewItemPanel);
+    }
+}
