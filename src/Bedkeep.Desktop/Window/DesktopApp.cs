@@ -309,6 +309,13 @@ internal sealed class DesktopApp : IDisposable
                 CpuClock.ProcessMs() - processStart));
             bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
             if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
+            {
+                errors.WriteLine($"bedkeep: {never}");
+                _log.Warning(never);
+                exitCode = 1;
+                break;
+            }
         }
         return exitCode;
     }
