@@ -170,7 +170,8 @@ internal sealed class DesktopApp : IDisposable
     private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
         Func<PlayerOptions, StartUpTimes, DesktopApp> make)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
+        using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
+        if (probe == null)
         {
             errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
             return NoWindowExitCode;
@@ -193,6 +194,7 @@ internal sealed class DesktopApp : IDisposable
         });
         var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        probe.Dispose();
         startUp.WindowMade();
         RaylibLogBridge.WhileOpeningWindow(null);
         string afterWindow = windowSaid.Stop();
