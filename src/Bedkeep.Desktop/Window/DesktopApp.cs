@@ -438,7 +438,10 @@ internal sealed class DesktopApp : IDisposable
     private void Draw(Vector2 screen, Vector2 pointer)
     {
         _renderer.Draw(_scene, _world, screen);
-        _ui.DrawWorldCanvases(_scene, _renderer.View);
+        _ui.Labels.ProgramPanels.Clear();
+        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, _world.Ui, screen, out _));
+        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(_world.Ui, screen));
+        _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         if (_viewer == null) _adView?.DrawBanner(screen);
