@@ -171,7 +171,8 @@ internal sealed class DesktopApp : IDisposable
     private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
         Func<PlayerOptions, StartUpTimes, DesktopApp> make)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
+        using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
+        if (probe == null)
         {
             errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
             return NoWindowExitCode;
@@ -194,6 +195,7 @@ internal sealed class DesktopApp : IDisposable
         });
         var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        probe.Dispose();
         startUp.WindowMade();
         RaylibLogBridge.WhileOpeningWindow(null);
         string afterWindow = windowSaid.Stop();
@@ -315,6 +317,13 @@ internal sealed class DesktopApp : IDisposable
                 CpuClock.ProcessMs() - processStart));
             bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
             if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
+            {
+                errors.WriteLine($"bedkeep: {never}");
+                _log.Warning(never);
+                exitCode = 1;
+                break;
+            }
         }
         return exitCode;
     }
@@ -444,7 +453,10 @@ internal sealed class DesktopApp : IDisposable
     private void Draw(Vector2 screen, Vector2 pointer)
     {
         _renderer.Draw(_scene, _world, screen);
-        _ui.DrawWorldCanvases(_scene, _renderer.View);
+        _ui.Labels.ProgramPanels.Clear();
+        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, _world.Ui, screen, out _));
+        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(_world.Ui, screen));
+        _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         if (_viewer == null) _adView?.DrawBanner(screen);
