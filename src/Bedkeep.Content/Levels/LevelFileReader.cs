@@ -1,7 +1,9 @@
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Shared;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;
@@ -137,7 +139,20 @@ public static class LevelFileReader
             if (!(max.X > min.X) || !(max.Y > min.Y)) throw Fault("ground.max", "the ground's max corner must lie beyond its min corner on both axes");
             if (max.X - min.X > LevelLimits.MaxGroundSide || max.Y - min.Y > LevelLimits.MaxGroundSide)
                 throw Fault("ground.max", $"the ground is {LevelReachability.Number(max.X - min.X)} by {LevelReachability.Number(max.Y - min.Y)} m; each side may be at most {LevelLimits.MaxGroundSide:0} m");
-            return new GroundLayout(min, max, g.colour ?? new Color(0.42f, 0.62f, 0.33f));
+            return new GroundLayout(min, max, GroundColour(g.colour ?? TeamColors.Ground));
+        }
+
+        /// <summary>A ground every team stands out from, for every eye (the palette's rule).</summary>
+        private Color GroundColour(Color colour)
+        {
+            foreach (var team in TeamColors.Teams)
+            {
+                var close = TeamColors.AgainstGround(TeamColors.Of(team), colour);
+                if (!close.IsTooClose) continue;
+                throw Fault("ground.colour", $"{TeamColorCode.Of(colour)} lies too close to the {team} team's colour: {close.Difference:0.0} apart {TeamColors.Describe(close.Vision)}, " +
+                    $"where {close.Needed:0} is needed, so its pieces would melt into the ground; {TeamColorCode.Of(TeamColors.Ground)} keeps every team clear");
+            }
+            return colour;
         }
 
         private ObstacleLayout Obstacle(ObstacleFile o, string at)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bedkeep.Desktop.Audio;
 using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Headless;
@@ -170,7 +171,8 @@ internal sealed class DesktopApp : IDisposable
     private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
         Func<PlayerOptions, StartUpTimes, DesktopApp> make)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
+        using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
+        if (probe == null)
         {
             errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
             return NoWindowExitCode;
@@ -193,6 +195,7 @@ internal sealed class DesktopApp : IDisposable
         });
         var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        probe.Dispose();
         startUp.WindowMade();
         RaylibLogBridge.WhileOpeningWindow(null);
         string afterWindow = windowSaid.Stop();
@@ -209,6 +212,11 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
             using var app = make(playerOptions, startUp);
+            // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
+            // player closed it, so the level in play is kept as a replay and a --record file is written.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
             int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
@@ -236,7 +244,7 @@ internal sealed class DesktopApp : IDisposable
         // The preview's menu opens over a world that has taken its first step (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_closeAsked)
         {
             long frameStart = Stopwatch.GetTimestamp();
             double cpuStart = CpuClock.ThreadMs();
@@ -378,6 +386,15 @@ internal sealed class DesktopApp : IDisposable
         return (request & ScreenRequest.Quit) != 0;
     }
 
+    private volatile bool _closeAsked;
+
+    /// <summary>A signal asked the program to stop: the loop ends after the frame it is in.</summary>
+    private void CloseFromOutside(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
+    }
+
     /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
     private bool HeldByPlayer => _pause.IsOpen || _world.Pause.Holds(PauseReason.Minimised);
 
@@ -436,7 +453,10 @@ internal sealed class DesktopApp : IDisposable
     private void Draw(Vector2 screen, Vector2 pointer)
     {
         _renderer.Draw(_scene, _world, screen);
-        _ui.DrawWorldCanvases(_scene, _renderer.View);
+        _ui.Labels.ProgramPanels.Clear();
+        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, _world.Ui, screen, out _));
+        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(_world.Ui, screen));
+        _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
         if (_viewer == null) _adView?.DrawBanner(screen);
