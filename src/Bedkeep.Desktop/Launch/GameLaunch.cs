@@ -1,3 +1,5 @@
+using Bedkeep.Content;
+using Bedkeep.Game.Replay;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
@@ -6,8 +8,9 @@ namespace Bedkeep.Desktop.Launch;
 /// <summary>Everything a game starter gets to build the world of one run.</summary>
 /// <param name="Level">A level scene or level file to play whatever the level number; null follows the progress.</param>
 /// <param name="Difficulty">The difficulty the levels are built on.</param>
+/// <param name="LevelFile">The level file to play, read before (a replay keeps it): played instead of reading <paramref name="Level"/>.</param>
 internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory, string? Level = null,
-    Difficulty Difficulty = Difficulty.Normal);
+    Difficulty Difficulty = Difficulty.Normal, ReplayLevelFile? LevelFile = null);
 
 /// <summary>
 /// The one seam between the program and what it runs: the window, the headless runner and the smoke test all
@@ -20,6 +23,9 @@ internal interface IGameStarter
 
     /// <summary>Builds a fresh world ready to tick.</summary>
     World Start(GameLaunch launch);
+
+    /// <summary>The game's content of the last world started, when the starter runs the game.</summary>
+    GameContent? Content => null;
 
     /// <summary>Where the run stands, for the headless summary ("level Level1 (number 0), state GameLoopState").</summary>
     string Status(World world) => "";

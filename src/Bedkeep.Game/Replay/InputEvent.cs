@@ -12,6 +12,8 @@ public enum InputEventKind : byte
     Click,
     /// <summary>The full-screen advert on screen was closed (by the player, or by itself in a run without one).</summary>
     AdvertClosed,
+    /// <summary>The player chose the difficulty in <see cref="InputEvent.Text"/> for the levels built from now on.</summary>
+    DifficultySet,
 }
 
 /// <summary>

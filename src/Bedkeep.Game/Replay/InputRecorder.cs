@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Replay;
@@ -33,6 +34,9 @@ public sealed class InputRecorder : IInputListener
 
     /// <summary>The full-screen advert was closed; it lives outside the world, so its owner tells the recorder.</summary>
     public void AdvertClosed() => Add(InputEventKind.AdvertClosed, Vector2.Zero);
+
+    /// <summary>The player chose a difficulty for the levels to come; the session that holds it tells the recorder.</summary>
+    public void DifficultySet(Difficulty difficulty) => Add(InputEventKind.DifficultySet, Vector2.Zero, difficulty.ToString());
 
     private void Add(InputEventKind kind, Vector2 value, string? text = null) =>
         Events.Add(new InputEvent(_world.Clock.Frame, kind, value, text));
