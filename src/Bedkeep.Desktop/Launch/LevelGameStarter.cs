@@ -25,6 +25,7 @@ internal sealed class LevelGameStarter : IGameStarter
         var world = new World(launch.Seed, launch.Settings, launch.Log);
         Content = ContentCatalog.Register(world, testedLevel: launch.Level);
         Content.Session.Difficulty = launch.Difficulty;
+        Content.Session.OffersFirstScreen = launch.FirstScreen;
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         return world;
     }

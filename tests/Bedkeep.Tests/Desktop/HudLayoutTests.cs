@@ -40,14 +40,14 @@ public class HudLayoutTests
         var world = new LevelGameStarter().Start(Launch());
         world.Run(3f);
         var hud = world.FindObjectOfType<HeadUpDisplay>()!;
-        AssertPanelsKeepApart(world, "guided level, before start", expect: 9);
+        AssertPanelsKeepApart(world, "guided level, before start", expect: 10);
 
         hud.StartGamePanel.StartGameButton.Click();
         world.Run(1.5f);
-        AssertPanelsKeepApart(world, "guided level, countdown", expect: 8);
+        AssertPanelsKeepApart(world, "guided level, countdown", expect: 9);
 
         world.Run(3f);
-        AssertPanelsKeepApart(world, "guided level, in play", expect: 7);
+        AssertPanelsKeepApart(world, "guided level, in play", expect: 8);
     }
 
     private static GameLaunch Launch() => new(3, new MemoryStoredSettings(), new MemoryLog(), Path.GetTempPath());

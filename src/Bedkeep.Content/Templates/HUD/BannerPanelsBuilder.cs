@@ -5,7 +5,7 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
-/// <summary>The small pieces along the top: the resource counters, the kill board and the base warning.</summary>
+/// <summary>The small pieces along the top: the resource counters, the level line, the kill board and the base warning.</summary>
 internal static class BannerPanelsBuilder
 {
     public const string WarningText = "Enemies in\nyour base!";
@@ -35,6 +35,26 @@ internal static class BannerPanelsBuilder
         panel._resourceType = type;
         panel._resourceCountText = text;
         panel._animationTime = HudStyle.CounterPulseTime;
+        return panel;
+    }
+
+    /// <summary>"Level 3 · Twin Camps" on the left of a pill, the time played ("4:07") on its right.</summary>
+    public static LevelInfoPanel BuildLevelInfo(World world, SceneObject hud)
+    {
+        var rect = HudLayout.Place(world, "LevelInfoPanel", hud, HudLayout.LevelInfo);
+        var size = HudLayout.LevelInfoSize;
+        UiParts.Image(rect, HudStyle.Pill, cornerRadius: size.Y / 2);
+        var name = UiParts.Text(UiParts.Rect(world, "Name", rect.SceneObject, Left, Left, new Vector2(10, 0), new Vector2(size.X - 76, size.Y - 4)),
+            "", 15, HudStyle.Muted, TextAlign.Left);
+        var minutes = UiParts.Text(UiParts.Rect(world, "Minutes", rect.SceneObject, Left, Left, new Vector2(size.X - 66, 0), new Vector2(30, size.Y - 4)),
+            "0", 16, Color.White, TextAlign.Right);
+        UiParts.Text(UiParts.Rect(world, "Colon", rect.SceneObject, Left, Left, new Vector2(size.X - 36, 0), new Vector2(6, size.Y - 4)), ":", 16);
+        var seconds = UiParts.Text(UiParts.Rect(world, "Seconds", rect.SceneObject, Left, Left, new Vector2(size.X - 30, 0), new Vector2(24, size.Y - 4)),
+            "00", 16, Color.White, TextAlign.Left);
+        var panel = rect.SceneObject.AddComponent<LevelInfoPanel>();
+        panel._nameText = name;
+        panel._minutesText = minutes;
+        panel._secondsText = seconds;
         return panel;
     }
 
