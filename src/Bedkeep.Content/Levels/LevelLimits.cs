@@ -42,5 +42,5 @@ public static class LevelLimits
     /// <summary>Longest scene name; a scene name is also the level file's name.</summary>
     public const int MaxSceneName = 64;
     /// <summary>A level's title fits one line of the level list and the HUD.</summary>
-    public const int MaxTitle = 40;
+    public const int MaxTitle = 24;
 }
