@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the same seeded autoplay run twice, once in the window (under Xvfb) and once headless, records both and
 # checks that the two front ends agree: the same replay file line for line (header, every input line, the
-# advert closes, the end frame and end hash) and the same number of full-screen adverts shown, at least two.
+# advert closes, the end frame and end hash; only the line saying when it was written may differ) and the same
+# number of full-screen adverts shown, at least two.
 # The window plays in real time, so a run of S seconds takes about S seconds (plus start-up).
 # Usage: tools/front-ends-agree.sh [SEED] [SECONDS] [LEVEL]   (defaults: seed 2, 105 s of play, level 1)
 #   LEVEL 0 starts from a fresh data directory (the tutorial first, ~100 s, then adverts every 45 s of play);
@@ -46,10 +47,12 @@ done
 grep '^frames [0-9]' "$work/window.txt" | cut -d';' -f1 | sed 's/^/  window: /' || true
 
 ok=1
-if ! diff -q "$work/headless.replay" "$work/window.replay" >/dev/null; then
+grep -v '^recorded ' "$work/headless.replay" >"$work/headless.lines"
+grep -v '^recorded ' "$work/window.replay" >"$work/window.lines"
+if ! diff -q "$work/headless.lines" "$work/window.lines" >/dev/null; then
   ok=0
   echo "the replay files differ; first differences (< headless, > window):"
-  diff "$work/headless.replay" "$work/window.replay" | head -10 || true
+  diff "$work/headless.lines" "$work/window.lines" | head -10 || true
 fi
 h=$(adverts "$work/headless.txt"); w=$(adverts "$work/window.txt")
 [ "$h" = "$w" ] || { ok=0; echo "the front ends showed $h and $w full-screen adverts"; }

@@ -49,7 +49,10 @@ common_files() { # STAGE RUNTIME_PACK
 tarball() { # STAGE_PARENT NAME
   # Files as anyone may read them, programs runnable, whatever the build tools left on them.
   find "$1/$2" -type d -exec chmod 755 {} + -o -type f -exec chmod 644 {} +
-  for program in Bedkeep install.sh; do [ -f "$1/$2/$program" ] && chmod 755 "$1/$2/$program"; done
+  local runnable
+  for runnable in Bedkeep install.sh; do
+    if [ -f "$1/$2/$runnable" ]; then chmod 755 "$1/$2/$runnable"; fi
+  done
   tar -C "$1" --sort=name --owner=0 --group=0 --numeric-owner --mtime="$stamp" -czf "$dist/$2.tar.gz" "$2"
 }
 

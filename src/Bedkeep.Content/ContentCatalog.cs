@@ -19,8 +19,9 @@ public static class ContentCatalog
     /// Plays one level whatever the level number: a scene name, or the path of a level file (ending in .json)
     /// which is checked and played under the scene name it gives.
     /// </param>
+    /// <param name="testedLevelText">The text of the level file <paramref name="testedLevel"/> names, read before (a replay keeps it), so the file itself is not read.</param>
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
-    public static GameContent Register(World world, DataAssets? dataAssets = null, string? testedLevel = null)
+    public static GameContent Register(World world, DataAssets? dataAssets = null, string? testedLevel = null, string? testedLevelText = null)
     {
         var content = GameContent.Load(dataAssets ?? new DataAssets(), world.Log);
         // Every item of the catalogues gets a model, and the pooled kinds (bolts) join the pool config.
@@ -41,18 +42,22 @@ public static class ContentCatalog
         // the level scenes that use them.
         EconomyLevelPieces.Register(content.LevelPieces, economy);
         BotLevelPieces.Register(content.LevelPieces, items);
-        RegisterLevels(world, content, testedLevel, items);
+        RegisterLevels(world, content, testedLevel, testedLevelText, items);
         return content;
     }
 
-    private static void RegisterLevels(World world, GameContent content, string? testedLevel, EquipmentItemIds items)
+    private static void RegisterLevels(World world, GameContent content, string? testedLevel, string? testedLevelText, EquipmentItemIds items)
     {
         string tested = testedLevel ?? "";
         LevelLayout? fromFile = null;
         // A level file is played as designed: a tutorial level (its own word) at level 0 with the tutorial, any
         // other as a looped level; only then does it need the tutorial's pieces.
         if (tested.EndsWith(DataAssets.Extension, StringComparison.OrdinalIgnoreCase))
-            fromFile = LevelFileReader.LoadFile(tested, content.AssetConfig, playableAtLevelZero: false);
+        {
+            string text = testedLevelText ?? LevelFileReader.ReadFile(tested);
+            fromFile = LevelFileReader.LoadText(text, tested, content.AssetConfig, playableAtLevelZero: false);
+            content.TestedLevelFile = (Path.GetFileName(tested), text);
+        }
         else if (tested.Length > 0)
         {
             string path = LevelFileReader.PathOf(tested);

@@ -32,6 +32,9 @@ public sealed class GameContent
     /// <summary>The checked layout of every level scene, by scene name.</summary>
     public IReadOnlyDictionary<string, LevelLayout> Levels { get; internal set; } = new Dictionary<string, LevelLayout>();
 
+    /// <summary>The level file played whatever the level number (--level FILE.json): its file name and the text read, which a recording keeps.</summary>
+    public (string Name, string Text)? TestedLevelFile { get; internal set; }
+
     /// <exception cref="DataAssetException">A data file is missing, malformed or breaks a rule.</exception>
     /// <param name="log">Where warnings about content that loads anyway go (a duplicate id left out).</param>
     public static GameContent Load(DataAssets dataAssets, ILog? log = null) =>

@@ -90,6 +90,7 @@ internal static class Program
             if (reset == ResetOutcome.Removed) Console.WriteLine("bedkeep: stored progress removed");
         }
         if (options.ReplayPath != null) return ReplayRunner.Run(options.ReplayPath, dataDir, log, Console.Out, Console.Error);
+        if (options.WatchPath != null) return DesktopApp.Watch(options, options.WatchPath, dataDir, settings, log, Console.Out, Console.Error);
         // A run plays the difficulty the player chose in the settings, unless the command line names one.
         var difficulty = options.Difficulty ?? PlayerOptionsStore.Load(settings, log).Difficulty;
         var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty, FirstScreen: options.OffersFirstScreen);

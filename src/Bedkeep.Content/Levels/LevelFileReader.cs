@@ -1,7 +1,9 @@
 using System.Numerics;
 using Bedkeep.Content.Templates;
 using Bedkeep.Game.Combat;
+using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Shared;
+using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Levels;
@@ -29,18 +31,35 @@ public static class LevelFileReader
 
     /// <summary>Reads a level file from anywhere on disk (a level writer's file given on the command line).</summary>
     /// <exception cref="DataAssetException">The file is missing, malformed or breaks a rule.</exception>
-    public static LevelLayout LoadFile(string path, AssetConfig catalogues, bool playableAtLevelZero)
+    public static LevelLayout LoadFile(string path, AssetConfig catalogues, bool playableAtLevelZero) =>
+        LoadText(ReadFile(path), path, catalogues, playableAtLevelZero);
+
+    /// <summary>The text of a level file anywhere on disk, read within the level file's limits.</summary>
+    /// <exception cref="DataAssetException">The file is missing, refused, unreadable or not UTF-8 text.</exception>
+    public static string ReadFile(string path)
     {
         string full = Path.GetFullPath(path);
         try
         {
-            return Load(new DataAssets(Path.GetDirectoryName(full)!), Path.GetFileName(full), catalogues, playableAtLevelZero);
+            return new DataAssets(Path.GetDirectoryName(full)!).ReadText(Path.GetFileName(full), LevelLimits.File);
         }
         catch (DataAssetException e)
         {
             // Named as the writer gave it, not relative to a content folder it is not in.
             throw new DataAssetException(path, e.Field, e.Reason, e);
         }
+    }
+
+    /// <summary>
+    /// A level file's text read before (the one a replay keeps): checked as a file on disk is, and named in
+    /// messages by <paramref name="display"/>, whose file name is the scene's.
+    /// </summary>
+    /// <exception cref="DataAssetException">The text is malformed or breaks a rule.</exception>
+    public static LevelLayout LoadText(string text, string display, AssetConfig catalogues, bool playableAtLevelZero)
+    {
+        if (text.Length > LevelLimits.File.Bytes)
+            throw new DataAssetException(display, "", $"it holds more than the {FileLimit.Size(LevelLimits.File.Bytes)} {LevelLimits.File.What} may hold");
+        return Check((LevelFile)DataAssets.Parse(text, typeof(LevelFile), display), display, catalogues, playableAtLevelZero);
     }
 
     internal static LevelLayout Check(LevelFile file, string display, AssetConfig catalogues, bool playableAtLevelZero) =>
@@ -138,7 +157,20 @@ public static class LevelFileReader
             if (!(max.X > min.X) || !(max.Y > min.Y)) throw Fault("ground.max", "the ground's max corner must lie beyond its min corner on both axes");
             if (max.X - min.X > LevelLimits.MaxGroundSide || max.Y - min.Y > LevelLimits.MaxGroundSide)
                 throw Fault("ground.max", $"the ground is {LevelReachability.Number(max.X - min.X)} by {LevelReachability.Number(max.Y - min.Y)} m; each side may be at most {LevelLimits.MaxGroundSide:0} m");
-            return new GroundLayout(min, max, g.colour ?? new Color(0.42f, 0.62f, 0.33f));
+            return new GroundLayout(min, max, GroundColour(g.colour ?? TeamColors.Ground));
+        }
+
+        /// <summary>A ground every team stands out from, for every eye (the palette's rule).</summary>
+        private Color GroundColour(Color colour)
+        {
+            foreach (var team in TeamColors.Teams)
+            {
+                var close = TeamColors.AgainstGround(TeamColors.Of(team), colour);
+                if (!close.IsTooClose) continue;
+                throw Fault("ground.colour", $"{TeamColorCode.Of(colour)} lies too close to the {team} team's colour: {close.Difference:0.0} apart {TeamColors.Describe(close.Vision)}, " +
+                    $"where {close.Needed:0} is needed, so its pieces would melt into the ground; {TeamColorCode.Of(TeamColors.Ground)} keeps every team clear");
+            }
+            return colour;
         }
 
         private ObstacleLayout Obstacle(ObstacleFile o, string at)

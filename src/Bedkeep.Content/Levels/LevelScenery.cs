@@ -31,11 +31,11 @@ internal static class LevelScenery
     private static void BuildSun(World world, SceneObject root)
     {
         var sun = world.CreateObject("Sun", root);
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.6f, -1f, 0.45f));
+        sun.Transform.Rotation = MathUtil.LookRotation(LevelLight.SunDirection);
         var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.9f;
-        light.Ambient = new Color(0.38f, 0.4f, 0.47f);
+        light.Color = LevelLight.SunColor;
+        light.Intensity = LevelLight.SunIntensity;
+        light.Ambient = LevelLight.Ambient;
     }
 
     private static void Obstacle(World world, SceneObject root, ObstacleLayout o, int index)

@@ -68,7 +68,7 @@ public static class LevelScenes
         var scenePieces = world.CreateObject("Scene pieces");
         BuildTrader(world, layout, pieces, scenePieces);
         BuildCentreVolume(world, layout, pieces, scenePieces);
-        RenderingRigTemplate.Build(world, items, TeamColors.Of(layout.HeroBase.Team)).Transform.Position = PreviewPosition;
+        RenderingRigTemplate.Build(world, items, layout.HeroBase.Team).Transform.Position = PreviewPosition;
         var initializer = world.CreateObject("LevelsInitializer").AddComponent<LevelsInitializerHolder>();
         initializer._initializationLevel = content;
         initializer._easyLevel = easy;

@@ -29,6 +29,12 @@ internal sealed class FrameStats
     private int _playFrames;
     private int _playAllocatingFrames;
     private long _playBytes;
+    private double _playMs;
+    private int _settledFrames;
+    private int _settledAllocatingFrames;
+
+    /// <summary>Play after which every frame should allocate nothing: lists, pools and the compiled code have settled.</summary>
+    public const double SettlingMs = 60_000;
 
     public FrameStats(int capacity = 60 * 60 * 10)
     {
@@ -68,6 +74,12 @@ internal sealed class FrameStats
             _playFrames++;
             _playBytes += frame.AllocatedBytes;
             if (frame.AllocatedBytes > 0) _playAllocatingFrames++;
+            _playMs += frame.FrameMs;
+            if (_playMs > SettlingMs)
+            {
+                _settledFrames++;
+                if (frame.AllocatedBytes > 0) _settledAllocatingFrames++;
+            }
         }
         else if (_playMarked) _inPlay = true;
     }
@@ -97,7 +109,9 @@ internal sealed class FrameStats
             (int)Percentile(_meshes, Count, 0.5),
             _playAllocatingFrames,
             (int)Percentile(_drawCalls, Count, 0.5),
-            Percentile(_processMs, Count, 0.5));
+            Percentile(_processMs, Count, 0.5),
+            _settledFrames,
+            _settledAllocatingFrames);
     }
 
     /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
@@ -138,7 +152,7 @@ internal readonly record struct FrameSample(double FrameMs, double UpdateCpuMs, 
 internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
     long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0,
     double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0, int PlayAllocatingFrames = 0, int MedianDrawCalls = 0,
-    double MedianProcessMs = 0)
+    double MedianProcessMs = 0, int SettledFrames = 0, int SettledAllocatingFrames = 0)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms " +
@@ -146,5 +160,7 @@ internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, d
         "allocated per frame (every thread) median {8} B, mean {9:0.#} B, total {10} B",
         Frames, MedianFrameMs, P99FrameMs, MedianUpdateMs, MedianDrawMs, MedianUpdateWallMs, MedianDrawWallMs, MedianMeshes,
         MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes, MedianProcessMs, MedianDrawCalls)
-        + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames, {2} of them allocating)", MeanPlayAllocatedBytes, PlayFrames, PlayAllocatingFrames) : "");
+        + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames, {2} of them allocating", MeanPlayAllocatedBytes, PlayFrames, PlayAllocatingFrames) : "")
+        + (SettledFrames > 0 ? string.Format(CultureInfo.InvariantCulture, "; after the first minute of play {0} of {1}", SettledAllocatingFrames, SettledFrames) : "")
+        + (PlayFrames > 0 ? ")" : "");
 }

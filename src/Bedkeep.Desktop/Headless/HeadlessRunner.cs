@@ -31,13 +31,13 @@ internal static class HeadlessRunner
 
     public static int Run(IGameStarter starter, GameLaunch launch, HeadlessPlan plan, TextWriter output)
     {
-        var recording = plan.RecordPath != null ? RunRecording.Begin(plan.RecordPath, launch, Screen) : null;
+        var recording = plan.RecordPath != null ? RunRecording.Begin(launch, Screen) : null;
         var world = starter.Start(launch);
         var sdks = DesktopSdks.Attach(world, launch.Log, launch.DataDirectory, Environment.GetEnvironmentVariable, autoCloseAdverts: AdvertSeconds);
         var pilot = plan.Autoplay || plan.Idle ? new Autopilot(idleHero: plan.Idle) : null;
         var watch = pilot != null ? new RunWatch() : null;
         if (pilot != null) pilot.LevelFinished += result => Say(output, launch.Log, result.ToString());
-        var step = new SimulationStep(world, sdks, pilot != null ? new PilotInput(pilot) : null, recording);
+        var step = new SimulationStep(world, sdks, pilot != null ? new PilotInput(pilot) : null, recording, starter.Content);
 
         int frames = (int)MathF.Round(plan.Seconds / SimulationStep.Seconds);
         long started = Stopwatch.GetTimestamp();
@@ -65,7 +65,7 @@ internal static class HeadlessRunner
             ran == 0 ? 0 : elapsed.TotalMilliseconds / ran, census.Objects, census.ActiveObjects, census.Components, Status(starter, world)));
         if (recording != null)
         {
-            Say(output, launch.Log, recording.FinishAndDescribe(world));
+            Say(output, launch.Log, recording.FinishAndDescribe(world, plan.RecordPath!));
             Say(output, launch.Log, step.AdvertsLine);
         }
         return 0;

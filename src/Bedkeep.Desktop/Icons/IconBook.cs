@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Bedkeep.Content.Templates;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Icons;
@@ -28,10 +29,10 @@ internal static class IconBook
 
     private static readonly Dictionary<string, Color> s_teams = new(StringComparer.Ordinal)
     {
-        ["blue"] = Color.Blue,
-        ["red"] = Color.Red,
-        ["green"] = Color.Green,
-        ["yellow"] = Color.Yellow,
+        ["blue"] = TeamColors.Blue,
+        ["red"] = TeamColors.Red,
+        ["green"] = TeamColors.Green,
+        ["yellow"] = TeamColors.Yellow,
     };
 
     private static readonly Color Gilt = new(0.95f, 0.78f, 0.25f);

@@ -50,6 +50,12 @@ internal sealed record DesktopOptions
     public string? RecordPath { get; init; }
     /// <summary>Plays a replay file back instead of a new run.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Watches a replay file in the window instead of playing.</summary>
+    public string? WatchPath { get; init; }
+    /// <summary>The speed a watched replay starts at: one of ½, 1, 2, 4, 8.</summary>
+    public double WatchSpeed { get; init; } = 1;
+    /// <summary>A watched replay closes the window at its end instead of holding the last frame.</summary>
+    public bool QuitAtEnd { get; init; }
     /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
     public Ui.HudPreviewStage? HudPreview { get; init; }
     /// <summary>The interface size for this run only (the stored choice is left alone), or null for the stored one.</summary>
@@ -83,7 +89,8 @@ internal static class CommandLine
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
         "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
-        "--replay FILE [--data-dir DIR] | --check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
+        "--replay FILE [--data-dir DIR] | --watch FILE [--speed 0.5|1|2|4|8] [--quit-at-end] [--data-dir DIR] [--windowed WxH] [--frames N] [--screenshot FILE.png] | " +
+        "--check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
 
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
@@ -92,7 +99,7 @@ internal static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
-        bool framesGiven = false, secondsGiven = false, minColoursGiven = false;
+        bool framesGiven = false, secondsGiven = false, minColoursGiven = false, speedGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -150,6 +157,23 @@ internal static class CommandLine
                         if (TryParsePositive(levelsText, out int levels)) o = o with { Levels = levels };
                         else error = $"--levels needs a whole number above 0, not '{levelsText}'";
                     }
+                    break;
+                case "--watch":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var watchPath, out error))
+                    {
+                        if (watchPath.Length == 0 || watchPath.IndexOf('\0') >= 0) error = "--watch needs a file path";
+                        else o = o with { WatchPath = watchPath };
+                    }
+                    break;
+                case "--speed":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var speedText, out error))
+                    {
+                        if (TryParseSpeed(speedText, out double speed)) { o = o with { WatchSpeed = speed }; speedGiven = true; }
+                        else error = $"--speed needs one of 0.5, 1, 2, 4 or 8, not '{speedText}'";
+                    }
+                    break;
+                case "--quit-at-end":
+                    o = o with { QuitAtEnd = true };
                     break;
                 case "--record" or "--replay":
                     if (TakeValue(args, ref i, flag, inlineValue, out var replayPath, out error))
@@ -260,11 +284,11 @@ internal static class CommandLine
             if (error != null) return new ParseResult(null, error);
         }
 
-        string? conflict = Conflicts(o, framesGiven, secondsGiven, minColoursGiven);
+        string? conflict = Conflicts(o, framesGiven, secondsGiven, minColoursGiven, speedGiven);
         return conflict != null ? new ParseResult(null, conflict) : new ParseResult(o, null);
     }
 
-    private static string? Conflicts(DesktopOptions o, bool framesGiven, bool secondsGiven, bool minColoursGiven)
+    private static string? Conflicts(DesktopOptions o, bool framesGiven, bool secondsGiven, bool minColoursGiven, bool speedGiven)
     {
         if (o.CheckScreenshotPath != null && (o.Headless || o.ScreenshotPath != null || framesGiven))
             return "--check-screenshot only checks a file: run it on its own";
@@ -275,6 +299,9 @@ internal static class CommandLine
         if (o.Headless && framesGiven) return "--headless runs for --seconds of game time, not --frames";
         if (o.Idle && o.Autoplay) return "--idle leaves the hero standing and --autoplay plays it: give one of them";
         if (o.Levels != null && !((o.Autoplay || o.Idle) && o.Headless)) return "--levels goes with --autoplay --headless or --idle --headless";
+        if (o.WatchPath != null && (o.ReplayPath != null || o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.Showcase != null || o.HudPreview != null || secondsGiven))
+            return "--watch plays a recorded run as it was: give it only --data-dir, --speed, --quit-at-end and the window's flags";
+        if ((speedGiven || o.QuitAtEnd) && o.WatchPath == null) return "--speed and --quit-at-end go with --watch";
         if (o.ReplayPath != null && (o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven || secondsGiven))
             return "--replay plays a recorded run as it was: give it only --data-dir";
         if (o.ScreenshotStep != null && (o.ScreenshotPath == null || !o.Autoplay)) return "--screenshot-step goes with --screenshot and --autoplay";
@@ -300,6 +327,14 @@ internal static class CommandLine
         if (path.Length == 0 || path.IndexOf('\0') >= 0) return $"{flag} needs a file path";
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"{flag} needs a .png file, not '{path}'";
         return null;
+    }
+
+    /// <summary>A replay's watching speed: 0.5 (or ½), 1, 2, 4 or 8, with or without a trailing x.</summary>
+    private static bool TryParseSpeed(string text, out double speed)
+    {
+        string number = text.TrimEnd('x', 'X', '×');
+        speed = number == "½" ? 0.5 : double.TryParse(number, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double v) ? v : -1;
+        return Array.IndexOf(Window.ReplayViewer.Speeds, speed) >= 0;
     }
 
     private static bool TryParsePositive(string text, out int value) =>

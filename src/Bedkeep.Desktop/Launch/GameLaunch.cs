@@ -1,3 +1,5 @@
+using Bedkeep.Content;
+using Bedkeep.Game.Replay;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
@@ -7,8 +9,9 @@ namespace Bedkeep.Desktop.Launch;
 /// <param name="Level">A level scene or level file to play whatever the level number; null follows the progress.</param>
 /// <param name="Difficulty">The difficulty the levels are built on.</param>
 /// <param name="FirstScreen">The game opens on its first screen, and play can go back to it (a player at the keys).</param>
+/// <param name="LevelFile">The level file to play, read before (a replay keeps it): played instead of reading <paramref name="Level"/>.</param>
 internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory, string? Level = null,
-    Difficulty Difficulty = Difficulty.Normal, bool FirstScreen = false);
+    Difficulty Difficulty = Difficulty.Normal, ReplayLevelFile? LevelFile = null, bool FirstScreen = false);
 
 /// <summary>
 /// The one seam between the program and what it runs: the window, the headless runner and the smoke test all
@@ -21,6 +24,9 @@ internal interface IGameStarter
 
     /// <summary>Builds a fresh world ready to tick.</summary>
     World Start(GameLaunch launch);
+
+    /// <summary>The game's content of the last world started, when the starter runs the game.</summary>
+    GameContent? Content => null;
 
     /// <summary>Where the run stands, for the headless summary ("level Level1 (number 0), state GameLoopState").</summary>
     string Status(World world) => "";

@@ -23,7 +23,9 @@ internal sealed class LevelGameStarter : IGameStarter
     public World Start(GameLaunch launch)
     {
         var world = new World(launch.Seed, launch.Settings, launch.Log);
-        Content = ContentCatalog.Register(world, testedLevel: launch.Level);
+        Content = launch.LevelFile is { } file
+            ? ContentCatalog.Register(world, testedLevel: file.Name, testedLevelText: file.Text)
+            : ContentCatalog.Register(world, testedLevel: launch.Level);
         Content.Session.Difficulty = launch.Difficulty;
         Content.Session.OffersFirstScreen = launch.FirstScreen;
         world.Scenes.LoadScene(ContentCatalog.StartScene);

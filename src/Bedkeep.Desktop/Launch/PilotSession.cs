@@ -1,6 +1,7 @@
 using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Shared;
 using Bedkeep.Game.Tutorial;
 using Bedkeep.Platform;
 
@@ -60,6 +61,37 @@ internal sealed class PilotSession : IStepInput
         }
         return _world.Time - _stepBeganAt.Value >= _secondsIntoStep;
     }
+
+    /// <summary>
+    /// Null while the awaited step may still come; else one line saying why it never will (the level in play has
+    /// no tutorial, or the tutorial went past the step), so the run can stop instead of waiting for ever.
+    /// </summary>
+    public string? WhyTheStepCannotCome()
+    {
+        if (_screenshotStep == null || _stepBeganAt != null) return null;
+        var machine = GameStateMachine.Of(_world);
+        if (machine?.ActiveStateName != nameof(GameLoopState)) return null;
+        var tutorial = machine.LoadLevelState.Tutorial;
+        if (tutorial == null)
+        {
+            int level = ProgressLevel(_world);
+            return $"--screenshot-step {_screenshotStep}: the level played has no tutorial (the stored level number is {level}, and only level 0 runs it; add --reset-progress)";
+        }
+        string current = CurrentStep(_world);
+        int at = IndexOfStep(current), wanted = IndexOfStep(_screenshotStep);
+        if (at > wanted) return $"--screenshot-step {_screenshotStep}: the tutorial went on to {current} without it";
+        return null;
+    }
+
+    private static int IndexOfStep(string step)
+    {
+        for (int i = 0; i < TutorialStateMachine.Steps.Count; i++)
+            if (TutorialStateMachine.Steps[i] == step) return i;
+        return -1;
+    }
+
+    private static int ProgressLevel(World world) =>
+        world.Services.Single<Game.Data.IPersistentProgressService>().Progress?.LevelData.LevelNumber ?? 0;
 
     /// <summary>The tutorial step running now, or empty outside the tutorial.</summary>
     public static string CurrentStep(World world) =>

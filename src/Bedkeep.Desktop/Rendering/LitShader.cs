@@ -9,6 +9,8 @@ namespace Bedkeep.Desktop.Rendering;
 /// It draws instanced copies (<see cref="InstanceBatch"/>): each copy brings its world matrix and colour as
 /// vertex attributes, and the normals are turned by the matrix's cofactors, which is the inverse transpose up to
 /// a factor, so stretched shapes keep true normals without an inverse per vertex.
+/// Its sun and ambient terms are mirrored by <c>Content.Levels.LevelLight.Lit</c>, by which the team palette is
+/// checked as it is seen in play: change the two together.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {

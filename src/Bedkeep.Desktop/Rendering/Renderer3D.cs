@@ -79,7 +79,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         var (eye, target, up) = Handedness.CameraFrame(camera.Transform.Position, camera.Transform.Rotation);
         var view = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
-        var info = new ViewInfo(view, camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up, camera.FieldOfView, camera.Near, screen);
+        var info = ViewInfo.Of(camera, screen);
 
         var light = scene.Light;
         var sunDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));

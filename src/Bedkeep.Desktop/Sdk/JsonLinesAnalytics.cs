@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Bedkeep.Platform;
+using Microsoft.Win32.SafeHandles;
 
 namespace Bedkeep.Desktop.Sdk;
 
@@ -11,8 +12,11 @@ namespace Bedkeep.Desktop.Sdk;
 /// parameters) kept in memory until the buffer is sent, then appended to analytics.jsonl in the data
 /// directory. Past about 1 MiB the file moves aside to analytics.previous.jsonl. A failed write costs the
 /// events of that flush and one warning in the log; it never stops the game.
+/// Events come during play (kills, deaths, upgrades), so one costs no garbage: the line is written by one
+/// kept writer into kept buffers, and the file stays open between sends (opened again after a move aside or
+/// a failure).
 /// </summary>
-internal sealed class JsonLinesAnalytics : IAnalyticsSdk
+internal sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const string PreviousFileName = "analytics.previous.jsonl";
@@ -27,6 +31,9 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk
     private readonly long _maxBytes;
     private readonly ArrayBufferWriter<byte> _pending = new();
     private readonly ArrayBufferWriter<byte> _line = new();
+    private Utf8JsonWriter? _writer;
+    private SafeFileHandle? _file;
+    private long _fileLength;
     private bool _failing;
 
     public JsonLinesAnalytics(string directory, ILog log, Func<DateTime>? utcNow = null, long maxBytes = DefaultMaxBytes)
@@ -50,12 +57,15 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk
         if (_pending.WrittenCount == 0) return;
         try
         {
-            RotateIfFull(_pending.WrittenCount);
-            using (var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            var file = OpenFile();
+            if (_fileLength > 0 && _fileLength + _pending.WrittenCount > _maxBytes)
             {
-                file.Write(_pending.WrittenSpan);
-                file.Flush(flushToDisk: false);
+                CloseFile();
+                File.Move(_path, _previousPath, overwrite: true);
+                file = OpenFile();
             }
+            RandomAccess.Write(file, _pending.WrittenSpan, _fileLength);
+            _fileLength += _pending.WrittenCount;
             if (_failing) _log.Info("analytics: writing events again");
             _failing = false;
         }
@@ -64,6 +74,7 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk
             // One warning per run of failures; the events of a failed flush are dropped so memory stays bounded.
             if (!_failing) _log.Warning($"analytics: could not write {_path}: {e.Message}");
             _failing = true;
+            CloseFile();
         }
         finally
         {
@@ -71,10 +82,25 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk
         }
     }
 
-    private void RotateIfFull(int incoming)
+    /// <summary>The open file, written at its end; others may read it, and move or delete it, meanwhile.</summary>
+    private SafeFileHandle OpenFile()
     {
-        var info = new FileInfo(_path);
-        if (info.Exists && info.Length > 0 && info.Length + incoming > _maxBytes) File.Move(_path, _previousPath, overwrite: true);
+        if (_file != null) return _file;
+        _file = File.OpenHandle(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _fileLength = RandomAccess.GetLength(_file);
+        return _file;
+    }
+
+    private void CloseFile()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    public void Dispose()
+    {
+        CloseFile();
+        _writer?.Dispose();
     }
 
     private void Append<T>(string eventName, Action<Utf8JsonWriter, T> writeParameters, T parameters)
@@ -83,18 +109,20 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk
         _line.Clear();
         try
         {
-            using (var writer = new Utf8JsonWriter(_line, WriterOptions))
+            var writer = _writer ??= new Utf8JsonWriter(_line, WriterOptions);
+            writer.Reset(_line);
+            Span<byte> time = stackalloc byte[32];
+            _utcNow().ToUniversalTime().TryFormat(time, out int timeLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            writer.WriteStartObject();
+            writer.WriteString("time"u8, time[..timeLength]);
+            writer.WriteString("event"u8, eventName ?? "");
+            if (parameters != null)
             {
-                writer.WriteStartObject();
-                writer.WriteString("time", _utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                writer.WriteString("event", eventName ?? "");
-                if (parameters != null)
-                {
-                    writer.WritePropertyName("parameters");
-                    writeParameters(writer, parameters);
-                }
-                writer.WriteEndObject();
+                writer.WritePropertyName("parameters"u8);
+                writeParameters(writer, parameters);
             }
+            writer.WriteEndObject();
+            writer.Flush();
             _line.Write("\n"u8);
             _pending.Write(_line.WrittenSpan);
         }
@@ -107,18 +135,25 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk
     private static void WriteMap(Utf8JsonWriter writer, IReadOnlyDictionary<string, object> parameters)
     {
         writer.WriteStartObject();
-        foreach (var (key, value) in parameters)
-        {
-            writer.WritePropertyName(key ?? "");
-            switch (value)
-            {
-                case int i: writer.WriteNumberValue(i); break;
-                case long l: writer.WriteNumberValue(l); break;
-                case null: writer.WriteNullValue(); break;
-                default: writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
-            }
-        }
+        // The game's own map is walked with its struct enumerator, which a walk through the interface would box.
+        if (parameters is Dictionary<string, object> map)
+            foreach (var (key, value) in map) WriteEntry(writer, key, value);
+        else
+            foreach (var (key, value) in parameters) WriteEntry(writer, key, value);
         writer.WriteEndObject();
+    }
+
+    private static void WriteEntry(Utf8JsonWriter writer, string key, object value)
+    {
+        writer.WritePropertyName(key ?? "");
+        switch (value)
+        {
+            case int i: writer.WriteNumberValue(i); break;
+            case long l: writer.WriteNumberValue(l); break;
+            case null: writer.WriteNullValue(); break;
+            case string text: writer.WriteStringValue(text); break;
+            default: writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
     }
 
     /// <summary>A well-formed JSON text is kept as it is (re-written, so the line stays one line); anything else goes in as a string.</summary>

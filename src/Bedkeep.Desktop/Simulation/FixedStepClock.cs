@@ -20,15 +20,22 @@ internal sealed class FixedStepClock
     public void Drop() => _accumulated = 0;
 
     /// <summary>How many steps to take for a frame that took <paramref name="realSeconds"/>.</summary>
-    public int StepsFor(double realSeconds)
+    public int StepsFor(double realSeconds) => StepsFor(realSeconds, 1, MaxStepsPerFrame);
+
+    /// <summary>
+    /// How many steps to take for a frame that took <paramref name="realSeconds"/>, with game steps running
+    /// <paramref name="speed"/> times as fast as real time (a replay watched fast) and at most
+    /// <paramref name="maxSteps"/> of them in one frame.
+    /// </summary>
+    public int StepsFor(double realSeconds, double speed, int maxSteps)
     {
         if (!(realSeconds > 0)) return 0; // a clock that stood still or went back adds nothing
-        _accumulated += realSeconds;
+        _accumulated += realSeconds * speed;
         int steps = (int)Math.Floor(_accumulated / Step + 1e-6);
-        if (steps > MaxStepsPerFrame)
+        if (steps > maxSteps)
         {
             _accumulated = 0;
-            return MaxStepsPerFrame;
+            return maxSteps;
         }
         _accumulated = Math.Max(0, _accumulated - steps * (double)Step);
         return steps;

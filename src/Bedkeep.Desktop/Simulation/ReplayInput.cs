@@ -1,5 +1,6 @@
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Game.Replay;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Simulation;
@@ -11,8 +12,8 @@ namespace Bedkeep.Desktop.Simulation;
 /// </summary>
 internal sealed class ReplayInput : IStepInput
 {
-    public ReplayInput(IReadOnlyList<InputEvent> events, DesktopSdks sdks) =>
-        Replayer = new InputReplayer(events, () => sdks.HouseAds?.Close() == true);
+    public ReplayInput(IReadOnlyList<InputEvent> events, DesktopSdks sdks, PlaySession? session) =>
+        Replayer = new InputReplayer(events, () => sdks.HouseAds?.Close() == true, session);
 
     public InputReplayer Replayer { get; }
 

@@ -1,3 +1,4 @@
+using Bedkeep.Content;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Platform;
@@ -18,13 +19,14 @@ internal sealed class SimulationStep
     private readonly DesktopSdks _sdks;
     private readonly RunRecording? _recording;
 
-    public SimulationStep(World world, DesktopSdks sdks, IStepInput? input = null, RunRecording? recording = null)
+    /// <param name="content">The game's content when the world runs the game: the recording keeps what it needs of it.</param>
+    public SimulationStep(World world, DesktopSdks sdks, IStepInput? input = null, RunRecording? recording = null, GameContent? content = null)
     {
         World = world;
         _sdks = sdks;
         Input = input;
         _recording = recording;
-        _recording?.Attach(world, sdks);
+        _recording?.Attach(world, sdks, content);
     }
 
     public World World { get; }

@@ -8,39 +8,34 @@ namespace Bedkeep.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
-    private const int BaseSize = 64;
-    private const float LineSpacing = 1.18f;
-
-    private readonly Dictionary<int, float> _advance = new();
-    private readonly float _fallbackAdvance;
+    private readonly FontMetrics _metrics;
     private readonly bool _owned;
 
     public Font Font { get; }
-    /// <summary>Extra gap between glyphs as a fraction of the size (the built-in font needs one).</summary>
-    public float SpacingFactor { get; }
+    /// <summary>The glyph widths the labels are laid out with.</summary>
+    public FontMetrics Metrics => _metrics;
     public string Description { get; }
 
     private GameFont(Font font, bool owned, float spacingFactor, string description)
     {
         Font = font;
         _owned = owned;
-        SpacingFactor = spacingFactor;
         Description = description;
+        var advances = new List<(int, float)>(font.GlyphCount);
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
-            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-            _advance[glyph.Value] = advance / font.BaseSize;
+            advances.Add((glyph.Value, glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width));
         }
-        _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : 0.5f;
+        _metrics = new FontMetrics(advances, font.BaseSize, spacingFactor);
     }
 
     public static GameFont Load(string? path)
     {
         if (path != null)
         {
-            int[] codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            int[] codepoints = FontMetrics.Codepoints();
+            var font = Raylib.LoadFontEx(path, FontMetrics.BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
             {
                 var texture = font.Texture;
@@ -88,10 +83,9 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         }
     }
 
-    public float Advance(int codepoint, float fontSize) =>
-        ((_advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance) + SpacingFactor) * fontSize;
+    public float Advance(int codepoint, float fontSize) => _metrics.Advance(codepoint, fontSize);
 
-    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+    public float LineHeight(float fontSize) => _metrics.LineHeight(fontSize);
 
     public void Dispose()
     {
@@ -99,16 +93,5 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         // The shapes go back to the built-in font's atlas before this one goes.
         if (Raylib.GetShapesTexture().Id == Font.Texture.Id) Raylib.SetShapesTexture(default, default);
         Raylib.UnloadFont(Font);
-    }
-
-    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, Cyrillic and the few symbols labels use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>(512);
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        for (int c = 0x400; c < 0x460; c++) list.Add(c);
-        foreach (char c in "–—‘’“”•…€→←↑↓×÷±★☆♥✓✔") list.Add(c);
-        return list.ToArray();
     }
 }

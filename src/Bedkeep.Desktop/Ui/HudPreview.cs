@@ -48,9 +48,9 @@ internal sealed class HudPreviewStarter : IGameStarter
         Vector3[] spots = { new(-9, 0, 9), new(9, 0, 9), new(9, 0, -9), new(-9, 0, -9) };
         for (int i = 0; i < teams.Length; i++)
             bases.Add(BaseAssembly.Build(world, new BaseAssemblySettings { Team = teams[i], IsHeroBase = teams[i] == BaseNameType.Blue, Position = spots[i], YawDegrees = 45 + 90 * i }));
-        var hero = HeroTemplate.Build(world, items, TeamColors.Of(BaseNameType.Blue));
+        var hero = HeroTemplate.Build(world, items, BaseNameType.Blue);
         hero.Transform.Position = new Vector3(-4, 0, -4);
-        var preview = RenderingRigTemplate.Build(world, items, TeamColors.Of(BaseNameType.Blue)).GetComponent<RenderingCharacterController>()!;
+        var preview = RenderingRigTemplate.Build(world, items, BaseNameType.Blue).GetComponent<RenderingCharacterController>()!;
         preview.Transform.Position = Content.Levels.LevelScenes.PreviewPosition;
         preview.Initialize(hero.HeroCharacter.EquipmentController);
 
@@ -88,7 +88,7 @@ internal sealed class HudPreviewStarter : IGameStarter
         light.Ambient = new Color(0.36f, 0.38f, 0.46f);
         var ground = world.CreateObject("Ground").AddComponent<Shape>();
         ground.Kind = ShapeKind.Plane;
-        ground.Color = new Color(0.42f, 0.66f, 0.34f);
+        ground.Color = TeamColors.Ground;
         ground.Size = new Vector3(50, 1, 50);
         var lens = world.CreateObject("Camera", new Vector3(0, 20, -20));
         lens.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, -20, 20));
@@ -182,7 +182,7 @@ internal sealed class HudPreviewScript : Component
                 Hero.HeroDamageableHolder.TakeDamage(1e6f);
                 break;
             case HudPreviewStage.Warning:
-                var raider = World.Construct(() => CharacterBodyTemplate.Build(World, new CharacterBodySettings { TeamColor = TeamColors.Of(BaseNameType.Red) }));
+                var raider = World.Construct(() => CharacterBodyTemplate.Build(World, new CharacterBodySettings { TeamColor = TeamColors.Of(BaseNameType.Red), Emblem = TeamEmblems.Of(BaseNameType.Red) }));
                 raider.SetBase(Bases[0]);
                 raider.Root.Transform.Position = heroBase.Transform.Position;
                 break;

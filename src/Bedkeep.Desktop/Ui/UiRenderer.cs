@@ -8,14 +8,17 @@ using EngineColor = Bedkeep.Platform.Color;
 namespace Bedkeep.Desktop.Ui;
 
 /// <summary>
-/// Draws the UI model: world canvases (labels and bars over characters) as flat cards facing the camera, far
-/// ones first; then screen canvases by sort order, each tree in hierarchy order so children cover parents;
-/// then the floating joystick while a drag holds it.
+/// Draws the UI model: world canvases sized in the scene (pieces flying up) as flat cards facing the camera, far
+/// ones first, then the bars and labels that keep a size on screen where <see cref="WorldLabelLayout"/> put them;
+/// then screen canvases by sort order, each tree in hierarchy order so children cover parents; then the
+/// floating joystick while a drag holds it.
 /// </summary>
 internal sealed class UiRenderer
 {
     /// <summary>World labels closer than this to the eye are skipped: they would fill the window.</summary>
     private const float MinLabelDepth = 0.5f;
+    private static readonly Raylib_cs.Color LeaderColor = new(250, 250, 250, 200);
+    private static readonly Raylib_cs.Color LeaderShade = new(10, 12, 18, 150);
 
     private readonly UiPainter _painter;
     private readonly List<(UiCanvas Canvas, float Depth)> _worldOrder = new(32);
@@ -25,12 +28,16 @@ internal sealed class UiRenderer
     /// <summary>Draws the camera views of the UI; without it they show nothing.</summary>
     public CameraInsets? Insets { get; set; }
 
-    public void DrawWorldCanvases(SceneSnapshot scene, in ViewInfo view)
+    /// <summary>Where this frame's bars and labels go.</summary>
+    public WorldLabelLayout Labels { get; } = new();
+
+    public void DrawWorldCanvases(SceneSnapshot scene, in ViewInfo view, UiScreen ui)
     {
         if (!view.IsValid || scene.WorldCanvases.Count == 0) return;
         _worldOrder.Clear();
         foreach (var canvas in scene.WorldCanvases)
         {
+            if (canvas.Fit != WorldCanvasFit.InScene) continue;
             float depth = view.Depth(canvas.Transform.Position);
             if (depth > MathF.Max(view.Near, MinLabelDepth)) _worldOrder.Add((canvas, depth));
         }
@@ -51,6 +58,35 @@ internal sealed class UiRenderer
             var mapping = new CanvasMapping(scale, centre - half);
             DrawTree(canvas.SceneObject, canvas, new ScreenRect(0, 0, size.X, size.Y), mapping, shadowText: true);
         }
+
+        Labels.Compute(scene, view, ui);
+        var pinned = Labels.Pinned;
+        for (int i = 0; i < pinned.Count; i++) DrawPlaced(pinned[i]);
+        var labels = Labels.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].Moved) DrawLeader(labels[i]);
+            DrawPlaced(labels[i]);
+        }
+    }
+
+    private void DrawPlaced(in LabelPlacement placed)
+    {
+        var size = placed.Canvas.ReferenceSize;
+        var mapping = new CanvasMapping(placed.Scale, new Vector2(placed.Rect.X, placed.Rect.Y));
+        DrawTree(placed.Canvas.SceneObject, placed.Canvas, new ScreenRect(0, 0, size.X, size.Y), mapping, shadowText: true);
+    }
+
+    /// <summary>A thin line from a moved label to the point it belongs to, ending in a dot there.</summary>
+    private static void DrawLeader(in LabelPlacement label)
+    {
+        var r = label.Rect;
+        var end = new Vector2(Math.Clamp(label.Anchor.X, r.X, r.Right), Math.Clamp(label.Anchor.Y, r.Y, r.Bottom));
+        float width = MathF.Max(1.5f, 2f * label.Scale);
+        Raylib.DrawLineEx(label.Anchor, end, width + 2f, LeaderShade);
+        Raylib.DrawLineEx(label.Anchor, end, width, LeaderColor);
+        Raylib.DrawCircleV(label.Anchor, width * 1.8f, LeaderShade);
+        Raylib.DrawCircleV(label.Anchor, width * 1.2f, LeaderColor);
     }
 
     public void DrawScreenCanvases(SceneSnapshot scene, Vector2 screen)

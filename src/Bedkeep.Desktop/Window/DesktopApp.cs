@@ -19,10 +19,11 @@ using Raylib_cs;
 namespace Bedkeep.Desktop.Window;
 
 /// <summary>
-/// The window run: opens the window and the audio device, asks the starter for the world and then, frame by
-/// frame, reads the devices, takes as many simulation steps as the real frame time asks for (none while the
-/// player holds the game paused) and draws, until the window closes, Quit is chosen, or the limit of --frames /
-/// --screenshot / --seconds is reached.
+/// The window run: opens the window and the audio device, asks the starter for the world (or, watching a
+/// replay, builds it from the replay's start) and then, frame by frame, reads the devices, takes as many
+/// simulation steps as the real frame time asks for (none while the player holds the game paused) and draws,
+/// until the window closes, Quit is chosen, or the limit of --frames / --screenshot / --seconds is reached.
+/// Every level played is kept as a replay in the data directory.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -54,6 +55,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly SceneSnapshot _scene = new();
     private readonly FrameStats _stats;
     private readonly IGameStarter _starter;
+    /// <summary>Keeps a replay of every level played; null while watching one, and for previews and showcases.</summary>
+    private readonly RunKeeper? _keeper;
+    /// <summary>The replay being watched (--watch), in place of play.</summary>
+    private readonly ReplayViewer? _viewer;
     private readonly StartUpTimes _startUp;
     private bool _playDrawn;
     private readonly DesktopSdks _sdks;
@@ -67,11 +72,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
 
-    private DesktopApp(DesktopOptions options, IGameStarter starter, GameLaunch launch, PlayerOptions playerOptions, StartUpTimes startUp)
+    private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, StartUpTimes startUp,
+        IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
     {
         _options = options;
         _startUp = startUp;
-        _log = launch.Log;
+        _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
@@ -87,24 +93,42 @@ internal sealed class DesktopApp : IDisposable
         _stats = new FrameStats(options.LastFrame ?? 60 * 60 * 10);
         _starter = starter;
         _startUp.RendererReady();
-        if (options.RecordPath != null)
-            _recording = RunRecording.Begin(options.RecordPath, launch, new Vector2(options.Width, options.Height));
-        _world = starter.Start(launch);
+        _settings = settings;
+        _playerOptions = playerOptions;
+        bool keep = replay == null && starter is LevelGameStarter && options.HudPreview == null && options.Showcase == null;
+        if (replay != null)
+        {
+            _world = replay.World;
+            _sdks = replay.Sdks;
+        }
+        else
+        {
+            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(launch!, new Vector2(options.Width, options.Height), options.UiScale ?? playerOptions.UiScale);
+            _world = starter.Start(launch!);
+            // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
+            _sdks = DesktopSdks.Attach(_world, _log, launch!.DataDirectory, Environment.GetEnvironmentVariable,
+                autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
+        }
         _startUp.WorldMade();
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
         _ui.Insets = _insets;
-        _settings = launch.Settings;
-        _playerOptions = playerOptions;
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
-        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } ? new GameFirstScreen(_world, content) : null;
+        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content) : null;
         _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
-        ApplyOptions();
-        // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
-        _sdks = DesktopSdks.Attach(_world, _log, launch.DataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        if (replay != null)
+        {
+            // Watching: the viewer's keys and nothing of the player's reach the world.
+            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
+            _step = replay.Step;
+            _pacer = new StepPacer(_step, replay.File.Frames);
+            ApplyOptions();
+            _log.Info($"watching {replay.Path}");
+            return;
+        }
+        ApplyOptions();
         IStepInput input;
         if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
         else if (options.Autoplay || options.Idle)
@@ -116,22 +140,46 @@ internal sealed class DesktopApp : IDisposable
         else input = _live = new LiveInput(_scene, _adView, PlayClick);
         _screenInput.Live = _live;
         _screenInput.AdvertShowing = () => _sdks.HouseAds?.Showing != null;
-        _step = new SimulationStep(_world, _sdks, input, _recording);
+        _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
         _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
-        _log.Info($"started '{starter.Name}' with seed {launch.Seed}");
+        if (keep) _keeper = new RunKeeper(_recording!, _world, launch!.DataDirectory, _log);
+        _log.Info($"started '{starter.Name}' with seed {launch!.Seed}");
     }
 
-    /// <summary>Runs the window; the exit code of the program.</summary>
-    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
+    /// <summary>Runs the game in the window; the exit code of the program.</summary>
+    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors) =>
+        RunWindow(options, launch.Settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null));
+
+    /// <summary>
+    /// Plays a replay in the window (--watch); the exit code of the program: 0 when it ended as recorded, 3 when
+    /// it did not, 1 when the file cannot be played, and 0 when the window was closed before the end.
+    /// </summary>
+    public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
+        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
+        if (replay == null)
+        {
+            errors.WriteLine($"bedkeep: {problem}");
+            log.Warning(problem!);
+            return 1;
+        }
+        return RunWindow(options, settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
+    }
+
+    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
+        Func<PlayerOptions, StartUpTimes, DesktopApp> make)
+    {
+        using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
+        if (probe == null)
         {
             errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
             return NoWindowExitCode;
         }
         RaylibLogBridge.Attach(log);
         // Multisampling is chosen when the window is made, so the player's choice is read before that.
-        var playerOptions = PlayerOptionsStore.Load(launch.Settings, log);
+        var playerOptions = PlayerOptionsStore.Load(settings, log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (playerOptions.SmoothEdges) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -147,6 +195,7 @@ internal sealed class DesktopApp : IDisposable
         });
         var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        probe.Dispose();
         startUp.WindowMade();
         RaylibLogBridge.WhileOpeningWindow(null);
         string afterWindow = windowSaid.Stop();
@@ -162,8 +211,8 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = new DesktopApp(options, starter, launch, playerOptions, startUp);
-            int code = app.Loop(errors);
+            using var app = make(playerOptions, startUp);
+            int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
             {
@@ -180,7 +229,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private int Loop(TextWriter errors)
+    private int Loop(TextWriter output, TextWriter errors)
     {
         int? lastFrame = _options.LastFrame;
         int frame = 0;
@@ -213,7 +262,8 @@ internal sealed class DesktopApp : IDisposable
             UpdateListener();
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
-            _pacer.Frame(realSeconds, HeldByPlayer);
+            if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
+            else if (WatchFrame(realSeconds, output) is int code) exitCode = code;
             _scene.Collect(_world);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
@@ -260,9 +310,36 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            if (quit || frame == lastFrame || stepShot || _pacer.IsDone) break;
+            bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
+            if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
+            {
+                errors.WriteLine($"bedkeep: {never}");
+                _log.Warning(never);
+                exitCode = 1;
+                break;
+            }
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The viewer's steps of one drawn frame; at the end (once) it prints the replay's end line and the speed
+    /// reached, and returns the exit code the end stands for. The window then holds the last frame.
+    /// </summary>
+    private int? WatchFrame(double realSeconds, TextWriter output)
+    {
+        var viewer = _viewer!;
+        bool ended = viewer.Ended != null;
+        if (!HeldByPlayer) viewer.HandleKeys();
+        viewer.Frame(realSeconds, HeldByPlayer);
+        if (ended || viewer.Ended is not var (line, same)) return null;
+        foreach (string said in new[] { line, viewer.SpeedLine() })
+        {
+            output.WriteLine(said);
+            _log.Info(said);
+        }
+        return same ? 0 : ReplayRunner.Differs;
     }
 
     /// <summary>
@@ -311,7 +388,8 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
-        _world.Ui.Scale = _options.UiScale ?? _playerOptions.UiScale;
+        // A watched replay is laid out at the interface size it was played at.
+        _world.Ui.Scale = _viewer?.UiScale ?? _options.UiScale ?? _playerOptions.UiScale;
         _screenInput.Menu.UiScale = _world.Ui.Scale;
         _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
@@ -333,10 +411,11 @@ internal sealed class DesktopApp : IDisposable
     private void FinishRecording(TextWriter output, TextWriter errors)
     {
         _pilot?.Stop(_world);
-        if (_recording == null) return;
+        _keeper?.KeepCurrent();
+        if (_recording == null || _options.RecordPath == null) return;
         try
         {
-            foreach (string line in new[] { _recording.FinishAndDescribe(_world), _step.AdvertsLine })
+            foreach (string line in new[] { _recording.FinishAndDescribe(_world, _options.RecordPath), _step.AdvertsLine })
             {
                 output.WriteLine(line);
                 _log.Info(line);
@@ -360,12 +439,16 @@ internal sealed class DesktopApp : IDisposable
     private void Draw(Vector2 screen, Vector2 pointer)
     {
         _renderer.Draw(_scene, _world, screen);
-        _ui.DrawWorldCanvases(_scene, _renderer.View);
+        _ui.Labels.ProgramPanels.Clear();
+        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, _world.Ui, screen, out _));
+        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(_world.Ui, screen));
+        _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
         UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
-        _adView?.DrawBanner(screen);
+        if (_viewer == null) _adView?.DrawBanner(screen);
         if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
         _saveNotice.Draw(_world.Ui, screen, _settings);
+        _viewer?.Draw(screen);
         _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
         _adView?.DrawCard(screen, pointer);
     }

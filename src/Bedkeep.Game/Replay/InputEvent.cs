@@ -12,6 +12,12 @@ public enum InputEventKind : byte
     Click,
     /// <summary>The full-screen advert on screen was closed (by the player, or by itself in a run without one).</summary>
     AdvertClosed,
+    /// <summary>The player chose the difficulty in <see cref="InputEvent.Text"/> for the levels built from now on.</summary>
+    DifficultySet,
+    /// <summary>The first screen came up: at frame 0 the run opened on it; later, the player left a level for it.</summary>
+    FirstScreen,
+    /// <summary>The player chose the level number in <see cref="InputEvent.Text"/> on the first screen.</summary>
+    LevelChosen,
 }
 
 /// <summary>

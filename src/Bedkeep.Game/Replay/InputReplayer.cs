@@ -1,3 +1,4 @@
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Replay;
@@ -10,13 +11,16 @@ public sealed class InputReplayer
 {
     private readonly IReadOnlyList<InputEvent> _events;
     private readonly Func<bool>? _closeAdvert;
+    private readonly PlaySession? _session;
     private int _next;
 
     /// <param name="closeAdvert">Closes the full-screen advert on screen; false when none is up.</param>
-    public InputReplayer(IReadOnlyList<InputEvent> events, Func<bool>? closeAdvert = null)
+    /// <param name="session">Takes the difficulty the player chose on the way.</param>
+    public InputReplayer(IReadOnlyList<InputEvent> events, Func<bool>? closeAdvert = null, PlaySession? session = null)
     {
         _events = events;
         _closeAdvert = closeAdvert;
+        _session = session;
     }
 
     /// <summary>Buttons a recording clicked (or adverts it closed) that were not there in the replay: the runs parted.</summary>
@@ -26,6 +30,9 @@ public sealed class InputReplayer
 
     /// <summary>What <see cref="Missed"/> holds for a recorded advert close that found no advert up.</summary>
     public const string AdvertMissed = "(full-screen advert)";
+
+    /// <summary>What <see cref="Missed"/> holds for a recorded choice of a level that found no first screen up.</summary>
+    public const string FirstScreenMissed = "(first screen)";
 
     public void ApplyDue(World world)
     {
@@ -47,6 +54,19 @@ public sealed class InputReplayer
                     break;
                 case InputEventKind.AdvertClosed:
                     if (_closeAdvert?.Invoke() != true) Missed.Add(AdvertMissed);
+                    break;
+                case InputEventKind.DifficultySet:
+                    if (_session != null && DifficultyNames.TryParse(e.Text, out var difficulty)) _session.Difficulty = difficulty;
+                    break;
+                case InputEventKind.FirstScreen:
+                    _session?.ReturnToFirstScreen();
+                    break;
+                case InputEventKind.LevelChosen:
+                    if (_session != null && int.TryParse(e.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number))
+                    {
+                        if (!_session.IsOnFirstScreen) Missed.Add(FirstScreenMissed);
+                        _session.Play(number);
+                    }
                     break;
             }
         }

@@ -6,20 +6,29 @@ using Bedkeep.Game.Session;
 namespace Bedkeep.Game.Replay;
 
 /// <summary>
-/// A recorded run: what it started from (format and game version, seed, level scene, the difficulty, the
-/// stored progress it read, the screen the pointer positions refer to), the input of every step, and how it ended (the number
-/// of frames and the state hash). Plain text, one item a line, so a damaged file says where.
+/// A recorded run: what it started from (format and game version, when it was recorded, seed, level scene, the
+/// difficulty, the stored progress it read, the screen the pointer positions refer to, the level file it was
+/// played on), the level it is kept for, the input of every step, and how it ended (the number of frames and
+/// the state hash). Plain text, one item a line, so a damaged file says where.
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 3;
+    public const int FORMAT_VERSION = 4;
     /// <summary>The first format, which played every run on Normal and has no difficulty line; still read.</summary>
-    private const int FORMAT_WITHOUT_DIFFICULTY = 1;
+    internal const int FORMAT_WITHOUT_DIFFICULTY = 1;
     /// <summary>The formats before the closes of full-screen adverts were recorded: their adverts closed by themselves; still read.</summary>
-    private const int LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS = 2;
-    private const string MAGIC = "bedkeep-replay";
+    internal const int LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS = 2;
+    /// <summary>The last format without the recording date, the level file and the kept level; still read.</summary>
+    internal const int LAST_FORMAT_WITHOUT_LEVEL = 3;
+    internal const string MAGIC = "bedkeep-replay";
+    /// <summary>The most frames a replay may hold: a day of play. A file claiming more is damaged.</summary>
+    public const long MAX_FRAMES = 24L * 60 * 60 * 60;
+    /// <summary>Digits of the end hash, which is written at its full width.</summary>
+    public const int HASH_DIGITS = 16;
 
     public string GameVersion { get; init; } = "";
+    /// <summary>When the file was written; null in files from before the date was kept.</summary>
+    public DateTimeOffset? RecordedAt { get; init; }
     public int Seed { get; init; }
     public string Scene { get; init; } = "";
     /// <summary>The run played <see cref="Scene"/> whatever the level number (a level tried out), not the scene its number picks.</summary>
@@ -29,6 +38,12 @@ public sealed class ReplayFile
     /// <summary>The stored progress record the run started from, as stored.</summary>
     public string Progress { get; init; } = "";
     public Vector2 Screen { get; init; }
+    /// <summary>The interface size the HUD was laid out at (1 in files from before it was kept).</summary>
+    public float UiScale { get; init; } = 1f;
+    /// <summary>The level file the run was played on (--level FILE.json), kept whole so the replay needs no file; null for the game's own levels.</summary>
+    public ReplayLevelFile? LevelFile { get; init; }
+    /// <summary>The level the file is kept for, and the frame watching starts at.</summary>
+    public ReplayLevel Level { get; init; } = ReplayLevel.WholeRun;
     public List<InputEvent> Events { get; init; } = new();
     public long Frames { get; init; }
     public ulong EndHash { get; init; }
@@ -42,12 +57,24 @@ public sealed class ReplayFile
     {
         writer.WriteLine($"{MAGIC} {FORMAT_VERSION}");
         writer.WriteLine($"game {GameVersion}");
+        writer.WriteLine($"recorded {(RecordedAt ?? DateTimeOffset.UnixEpoch).UtcDateTime.ToString(ReplayHeader.DATE_FORMAT, CultureInfo.InvariantCulture)}");
         writer.WriteLine(Invariant($"seed {Seed}"));
         writer.WriteLine($"scene {Scene}");
         writer.WriteLine(TestedLevel ? "played tested" : "played numbered");
         writer.WriteLine($"difficulty {Difficulty}");
         writer.WriteLine($"progress {Progress.ReplaceLineEndings(" ")}");
         writer.WriteLine(Invariant($"screen {Screen.X:R} {Screen.Y:R}"));
+        writer.WriteLine(Invariant($"ui-scale {UiScale:R}"));
+        if (LevelFile is { } level)
+        {
+            var lines = level.Lines();
+            writer.WriteLine(Invariant($"level-file {lines.Length} {level.Name}"));
+            foreach (var l in lines) writer.WriteLine(l);
+        }
+        else writer.WriteLine("level-file");
+        writer.WriteLine(Level == ReplayLevel.WholeRun
+            ? "level whole-run"
+            : Invariant($"level {Level.Number} {Level.Scene} {ReplayLevel.Name(Level.Outcome)} {Level.FromFrame}"));
         foreach (var e in Events)
         {
             string args = e.Kind switch
@@ -58,6 +85,9 @@ public sealed class ReplayFile
                 InputEventKind.PointerUp => "up",
                 InputEventKind.AxisSet => Invariant($"axis {e.Text} {e.Value.X:R}"),
                 InputEventKind.AdvertClosed => "advert-closed",
+                InputEventKind.DifficultySet => $"difficulty {e.Text}",
+                InputEventKind.FirstScreen => "first-screen",
+                InputEventKind.LevelChosen => $"level-chosen {e.Text}",
                 _ => $"click {e.Text}",
             };
             writer.WriteLine(Invariant($"{e.Frame} {args}"));
@@ -65,66 +95,32 @@ public sealed class ReplayFile
         writer.WriteLine(Invariant($"end {Frames} {StateHash.Format(EndHash)}"));
     }
 
-    /// <exception cref="ReplayFileException">The file is not a whole replay of this format.</exception>
+    /// <summary>The whole file: its header, every input line and the end line.</summary>
+    /// <exception cref="ReplayFileException">The file is not a whole replay of a format this game reads.</exception>
     public static ReplayFile Read(TextReader reader, string source)
     {
-        int line = 0;
-        string Next(string what)
-        {
-            line++;
-            return reader.ReadLine() ?? throw new ReplayFileException($"{source}: the file ends before its {what} (line {line}); it is cut short or not a replay");
-        }
-        string Field(string key)
-        {
-            var text = Next(key);
-            if (!text.StartsWith(key + " ", StringComparison.Ordinal) && text != key)
-                throw new ReplayFileException($"{source}: line {line} should give the {key}, found \"{Clip(text)}\"");
-            return text.Length > key.Length ? text[(key.Length + 1)..] : "";
-        }
-
-        var magic = Next("header").Split(' ');
-        if (magic.Length != 2 || magic[0] != MAGIC || !int.TryParse(magic[1], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
-            throw new ReplayFileException($"{source}: not a replay file (its first line is not \"{MAGIC} N\")");
-        if (format < FORMAT_WITHOUT_DIFFICULTY || format > FORMAT_VERSION)
-            throw new ReplayFileException($"{source}: a replay of format {format}; this game plays formats {FORMAT_WITHOUT_DIFFICULTY} to {FORMAT_VERSION}");
-        var game = Field("game");
-        int seed = ParseInt(Field("seed"), source, line, "seed");
-        var scene = Field("scene");
-        var played = Field("played");
-        if (played != "tested" && played != "numbered")
-            throw new ReplayFileException($"{source}: line {line}: the level is played \"tested\" or \"numbered\", not \"{Clip(played)}\"");
-        var difficulty = Difficulty.Normal;
-        if (format != FORMAT_WITHOUT_DIFFICULTY)
-        {
-            var named = Field("difficulty");
-            if (!DifficultyNames.TryParse(named, out difficulty))
-                throw new ReplayFileException($"{source}: line {line}: the difficulty is Easy, Normal or Hard, not \"{Clip(named)}\"");
-        }
-        var progress = Field("progress");
-        var screenParts = Field("screen").Split(' ');
-        if (screenParts.Length != 2) throw new ReplayFileException($"{source}: line {line}: the screen needs a width and a height");
-        var screen = new Vector2(ParseFloat(screenParts[0], source, line), ParseFloat(screenParts[1], source, line));
-
+        var lines = new ReplayLines(reader, source);
+        var header = ReplayHeader.Read(lines, source);
         var events = new List<InputEvent>();
         long last = 0;
         while (true)
         {
-            var text = Next("end line");
+            var text = lines.Next() ?? throw ReplayHeader.CutShort(source, "end line", lines.Number);
+            int line = lines.Number;
             var parts = text.Split(' ');
             if (parts[0] == "end")
             {
-                if (parts.Length != 3 || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
-                    throw new ReplayFileException($"{source}: line {line}: the end line needs the frame count and the state hash");
-                long frames = ParseLong(parts[1], source, line);
+                if (parts.Length != 3 || parts[2].Length != HASH_DIGITS
+                    || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
+                    throw new ReplayFileException($"{source}: line {line}: the end line needs the frame count and the state hash of {HASH_DIGITS} hexadecimal digits; the file is cut short or damaged");
+                long frames = Frame(parts[1], source, line);
                 if (frames < last) throw new ReplayFileException($"{source}: line {line}: the run ends at frame {frames}, before its last input at frame {last}");
-                return new ReplayFile
-                {
-                    GameVersion = game, Seed = seed, Scene = scene, TestedLevel = played == "tested", Difficulty = difficulty, Progress = progress, Screen = screen, Events = events, Frames = frames, EndHash = hash,
-                    AdvertsCloseThemselves = format <= LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS
-                };
+                if (header.Level.FromFrame > frames)
+                    throw new ReplayFileException($"{source}: line {line}: the run ends at frame {frames}, before its level begins at frame {header.Level.FromFrame}");
+                return header.With(events, frames, hash);
             }
             if (parts.Length < 2) throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line");
-            long frame = ParseLong(parts[0], source, line);
+            long frame = Frame(parts[0], source, line);
             if (frame < last) throw new ReplayFileException($"{source}: line {line}: frame {frame} comes after frame {last}");
             last = frame;
             events.Add(parts[1] switch
@@ -135,28 +131,55 @@ public sealed class ReplayFile
                 "up" when parts.Length == 2 => new InputEvent(frame, InputEventKind.PointerUp, Vector2.Zero),
                 "axis" when parts.Length == 4 => new InputEvent(frame, InputEventKind.AxisSet, new Vector2(ParseFloat(parts[3], source, line), 0), parts[2]),
                 "click" when parts.Length >= 3 => new InputEvent(frame, InputEventKind.Click, Vector2.Zero, string.Join(' ', parts, 2, parts.Length - 2)),
-                "advert-closed" when parts.Length == 2 && format > LAST_FORMAT_WITH_SELF_CLOSING_ADVERTS => new InputEvent(frame, InputEventKind.AdvertClosed, Vector2.Zero),
+                "advert-closed" when parts.Length == 2 && !header.AdvertsCloseThemselves => new InputEvent(frame, InputEventKind.AdvertClosed, Vector2.Zero),
+                "difficulty" when parts.Length == 3 && header.HasLevel && DifficultyNames.TryParse(parts[2], out var chosen) =>
+                    new InputEvent(frame, InputEventKind.DifficultySet, Vector2.Zero, chosen.ToString()),
+                "first-screen" when parts.Length == 2 && header.HasLevel => new InputEvent(frame, InputEventKind.FirstScreen, Vector2.Zero),
+                "level-chosen" when parts.Length == 3 && header.HasLevel && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int level) =>
+                    new InputEvent(frame, InputEventKind.LevelChosen, Vector2.Zero, level.ToString(CultureInfo.InvariantCulture)),
                 _ => throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line"),
             });
         }
     }
 
+    /// <summary>The run opened on the first screen: its first input says so, at frame 0.</summary>
+    public bool OpensOnFirstScreen => Events.Count > 0 && Events[0] is { Frame: 0, Kind: InputEventKind.FirstScreen };
+
+    /// <summary>Only what the file starts with (no input is read): enough to list a kept replay.</summary>
+    /// <inheritdoc cref="Read" path="/exception"/>
+    public static ReplayFile ReadHeader(TextReader reader, string source) =>
+        ReplayHeader.Read(new ReplayLines(reader, source), source).With(new List<InputEvent>(), 0, 0);
+
+    /// <summary>A frame number from 0 to <see cref="MAX_FRAMES"/>; anything else is a damaged file.</summary>
+    public static long Frame(string text, string source, int line)
+    {
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
+            throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not a frame number");
+        if (frame > MAX_FRAMES)
+            throw new ReplayFileException($"{source}: line {line}: frame {frame} is past the most a replay holds ({MAX_FRAMES} frames, a day of play); the file is damaged");
+        return frame;
+    }
+
     private static Vector2 Vector(string[] parts, string source, int line) =>
         new(ParseFloat(parts[2], source, line), ParseFloat(parts[3], source, line));
 
-    private static int ParseInt(string text, string source, int line, string what) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
-            ? v : throw new ReplayFileException($"{source}: line {line}: the {what} \"{Clip(text)}\" is not a whole number");
-
-    private static long ParseLong(string text, string source, int line) =>
-        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long v)
-            ? v : throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not a frame number");
-
-    private static float ParseFloat(string text, string source, int line) =>
+    internal static float ParseFloat(string text, string source, int line) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v : throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not a number");
 
-    private static string Clip(string text) => text.Length <= 80 ? text : text[..80] + "…";
+    /// <summary>At most 80 characters of a line, control characters shown as \u escapes: a message stays one readable line.</summary>
+    internal static string Clip(string text)
+    {
+        var shown = new StringBuilder(Math.Min(text.Length, 81) + 8);
+        for (int i = 0; i < text.Length && i < 80; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else shown.Append(c);
+        }
+        if (text.Length > 80) shown.Append('…');
+        return shown.ToString();
+    }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

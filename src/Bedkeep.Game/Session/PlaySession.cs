@@ -12,9 +12,22 @@ namespace Bedkeep.Game.Session;
 public sealed class PlaySession : IService
 {
     private int? _playing;
+    private Difficulty _difficulty = Difficulty.Normal;
 
     /// <summary>The difficulty the next level is built on.</summary>
-    public Difficulty Difficulty { get; set; } = Difficulty.Normal;
+    public Difficulty Difficulty
+    {
+        get => _difficulty;
+        set
+        {
+            if (_difficulty == value) return;
+            _difficulty = value;
+            DifficultyChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The player chose another difficulty: a recording notes it, as it shapes the levels built after.</summary>
+    public event Action<Difficulty>? DifficultyChanged;
 
     /// <summary>The difficulty the level in play was built on.</summary>
     public Difficulty LevelDifficulty { get; internal set; } = Difficulty.Normal;
@@ -37,11 +50,11 @@ public sealed class PlaySession : IService
     /// <summary>The first screen comes before the next level is built (at start, or after the player asked for it).</summary>
     internal bool FirstScreenDue { get; set; }
 
-    /// <summary>The player chose a level on the first screen.</summary>
-    internal event Action<int>? LevelChosen;
+    /// <summary>The player chose a level on the first screen (a recording notes it: the run goes on from there).</summary>
+    public event Action<int>? LevelChosen;
 
-    /// <summary>The player asked to leave the level in play for the first screen.</summary>
-    internal event Action? FirstScreenAsked;
+    /// <summary>The player asked to leave the level in play for the first screen (a recording notes it too).</summary>
+    public event Action? FirstScreenAsked;
 
     /// <summary>Plays level <paramref name="number"/> (from 0 up to the stored number); only while the first screen is up.</summary>
     public void Play(int number)
@@ -53,8 +66,11 @@ public sealed class PlaySession : IService
     /// <summary>Leaves the level in play for the first screen, when the game offers one.</summary>
     public void ReturnToFirstScreen()
     {
-        if (OffersFirstScreen && !IsOnFirstScreen) FirstScreenAsked?.Invoke();
+        if (OffersFirstScreen && !IsOnFirstScreen && IsInPlay) FirstScreenAsked?.Invoke();
     }
+
+    /// <summary>A level is being played (the game's loop state), so the first screen can be asked for.</summary>
+    internal bool IsInPlay { get; set; }
 
     /// <summary>Plays the stored level unless a level was chosen or claimed already.</summary>
     internal void StartAtStored(int storedNumber) => _playing ??= Math.Max(0, storedNumber);

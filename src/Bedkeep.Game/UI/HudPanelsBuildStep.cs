@@ -62,8 +62,9 @@ public sealed class HudPanelsBuildStep : ILevelBuildStep
         var played = level.Get<PlayedLevel>();
         var progress = level.Get<PlayerProgress>();
         hud.LevelClock.Construct(new StartPanelCountdown(hud.StartGamePanel), hud.LevelOutcome);
-        string name = played.TriedOut ? "Try-out · " + built.Title : LevelLabels.Name(played.Number, built.Title);
-        hud.LevelInfoPanel.Construct(name, hud.LevelClock);
+        string number = played.TriedOut ? LevelLabels.TryOut : LevelLabels.Number(played.Number);
+        hud.LevelInfoPanel.Construct(number, built.Title, hud.LevelClock);
+        hud.StartGamePanel.ShowLevelName(number + " · " + built.Title);
         var botBeds = new List<Bed>(built.BotBases.Count);
         for (int i = 0; i < built.BotBases.Count; i++) botBeds.Add(built.BotBases[i].Bed);
         var tally = new LevelTally(built.HeroBase, botBeds, level.Find<HeroTrader>()?.Collector);

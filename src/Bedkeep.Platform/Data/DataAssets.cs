@@ -41,15 +41,19 @@ public sealed class DataAssets
     public object Load(string relativePath, Type type) => Load(relativePath, type, FileLimit.Content);
 
     /// <inheritdoc cref="Load{T}(string, FileLimit)"/>
-    public object Load(string relativePath, Type type, FileLimit limit)
+    public object Load(string relativePath, Type type, FileLimit limit) =>
+        Parse(ReadText(relativePath, limit), type, DisplayPath(NormalizeFile(relativePath)));
+
+    /// <summary>The file's text, read as every data asset is (a regular file, within its limit, strict UTF-8).</summary>
+    /// <exception cref="DataAssetException">The file is missing, refused, unreadable or not UTF-8 text.</exception>
+    public string ReadText(string relativePath, FileLimit limit)
     {
         string relative = NormalizeFile(relativePath);
         string display = DisplayPath(relative);
         string full = FullPath(relative, display);
-        string text;
         try
         {
-            text = StrictUtf8.GetString(BoundedFile.ReadAllBytes(full, limit));
+            return StrictUtf8.GetString(BoundedFile.ReadAllBytes(full, limit));
         }
         catch (FileNotFoundException e)
         {
@@ -67,7 +71,12 @@ public sealed class DataAssets
         {
             throw new DataAssetException(display, "", "the file is not UTF-8 text", e);
         }
+    }
 
+    /// <summary>A record from a data asset's text read elsewhere (kept in a replay); <paramref name="display"/> names it in messages.</summary>
+    /// <exception cref="DataAssetException">The text is malformed or breaks the record's rules.</exception>
+    public static object Parse(string text, Type type, string display)
+    {
         try
         {
             return JsonRecord.FromJson(text, type);

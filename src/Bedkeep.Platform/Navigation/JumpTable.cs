@@ -28,9 +28,11 @@ internal sealed class JumpTable
     }
 
     /// <summary>
-    /// Takes on a new grid with tables as good as new: the ones in hand, emptied, when they are the size, so a
-    /// level built on ground of the same size allocates nothing. Called when the ground is baked, so the first
-    /// search of a level does not make them; the sweeps wait for that search.
+    /// Takes on a new grid: the tables in hand when they are the size, so a level built on ground of the same
+    /// size allocates nothing. They are not emptied: a sweep writes every open cell before a search reads it,
+    /// and a blocked cell is never read, so what a blocked cell holds from the last level does not matter (and
+    /// clearing them was most of a level's bake). Called when the ground is baked, so the first search of a
+    /// level does not make them; the sweeps wait for that search.
     /// </summary>
     public void Prepare(NavGrid grid)
     {
@@ -39,8 +41,6 @@ internal sealed class JumpTable
             _distance = new int[8][];
             for (int d = 0; d < 8; d++) _distance[d] = new int[grid.CellCount];
         }
-        else
-            for (int d = 0; d < 8; d++) Array.Clear(_distance[d]);
         _grid = grid;
         _swept = false;
     }

@@ -3,6 +3,7 @@ namespace Bedkeep.Platform;
 /// <summary>
 /// An analytics back end: named events, with no parameters, a map of parameters (string or integer values)
 /// or a JSON text of parameters. Events wait in a buffer until <see cref="SendEventsBuffer"/>. Never throws.
+/// The map stays the caller's, who may fill it anew for the next event: a back end that keeps it copies it.
 /// </summary>
 public interface IAnalyticsSdk
 {

@@ -8,7 +8,7 @@ namespace Bedkeep.Platform;
 /// last the directory itself is flushed, so that the rename, and with it the newest save, survives a power cut.
 /// The new file keeps the permissions of the one it replaces.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 

@@ -17,13 +17,23 @@ internal static class DamagedCopies
     /// otherwise it is copied and stays for the caller to rewrite.
     /// </summary>
     public static Copy Keep(string path, byte[] bytes, DateTime utcNow, bool moveWhenPossible) =>
-        Keep(path, bytes.Length, () => new MemoryStream(bytes, writable: false), utcNow, moveWhenPossible);
+        Keep(path, bytes.Length, () => new MemoryStream(bytes, writable: false), utcNow, moveWhenPossible, copyAllowed: true)!.Value;
 
-    /// <summary>As <see cref="Keep(string, byte[], DateTime, bool)"/> for a file too large to be read into memory: it is compared and copied as it lies.</summary>
-    public static Copy KeepUnread(string path, DateTime utcNow, bool moveWhenPossible) =>
-        Keep(path, new FileInfo(path).Length, () => File.OpenRead(path), utcNow, moveWhenPossible);
+    /// <summary>The largest file <see cref="KeepUnread"/> copies when it cannot be moved: a copy of anything larger could fill the disk.</summary>
+    public const long MaxCopiedBytes = 64L << 20;
 
-    private static Copy Keep(string path, long length, Func<Stream> contents, DateTime utcNow, bool moveWhenPossible)
+    /// <summary>
+    /// As <see cref="Keep(string, byte[], DateTime, bool)"/> for a file too large to be read into memory: it is
+    /// moved aside as it lies (compared as a stream with the copies already kept), and copied only when it
+    /// cannot be moved and is at most <see cref="MaxCopiedBytes"/>; null when it could be neither.
+    /// </summary>
+    public static Copy? KeepUnread(string path, DateTime utcNow)
+    {
+        long length = new FileInfo(path).Length;
+        return Keep(path, length, () => File.OpenRead(path), utcNow, moveWhenPossible: true, copyAllowed: length <= MaxCopiedBytes);
+    }
+
+    private static Copy? Keep(string path, long length, Func<Stream> contents, DateTime utcNow, bool moveWhenPossible, bool copyAllowed)
     {
         string? same = FindSame(path, length, contents);
         if (same != null)
@@ -46,6 +56,7 @@ internal static class DamagedCopies
                 // The file cannot be moved (it is immutable, or its directory is); a copy keeps it just as well.
             }
         }
+        if (!copyAllowed) return null;
         using (var source = contents())
         using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
         {

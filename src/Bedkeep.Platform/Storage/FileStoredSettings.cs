@@ -116,8 +116,10 @@ public sealed class FileStoredSettings : IStoredSettings
         }
         catch (FileRefusedException e)
         {
-            // Too large to be a file the game wrote: kept aside whole, like any damaged file, and never read.
-            var aside = DamagedCopies.KeepUnread(TargetPath, _utcNow(), moveWhenPossible: TargetPath == FilePath);
+            // Too large to be a file the game wrote: moved aside whole, like any damaged file, and never read.
+            // Behind a link the new file is written at once, so the link leads somewhere again.
+            var aside = DamagedCopies.KeepUnread(TargetPath, _utcNow())
+                ?? throw new StoredFileUnusableException($"{What} '{FilePath}' could not be read ({e.Reason}) and cannot be moved aside; move it out of the way.");
             rewrite = TargetPath != FilePath;
             _log.Warning($"Stored settings file '{FilePath}' could not be read ({e.Reason}); {Kept(aside)} and started with empty settings.");
             return new Dictionary<string, string>(StringComparer.Ordinal);

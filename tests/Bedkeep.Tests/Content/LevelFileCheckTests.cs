@@ -109,6 +109,8 @@ public sealed class LevelFileCheckTests : IDisposable
     [InlineData("set trader.flightMiddle [{\"x\":0,\"y\":3,\"z\":-5000}]", "trader.flightMiddle[0]", "the point (0, 3, -5000) lies off the map: points lie within 1000 m of its centre across and 100 m of the ground in height")]
     [InlineData("set ground.max {\"x\":1000000,\"y\":1000000}", "ground.max", "the corner (1E+6, 1E+6) lies off the map: corners lie within 1000 m of its centre")]
     [InlineData("set ground.max {\"x\":400,\"y\":20}", "ground.max", "the ground is 420 by 40 m; each side may be at most 320 m")]
+    [InlineData("set ground.colour \"#1FBE05\"", "ground.colour", "#1FBE05 lies too close to the Green team's colour: 0.0 apart in normal vision, where 20 is needed, so its pieces would melt into the ground; #64916F keeps every team clear")]
+    [InlineData("set ground.colour \"#6CA64B\"", "ground.colour", "#6CA64B lies too close to the Red team's colour: 9.3 apart for a green-blind eye (deuteranopia), where 10 is needed, so its pieces would melt into the ground; #64916F keeps every team clear")]
     [InlineData("set bases[1].yard {\"x\":1000000,\"y\":1000000}", "bases[1].yard", "the yard is 1E+6 by 1E+6 m; each side may be at most 80 m")]
     [InlineData("set obstacles[0].size {\"x\":1000,\"y\":1,\"z\":2}", "obstacles[0].size", "every side of an obstacle may be at most 320 m, the longest a ground may be")]
     [InlineData("set bases[1].bots[0].dropCount {\"x\":1,\"y\":1000000}", "bases[1].bots[0].dropCount", "a bot drops at most 40 pieces")]

@@ -69,6 +69,24 @@ public sealed class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void An_event_in_play_is_written_to_the_file_without_garbage()
+    {
+        using var sdk = new JsonLinesAnalytics(_dir, _log, () => At);
+        var service = ServiceAtLevel(3, sdk);
+        // The first events make the writer, open the file and grow the buffers.
+        for (int i = 0; i < 3; i++) service.SendUpgradeWallEvent(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        service.SendUpgradeWallEvent(3);
+        service.SendUpgradeEquipmentEvent("helm_iron");
+        service.SendKillEnemyEvent();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, Lines().Length);
+    }
+
+    [Fact]
     public void Events_wait_in_memory_until_the_buffer_is_sent()
     {
         var sdk = new JsonLinesAnalytics(_dir, _log, () => At);

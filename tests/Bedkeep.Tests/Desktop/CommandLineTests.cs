@@ -48,6 +48,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--watch", "run.replay" }, 1.0, false)]
+    [InlineData(new[] { "--watch=run.replay", "--speed", "4", "--quit-at-end", "--data-dir", "/x" }, 4.0, true)]
+    [InlineData(new[] { "--watch", "run.replay", "--speed", "0.5" }, 0.5, false)]
+    [InlineData(new[] { "--watch", "run.replay", "--speed", "½" }, 0.5, false)]
+    [InlineData(new[] { "--watch", "run.replay", "--speed", "8x", "--screenshot", "strip.png", "--frames", "90" }, 8.0, false)]
+    public void A_replay_is_watched_at_a_speed_and_may_close_at_its_end(string[] args, double speed, bool quit)
+    {
+        var o = Parse(args);
+        Assert.Equal("run.replay", o.WatchPath);
+        Assert.Equal((speed, quit), (o.WatchSpeed, o.QuitAtEnd));
+    }
+
+    [Theory]
     [InlineData(new[] { "--autoplay", "--seconds", "150" }, 150f)]
     [InlineData(new[] { "--autoplay" }, null)]
     public void A_window_run_stops_after_the_seconds_of_steps_it_is_given(string[] args, float? seconds) =>
@@ -108,6 +121,14 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
     [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seconds", "3")]
+    [InlineData("--watch needs a value", "--watch")]
+    [InlineData("--watch plays a recorded run as it was", "--watch", "a.replay", "--autoplay")]
+    [InlineData("--watch plays a recorded run as it was", "--watch", "a.replay", "--headless")]
+    [InlineData("--watch plays a recorded run as it was", "--watch", "a.replay", "--replay", "b.replay")]
+    [InlineData("--speed needs one of 0.5, 1, 2, 4 or 8, not '3'", "--watch", "a.replay", "--speed", "3")]
+    [InlineData("--speed needs one of 0.5, 1, 2, 4 or 8, not '16x'", "--watch", "a.replay", "--speed", "16x")]
+    [InlineData("--speed and --quit-at-end go with --watch", "--speed", "2")]
+    [InlineData("--speed and --quit-at-end go with --watch", "--quit-at-end")]
     [InlineData("--hud-preview needs one of start, countdown", "--hud-preview", "victory")]
     [InlineData("--hud-preview needs one of", "--hud-preview", "2")]
     [InlineData("--hud-preview needs a value", "--hud-preview")]

@@ -66,4 +66,17 @@ public class FrameStatsTests
         Assert.Equal((5, 44.8, 4), (s.PlayFrames, s.MeanPlayAllocatedBytes, s.PlayAllocatingFrames));
         Assert.EndsWith("(in play: mean 44.8 B over 5 frames, 4 of them allocating)", s.ToString());
     }
+
+    [Fact]
+    public void Frames_past_the_first_minute_of_play_are_counted_apart()
+    {
+        var stats = new FrameStats(capacity: 8);
+        stats.MarkPlayStarted();
+        stats.Record(16, 1, 1, 0);
+        // Half a minute each: the first two settle the game, the frames after them count on their own.
+        foreach (long bytes in new long[] { 900, 100, 0, 40, 0 }) stats.Record(30_000, 1, 1, bytes);
+        var s = stats.Summarise();
+        Assert.Equal((3, 1), (s.SettledFrames, s.SettledAllocatingFrames));
+        Assert.EndsWith("(in play: mean 208 B over 5 frames, 3 of them allocating; after the first minute of play 1 of 3)", s.ToString());
+    }
 }

@@ -40,11 +40,11 @@ public class HudLayoutTests
         var world = new LevelGameStarter().Start(Launch());
         world.Run(3f);
         var hud = world.FindObjectOfType<HeadUpDisplay>()!;
-        AssertPanelsKeepApart(world, "guided level, before start", expect: 10);
+        AssertPanelsKeepApart(world, "guided level, before start", expect: 9);
 
         hud.StartGamePanel.StartGameButton.Click();
         world.Run(1.5f);
-        AssertPanelsKeepApart(world, "guided level, countdown", expect: 9);
+        AssertPanelsKeepApart(world, "guided level, countdown", expect: 8);
 
         world.Run(3f);
         AssertPanelsKeepApart(world, "guided level, in play", expect: 8);

@@ -29,7 +29,7 @@ public class SimulationStepTests : IDisposable
     {
         string path = Path.Combine(_dir, name + ".replay");
         var launch = new GameLaunch(4, PilotRuns.ProgressAt(1), new MemoryLog(), _dir);
-        var recording = RunRecording.Begin(path, launch, HeadlessRunner.Screen);
+        var recording = RunRecording.Begin(launch, HeadlessRunner.Screen);
         var world = new LevelGameStarter().Start(launch);
         var sdks = DesktopSdks.Attach(world, launch.Log, _dir, _ => null, autoCloseAdverts: HeadlessRunner.AdvertSeconds);
         var step = new SimulationStep(world, sdks, new PilotInput(new Autopilot()), recording);
@@ -40,8 +40,10 @@ public class SimulationStepTests : IDisposable
             var pacer = new StepPacer(step, lastStep: Steps);
             while (!pacer.IsDone) pacer.Frame(frameSeconds(), held: false);
         }
-        recording.Finish(world);
-        return new Run(File.ReadAllLines(path), step.AdvertsShown, world.Clock.Frame);
+        recording.FinishAndDescribe(world, path);
+        // Every line but the one saying when it was written.
+        var lines = File.ReadAllLines(path).Where(l => !l.StartsWith("recorded ", StringComparison.Ordinal)).ToArray();
+        return new Run(lines, step.AdvertsShown, world.Clock.Frame);
     }
 
     [Fact]

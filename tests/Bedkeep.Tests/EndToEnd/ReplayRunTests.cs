@@ -45,6 +45,39 @@ public class ReplayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_opens_on_the_first_screen_replays_the_level_chosen_there_and_the_way_back()
+    {
+        var launch = new Bedkeep.Desktop.Launch.GameLaunch(6, PilotRuns.ProgressAt(3), new MemoryLog(), _dir, FirstScreen: true);
+        var starter = new Bedkeep.Desktop.Launch.LevelGameStarter();
+        var recording = RunRecording.Begin(launch, new System.Numerics.Vector2(1280, 720));
+        var world = starter.Start(launch);
+        var sdks = Bedkeep.Desktop.Sdk.DesktopSdks.Attach(world, launch.Log, _dir, _ => null);
+        var step = new Bedkeep.Desktop.Simulation.SimulationStep(world, sdks, null, recording, starter.Content);
+        var session = starter.Content!.Session;
+        void Until(Func<bool> done) { for (int i = 0; i < 1200 && !done(); i++) step.Take(); }
+        Until(() => session.IsOnFirstScreen);
+        session.Play(1);
+        Until(() => world.FindObjectOfType<Bedkeep.Game.UI.HeadUpDisplay>() != null);
+        for (int i = 0; i < 300; i++) step.Take();
+        session.ReturnToFirstScreen();
+        Until(() => session.IsOnFirstScreen);
+        session.Play(3);
+        for (int i = 0; i < 300; i++) step.Take();
+        string path = Path.Combine(_dir, "chosen.replay");
+        recording.FinishAndDescribe(world, path);
+        var lines = File.ReadAllLines(path);
+        Assert.Contains("0 first-screen", lines);
+        Assert.Equal(2, lines.Count(l => l.EndsWith(" first-screen", StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(l => l.Contains(" level-chosen ", StringComparison.Ordinal)));
+
+        var (code, output, errors) = Replay(path, _dir);
+
+        Assert.True(errors == "", errors);
+        Assert.Equal(0, code);
+        Assert.Contains(": the same", output);
+    }
+
+    [Fact]
     public void A_replay_whose_input_was_changed_ends_elsewhere_and_says_so()
     {
         string path = Recorded();
@@ -61,9 +94,19 @@ public class ReplayRunTests : IDisposable
         Assert.Contains(": DIFFERENT", output);
     }
 
+    // {end}: the number of the file's end line.
     public static TheoryData<string, Func<string[], string[]>, string> BadFiles => new()
     {
         { "cut short", l => l[..^1], "the file ends before its end line" },
+        // Two bytes short: the last line's newline and the hash's last digit are gone.
+        { "cut inside its last line", l => [.. l[..^1], l[^1][..^1]],
+            "line {end}: the end line needs the frame count and the state hash of 16 hexadecimal digits; the file is cut short or damaged" },
+        { "an end claiming the most frames a number holds", l => [.. l[..^1], "end 9223372036854775807 " + l[^1].Split(' ')[2]],
+            "line {end}: frame 9223372036854775807 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
+        { "an end claiming a hundred million frames", l => [.. l[..^1], "end 100000000 " + l[^1].Split(' ')[2]],
+            "line {end}: frame 100000000 is past the most a replay holds (5184000 frames, a day of play); the file is damaged" },
+        { "a line that never ends", l => [l[0], new string('\0', ReplayLinesLimit + 10)],
+            "line 2 is longer than 4194304 characters: the file is damaged or not a replay" },
         { "another game version", l => l.Select(x => x.StartsWith("game ", StringComparison.Ordinal) ? "game 0.0.1-old" : x).ToArray(),
             "recorded by game version 0.0.1-old; this is version" },
         { "a level that is gone", l => l.Select(x => x.StartsWith("scene ", StringComparison.Ordinal) ? "scene Level9" : x == "played numbered" ? "played tested" : x).ToArray(),
@@ -76,15 +119,42 @@ public class ReplayRunTests : IDisposable
     public void A_replay_file_that_cannot_be_played_gives_one_clear_line(string what, Func<string[], string[]> damage, string message)
     {
         string path = Recorded(seconds: 5400 / 60f);
-        File.WriteAllLines(path, damage(File.ReadAllLines(path)));
+        var damaged = damage(File.ReadAllLines(path));
+        File.WriteAllLines(path, damaged);
 
         var (code, output, errors) = Replay(path, _dir);
 
         Assert.True(code == 1, what);
         Assert.Equal("", output);
         Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(message, errors);
+        Assert.Contains(message.Replace("{end}", damaged.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)), errors);
         Assert.StartsWith($"bedkeep: {path}: ", errors);
+    }
+
+    private const int ReplayLinesLimit = Bedkeep.Game.Replay.ReplayLines.MaxLineChars;
+
+    [Fact]
+    public void A_run_on_a_level_file_replays_from_the_copy_it_keeps_when_the_file_is_gone()
+    {
+        // A level writer's own level: the shipped Level2 under another scene name, in a folder of its own.
+        string folder = Directory.CreateDirectory(Path.Combine(_dir, "mine")).FullName;
+        string level = Path.Combine(folder, "Arena.json");
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "Level2.json"));
+        File.WriteAllText(level, System.Text.RegularExpressions.Regex.Replace(text, "\"scene\"\\s*:\\s*\"Level2\"", "\"scene\": \"Arena\""));
+        string path = Path.Combine(_dir, "arena.replay");
+        PilotRuns.Play(seed: 3, PilotRuns.ProgressAt(1), _dir, seconds: 20, record: path, testedLevel: level);
+        var lines = File.ReadAllLines(path);
+        Assert.Contains("scene Arena", lines);
+        Assert.Contains(lines, l => l.StartsWith("level-file ", StringComparison.Ordinal) && l.EndsWith(" Arena.json", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(folder, StringComparison.Ordinal));
+        File.Delete(level);
+
+        var (code, output, errors) = Replay(path, _dir);
+
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.Contains("level Arena, 1200 frames", output);
+        Assert.Contains(": the same", output);
     }
 
     public static TheoryData<string, Action<string>, string> UnreadablePaths => new()

@@ -57,6 +57,7 @@ public static class BotTemplate
         var body = CharacterBodyTemplate.Build(world, new CharacterBodySettings
         {
             TeamColor = TeamColors.Of(settings.Team),
+            Emblem = TeamEmblems.Of(settings.Team),
             Items = settings.Items,
             IsBot = true,
         }, parent);
@@ -114,26 +115,6 @@ public static class BotTemplate
         controller._characterRepair = body.Repair;
         // The tutorial's marker over the bot, found there when the tutorial shows this bot.
         AttackMarker.Build(world, root, CharacterBodyTemplate.Height + 1.2f);
-        AttachPose(root, body.Animator);
         return controller;
-    }
-
-    /// <summary>Makes the figure's limbs walk and strike with its animator.</summary>
-    private static void AttachPose(SceneObject root, Animator animator)
-    {
-        var view = animator.SceneObject;
-        var model = view.FindChild("Model");
-        var hand = view.FindChild("Bones")?.FindChild("RightHand");
-        if (model == null || hand == null) return;
-        var pose = root.AddComponent<CharacterFigurePose>();
-        pose._animator = animator;
-        pose._leftLeg = model.FindChild("LeftLeg")!.Transform;
-        pose._rightLeg = model.FindChild("RightLeg")!.Transform;
-        pose._leftArm = model.FindChild("LeftArm")!.Transform;
-        pose._rightArm = model.FindChild("RightArm")!.Transform;
-        pose._rightHand = hand.Transform;
-        pose._runState = CharacterAnimation.Run;
-        pose._attackState = CharacterAnimation.Attack;
-        pose._impactAt = CharacterAnimation.SwingImpact;
     }
 }

@@ -33,6 +33,7 @@ public static class BaseAssembly
     public static Base Build(World world, BaseAssemblySettings settings)
     {
         var color = TeamColors.Of(settings.Team);
+        var emblem = TeamEmblems.Of(settings.Team);
         var root = world.CreateObject("Base " + settings.Team);
         root.Transform.LocalPosition = settings.Position;
         root.Transform.LocalRotation = MathUtil.Euler(0f, settings.YawDegrees, 0f);
@@ -40,17 +41,17 @@ public static class BaseAssembly
         Base teamBase = settings.IsHeroBase ? root.AddComponent<HeroBase>() : root.AddComponent<BotBase>();
         teamBase._baseNameType = settings.Team;
 
-        var bed = BedTemplate.Build(world, new BedSettings { TeamColor = color, MaxHealthCount = settings.BedHealth }, root);
+        var bed = BedTemplate.Build(world, new BedSettings { TeamColor = color, Emblem = emblem, MaxHealthCount = settings.BedHealth }, root);
         bed.Transform.LocalPosition = settings.BedOffset;
         teamBase._bed = bed;
 
-        var wallSettings = new WallSettings { TeamColor = color, Length = settings.WallLength, Levels = settings.WallLevels ?? WallSettings.DefaultLevels };
+        var wallSettings = new WallSettings { TeamColor = color, Emblem = emblem, Length = settings.WallLength, Levels = settings.WallLevels ?? WallSettings.DefaultLevels };
         var wall = WallTemplate.Build(world, wallSettings, root);
         wall.Transform.LocalPosition = settings.WallOffset;
         wall._wallUpgrader = settings.WallUpgrader;
         teamBase._wallController = wall;
 
-        var crossbowSettings = new CrossbowSettings { TeamColor = color, Levels = settings.CrossbowLevels ?? CrossbowSettings.DefaultLevels };
+        var crossbowSettings = new CrossbowSettings { TeamColor = color, Emblem = emblem, Levels = settings.CrossbowLevels ?? CrossbowSettings.DefaultLevels };
         for (int i = 0; i < settings.CrossbowOffsets.Count; i++)
         {
             var crossbow = CrossbowTemplate.Build(world, crossbowSettings, root);

@@ -8,10 +8,15 @@ namespace Bedkeep.Content.Templates;
 public sealed record BedSettings
 {
     public Color TeamColor { get; init; } = TeamColors.Neutral;
+    /// <summary>The team's emblem on the blanket and the headboard; none for a bed of no team.</summary>
+    public TeamEmblem? Emblem { get; init; }
     public int MaxHealthCount { get; init; } = 30;
 }
 
-/// <summary>A bed: a framed mattress with a pillow, hittable through a trigger box while its wall is down.</summary>
+/// <summary>
+/// A bed: a framed mattress with a pillow and the team's emblem on the blanket and the headboard, hittable through
+/// a trigger box while its wall is down.
+/// </summary>
 public static class BedTemplate
 {
     public const string Path = "Combat/Bed";
@@ -35,7 +40,14 @@ public static class BedTemplate
         Parts.Shape(world, view, "Frame", ShapeKind.Box, trim, new Vector3(0, 0.2f, 0), new Vector3(Size.X, 0.4f, Size.Z));
         Parts.Shape(world, view, "Mattress", ShapeKind.Box, settings.TeamColor, new Vector3(0, 0.5f, 0.05f), new Vector3(Size.X - 0.15f, 0.2f, Size.Z - 0.2f));
         Parts.Shape(world, view, "Pillow", ShapeKind.Box, Color.White, new Vector3(0, 0.65f, Size.Z * 0.5f - 0.35f), new Vector3(Size.X - 0.5f, 0.15f, 0.4f));
-        Parts.Shape(world, view, "Headboard", ShapeKind.Box, trim, new Vector3(0, 0.55f, Size.Z * 0.5f), new Vector3(Size.X, 0.9f, 0.12f));
+        var headboard = Parts.Shape(world, view, "Headboard", ShapeKind.Box, trim, new Vector3(0, 0.55f, Size.Z * 0.5f), new Vector3(Size.X, 0.9f, 0.12f));
+        if (settings.Emblem is { } emblem)
+        {
+            EmblemParts.Lying(world, view, emblem, TeamColors.EmblemInk(settings.TeamColor), new Vector3(0, 0.61f, -0.2f), 0.72f);
+            var onTrim = TeamColors.EmblemInk(trim);
+            EmblemParts.Standing(world, headboard, emblem, onTrim, new Vector3(0, 0.1f, 0.07f), 0.5f);
+            EmblemParts.Standing(world, headboard, emblem, onTrim, new Vector3(0, 0.1f, -0.07f), 0.5f, yaw: 180f);
+        }
 
         var holder = root.AddComponent<BedDamageableHolder>();
         holder._bedViewTransform = view.Transform;

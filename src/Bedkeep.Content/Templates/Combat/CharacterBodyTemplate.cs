@@ -9,6 +9,8 @@ namespace Bedkeep.Content.Templates;
 public sealed record CharacterBodySettings
 {
     public Color TeamColor { get; init; } = TeamColors.Neutral;
+    /// <summary>The team's emblem on the chest and the back; none for a body of no team.</summary>
+    public TeamEmblem? Emblem { get; init; }
     public float StartHealth { get; init; } = 100f;
     /// <summary>Radius of the attack range around the body.</summary>
     public float AttackRange { get; init; } = 1.6f;
@@ -101,7 +103,7 @@ public static class CharacterBodyTemplate
         animator.Graph = CharacterAnimation.Create();
         var events = view.AddComponent<AnimationsEventsHolder>();
         var model = world.CreateObject("Model", view);
-        CharacterFigure.Body(world, model, settings.TeamColor);
+        CharacterFigure.Body(world, model, settings.TeamColor, settings.Emblem);
         var bones = world.CreateObject("Bones", view);
         var (head, hand) = CharacterFigure.Bones(world, bones);
         var trail = Parts.Shape(world, view, "Trail", ShapeKind.Box, new Color(1f, 1f, 1f, 0.4f), new Vector3(0, 1f, 0.6f), new Vector3(1.4f, 0.04f, 0.5f));
@@ -137,7 +139,7 @@ public static class CharacterBodyTemplate
         animatorController._attackingController = attacker;
         animatorController._characterDamageableHolder = holder;
 
-        var ragDoll = RagDoll(world, root, settings.TeamColor);
+        var ragDoll = RagDoll(world, root, settings.TeamColor, settings.Emblem);
         var ragDollController = root.AddComponent<RagDollController>();
         ragDollController._ragDollRecover = ragDoll;
 
@@ -155,29 +157,36 @@ public static class CharacterBodyTemplate
         healthView._healthViewHolder = barHolder;
         healthView._progressImage = fill;
 
+        // The limbs walk and strike with the animator.
+        var pose = CharacterFigure.Pose(root, animator, model, hand);
+        pose._runState = CharacterAnimation.Run;
+        pose._attackState = CharacterAnimation.Attack;
+        pose._impactAt = CharacterAnimation.SwingImpact;
         return new CharacterBody(root, holder, health, detector, targetSetter, attacker, animatorController, animator,
             equipment, viewController, ragDoll, repair);
     }
 
-    /// <summary>Four loose parts posed like the figure; they fall from this pose on every death.</summary>
-    private static RagDollRecover RagDoll(World world, SceneObject parent, Color teamColor)
+    /// <summary>Four loose parts posed like the figure; they fall from this pose on every death, the emblem on the torso.</summary>
+    private static RagDollRecover RagDoll(World world, SceneObject parent, Color teamColor, TeamEmblem? emblem)
     {
         var obj = world.CreateObject("RagDoll", parent);
         var ragDoll = obj.AddComponent<RagDollRecover>();
         var dark = TeamColors.Dark(teamColor);
-        AddPart(world, obj, ragDoll, "Torso", ShapeKind.Box, teamColor, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.6f, 0.32f));
+        var torso = AddPart(world, obj, ragDoll, "Torso", ShapeKind.Box, teamColor, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.6f, 0.32f));
+        if (emblem is { } mark) EmblemParts.Standing(world, torso, mark, TeamColors.EmblemInk(teamColor), new Vector3(0, 0.03f, 0.17f), 0.24f);
         AddPart(world, obj, ragDoll, "Head", ShapeKind.Sphere, CharacterFigure.Skin, CharacterFigure.HeadPosition, new Vector3(0.4f, 0.4f, 0.4f));
         AddPart(world, obj, ragDoll, "LeftLeg", ShapeKind.Capsule, dark, new Vector3(-0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
         AddPart(world, obj, ragDoll, "RightLeg", ShapeKind.Capsule, dark, new Vector3(0.14f, 0.38f, 0), new Vector3(0.18f, 0.76f, 0.18f));
         return ragDoll;
     }
 
-    private static void AddPart(World world, SceneObject ragDollObject, RagDollRecover ragDoll, string name, ShapeKind kind, Color color, Vector3 position, Vector3 size)
+    private static SceneObject AddPart(World world, SceneObject ragDollObject, RagDollRecover ragDoll, string name, ShapeKind kind, Color color, Vector3 position, Vector3 size)
     {
         var part = Parts.Shape(world, ragDollObject, name, kind, color, position, size);
         var body = part.AddComponent<RigidBody>();
         body.Bounciness = 0.2f;
         body.IsKinematic = true;
         ragDoll._rigidbodies.Add(body);
+        return part;
     }
 }

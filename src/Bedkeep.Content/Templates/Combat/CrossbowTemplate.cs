@@ -25,6 +25,8 @@ public sealed record CrossbowLevelSettings
 public sealed record CrossbowSettings
 {
     public Color TeamColor { get; init; } = TeamColors.Neutral;
+    /// <summary>The team's emblem on the four sides of each tower; none for a tower of no team.</summary>
+    public TeamEmblem? Emblem { get; init; }
     /// <summary>Side of the square around the tower where a repairer must stand.</summary>
     public float RepairZoneSize { get; init; } = 3f;
     public IReadOnlyList<CrossbowLevelSettings> Levels { get; init; } = DefaultLevels;
@@ -74,8 +76,21 @@ public static class CrossbowTemplate
         detection.Size = new Vector3(1.3f, TowerHeight + 0.6f, 1.3f);
         detection.Center = new Vector3(0, (TowerHeight + 0.6f) * 0.5f, 0);
 
-        Parts.Shape(world, obj, "Tower", ShapeKind.Cylinder, Color.Lerp(new Color(0.6f, 0.5f, 0.4f), settings.TeamColor, 0.3f),
-            new Vector3(0, TowerHeight * 0.5f, 0), new Vector3(1f + 0.05f * level, TowerHeight, 1f + 0.05f * level));
+        var towerColor = Color.Lerp(new Color(0.6f, 0.5f, 0.4f), settings.TeamColor, 0.3f);
+        float towerWidth = 1f + 0.05f * level;
+        Parts.Shape(world, obj, "Tower", ShapeKind.Cylinder, towerColor, new Vector3(0, TowerHeight * 0.5f, 0), new Vector3(towerWidth, TowerHeight, towerWidth));
+        if (settings.Emblem is { } emblem)
+        {
+            // A team-coloured band round the tower with the emblem on its four sides, seen from wherever the camera stands.
+            Parts.Shape(world, obj, "Band", ShapeKind.Cylinder, settings.TeamColor, new Vector3(0, TowerHeight * 0.55f, 0), new Vector3(towerWidth + 0.04f, 0.46f, towerWidth + 0.04f));
+            var ink = TeamColors.EmblemInk(settings.TeamColor);
+            for (int side = 0; side < 4; side++)
+            {
+                var yaw = MathUtil.Euler(0f, 90f * side, 0f);
+                var at = new Vector3(0, TowerHeight * 0.55f, 0) + Vector3.Transform(new Vector3(0, 0, towerWidth / 2 + 0.03f), yaw);
+                EmblemParts.Standing(world, obj, emblem, ink, at, 0.32f, yaw: 90f * side);
+            }
+        }
 
         var viewHolder = world.CreateObject("ViewHolder", new Vector3(0, TowerHeight, 0), obj);
         var turret = world.CreateObject("Turret", viewHolder);

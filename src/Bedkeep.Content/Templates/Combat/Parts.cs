@@ -50,27 +50,46 @@ internal static class Parts
         return obj.AddComponent<TriggerObserver>();
     }
 
+    /// <summary>Reference pixels of a health bar on screen, outline included: readable at 1280×720 and growing with the window.</summary>
+    public static readonly Vector2 BarSize = new(72, 13);
+    /// <summary>Reference pixels of a round timer, outline included.</summary>
+    public static readonly Vector2 RingSize = new(38, 38);
+    private const float Outline = 2f;
+    private static readonly Color OutlineColor = new(0.04f, 0.04f, 0.06f, 0.9f);
+    private static readonly Color TrackColor = new(0.22f, 0.22f, 0.25f, 0.85f);
+
     /// <summary>
-    /// A bar floating over an object on a camera-facing canvas: returns the holder (scaled to show or hide
-    /// the bar) and the fill image.
+    /// A bar over an object that keeps its size on screen (it grows with the window and the interface size): a
+    /// dark outline, a track and the fill. Returns the holder (scaled to show or hide the bar) and the fill image.
+    /// A round sprite makes a ring timer instead of a bar.
     /// </summary>
     public static (Transform Holder, UiImage Fill) WorldBar(World world, SceneObject parent, string name, float height, Color fillColor, string sprite = "", FillMethod fill = FillMethod.Horizontal)
     {
+        bool round = sprite.Length > 0;
+        var size = round ? RingSize : BarSize;
         var canvasObject = world.CreateObject(name, new Vector3(0, height, 0), parent);
         var canvas = canvasObject.AddComponent<UiCanvas>();
         canvas.Space = CanvasSpace.World;
-        var holder = world.CreateObject("Holder", canvasObject);
-        holder.AddComponent<UiRect>().Size = new Vector2(100, 14);
-        var back = holder.AddComponent<UiImage>();
-        back.Color = new Color(0.1f, 0.1f, 0.1f, 0.7f);
-        back.Sprite = sprite;
-        var fillObject = world.CreateObject("Fill", holder);
-        fillObject.AddComponent<UiRect>().Size = new Vector2(96, 10);
-        var image = fillObject.AddComponent<UiImage>();
-        image.Color = fillColor;
-        image.Sprite = sprite;
+        canvas.Fit = WorldCanvasFit.Pinned;
+        canvas.ReferenceSize = size;
+        var holder = BarLayer(world, canvasObject, "Holder", size, OutlineColor, sprite, round ? 0 : 4);
+        var inner = size - new Vector2(2 * Outline);
+        BarLayer(world, holder, "Track", inner, TrackColor, sprite, round ? 0 : 3);
+        var image = BarLayer(world, holder, "Fill", inner, fillColor, sprite, round ? 0 : 3).GetComponent<UiImage>()!;
         image.FillMethod = fill;
         return (holder.Transform, image);
+    }
+
+    /// <summary>One centred layer of a bar: a rect of its own with an image in it.</summary>
+    private static SceneObject BarLayer(World world, SceneObject parent, string name, Vector2 size, Color color, string sprite, float cornerRadius)
+    {
+        var layer = world.CreateObject(name, parent);
+        layer.AddComponent<UiRect>().Size = size;
+        var image = layer.AddComponent<UiImage>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.CornerRadius = cornerRadius;
+        return layer;
     }
 
     /// <summary>A child that plays one clip, at a volume drawn from a small range so repeats differ.</summary>

@@ -21,6 +21,8 @@ public sealed record WallLevelSettings
 public sealed record WallSettings
 {
     public Color TeamColor { get; init; } = TeamColors.Neutral;
+    /// <summary>The team's emblem on the wall's banners; none for a wall of no team.</summary>
+    public TeamEmblem? Emblem { get; init; }
     /// <summary>Length along the wall's own X axis.</summary>
     public float Length { get; init; } = 8f;
     public float Thickness { get; init; } = 0.6f;
@@ -135,6 +137,7 @@ public static class WallTemplate
 
         var whole = world.CreateObject("Whole", holder);
         Parts.Shape(world, whole, "Stone", ShapeKind.Box, stone, new Vector3(0, h * 0.5f, 0), footprint);
+        Banners(world, whole, settings, new Vector3(0, h * 0.55f, 0), footprint.Z, MathF.Min(1.1f, h * 0.75f));
         int merlons = Math.Max(2, (int)(footprint.X / 1.2f));
         for (int i = 0; i < merlons; i++)
         {
@@ -145,6 +148,7 @@ public static class WallTemplate
         var partial = world.CreateObject("Partial", holder);
         float third = footprint.X / 3f;
         Parts.Shape(world, partial, "Left", ShapeKind.Box, stone, new Vector3(-third, h * 0.4f, 0), new Vector3(third, h * 0.8f, footprint.Z));
+        Banners(world, partial, settings, new Vector3(-third, h * 0.42f, 0), footprint.Z, MathF.Min(0.9f, h * 0.6f));
         Parts.Shape(world, partial, "Middle", ShapeKind.Box, stone, new Vector3(0, h * 0.25f, 0), new Vector3(third, h * 0.5f, footprint.Z));
         Parts.Shape(world, partial, "Right", ShapeKind.Box, stone, new Vector3(third, h * 0.35f, 0), new Vector3(third, h * 0.7f, footprint.Z));
 
@@ -156,5 +160,20 @@ public static class WallTemplate
                 new Vector3(x, 0.2f, (i % 2 == 0 ? 0.1f : -0.1f)), new Vector3(footprint.X * 0.15f, 0.4f + 0.1f * (i % 3), footprint.Z));
         }
         return (whole.Transform, partial.Transform, minimal.Transform);
+    }
+
+    /// <summary>A banner in the team's colour with its emblem on each face of the wall, hanging from <paramref name="at"/>.</summary>
+    private static void Banners(World world, SceneObject look, WallSettings settings, Vector3 at, float thickness, float height)
+    {
+        if (settings.Emblem is not { } emblem) return;
+        var ink = TeamColors.EmblemInk(settings.TeamColor);
+        float width = height * 0.72f;
+        foreach (float side in new[] { 1f, -1f })
+        {
+            var banner = Parts.Shape(world, look, side > 0 ? "OuterBanner" : "InnerBanner", ShapeKind.Box, settings.TeamColor,
+                at + new Vector3(0, 0, side * (thickness / 2 + 0.02f)), new Vector3(width, height, 0.04f));
+            banner.GetComponent<Shape>()!.CastsShadow = false;
+            EmblemParts.Standing(world, banner, emblem, ink, new Vector3(0, height * 0.06f, side * 0.03f), width * 0.62f, yaw: side > 0 ? 0f : 180f);
+        }
     }
 }

@@ -3,19 +3,27 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
-/// <summary>Camera-facing cards the economy floats over its points and its trader.</summary>
+/// <summary>
+/// The labels the economy puts over its points and its trader: cards of a fixed size on screen that the label
+/// layout places near their point, clear of each other, of the hero and of the HUD.
+/// </summary>
 internal static class EconomyLabels
 {
-    /// <summary>Rect units per world unit of the economy's cards: large enough to read from the play camera.</summary>
-    public const float PixelsPerUnit = 75f;
+    /// <summary>Prices go before stats where both want the same spot.</summary>
+    public const int PriceOrder = 2;
+    public const int StatOrder = 1;
+    public static readonly Color Back = new(0.08f, 0.08f, 0.12f, 0.78f);
 
-    public static UiCanvas WorldCanvas(World world, SceneObject parent, string name, Vector3 position, Vector2 size)
+    /// <param name="position">The point the label belongs to; it goes just over it on screen when that spot is free.</param>
+    /// <param name="size">The card's size in reference pixels.</param>
+    public static UiCanvas WorldCanvas(World world, SceneObject parent, string name, Vector3 position, Vector2 size, int order)
     {
         var obj = world.CreateObject(name, position, parent);
         var canvas = obj.AddComponent<UiCanvas>();
         canvas.Space = CanvasSpace.World;
+        canvas.Fit = WorldCanvasFit.Placed;
         canvas.ReferenceSize = size;
-        canvas.PixelsPerUnit = PixelsPerUnit;
+        canvas.SortOrder = order;
         return canvas;
     }
 

@@ -90,15 +90,17 @@ public static class TraderTemplate
 
     private static TraderProgressViewCanvas Board(World world, SceneObject root)
     {
-        var canvas = EconomyLabels.WorldCanvas(world, root, "Board", new Vector3(0, 6.8f, 0f), new Vector2(280, 130));
-        var view = EconomyLabels.Rect(world, canvas.SceneObject, "View", Vector2.Zero, new Vector2(276, 124));
+        // The board belongs to the top of the stall: it goes over it on screen when that spot is free.
+        var size = new Vector2(196, 76);
+        var canvas = EconomyLabels.WorldCanvas(world, root, "Board", new Vector3(0, 3.1f, 0f), size, EconomyLabels.PriceOrder);
+        var view = EconomyLabels.Rect(world, canvas.SceneObject, "View", Vector2.Zero, size);
         var back = view.AddComponent<UiImage>();
         back.Color = new Color(0.1f, 0.08f, 0.14f, 0.85f);
-        back.CornerRadius = 16f;
-        var icon = EconomyLabels.Image(world, view, "ItemIcon", new Vector2(-90, 6), new Vector2(84, 84), Color.White);
-        var gain = EconomyLabels.Text(world, view, "Gain", new Vector2(44, 26), new Vector2(184, 40), 26f, new Color(0.6f, 1f, 0.55f));
-        EconomyLabels.Image(world, view, "CrystalIcon", new Vector2(8, -24), new Vector2(34, 34), Color.White, PieceTemplates.SpriteOf(ResourceType.Crystal));
-        var price = EconomyLabels.Text(world, view, "Price", new Vector2(62, -24), new Vector2(90, 40), 32f, Color.White, TextAlign.Left);
+        back.CornerRadius = 14f;
+        var icon = EconomyLabels.Image(world, view, "ItemIcon", new Vector2(-66, 0), new Vector2(56, 56), Color.White);
+        var gain = EconomyLabels.Text(world, view, "Gain", new Vector2(32, 16), new Vector2(128, 30), 19f, new Color(0.6f, 1f, 0.55f));
+        EconomyLabels.Image(world, view, "CrystalIcon", new Vector2(-8, -16), new Vector2(24, 24), Color.White, PieceTemplates.SpriteOf(ResourceType.Crystal));
+        var price = EconomyLabels.Text(world, view, "Price", new Vector2(40, -16), new Vector2(72, 30), 22f, Color.White, TextAlign.Left);
 
         var board = canvas.SceneObject.AddComponent<TraderProgressViewCanvas>();
         board._canvasViewTransform = view.Transform;

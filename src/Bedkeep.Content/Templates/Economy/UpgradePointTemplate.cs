@@ -24,6 +24,10 @@ public static class UpgradePointTemplate
 {
     public const string HealthSprite = "stat_health";
     public const string DamageSprite = "stat_damage";
+    /// <summary>The height over the pad that the price and the stat belong to.</summary>
+    public const float LabelHeight = 0.9f;
+    public static readonly Vector2 PriceSize = new(96, 40);
+    public static readonly Vector2 StatSize = new(84, 32);
 
     public static HeroWallUpgrader BuildWallPoint(World world, UpgradePointSettings settings, SceneObject? parent = null)
     {
@@ -67,16 +71,19 @@ public static class UpgradePointTemplate
         Parts.Shape(world, pad, "Rim", ShapeKind.Cylinder, color, new Vector3(0, -0.01f, 0), new Vector3(size.X + 0.2f, 0.05f, size.Z + 0.2f)).GetComponent<Shape>()!.CastsShadow = false;
         var volume = Parts.TriggerBox(world, root, "Volume", new Vector3(0, size.Y * 0.5f, 0), size);
 
-        var priceCanvas = EconomyLabels.WorldCanvas(world, root, "PriceCanvas", new Vector3(0, 1.5f, 0), new Vector2(180, 70));
-        EconomyLabels.Image(world, priceCanvas.SceneObject, "Back", Vector2.Zero, new Vector2(170, 62), new Color(0.08f, 0.08f, 0.12f, 0.75f), cornerRadius: 14f);
-        EconomyLabels.Image(world, priceCanvas.SceneObject, "Icon", new Vector2(-50, 0), new Vector2(46, 46), Color.White, PieceTemplates.SpriteOf(settings.Resource));
-        var priceText = EconomyLabels.Text(world, priceCanvas.SceneObject, "Price", new Vector2(22, 0), new Vector2(100, 60), 40f, Color.White);
+        // Both labels belong to the pad: the price goes over it, the stat next to the price.
+        var labelPoint = new Vector3(0, LabelHeight, 0);
+        var priceCanvas = EconomyLabels.WorldCanvas(world, root, "PriceCanvas", labelPoint, PriceSize, EconomyLabels.PriceOrder);
+        EconomyLabels.Image(world, priceCanvas.SceneObject, "Back", Vector2.Zero, PriceSize, EconomyLabels.Back, cornerRadius: 12f);
+        EconomyLabels.Image(world, priceCanvas.SceneObject, "Icon", new Vector2(-PriceSize.X / 2 + 20, 0), new Vector2(30, 30), Color.White, PieceTemplates.SpriteOf(settings.Resource));
+        var priceText = EconomyLabels.Text(world, priceCanvas.SceneObject, "Price", new Vector2(16, 0), new Vector2(PriceSize.X - 44, PriceSize.Y - 4), 26f, Color.White);
         var canvas = priceCanvas.SceneObject.AddComponent<TCanvas>();
         canvas._currentPrice = priceText;
 
-        var statsCanvas = EconomyLabels.WorldCanvas(world, root, "StatsCanvas", new Vector3(0, 2.2f, 0), new Vector2(150, 50));
-        EconomyLabels.Image(world, statsCanvas.SceneObject, "Icon", new Vector2(-42, 0), new Vector2(34, 34), Color.White, statSprite);
-        var statsText = EconomyLabels.Text(world, statsCanvas.SceneObject, "Value", new Vector2(18, 0), new Vector2(90, 44), 30f, Color.White);
+        var statsCanvas = EconomyLabels.WorldCanvas(world, root, "StatsCanvas", labelPoint, StatSize, EconomyLabels.StatOrder);
+        EconomyLabels.Image(world, statsCanvas.SceneObject, "Back", Vector2.Zero, StatSize, EconomyLabels.Back with { A = 0.6f }, cornerRadius: 10f);
+        EconomyLabels.Image(world, statsCanvas.SceneObject, "Icon", new Vector2(-StatSize.X / 2 + 16, 0), new Vector2(22, 22), Color.White, statSprite);
+        var statsText = EconomyLabels.Text(world, statsCanvas.SceneObject, "Value", new Vector2(13, 0), new Vector2(StatSize.X - 34, StatSize.Y - 4), 21f, Color.White);
         var stats = statsCanvas.SceneObject.AddComponent<StatsCanvas>();
         stats._textValue = statsText;
         stats._delayBetweenChangeText = settings.CountUpStep;

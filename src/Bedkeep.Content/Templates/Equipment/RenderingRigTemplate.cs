@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
 using Bedkeep.Platform;
 
@@ -13,10 +14,10 @@ public static class RenderingRigTemplate
     public const string Path = "Rendering/RenderingCharacter";
 
     public static ObjectTemplate Register(TemplateRegistry templates, EquipmentItemIds ids) =>
-        templates.Register(Path, world => Build(world, ids, Color.Blue));
+        templates.Register(Path, world => Build(world, ids, BaseNameType.Blue));
 
-    /// <param name="teamColor">The colour of the hero's base.</param>
-    public static SceneObject Build(World world, EquipmentItemIds ids, Color teamColor)
+    /// <param name="team">The hero's base: its colour and emblem on the figure.</param>
+    public static SceneObject Build(World world, EquipmentItemIds ids, BaseNameType team)
     {
         var root = world.CreateObject("RenderingCharacter");
         var controller = root.AddComponent<RenderingCharacterController>();
@@ -26,9 +27,14 @@ public static class RenderingRigTemplate
         var view = world.CreateObject("View", root);
         var animator = view.AddComponent<Animator>();
         animator.Graph = Poses;
-        CharacterFigure.Body(world, view, teamColor);
+        CharacterFigure.Body(world, view, TeamColors.Of(team), TeamEmblems.Of(team));
         var (head, hand) = CharacterFigure.Bones(world, view);
         var slots = EquipmentModels.Attach(head, hand, ids);
+        // Posed, not a mannequin: ready with the weapon, both arms up and cheering for a win, head bowed in defeat.
+        var pose = CharacterFigure.Pose(root, animator, view, hand);
+        pose._winState = "Win";
+        pose._defeatState = "Defeat";
+        pose._head = head.Transform;
 
         var winParticles = world.CreateObject("WinParticles", new Vector3(0, 1.2f, 0), root);
         var confetti = winParticles.AddComponent<ParticleEffect>();

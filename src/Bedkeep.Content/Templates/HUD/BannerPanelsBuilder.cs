@@ -38,21 +38,27 @@ internal static class BannerPanelsBuilder
         return panel;
     }
 
-    /// <summary>"Level 3 · Twin Camps" on the left of a pill, the time played ("4:07") on its right.</summary>
+    /// <summary>A pill as wide as the counters: "Level 3" and the time played ("4:07") over the level's title.</summary>
     public static LevelInfoPanel BuildLevelInfo(World world, SceneObject hud)
     {
         var rect = HudLayout.Place(world, "LevelInfoPanel", hud, HudLayout.LevelInfo);
         var size = HudLayout.LevelInfoSize;
-        UiParts.Image(rect, HudStyle.Pill, cornerRadius: size.Y / 2);
-        var name = UiParts.Text(UiParts.Rect(world, "Name", rect.SceneObject, Left, Left, new Vector2(10, 0), new Vector2(size.X - 76, size.Y - 4)),
-            "", 15, HudStyle.Muted, TextAlign.Left);
-        var minutes = UiParts.Text(UiParts.Rect(world, "Minutes", rect.SceneObject, Left, Left, new Vector2(size.X - 66, 0), new Vector2(30, size.Y - 4)),
-            "0", 16, Color.White, TextAlign.Right);
-        UiParts.Text(UiParts.Rect(world, "Colon", rect.SceneObject, Left, Left, new Vector2(size.X - 36, 0), new Vector2(6, size.Y - 4)), ":", 16);
-        var seconds = UiParts.Text(UiParts.Rect(world, "Seconds", rect.SceneObject, Left, Left, new Vector2(size.X - 30, 0), new Vector2(24, size.Y - 4)),
-            "00", 16, Color.White, TextAlign.Left);
+        UiParts.Image(rect, HudStyle.Pill, cornerRadius: 12);
+        var top = new Vector2(0, 1);
+        var bottom = new Vector2(0, 0);
+        float half = size.Y / 2;
+        var number = UiParts.Text(UiParts.Rect(world, "Number", rect.SceneObject, top, top, new Vector2(8, -2), new Vector2(size.X - 48, half)),
+            "", 13, Color.White, TextAlign.Left);
+        var minutes = UiParts.Text(UiParts.Rect(world, "Minutes", rect.SceneObject, top, top, new Vector2(size.X - 46, -2), new Vector2(20, half)),
+            "0", 13, Color.White, TextAlign.Right);
+        UiParts.Text(UiParts.Rect(world, "Colon", rect.SceneObject, top, top, new Vector2(size.X - 26, -2), new Vector2(5, half)), ":", 13);
+        var seconds = UiParts.Text(UiParts.Rect(world, "Seconds", rect.SceneObject, top, top, new Vector2(size.X - 21, -2), new Vector2(16, half)),
+            "00", 13, Color.White, TextAlign.Left);
+        var title = UiParts.Text(UiParts.Rect(world, "Title", rect.SceneObject, bottom, bottom, new Vector2(8, 2), new Vector2(size.X - 14, half)),
+            "", 12, HudStyle.Muted, TextAlign.Left);
         var panel = rect.SceneObject.AddComponent<LevelInfoPanel>();
-        panel._nameText = name;
+        panel._numberText = number;
+        panel._titleText = title;
         panel._minutesText = minutes;
         panel._secondsText = seconds;
         return panel;

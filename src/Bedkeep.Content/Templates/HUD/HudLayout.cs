@@ -48,8 +48,8 @@ public static class HudLayout
     public static readonly float RightColumnWidth = WarningSize.X + Gap;
     public static readonly Vector2 TopCentreSize = new(320, 64);
 
-    /// <summary>The level's number, name and time played, at the foot of the left column.</summary>
-    public static readonly Vector2 LevelInfoSize = new(230, 28);
+    /// <summary>The level's number, name and time played, at the foot of the left column, as wide as the counters.</summary>
+    public static readonly Vector2 LevelInfoSize = new(CounterSize.X, 40);
 
     /// <summary>Bottom of the two corner columns, from the top.</summary>
     public static readonly float ColumnsBottom = Margin + 2 * CounterSize.Y + 2 * ColumnGap + LevelInfoSize.Y;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bedkeep.Game.Combat;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Shared;
@@ -20,12 +21,25 @@ public static class HeroTemplate
     public static ObjectTemplate Register(TemplateRegistry templates, EquipmentItemIds? items, HeroEconomySettings? economy = null) =>
         templates.Register(Path, world => Build(world, items, economy: economy).SceneObject);
 
-    public static Hero Build(World world, EquipmentItemIds? items, Color? teamColor = null, HeroEconomySettings? economy = null)
+    /// <param name="team">The hero's base: its colour and emblem on the hero.</param>
+    public static Hero Build(World world, EquipmentItemIds? items, BaseNameType team = BaseNameType.Blue, HeroEconomySettings? economy = null)
     {
-        var settings = new CharacterBodySettings { TeamColor = teamColor ?? Color.Blue, IsBot = false, IsVibratable = true, Items = items };
+        var settings = new CharacterBodySettings
+        {
+            TeamColor = TeamColors.Of(team),
+            Emblem = TeamEmblems.Of(team),
+            IsBot = false,
+            IsVibratable = true,
+            Items = items,
+        };
         var body = CharacterBodyTemplate.Build(world, settings, addEquipment: o => o.AddComponent<HeroEquipmentController>());
         var root = body.Root;
         root.Name = "Hero";
+
+        // Labels over the scene never cover the hero.
+        var keepClear = root.AddComponent<UiKeepClear>();
+        keepClear.Center = new Vector3(0, CharacterBodyTemplate.Height * 0.58f, 0);
+        keepClear.Size = new Vector3(0.9f, CharacterBodyTemplate.Height * 1.16f, 0.9f);
 
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = CharacterBodyTemplate.Radius;

@@ -19,6 +19,10 @@ public abstract class ResourcesCollector : Component
 
     private readonly GiverContacts _contacts = new();
     private RoutineHandle? _currentCollectionRoutine;
+    // The last collection's handle and its steps, started again for the next one: a hero stepping on and off
+    // a point all through a level costs no garbage.
+    private RoutineHandle? _lastCollectionRoutine;
+    private CollectionSession? _session;
     private Collider? _volume;
     private Wait _firstUnitWait = null!;
     private Wait _unitWait = null!;
@@ -75,7 +79,9 @@ public abstract class ResourcesCollector : Component
         var giver = other.GetComponent<ResourcesGiver>();
         if (giver == null) return;
         _contacts.Add(other, giver);
-        if (!IsCollecting) _currentCollectionRoutine = StartRoutine(Collect(giver));
+        if (IsCollecting) return;
+        _session ??= new CollectionSession(this);
+        _currentCollectionRoutine = _lastCollectionRoutine = StartRoutine(_session.Begin(giver), _lastCollectionRoutine);
     }
 
     private void OnExit(Collider other)
@@ -85,24 +91,78 @@ public abstract class ResourcesCollector : Component
         if (_contacts.Count == 0) StopCollection();
     }
 
-    private IEnumerator Collect(ResourcesGiver giver)
+    /// <summary>
+    /// One collection's timeline as a routine: the first unit's wait, then while a price is left and the giver
+    /// holds the resource, one unit per wait. Written out by hand rather than as an iterator method, so one
+    /// object serves every collection of its point (<see cref="Begin"/> sets it back to its start).
+    /// </summary>
+    private sealed class CollectionSession : IEnumerator
     {
-        yield return _firstUnitWait;
-        while (PriceLeft > 0 && giver.CheckResourceCount(PaidResource) > 0)
+        private readonly ResourcesCollector _point;
+        private ResourcesGiver _giver = null!;
+        private Step _next;
+        private object? _current;
+
+        public CollectionSession(ResourcesCollector point) => _point = point;
+
+        private enum Step { FirstWait, CheckGiver, TakeUnit, Done }
+
+        public object? Current => _current;
+
+        public CollectionSession Begin(ResourcesGiver giver)
         {
-            yield return _unitWait;
-            // Everything is asked again at the moment the unit is taken: the hero may have died, been robbed by
-            // its death drop or slipped out without an exit report during the wait.
-            if (PriceLeft <= 0 || !StillInside(giver)) break;
-            var piece = giver.GiveResource(PaidResource);
-            if (piece == null) break;
-            OnUnitPaid(piece);
-            if (PriceLeft > 0) continue;
-            _currentCollectionRoutine = null;
-            OnPaidInFull();
-            yield break;
+            _giver = giver;
+            _next = Step.FirstWait;
+            _current = null;
+            return this;
         }
-        _currentCollectionRoutine = null;
+
+        public bool MoveNext()
+        {
+            var point = _point;
+            switch (_next)
+            {
+                case Step.FirstWait:
+                    return Yield(point._firstUnitWait, Step.CheckGiver);
+                case Step.CheckGiver:
+                    if (point.PriceLeft > 0 && _giver.CheckResourceCount(point.PaidResource) > 0) return Yield(point._unitWait, Step.TakeUnit);
+                    return End();
+                case Step.TakeUnit:
+                    // Everything is asked again at the moment the unit is taken: the hero may have died, been robbed
+                    // by its death drop or slipped out without an exit report during the wait.
+                    if (point.PriceLeft <= 0 || !point.StillInside(_giver)) return End();
+                    var piece = _giver.GiveResource(point.PaidResource);
+                    if (piece == null) return End();
+                    point.OnUnitPaid(piece);
+                    if (point.PriceLeft > 0)
+                    {
+                        _next = Step.CheckGiver;
+                        return MoveNext();
+                    }
+                    End();
+                    point.OnPaidInFull();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private bool Yield(Wait wait, Step then)
+        {
+            _current = wait;
+            _next = then;
+            return true;
+        }
+
+        private bool End()
+        {
+            _current = null;
+            _next = Step.Done;
+            _point._currentCollectionRoutine = null;
+            return false;
+        }
+
+        public void Reset() => _next = Step.FirstWait;
     }
 
     private bool StillInside(ResourcesGiver giver)

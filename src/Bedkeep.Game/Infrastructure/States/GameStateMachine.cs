@@ -55,6 +55,12 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine, ILevelRe
         Enter<LoadProgressState>();
     }
 
+    protected override void OnStateChanged(IExitableState state)
+    {
+        base.OnStateChanged(state);
+        _session.IsInPlay = state is GameLoopState;
+    }
+
     /// <summary>The subsystems' parts of a level build; each says which step of the build it belongs to.</summary>
     private static ILevelBuildStep[] LevelBuildSteps(ServiceRegistry services, PlaySession session) =>
     [

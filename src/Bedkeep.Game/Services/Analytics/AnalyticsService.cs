@@ -12,9 +12,14 @@ namespace Bedkeep.Game.Services;
 /// </summary>
 public sealed class AnalyticsService : IAnalyticsService
 {
+    /// <summary>Levels and counts as events carry them, boxed once rather than on every event.</summary>
+    private static readonly object[] SmallNumbers = Enumerable.Range(0, 64).Select(n => (object)n).ToArray();
+
     private readonly IPersistentProgressService _progressService;
     private readonly IAnalyticsSdk _sdk;
     private readonly PlaySession? _session;
+    // Events come during play (upgrades): their one parameter goes in the same map each time.
+    private readonly Dictionary<string, object> _parameters = new(1);
 
     public AnalyticsService(IPersistentProgressService progressService, IAnalyticsSdk sdk, PlaySession? session = null)
     {
@@ -27,10 +32,10 @@ public sealed class AnalyticsService : IAnalyticsService
         Send(AnalyticsEvents.EQUIPMENT_UPGRADED, AnalyticsEvents.EQUIPMENT_ID, itemId);
 
     public void SendUpgradeCrossbowEvent(int crossbowLevel) =>
-        Send(AnalyticsEvents.CROSSBOW_UPGRADED, AnalyticsEvents.CROSSBOW_LEVEL, crossbowLevel);
+        Send(AnalyticsEvents.CROSSBOW_UPGRADED, AnalyticsEvents.CROSSBOW_LEVEL, Boxed(crossbowLevel));
 
     public void SendUpgradeWallEvent(int wallLevel) =>
-        Send(AnalyticsEvents.WALL_UPGRADED, AnalyticsEvents.WALL_LEVEL, wallLevel);
+        Send(AnalyticsEvents.WALL_UPGRADED, AnalyticsEvents.WALL_LEVEL, Boxed(wallLevel));
 
     public void SendHeroDieEvent() => Send(AnalyticsEvents.HERO_DIED);
 
@@ -82,9 +87,13 @@ public sealed class AnalyticsService : IAnalyticsService
 
     private void Send(string eventName, string key, object value)
     {
-        _sdk.ReportEvent(eventName, new Dictionary<string, object> { [key] = value });
+        _parameters.Clear();
+        _parameters[key] = value;
+        _sdk.ReportEvent(eventName, _parameters);
         _sdk.SendEventsBuffer();
     }
+
+    private static object Boxed(int n) => (uint)n < (uint)SmallNumbers.Length ? SmallNumbers[n] : n;
 
     private void SendJson(string eventName, string json)
     {

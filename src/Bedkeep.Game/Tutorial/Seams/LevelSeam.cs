@@ -26,8 +26,9 @@ public sealed class LevelSeam : ITutorialLevel
             : new AbsentBot(BotBase.BotSpawnPoint ?? BotBase.Transform);
         var crossbows = BotBase.CrossbowControllers;
         for (int i = 0; i < crossbows.Count; i++) _botCrossbows.Add(new CrossbowSeam(crossbows[i], markerTemplate));
-        var crystals = level.SceneObject.GetComponentsInChildren<CrystalHolder>(includeInactive: true);
-        var golds = level.SceneObject.GetComponentsInChildren<GoldHolder>(includeInactive: true);
+        // The level lists its nodes as it builds them, so the whole level need not be searched for them.
+        var crystals = level.CrystalSpawners;
+        var golds = level.GoldSpawners;
         for (int i = 0; i < crystals.Count; i++) _crystalNodes.Add(MarkedTarget.At(crystals[i].AttackArrowAnchor, markerTemplate));
         for (int i = 0; i < golds.Count; i++) _goldNodes.Add(MarkedTarget.At(golds[i].AttackArrowAnchor, markerTemplate));
         FirstGoldNodeTransform = golds.Count > 0 ? golds[0].Transform : crystals.Count > 0 ? crystals[0].Transform : null;

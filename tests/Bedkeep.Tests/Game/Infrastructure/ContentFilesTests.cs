@@ -92,7 +92,7 @@ public class ContentFilesTests : IDisposable
             "content/catalogues/axes.json: field '_data[1]._axeDamageValue': the field is missing (the record has an unknown key '_axeDamage')"),
         new(ContentLoader.ItemVisualsFile, ", \"_visualName\": \"Iron Helm\"", "",
             "content/catalogues/item_visuals.json: field '_data[1]._visualName': the field is missing"),
-        new(ContentLoader.BasesFile, "\"_baseColor\": \"#DB3333\", ", "",
+        new(ContentLoader.BasesFile, "\"_baseColor\": \"#C7403D\", ", "",
             "content/catalogues/bases.json: field '_data[1]._baseColor': the field is missing"),
         new(ContentLoader.LevelsConfigFile, "\"LoopedLevels\"", "\"LoopLevels\"",
             "content/config/levels.json: field 'LoopedLevels': the field is missing (the record has an unknown key 'LoopLevels')"),

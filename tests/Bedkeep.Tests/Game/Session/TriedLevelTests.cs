@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Bedkeep.Content;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Infrastructure;
+using Bedkeep.Game.Session;
 using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
@@ -47,7 +48,7 @@ public sealed class TriedLevelTests : IDisposable
         Assert.Equal(scene, world.Scenes.ActiveSceneName);
         Assert.Equal(number, content.Session.PlayingNumber);
         Assert.Equal(tutorial, GameStateMachine.Of(world)!.LoadLevelState.Tutorial != null);
-        Assert.StartsWith("Try-out · ", world.FindObjectOfType<HeadUpDisplay>()!.LevelInfoPanel.Name, StringComparison.Ordinal);
+        Assert.StartsWith(LevelLabels.TryOut + " · ", world.FindObjectOfType<HeadUpDisplay>()!.LevelInfoPanel.Name, StringComparison.Ordinal);
     }
 
     [Fact]

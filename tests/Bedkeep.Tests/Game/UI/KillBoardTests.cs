@@ -26,11 +26,11 @@ public class KillBoardTests
         Assert.Equal(code, TeamColorCode.Of(new Color(r, g, b, a)));
 
     [Theory]
-    [InlineData(Red, Green, "<color=#DB3333>Red</color>", "<color=#40B84D>Green</color>", "bed_green")]
-    [InlineData(Blue, Yellow, "<color=#3873E6>Blue</color>", "<color=#F2D133>Yellow</color>", "bed_yellow")]
-    [InlineData(Yellow, Blue, "<color=#F2D133>Yellow</color>", "<color=#3873E6>Blue</color>", "bed_blue")]
-    public void A_fallen_bed_names_both_teams_in_their_colours_with_the_losers_bed(BaseNameType by, BaseNameType lost,
-        string destroying, string destroyed, string sprite)
+    [InlineData(Red, Green, "<color=#DB3333>Red</color>", "<color=#40B84D>Green</color>", "bed_green", "emblem_triangle", "emblem_square")]
+    [InlineData(Blue, Yellow, "<color=#3873E6>Blue</color>", "<color=#F2D133>Yellow</color>", "bed_yellow", "emblem_circle", "emblem_diamond")]
+    [InlineData(Yellow, Blue, "<color=#F2D133>Yellow</color>", "<color=#3873E6>Blue</color>", "bed_blue", "emblem_diamond", "emblem_circle")]
+    public void A_fallen_bed_names_both_teams_in_their_colours_beside_their_emblems_with_the_losers_bed(BaseNameType by, BaseNameType lost,
+        string destroying, string destroyed, string sprite, string byEmblem, string lostEmblem)
     {
         var f = new LevelHudFixture();
         var board = f.Hud.KillBoardPanel;
@@ -39,6 +39,8 @@ public class KillBoardTests
         Assert.Equal(destroying, board._destroingTeamText.Value);
         Assert.Equal(destroyed, board._destroyedTeamText.Value);
         Assert.Equal(sprite, board._bedImage.Sprite);
+        Assert.Equal((byEmblem, lostEmblem), (board._destroyingEmblem!.Sprite, board._destroyedEmblem!.Sprite));
+        Assert.Equal(TeamColorCode.Of(board._destroyedTeamText.Spans[0].Color!.Value), TeamColorCode.Of(board._destroyedEmblem.Color));
         // The label reads as the plain team names in the team colours.
         Assert.Equal(by.ToString(), board._destroingTeamText.PlainText);
         Assert.True(Color.TryParseHex(LevelHudFixture.Colors.First(c => c.Team == lost).Hex, out var lostColor));

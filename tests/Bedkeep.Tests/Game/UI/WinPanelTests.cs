@@ -93,7 +93,7 @@ public class WinPanelTests
     public void Both_end_cards_show_the_hero_copy_through_its_own_camera_and_the_win_dresses_it()
     {
         var f = new LevelHudFixture();
-        var rig = f.World.Construct(() => Bedkeep.Content.Templates.RenderingRigTemplate.Build(f.World, Bedkeep.Tests.Game.Equipment.EquipmentFixture.ItemIds, Bedkeep.Platform.Color.Blue))
+        var rig = f.World.Construct(() => Bedkeep.Content.Templates.RenderingRigTemplate.Build(f.World, Bedkeep.Tests.Game.Equipment.EquipmentFixture.ItemIds, Bedkeep.Game.Combat.BaseNameType.Blue))
             .GetComponent<Bedkeep.Game.Economy.RenderingCharacterController>()!;
         var rigCamera = rig.SceneObject.GetComponentInChildren<Bedkeep.Platform.Camera>(includeInactive: true);
         f.Frames(1);

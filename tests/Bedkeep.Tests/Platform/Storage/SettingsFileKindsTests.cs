@@ -59,6 +59,8 @@ public sealed class SettingsFileKindsTests : IDisposable
             null, "warning: Stored settings file '{F}' was read in part (the value of \"Progress\" is not a string); kept it as '{F}" + Aside + "' and kept the other entry.", ["Progress"], "good"),
         new("one byte over the size limit", (d, f) => Text(f, "{\"Progress\":\"" + new string('p', (int)FileLimit.Settings.Bytes - 14) + "\"}"),
             null, "warning: Stored settings file '{F}' could not be read (it is 4194305 bytes, more than the 4 MiB a settings file may hold); kept it as '{F}" + Aside + "' and started with empty settings.", []),
+        new("one byte over the size limit, behind a link", (d, f) => { Text(Path.Combine(d, "big.json"), "{\"Progress\":\"" + new string('p', (int)FileLimit.Settings.Bytes - 14) + "\"}"); File.CreateSymbolicLink(f, "big.json"); },
+            null, "warning: Stored settings file '{F}' could not be read (it is 4194305 bytes, more than the 4 MiB a settings file may hold); kept it as '{D}/big.json" + Aside + "' and started with empty settings.", []),
         new("a link to /dev/zero", (d, f) => File.CreateSymbolicLink(f, "/dev/zero"),
             "The stored settings file '{F}' is a symbolic link to '/dev/zero', which is a character device, not a regular file; point the link at a file or remove it.", null, []),
         new("a read-only file", (d, f) => { Text(f, "{\"Progress\":\"p\"}"); SetMode(f, UnixFileMode.UserRead | UnixFileMode.GroupRead); },
@@ -93,6 +95,10 @@ public sealed class SettingsFileKindsTests : IDisposable
         if (c.Warning != null && c.Keys.Length > 0)
             Assert.Equal(c.Keys, new FileStoredSettings(_dir.Path, new MemoryLog()).Keys.Order(StringComparer.Ordinal)); // rewritten whole
         if (c.Progress != null) Assert.Equal(c.Progress, new FileStoredSettings(_dir.Path, new MemoryLog()).GetString("Progress"));
+        // Whatever was kept aside, what stands at the settings path opens again without a word.
+        var again = new MemoryLog();
+        _ = new FileStoredSettings(_dir.Path, again);
+        Assert.Empty(again.Lines);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Bedkeep.Platform;
 
-namespace Bedkeep.Game.Bots;
+namespace Bedkeep.Game.Combat;
 
 /// <summary>
 /// Poses a character figure from its animator: legs and arms swing about hips and shoulders while it runs,
 /// the weapon arm (with the hand holding the item) winds up and strikes through the attack, so the swing's
-/// impact lands when the hit does. Only the looks move; nothing here touches the fight.
+/// impact lands when the hit does. The end screens' figure has two poses more: both arms up and pumping for a
+/// win, head bowed and arms hanging for a defeat. Only the looks move; nothing here touches the fight.
 /// </summary>
 public sealed class CharacterFigurePose : Component
 {
@@ -14,6 +15,11 @@ public sealed class CharacterFigurePose : Component
     private const float RUN_ARM_DEGREES = 30f;
     private const float WIND_UP_DEGREES = -150f;
     private const float STRIKE_DEGREES = 40f;
+    private const float CHEER_DEGREES = -150f;
+    private const float CHEER_PUMP_DEGREES = 14f;
+    private const float SLUMP_ARM_DEGREES = -14f;
+    private const float SLUMP_HEAD_DEGREES = 28f;
+    private const float READY_ARM_DEGREES = -12f;
 
     internal Animator _animator = null!;
     internal Transform _leftLeg = null!;
@@ -23,12 +29,17 @@ public sealed class CharacterFigurePose : Component
     internal Transform _rightHand = null!;
     internal string _runState = "Run";
     internal string _attackState = "Attack";
+    /// <summary>States of the end screens' figure; none on a character in play.</summary>
+    internal string? _winState;
+    internal string? _defeatState;
+    /// <summary>The head bone, bowed in defeat; optional.</summary>
+    internal Transform? _head;
     /// <summary>Fraction of the attack at which the strike lands.</summary>
     internal float _impactAt = 0.5f;
     internal float _hipHeight = 0.76f;
     internal float _shoulderHeight = 1.3f;
 
-    private Vector3 _leftLegRest, _rightLegRest, _leftArmRest, _rightArmRest, _rightHandRest;
+    private Vector3 _leftLegRest, _rightLegRest, _leftArmRest, _rightArmRest, _rightHandRest, _headRest;
     private Quaternion _rightHandRestRotation;
 
     protected override void Awake()
@@ -39,6 +50,7 @@ public sealed class CharacterFigurePose : Component
         _rightArmRest = _rightArm.LocalPosition;
         _rightHandRest = _rightHand.LocalPosition;
         _rightHandRestRotation = _rightHand.LocalRotation;
+        if (_head != null) _headRest = _head.LocalPosition;
     }
 
     protected override void LateUpdate() => ApplyPose();
@@ -48,8 +60,27 @@ public sealed class CharacterFigurePose : Component
     {
         var state = _animator.CurrentState;
         float t = _animator.NormalizedTime;
-        float legs = 0f, arms = 0f, weaponArm;
-        if (string.Equals(state, _runState, StringComparison.Ordinal))
+        float legs = 0f, arms = 0f, weaponArm, head = 0f;
+        if (_winState != null && string.Equals(state, _winState, StringComparison.Ordinal))
+        {
+            float pump = CHEER_PUMP_DEGREES * MathF.Sin(t * MathF.Tau);
+            arms = -(CHEER_DEGREES + pump);
+            weaponArm = CHEER_DEGREES - pump;
+        }
+        else if (_defeatState != null && string.Equals(state, _defeatState, StringComparison.Ordinal))
+        {
+            // Sinks into the pose over the state, then holds it.
+            float into = MathUtil.Clamp01(t * 2f);
+            arms = -SLUMP_ARM_DEGREES * into;
+            weaponArm = SLUMP_ARM_DEGREES * into;
+            head = SLUMP_HEAD_DEGREES * into;
+        }
+        else if (_winState != null)
+        {
+            // Standing ready on the end screen, the weapon held out.
+            weaponArm = READY_ARM_DEGREES;
+        }
+        else if (string.Equals(state, _runState, StringComparison.Ordinal))
         {
             float s = MathF.Sin(t * MathF.Tau);
             legs = s * RUN_LEG_DEGREES;
@@ -71,6 +102,7 @@ public sealed class CharacterFigurePose : Component
         var q = Pitch(weaponArm);
         var shoulder = new Vector3(_rightHandRest.X, _shoulderHeight, _rightHandRest.Z);
         SetIfMoved(_rightHand, shoulder + Vector3.Transform(_rightHandRest - shoulder, q), q * _rightHandRestRotation);
+        if (_head != null) SetIfMoved(_head, _headRest, Pitch(head));
     }
 
     /// <summary>Winds up until the impact, strikes through it, and comes back to rest by the end.</summary>
