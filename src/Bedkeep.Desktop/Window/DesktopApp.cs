@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bedkeep.Desktop.Audio;
 using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Headless;
@@ -36,6 +37,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ILog _log;
     private readonly World _world;
     private readonly RaylibAudioOutput? _audio;
+    private readonly MusicPlayer? _music;
     private readonly GameFont _font;
     private readonly DrawCalls _calls;
     private readonly Renderer3D _renderer;
@@ -79,6 +81,7 @@ internal sealed class DesktopApp : IDisposable
         _startUp = startUp;
         _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
+        _music = _audio != null ? new MusicPlayer() : null;
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
         _log.Info($"font: {_font.Description}");
@@ -115,7 +118,8 @@ internal sealed class DesktopApp : IDisposable
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
-        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen: null);
+        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content) : null;
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         if (replay != null)
         {
@@ -170,7 +174,8 @@ internal sealed class DesktopApp : IDisposable
     private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
         Func<PlayerOptions, StartUpTimes, DesktopApp> make)
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out string displaySaid))
+        using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
+        if (probe == null)
         {
             errors.WriteLine(DisplayProbe.NoDisplay(displaySaid));
             return NoWindowExitCode;
@@ -193,6 +198,7 @@ internal sealed class DesktopApp : IDisposable
         });
         var startUp = new StartUpTimes();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        probe.Dispose();
         startUp.WindowMade();
         RaylibLogBridge.WhileOpeningWindow(null);
         string afterWindow = windowSaid.Stop();
@@ -209,6 +215,11 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
             using var app = make(playerOptions, startUp);
+            // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
+            // player closed it, so the level in play is kept as a replay and a --record file is written.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
             int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
@@ -254,7 +265,7 @@ internal sealed class DesktopApp : IDisposable
         // The preview's menu opens over a world that has run a moment (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_closeAsked)
         {
             long frameStart = Stopwatch.GetTimestamp();
             double cpuStart = CpuClock.ThreadMs();
@@ -276,6 +287,8 @@ internal sealed class DesktopApp : IDisposable
                 if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
             }
             UpdateListener();
+            // The theme waits while the game does (the menu, an advert, a minimised window).
+            if (_audio != null) _music?.Update(Raylib.GetFrameTime(), _playerOptions.MusicVolume, _world.Pause.IsPaused, _audio.EffectsPlayed);
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
             if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
@@ -397,6 +410,15 @@ internal sealed class DesktopApp : IDisposable
         return (request & ScreenRequest.Quit) != 0;
     }
 
+    private volatile bool _closeAsked;
+
+    /// <summary>A signal asked the program to stop: the loop ends after the frame it is in.</summary>
+    private void CloseFromOutside(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
+    }
+
     /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
     private bool HeldByPlayer => _pause.IsOpen || _world.Pause.Holds(PauseReason.Minimised);
 
@@ -476,6 +498,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         _calls.Dispose();
         _font.Dispose();
+        _music?.Dispose();
         _audio?.Dispose();
     }
 }

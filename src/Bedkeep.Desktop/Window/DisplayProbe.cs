@@ -19,48 +19,79 @@ internal static unsafe class DisplayProbe
     public static string NoDisplay(string displaySaid) =>
         displaySaid.Length == 0 ? NoDisplayMessage : $"{NoDisplayMessage} (the display said: {Platform.LogExcerpt.Of(displaySaid)})";
 
+    /// <summary>
+    /// Opens a connection to the display and checks it can carry an OpenGL window; null when it cannot. The caller
+    /// keeps the connection open until its own window is made: an X server that loses its last client resets, and
+    /// refuses connections while it does, so a probe that hung up at once would make a fresh display (a test
+    /// server, say) turn the window away moments later.
+    /// </summary>
     /// <param name="displaySaid">What the X library wrote to standard error meanwhile, as one line.</param>
-    public static bool CanOpenWindow(Func<string, string?> environment, out string displaySaid)
+    public static HeldDisplay? TryHoldDisplay(Func<string, string?> environment, out string displaySaid)
     {
         using var capture = StandardErrorCapture.Start();
-        bool can = CanOpenWindow(environment);
+        var held = TryHoldDisplay(environment);
         displaySaid = capture.Stop();
-        return can;
+        return held;
     }
 
-    private static bool CanOpenWindow(Func<string, string?> environment)
+    private static HeldDisplay? TryHoldDisplay(Func<string, string?> environment)
     {
         string? display = environment("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return false;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return false;
+        if (string.IsNullOrEmpty(display)) return null;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
         NativeLibrary.Free(gl);
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
+        {
+            NativeLibrary.Free(x11);
+            return null;
+        }
+        IntPtr name = Marshal.StringToCoTaskMemUTF8(display);
+        IntPtr glx = Marshal.StringToCoTaskMemUTF8("GLX");
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
-                || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
-                return false;
-            IntPtr name = Marshal.StringToCoTaskMemUTF8(display);
-            IntPtr glx = Marshal.StringToCoTaskMemUTF8("GLX");
-            try
+            IntPtr connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
+            if (connection == IntPtr.Zero)
             {
-                IntPtr connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
-                if (connection == IntPtr.Zero) return false;
-                int opcode, firstEvent, firstError;
-                int hasGlx = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int*, int*, int*, int>)query)(connection, glx, &opcode, &firstEvent, &firstError);
-                ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
-                return hasGlx != 0;
+                NativeLibrary.Free(x11);
+                return null;
             }
-            finally
-            {
-                Marshal.FreeCoTaskMem(glx);
-                Marshal.FreeCoTaskMem(name);
-            }
+            var held = new HeldDisplay(x11, close, connection);
+            int opcode, firstEvent, firstError;
+            int hasGlx = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int*, int*, int*, int>)query)(connection, glx, &opcode, &firstEvent, &firstError);
+            if (hasGlx != 0) return held;
+            held.Dispose();
+            return null;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            Marshal.FreeCoTaskMem(glx);
+            Marshal.FreeCoTaskMem(name);
+        }
+    }
+
+    /// <summary>The probe's open connection to the display; disposing it hangs up and lets the X library go.</summary>
+    public sealed class HeldDisplay : IDisposable
+    {
+        private readonly IntPtr _library;
+        private readonly IntPtr _close;
+        private IntPtr _connection;
+
+        internal HeldDisplay(IntPtr library, IntPtr close, IntPtr connection)
+        {
+            _library = library;
+            _close = close;
+            _connection = connection;
+        }
+
+        public void Dispose()
+        {
+            if (_connection == IntPtr.Zero) return;
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)_close)(_connection);
+            _connection = IntPtr.Zero;
+            NativeLibrary.Free(_library);
         }
     }
 }
