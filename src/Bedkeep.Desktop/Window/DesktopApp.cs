@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bedkeep.Desktop.Audio;
 using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Headless;
@@ -211,6 +212,11 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
             using var app = make(playerOptions, startUp);
+            // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
+            // player closed it, so the level in play is kept as a replay and a --record file is written.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
             int code = app.Loop(output, errors);
             app.FinishRecording(output, errors);
             if (options.Stats)
@@ -238,7 +244,7 @@ internal sealed class DesktopApp : IDisposable
         // The preview's menu opens over a world that has taken its first step (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_closeAsked)
         {
             long frameStart = Stopwatch.GetTimestamp();
             double cpuStart = CpuClock.ThreadMs();
@@ -378,6 +384,15 @@ internal sealed class DesktopApp : IDisposable
             if (_starter.Session is { } session) session.Difficulty = _playerOptions.Difficulty;
         }
         return (request & ScreenRequest.Quit) != 0;
+    }
+
+    private volatile bool _closeAsked;
+
+    /// <summary>A signal asked the program to stop: the loop ends after the frame it is in.</summary>
+    private void CloseFromOutside(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
     }
 
     /// <summary>The player holds the game: the pause menu is open or the window is minimised.</summary>
