@@ -13,8 +13,9 @@ public sealed class InterstitialActivator : Component, ISavedProgressReader
 {
     public const int NEEDED_TIME_FOR_SHOW_INTER = 45;
 
-    internal IAdsService? _adsService;
-    internal AdWarningPanel? _adWarningPanel;
+    private IAdsService? _adsService;
+    // A HUD without the warning panel announces nothing and so asks for no full-screen advert.
+    private AdWarningPanel? _adWarningPanel;
 
     // Counted in double so 45 s of sixtieths come out at the 2700th frame, not one later.
     private double _currentTimeSpentAfterShow;
@@ -31,7 +32,7 @@ public sealed class InterstitialActivator : Component, ISavedProgressReader
 
     public void LoadProgress(PlayerProgress progress) => _levelData = progress.LevelData;
 
-    protected override void Start() => _adsService?.ShowBanner();
+    protected override void Start() => Given(_adsService).ShowBanner();
 
     protected override void Update()
     {
@@ -42,5 +43,5 @@ public sealed class InterstitialActivator : Component, ISavedProgressReader
         _adWarningPanel?.ShowPanel(_showInterstitial ??= ShowInterstitial);
     }
 
-    private void ShowInterstitial() => _adsService?.ShowInterstitial();
+    private void ShowInterstitial() => Given(_adsService).ShowInterstitial();
 }
