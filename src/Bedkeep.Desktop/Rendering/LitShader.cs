@@ -57,15 +57,23 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 eyeward = viewPosition - fragPosition;
+            float eyeDistance = length(eyeward);
+            vec3 toEye = eyeward / eyeDistance;
             float diffuse = max(dot(n, sunDirection), 0.0);
             float hemisphere = 0.78 + 0.3 * n.y;
             vec3 halfway = normalize(sunDirection + toEye);
-            float highlight = pow(max(dot(n, halfway), 0.0), 28.0) * 0.14;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.10;
+            // Whole powers by squaring: a software rasteriser pays a logarithm and an exponential for pow().
+            float h = max(dot(n, halfway), 0.0);
+            float h2 = h * h;
+            float h4 = h2 * h2;
+            float h8 = h4 * h4;
+            float highlight = h8 * h8 * h8 * h4 * 0.14;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.10;
             vec3 color = fragColor.rgb * (ambientColor * hemisphere + sunColor * diffuse)
                        + sunColor * highlight + skyColor * rim;
-            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            float fog = clamp((eyeDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, skyColor, fog * 0.9), fragColor.a);
         }
         """;

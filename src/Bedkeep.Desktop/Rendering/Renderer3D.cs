@@ -27,6 +27,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly InstanceBatch[] _opaque = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
     /// <summary>Particles, and the runs of one kind among the translucent shapes, drawn as they fill.</summary>
     private readonly InstanceBatch _run = new();
+    /// <summary>This frame's opaque shapes per kind, put in drawing order before they join their batch.</summary>
+    private readonly List<Pending>[] _pending = new List<Pending>[Enum.GetValues<ShapeKind>().Length];
     private readonly BlobShadows _shadows = new();
     private readonly StripDrawer _strips = new();
     private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
@@ -37,6 +39,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         _calls = calls;
         for (int i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceBatch();
+        for (int i = 0; i < _pending.Length; i++) _pending[i] = new List<Pending>(64);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -72,9 +75,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         var sky = camera?.Background ?? DefaultSky;
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.3f);
+        float ground = world.Physics.GroundHeight;
         Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
-        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)(screen.Y * 0.75f),
-            ColorConvert.ToRaylib(EngineColor.Lerp(sky, EngineColor.Black, 0.12f)), ColorConvert.ToRaylib(horizon));
+        DrawSky(camera, sky, horizon, ground, screen);
         if (camera == null) return default;
 
         var (eye, target, up) = Handedness.CameraFrame(camera.Transform.Position, camera.Transform.Rotation);
@@ -92,13 +95,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.BeginMode3D(view);
         // The mirror into GL space turns every triangle around, so the faces to drop are the front ones.
         Rlgl.SetCullFace(CullFront);
-        float ground = world.Physics.GroundHeight;
         _frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up,
             camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
         GatherOpaqueShapes(scene.Shapes, camera.Transform.Position);
-        // Last among the solids, so the depth test skips most of it where the level's own ground covers it.
-        Add(_opaque[(int)ShapeKind.Plane], ShapeKind.Plane, Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z),
-            EngineColor.Lerp(FarGroundTint, horizon, 0.25f));
+        // The lowest floor, so the depth test skips most of it where the level's own ground covers it.
+        var farGround = Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z);
+        _pending[(int)ShapeKind.Plane].Add(new Pending(farGround, EngineColor.Lerp(FarGroundTint, horizon, 0.25f), -farGround.Translation.Y));
+        AddInDrawingOrder();
         _calls.Flush();
         for (int i = 0; i < _opaque.Length; i++) Draw(_opaque[i], (ShapeKind)i);
         MeshesDrawn += ParticleDrawer.Gather(scene.Particles, _run, _frustum);
@@ -133,8 +136,72 @@ internal sealed unsafe class Renderer3D : IDisposable
                 _translucent.Add((shape, Vector3.DistanceSquared(m.Translation, eye)));
                 continue;
             }
-            Add(_opaque[(int)shape.Kind], shape.Kind, m, shape.Color);
+            // Planes are floors, seen from above: the highest is the nearest.
+            float order = shape.Kind == ShapeKind.Plane ? -m.Translation.Y : Vector3.DistanceSquared(m.Translation, eye);
+            _pending[(int)shape.Kind].Add(new Pending(m, shape.Color, order));
         }
+    }
+
+    /// <summary>
+    /// Each kind's shapes nearest first, so the depth test spares the pixels of what stands behind them instead
+    /// of shading each layer in turn (a software rasteriser pays for every covered sample); planes are floors,
+    /// highest first (a path on the ground on its rim). A stable sort: shapes at one depth keep their order,
+    /// which decides between them.
+    /// </summary>
+    private void AddInDrawingOrder()
+    {
+        for (int k = 0; k < _pending.Length; k++)
+        {
+            var list = _pending[k];
+            for (int i = 1; i < list.Count; i++)
+            {
+                var item = list[i];
+                int j = i - 1;
+                while (j >= 0 && list[j].Order > item.Order)
+                {
+                    list[j + 1] = list[j];
+                    j--;
+                }
+                list[j + 1] = item;
+            }
+            for (int i = 0; i < list.Count; i++) Add(_opaque[k], (ShapeKind)k, list[i].World, list[i].Color);
+            list.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The sky's gradient, from the top of the window down to where the far ground surely covers everything:
+    /// looking down on the level the sky is mostly out of view, and the band below it would be drawn only to be
+    /// covered. The rows drawn get the colours the whole gradient would give them.
+    /// </summary>
+    private static void DrawSky(Camera? camera, EngineColor sky, EngineColor horizon, float ground, Vector2 screen)
+    {
+        float gradientRows = screen.Y * 0.75f;
+        int rows = (int)MathF.Ceiling(MathF.Min(gradientRows, camera == null ? gradientRows : SkyRows(camera, ground, screen.Y)));
+        if (rows <= 0) return;
+        var top = EngineColor.Lerp(sky, EngineColor.Black, 0.12f);
+        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, rows, ColorConvert.ToRaylib(top), ColorConvert.ToRaylib(EngineColor.Lerp(top, horizon, rows / gradientRows)));
+    }
+
+    /// <summary>
+    /// The rows from the top of the window down to a point of the ground straight ahead at half the far
+    /// ground's reach (nearer than its edge in any direction the view takes in), where the ground stops
+    /// leaving sky uncovered; the whole height when the camera looks level or up.
+    /// </summary>
+    private static float SkyRows(Camera camera, float ground, float height)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return forward.Y < 0 ? 0 : height;
+        var eye = camera.Transform.Position;
+        var edge = eye + Vector3.Normalize(level) * (FarGroundSize * 0.25f);
+        edge.Y = ground;
+        var toEdge = edge - eye;
+        float depth = Vector3.Dot(toEdge, forward);
+        if (depth <= 0.01f) return height;
+        float rowsPerSlope = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        // Two rows more, for the edge of the gradient's last row.
+        return height * 0.5f - Vector3.Dot(toEdge, camera.Transform.Up) / depth * rowsPerSlope + 2f;
     }
 
     private void DrawTranslucentShapes()
@@ -197,4 +264,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         _shader.Dispose();
         _meshes.Dispose();
     }
+
+    private readonly record struct Pending(Matrix4x4 World, EngineColor Color, float Order);
 }
