@@ -50,10 +50,12 @@ public static class ContentCatalog
     {
         string tested = testedLevel ?? "";
         LevelLayout? fromFile = null;
+        // A level file is played as designed: a tutorial level (its own word) at level 0 with the tutorial, any
+        // other as a looped level; only then does it need the tutorial's pieces.
         if (tested.EndsWith(DataAssets.Extension, StringComparison.OrdinalIgnoreCase))
         {
             string text = testedLevelText ?? LevelFileReader.ReadFile(tested);
-            fromFile = LevelFileReader.LoadText(text, tested, content.AssetConfig, playableAtLevelZero: true);
+            fromFile = LevelFileReader.LoadText(text, tested, content.AssetConfig, playableAtLevelZero: false);
             content.TestedLevelFile = (Path.GetFileName(tested), text);
         }
         else if (tested.Length > 0)
@@ -70,9 +72,13 @@ public static class ContentCatalog
             // A level writer's file replaces the shipped level of the same scene, or adds a new scene.
             layouts[fromFile.Scene] = fromFile;
             content.LevelsConfig.TestedLevel = fromFile.Scene;
+            content.LevelsConfig.TestedLevelIsTutorial = fromFile.IsTutorialLevel;
         }
         var scales = LevelDifficulty.Load(content.DataAssets);
         foreach (var layout in layouts.Values) LevelScenes.Register(world, layout, content.LevelPieces, items, scales);
         content.Levels = layouts;
+        // The first screen shows the map of the first looped level (the tutorial's, when there is no loop).
+        var table = content.LevelsConfig;
+        FirstScreenScene.Register(world, layouts[table.LoopedLevels.Count > 0 ? table.LoopedLevels[0] : table.TutorialLevels[0]]);
     }
 }

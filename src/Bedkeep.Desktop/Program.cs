@@ -93,7 +93,7 @@ internal static class Program
         if (options.WatchPath != null) return DesktopApp.Watch(options, options.WatchPath, dataDir, settings, log, Console.Out, Console.Error);
         // A run plays the difficulty the player chose in the settings, unless the command line names one.
         var difficulty = options.Difficulty ?? PlayerOptionsStore.Load(settings, log).Difficulty;
-        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty);
+        var launch = new GameLaunch(seed, settings, log, dataDir, options.Level, difficulty, FirstScreen: options.OffersFirstScreen);
         IGameStarter starter = options.HudPreview is { } stage ? new Ui.HudPreviewStarter(stage)
             : options.Showcase == null ? GameStarters.Current : new Showcase.EconomyShowcaseStarter(GameStarters.Current);
         int code = 1;

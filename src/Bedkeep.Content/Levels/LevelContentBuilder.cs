@@ -19,6 +19,7 @@ internal static class LevelContentBuilder
         var root = world.CreateObject(layout.Scene + " content");
         var level = root.AddComponent<Level>();
         level._heroSpawnPoint = world.CreateObject("HeroSpawnPoint", layout.HeroSpawn, root).Transform;
+        level._title = layout.Title;
         level._itemsProgression.AddRange(layout.ItemsProgression);
         level._bridgeWallTransform = BridgeBarrier(world, root, layout.Tutorial?.BridgeBarrier).Transform;
 

@@ -11,6 +11,8 @@ namespace Bedkeep.Content.Levels;
 internal sealed class LevelFile
 {
     public string? scene;
+    public string? title;
+    public bool? tutorialLevel;
     public GroundFile? ground;
     public List<ObstacleFile>? obstacles;
     public Vector3? heroSpawn;

@@ -79,6 +79,9 @@ public static class LevelFileReader
         public LevelLayout Level(LevelFile f, bool playableAtLevelZero)
         {
             string scene = Scene(Need(f.scene, "scene"));
+            string title = f.title == null ? scene : Title(f.title);
+            // A file that says it is a tutorial level is played at level 0, so it needs the tutorial's pieces.
+            playableAtLevelZero |= f.tutorialLevel == true;
             var ground = Ground(Need(f.ground, "ground"));
             var obstacles = List(Most(f.obstacles, LevelLimits.MaxObstacles, "obstacles", "obstacles", "a level"), "obstacles", Obstacle);
             var heroSpawn = NeedPoint(f.heroSpawn, "heroSpawn");
@@ -103,7 +106,11 @@ public static class LevelFileReader
                     RequireWalkable(b.ToWorld(b.Crossbows[c].UpgradePoint), $"{at}.crossbows[{c}].upgradePoint", ground, blockers);
             }
             RequireWalkable(trader.ToWorld(trader.CollectorPoint), "trader.collectorPoint", ground, blockers);
-            var layout = new LevelLayout(scene, _file, ground, obstacles, heroSpawn, items, bases, crystals, gold, trader, tutorial);
+            var layout = new LevelLayout(scene, _file, ground, obstacles, heroSpawn, items, bases, crystals, gold, trader, tutorial)
+            {
+                Title = title,
+                IsTutorialLevel = f.tutorialLevel == true,
+            };
             LevelReachability.Check(layout, Fault);
             return layout;
         }
@@ -121,6 +128,17 @@ public static class LevelFileReader
             string fileName = Path.GetFileNameWithoutExtension(_file);
             if (scene != fileName) throw Fault("scene", $"the scene is named '{scene}', but the file is {fileName}.json: a level file is named after its scene");
             return scene;
+        }
+
+        /// <summary>The level's name as players read it on the first screen and the HUD: a short line of printable text.</summary>
+        private string Title(string title)
+        {
+            string trimmed = title.Trim();
+            bool fits = trimmed.Length is > 0 and <= LevelLimits.MaxTitle;
+            for (int i = 0; fits && i < trimmed.Length; i++) fits = !char.IsControl(trimmed[i]);
+            if (!fits)
+                throw Fault("title", $"\"{LogExcerpt.Of(Printable(title), 80)}\" is not a title: it takes 1 to {LevelLimits.MaxTitle} characters on one line");
+            return trimmed;
         }
 
         /// <summary>Control characters shown as \u escapes, so a message stays one readable line.</summary>

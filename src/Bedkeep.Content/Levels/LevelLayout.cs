@@ -22,6 +22,12 @@ public sealed record LevelLayout(
     TraderLayout Trader,
     TutorialLayout? Tutorial)
 {
+    /// <summary>The name players read ("Twin Camps"); the scene's name when the file gives none.</summary>
+    public string Title { get; init; } = Scene;
+
+    /// <summary>The file says it is a tutorial level: tried out on its own, it plays at level 0 with the tutorial.</summary>
+    public bool IsTutorialLevel { get; init; }
+
     public BaseLayout HeroBase => Bases.First(b => b.IsHero);
 }
 

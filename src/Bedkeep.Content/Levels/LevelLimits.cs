@@ -41,4 +41,6 @@ public static class LevelLimits
     public const float MaxRange = 85f;
     /// <summary>Longest scene name; a scene name is also the level file's name.</summary>
     public const int MaxSceneName = 64;
+    /// <summary>A level's title fits one line of the level list and of the HUD's level line.</summary>
+    public const int MaxTitle = 16;
 }

@@ -30,7 +30,9 @@ public static class LevelScenes
             string path = LevelFileReader.PathOf(scene);
             if (!assets.Exists(path))
                 throw new DataAssetException(tableFile, field, $"the scene '{scene}' has no level file {assets.DisplayPath(path)}");
-            bool atLevelZero = scene == firstScene || scene == table.TestedLevel;
+            // Only level 0 runs the tutorial: the first scene of the table, or a scene tried out by name that
+            // plays there (a scene of the tutorial list at its first place).
+            bool atLevelZero = scene == firstScene || scene == table.TestedLevel && table.TestedLevelNumber() == 0;
             // The reader holds the scene name to the file's name, so the layout is the scene's.
             layouts.Add(scene, LevelFileReader.Load(assets, path, catalogues, atLevelZero));
         }

@@ -66,6 +66,12 @@ internal sealed record DesktopOptions
     /// <summary>A window run stops after this many seconds of simulation steps (--seconds), or runs on.</summary>
     public float? StepSeconds => SecondsGiven ? Seconds : null;
 
+    /// <summary>
+    /// A window with a player at the keys opens on the first screen: not a headless run, a pilot, a recording
+    /// (which starts at the stored level), a preview, a showcase or a level tried out.
+    /// </summary>
+    public bool OffersFirstScreen => !Headless && !Autoplay && !Idle && RecordPath == null && HudPreview == null && Showcase == null && Level == null;
+
     /// <summary>The frame the window run stops at: --frames, else the screenshot frame, else never.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null && ScreenshotStep == null ? DefaultScreenshotFrame : null);
 }

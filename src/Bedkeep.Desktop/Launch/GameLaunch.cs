@@ -8,9 +8,10 @@ namespace Bedkeep.Desktop.Launch;
 /// <summary>Everything a game starter gets to build the world of one run.</summary>
 /// <param name="Level">A level scene or level file to play whatever the level number; null follows the progress.</param>
 /// <param name="Difficulty">The difficulty the levels are built on.</param>
+/// <param name="FirstScreen">The game opens on its first screen, and play can go back to it (a player at the keys).</param>
 /// <param name="LevelFile">The level file to play, read before (a replay keeps it): played instead of reading <paramref name="Level"/>.</param>
 internal sealed record GameLaunch(int Seed, IStoredSettings Settings, ILog Log, string DataDirectory, string? Level = null,
-    Difficulty Difficulty = Difficulty.Normal, ReplayLevelFile? LevelFile = null);
+    Difficulty Difficulty = Difficulty.Normal, ReplayLevelFile? LevelFile = null, bool FirstScreen = false);
 
 /// <summary>
 /// The one seam between the program and what it runs: the window, the headless runner and the smoke test all

@@ -27,6 +27,7 @@ internal sealed class LevelGameStarter : IGameStarter
             ? ContentCatalog.Register(world, testedLevel: file.Name, testedLevelText: file.Text)
             : ContentCatalog.Register(world, testedLevel: launch.Level);
         Content.Session.Difficulty = launch.Difficulty;
+        Content.Session.OffersFirstScreen = launch.FirstScreen;
         world.Scenes.LoadScene(ContentCatalog.StartScene);
         return world;
     }

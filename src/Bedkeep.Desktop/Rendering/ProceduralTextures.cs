@@ -50,9 +50,8 @@ internal static unsafe class ProceduralTextures
                 pixels[y * size + x] = new Color((byte)255, (byte)255, (byte)255, a);
             }
         }
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureMipmaps.Load(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

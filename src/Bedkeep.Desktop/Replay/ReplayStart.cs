@@ -47,7 +47,8 @@ internal sealed class ReplayStart
         try
         {
             string? level = file.LevelFile != null ? null : file.TestedLevel ? file.Scene : null;
-            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, level, file.Difficulty, file.LevelFile));
+            world = starter.Start(new GameLaunch(file.Seed, settings, log, dataDirectory, level, file.Difficulty, file.LevelFile,
+                FirstScreen: file.OpensOnFirstScreen));
         }
         catch (DataAssetException e) when (file.LevelFile != null)
         {

@@ -4,6 +4,7 @@ using Bedkeep.Content;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Replay;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
@@ -65,6 +66,10 @@ internal sealed class RunRecording
         if (content == null) return;
         if (content.TestedLevelFile is var (name, text)) _levelFile = new ReplayLevelFile(name, text);
         content.Session.DifficultyChanged += difficulty => { if (ReferenceEquals(_recorder, recorder)) recorder.DifficultySet(difficulty); };
+        // The first screen's choices shape the run as input does: a run that opens on it says so first.
+        if (content.Session.OffersFirstScreen) recorder.FirstScreen();
+        content.Session.FirstScreenAsked += () => { if (ReferenceEquals(_recorder, recorder)) recorder.FirstScreen(); };
+        content.Session.LevelChosen += number => { if (ReferenceEquals(_recorder, recorder)) recorder.LevelChosen(number); };
     }
 
     /// <summary>Call after every tick: notes the first level scene the run reached and follows its levels.</summary>
@@ -73,7 +78,8 @@ internal sealed class RunRecording
         if (_firstScene == null)
         {
             string scene = world.Scenes.ActiveSceneName;
-            if (scene.Length > 0 && scene != ContentCatalog.StartScene && scene != SaveLoadService.IntermediateLevel) _firstScene = scene;
+            if (scene.Length > 0 && scene != ContentCatalog.StartScene && scene != SaveLoadService.IntermediateLevel && scene != FirstScreenState.Scene)
+                _firstScene = scene;
         }
         if (_levels.AfterTick(world) is { } ended) LevelEnded?.Invoke(ended);
     }

@@ -1,3 +1,4 @@
+using Bedkeep.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Bedkeep.Desktop.Ui;
@@ -38,11 +39,11 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
             var font = Raylib.LoadFontEx(path, FontMetrics.BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
             {
-                var texture = font.Texture;
-                LendToShapes(texture);
-                Raylib.GenTextureMipmaps(ref texture);
+                WhitenShapesPatch(font.Texture);
+                var texture = WithMipmaps(font.Texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 font.Texture = texture;
+                LendToShapes(texture);
                 FreeGlyphPictures(font);
                 return new GameFont(font, owned: true, 0f, path);
             }
@@ -53,19 +54,36 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     /// <summary>
     /// Puts a white patch in the atlas's bottom-right corner (the packer leaves it empty and the library
-    /// itself whitens it) and has the library draw its rectangles, circles and lines with that patch: text and
-    /// shapes then share one texture, and the UI goes out in one draw call instead of one per switch between
-    /// a label and a panel. The built-in font's atlas is the shapes' texture already.
+    /// itself whitens it), for <see cref="LendToShapes"/>.
     /// </summary>
-    private static void LendToShapes(Texture2D atlas)
+    private static void WhitenShapesPatch(Texture2D atlas)
     {
         const int Side = 3;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
         // Grey-and-alpha pixels, two bytes each: white and opaque.
         Span<byte> white = stackalloc byte[Side * Side * 2];
         white.Fill(255);
-        var patch = new Rectangle(atlas.Width - Side, atlas.Height - Side, Side, Side);
+        Raylib.UpdateTextureRec(atlas, new Rectangle(atlas.Width - Side, atlas.Height - Side, Side, Side), (ReadOnlySpan<byte>)white);
+    }
+
+    /// <summary>The atlas again with its mipmaps, made on the processor (<see cref="TextureMipmaps"/>); the first is unloaded.</summary>
+    private static Texture2D WithMipmaps(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        var texture = TextureMipmaps.Load(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadTexture(atlas);
+        return texture;
+    }
+
+    /// <summary>
+    /// Has the library draw its rectangles, circles and lines with the atlas's white patch: text and shapes
+    /// then share one texture, and the UI goes out in one draw call instead of one per switch between a label
+    /// and a panel. The built-in font's atlas is the shapes' texture already.
+    /// </summary>
+    private static void LendToShapes(Texture2D atlas)
+    {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
-        Raylib.UpdateTextureRec(atlas, patch, (ReadOnlySpan<byte>)white);
         // The middle of the patch: the filter reads only white around it.
         Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
     }

@@ -37,6 +37,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ILog _log;
     private readonly World _world;
     private readonly RaylibAudioOutput? _audio;
+    private readonly MusicPlayer? _music;
     private readonly GameFont _font;
     private readonly DrawCalls _calls;
     private readonly Renderer3D _renderer;
@@ -80,6 +81,7 @@ internal sealed class DesktopApp : IDisposable
         _startUp = startUp;
         _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
+        _music = _audio != null ? new MusicPlayer() : null;
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
         _log.Info($"font: {_font.Description}");
@@ -116,7 +118,8 @@ internal sealed class DesktopApp : IDisposable
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
-        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen: null);
+        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content) : null;
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         if (replay != null)
         {
@@ -265,6 +268,8 @@ internal sealed class DesktopApp : IDisposable
                 if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
             }
             UpdateListener();
+            // The theme waits while the game does (the menu, an advert, a minimised window).
+            if (_audio != null) _music?.Update(Raylib.GetFrameTime(), _playerOptions.MusicVolume, _world.Pause.IsPaused, _audio.EffectsPlayed);
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
             if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
@@ -474,6 +479,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         _calls.Dispose();
         _font.Dispose();
+        _music?.Dispose();
         _audio?.Dispose();
     }
 }

@@ -13,6 +13,8 @@ public sealed class PlayerProgress
     public Stats HeroStats = null!;
     public ResourcesData ResourcesData = null!;
     public GdprData GdprData = null!;
+    /// <summary>The fastest win of each level number; a text stored before best times were kept has none.</summary>
+    public BestTimesData BestTimes = null!;
 
     public PlayerProgress(string initialLevel)
     {
@@ -23,6 +25,7 @@ public sealed class PlayerProgress
         HeroStats = new Stats();
         ResourcesData = new ResourcesData();
         GdprData = new GdprData();
+        BestTimes = new BestTimesData();
     }
 
     // For the reader: members missing from a stored text stay null until CompleteFrom fills them.
@@ -52,6 +55,8 @@ public sealed class PlayerProgress
         if (ResourcesData == null) { ResourcesData = fresh.ResourcesData; completed = true; }
         if (ResourcesData.ResourcesCount == null) { ResourcesData.ResourcesCount = fresh.ResourcesData.ResourcesCount; completed = true; }
         if (GdprData == null) { GdprData = fresh.GdprData; completed = true; }
+        if (BestTimes == null) { BestTimes = fresh.BestTimes; completed = true; }
+        if (BestTimes.SecondsByLevel == null) { BestTimes.SecondsByLevel = fresh.BestTimes.SecondsByLevel; completed = true; }
         return completed;
     }
 }

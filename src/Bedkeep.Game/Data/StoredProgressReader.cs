@@ -39,6 +39,7 @@ internal sealed class StoredProgressReader
         progress.CompleteFrom(fresh);
         reader.CheckLevelNumber(progress);
         reader.CheckResources(progress);
+        reader.CheckBestTimes(progress);
         return reader;
     }
 
@@ -59,6 +60,22 @@ internal sealed class StoredProgressReader
         progress.HeroStats.MovementSpeed = fresh.HeroStats.MovementSpeed;
         _problems.Add(string.Create(CultureInfo.InvariantCulture,
             $"the hero's speed {stored} is not above 0 and was read as {fresh.HeroStats.MovementSpeed}"));
+    }
+
+    /// <summary>Best times of no level (a number below 0) or of no length (not a number, below 0) are left out, named.</summary>
+    private void CheckBestTimes(PlayerProgress progress)
+    {
+        var times = progress.BestTimes.SecondsByLevel;
+        if (times.HasLoadProblems) _problems.Add("best times read in part: " + LogExcerpt.Of(times.DescribeLoadProblems()));
+        List<string>? bad = null;
+        foreach (var (level, seconds) in times)
+            if (level < 0 || !float.IsFinite(seconds) || seconds < 0) (bad ??= new List<string>()).Add(FormattableString.Invariant($"level {level}: {seconds}"));
+        if (bad == null) return;
+        var kept = new BestTimesData();
+        foreach (var (level, seconds) in times)
+            if (level >= 0 && float.IsFinite(seconds) && seconds >= 0) kept.SecondsByLevel[level] = seconds;
+        progress.BestTimes = kept;
+        _problems.Add($"best times that are no time of any level were left out: {LogExcerpt.Of(string.Join(", ", bad))}");
     }
 
     /// <summary>Drops the pairs the map could not use and the resource types the game does not know, naming them; counts below 0 are read as 0.</summary>

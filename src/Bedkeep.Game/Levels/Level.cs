@@ -18,6 +18,7 @@ public sealed class Level : Component
     internal HeroBase _heroBase = null!;
     internal List<BotBase> _botBases = new();
     internal Transform _bridgeWallTransform = null!;
+    internal string _title = "";
 
     /// <summary>Where the hero is placed and respawns.</summary>
     public Transform HeroSpawnPoint => _heroSpawnPoint;
@@ -30,6 +31,9 @@ public sealed class Level : Component
 
     public HeroBase HeroBase => _heroBase;
     public IReadOnlyList<BotBase> BotBases => _botBases;
+
+    /// <summary>The level's name as players read it ("Twin Camps"); the scene's name when its file gives none.</summary>
+    public string Title => _title;
 
     /// <summary>A barrier the tutorial shows and later hides.</summary>
     public Transform BridgeWallTransform => _bridgeWallTransform;

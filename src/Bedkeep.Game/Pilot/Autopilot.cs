@@ -1,4 +1,5 @@
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Pilot;
@@ -96,8 +97,8 @@ public sealed class Autopilot
         Goal = PilotGoal.Wait;
         _lastDecision = double.NegativeInfinity;
         if (!_view.HasLevel) return;
-        var progress = world.Services.Single<IPersistentProgressService>().Progress;
-        _score.Begin(_view, progress.LevelData.LevelNumber, world.Scenes.ActiveSceneName, world.Time);
+        // The level being played: the stored one, unless an earlier one was chosen or one is tried out.
+        _score.Begin(_view, world.Services.Single<PlaySession>().PlayingNumber, world.Scenes.ActiveSceneName, world.Time);
         _scoring = true;
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Bedkeep.Game.Combat;
-using Bedkeep.Game.Economy;
+using Bedkeep.Game.UI;
 
 namespace Bedkeep.Game.Pilot;
 
@@ -21,15 +21,14 @@ public sealed record LevelResult(int LevelNumber, string Scene, LevelVerdict Out
 }
 
 /// <summary>
-/// Keeps the score of the level in view: which beds the hero's side broke, what it bought, and the moment the
-/// level was decided (every enemy bed down, or the hero's).
+/// Keeps the score of the level in view: which beds the hero's side broke and what it bought (the same
+/// <see cref="LevelTally"/> the win panel shows), and the moment the level was decided (every enemy bed down,
+/// or the hero's).
 /// </summary>
 public sealed class LevelScore
 {
     private readonly List<Bed> _watchedBeds = new();
-    private readonly List<HeroCrossbowUpgrader> _crossbows = new();
-    private HeroWallUpgrader? _wall;
-    private HeroTraderCollector? _trader;
+    private LevelTally? _tally;
     private Base? _heroBase;
 
     public int LevelNumber { get; private set; }
@@ -37,8 +36,8 @@ public sealed class LevelScore
     public double StartedAt { get; private set; }
     public double? DecidedAt { get; private set; }
     public LevelVerdict Outcome { get; private set; }
-    public int BedsByHero { get; private set; }
-    public int Upgrades { get; private set; }
+    public int BedsByHero => _tally?.BedsByHero ?? 0;
+    public int Upgrades => _tally?.Upgrades ?? 0;
 
     public void Begin(PilotLevelView view, int levelNumber, string scene, double now)
     {
@@ -48,22 +47,10 @@ public sealed class LevelScore
         StartedAt = now;
         DecidedAt = null;
         Outcome = LevelVerdict.Playing;
-        BedsByHero = 0;
-        Upgrades = 0;
         var level = view.Level!;
         _heroBase = level.HeroBase;
-        for (int i = 0; i < level.BotBases.Count; i++)
-        {
-            var bed = level.BotBases[i].Bed;
-            bed.BedDiedWithBase += OnBotBedDied;
-            _watchedBeds.Add(bed);
-        }
-        _wall = view.WallUpgrader;
-        if (_wall != null) _wall.Upgraded += OnUpgraded;
-        _crossbows.AddRange(view.CrossbowUpgraders);
-        for (int i = 0; i < _crossbows.Count; i++) _crossbows[i].Upgraded += OnUpgraded;
-        _trader = view.Trader?.Collector;
-        if (_trader != null) _trader.NewItemOpened += OnItemBought;
+        for (int i = 0; i < level.BotBases.Count; i++) _watchedBeds.Add(level.BotBases[i].Bed);
+        _tally = new LevelTally(level.HeroBase, _watchedBeds, view.Trader?.Collector);
     }
 
     /// <summary>Looks whether the level has been decided since the last look.</summary>
@@ -77,17 +64,11 @@ public sealed class LevelScore
     public LevelResult Result(double now) =>
         new(LevelNumber, Scene, Outcome, (DecidedAt ?? now) - StartedAt, BedsByHero, Upgrades);
 
-    /// <summary>Stops listening to the level (its scene is going).</summary>
+    /// <summary>Stops listening to the level (its scene is going); the counts stay readable.</summary>
     public void End()
     {
-        for (int i = 0; i < _watchedBeds.Count; i++) _watchedBeds[i].BedDiedWithBase -= OnBotBedDied;
         _watchedBeds.Clear();
-        if (_wall != null) _wall.Upgraded -= OnUpgraded;
-        _wall = null;
-        for (int i = 0; i < _crossbows.Count; i++) _crossbows[i].Upgraded -= OnUpgraded;
-        _crossbows.Clear();
-        if (_trader != null) _trader.NewItemOpened -= OnItemBought;
-        _trader = null;
+        _tally?.Stop();
         _heroBase = null;
     }
 
@@ -103,13 +84,4 @@ public sealed class LevelScore
             if (!beds[i].IsDead) return false;
         return true;
     }
-
-    private void OnBotBedDied(IDamageable bed, Base? by)
-    {
-        if (by != null && ReferenceEquals(by, _heroBase)) BedsByHero++;
-    }
-
-    private void OnUpgraded() => Upgrades++;
-
-    private void OnItemBought(string item) => Upgrades++;
 }

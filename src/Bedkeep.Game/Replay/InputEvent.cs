@@ -14,6 +14,10 @@ public enum InputEventKind : byte
     AdvertClosed,
     /// <summary>The player chose the difficulty in <see cref="InputEvent.Text"/> for the levels built from now on.</summary>
     DifficultySet,
+    /// <summary>The first screen came up: at frame 0 the run opened on it; later, the player left a level for it.</summary>
+    FirstScreen,
+    /// <summary>The player chose the level number in <see cref="InputEvent.Text"/> on the first screen.</summary>
+    LevelChosen,
 }
 
 /// <summary>

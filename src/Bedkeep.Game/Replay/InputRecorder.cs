@@ -38,6 +38,12 @@ public sealed class InputRecorder : IInputListener
     /// <summary>The player chose a difficulty for the levels to come; the session that holds it tells the recorder.</summary>
     public void DifficultySet(Difficulty difficulty) => Add(InputEventKind.DifficultySet, Vector2.Zero, difficulty.ToString());
 
+    /// <summary>The run opened on the first screen, or the player left a level for it; the session tells the recorder.</summary>
+    public void FirstScreen() => Add(InputEventKind.FirstScreen, Vector2.Zero);
+
+    /// <summary>The player chose level <paramref name="number"/> on the first screen.</summary>
+    public void LevelChosen(int number) => Add(InputEventKind.LevelChosen, Vector2.Zero, number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     private void Add(InputEventKind kind, Vector2 value, string? text = null) =>
         Events.Add(new InputEvent(_world.Clock.Frame, kind, value, text));
 }

@@ -31,6 +31,9 @@ public sealed class InputReplayer
     /// <summary>What <see cref="Missed"/> holds for a recorded advert close that found no advert up.</summary>
     public const string AdvertMissed = "(full-screen advert)";
 
+    /// <summary>What <see cref="Missed"/> holds for a recorded choice of a level that found no first screen up.</summary>
+    public const string FirstScreenMissed = "(first screen)";
+
     public void ApplyDue(World world)
     {
         long frame = world.Clock.Frame;
@@ -54,6 +57,16 @@ public sealed class InputReplayer
                     break;
                 case InputEventKind.DifficultySet:
                     if (_session != null && DifficultyNames.TryParse(e.Text, out var difficulty)) _session.Difficulty = difficulty;
+                    break;
+                case InputEventKind.FirstScreen:
+                    _session?.ReturnToFirstScreen();
+                    break;
+                case InputEventKind.LevelChosen:
+                    if (_session != null && int.TryParse(e.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number))
+                    {
+                        if (!_session.IsOnFirstScreen) Missed.Add(FirstScreenMissed);
+                        _session.Play(number);
+                    }
                     break;
             }
         }

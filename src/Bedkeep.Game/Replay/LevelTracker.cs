@@ -1,5 +1,6 @@
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Levels;
+using Bedkeep.Game.Session;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
@@ -7,7 +8,7 @@ namespace Bedkeep.Game.Replay;
 
 /// <summary>
 /// Follows the levels of a run for its recording: a level begins on the frame its built level first stands
-/// (its number taken from the progress then), is decided when its HUD settles the outcome, and ends on the
+/// (its number the one the session plays then), is decided when its HUD settles the outcome, and ends on the
 /// frame its scene goes. The parts are looked up while no level stands (a few frames of loading), not in play.
 /// </summary>
 public sealed class LevelTracker
@@ -36,7 +37,9 @@ public sealed class LevelTracker
         {
             _level = level;
             _hud = world.FindObjectOfType<HeadUpDisplay>();
-            int number = world.Services.TryGetSingle<IPersistentProgressService>(out var progress) ? progress.Progress.LevelData.LevelNumber : 0;
+            // The level played: the session's (an earlier one the player chose), else the stored one.
+            int number = world.Services.TryGetSingle<PlaySession>(out var session) ? session.PlayingNumber
+                : world.Services.TryGetSingle<IPersistentProgressService>(out var progress) ? progress.Progress.LevelData.LevelNumber : 0;
             Current = new ReplayLevel(number, world.Scenes.ActiveSceneName, LevelResult.Undecided, world.Clock.Frame);
         }
         return ended;

@@ -86,6 +86,8 @@ public sealed class ReplayFile
                 InputEventKind.AxisSet => Invariant($"axis {e.Text} {e.Value.X:R}"),
                 InputEventKind.AdvertClosed => "advert-closed",
                 InputEventKind.DifficultySet => $"difficulty {e.Text}",
+                InputEventKind.FirstScreen => "first-screen",
+                InputEventKind.LevelChosen => $"level-chosen {e.Text}",
                 _ => $"click {e.Text}",
             };
             writer.WriteLine(Invariant($"{e.Frame} {args}"));
@@ -132,10 +134,16 @@ public sealed class ReplayFile
                 "advert-closed" when parts.Length == 2 && !header.AdvertsCloseThemselves => new InputEvent(frame, InputEventKind.AdvertClosed, Vector2.Zero),
                 "difficulty" when parts.Length == 3 && header.HasLevel && DifficultyNames.TryParse(parts[2], out var chosen) =>
                     new InputEvent(frame, InputEventKind.DifficultySet, Vector2.Zero, chosen.ToString()),
+                "first-screen" when parts.Length == 2 && header.HasLevel => new InputEvent(frame, InputEventKind.FirstScreen, Vector2.Zero),
+                "level-chosen" when parts.Length == 3 && header.HasLevel && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int level) =>
+                    new InputEvent(frame, InputEventKind.LevelChosen, Vector2.Zero, level.ToString(CultureInfo.InvariantCulture)),
                 _ => throw new ReplayFileException($"{source}: line {line}: \"{Clip(text)}\" is not an input line"),
             });
         }
     }
+
+    /// <summary>The run opened on the first screen: its first input says so, at frame 0.</summary>
+    public bool OpensOnFirstScreen => Events.Count > 0 && Events[0] is { Frame: 0, Kind: InputEventKind.FirstScreen };
 
     /// <summary>Only what the file starts with (no input is read): enough to list a kept replay.</summary>
     /// <inheritdoc cref="Read" path="/exception"/>

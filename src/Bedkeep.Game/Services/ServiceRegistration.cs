@@ -1,4 +1,5 @@
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Session;
 using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
@@ -27,8 +28,8 @@ public static class ServiceRegistration
     /// <summary>Vibrates through the device's vibrator, which is optional: a desktop without one gets the silent stand-in.</summary>
     public static VibrationService CreateVibration(World world) => new(() => world.Sdks.Vibrator);
 
-    public static AnalyticsService CreateAnalytics(World world, IPersistentProgressService progress) =>
-        new(progress, world.Sdks.Analytics);
+    public static AnalyticsService CreateAnalytics(World world, IPersistentProgressService progress, PlaySession? session = null) =>
+        new(progress, world.Sdks.Analytics, session);
 
     public static PauseHandlerService CreatePauseHandler(World world) => new(world.Pause);
 }

@@ -9,8 +9,19 @@ namespace Bedkeep.Game.Shared;
 internal static class NumberText
 {
     private static readonly string[] s_small = MakeSmall(1000);
+    private static readonly string[] s_twoDigits = MakeTwoDigits();
 
     public static string Of(int value) => value >= 0 && value < s_small.Length ? s_small[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>0 to 99 with a leading zero ("07"): the seconds of a clock.</summary>
+    public static string TwoDigits(int value) => value >= 0 && value < s_twoDigits.Length ? s_twoDigits[value] : Of(value);
+
+    private static string[] MakeTwoDigits()
+    {
+        var texts = new string[100];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString("00", CultureInfo.InvariantCulture);
+        return texts;
+    }
 
     private static string[] MakeSmall(int count)
     {

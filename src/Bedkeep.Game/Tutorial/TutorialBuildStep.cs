@@ -8,7 +8,8 @@ using Bedkeep.Game.UI;
 namespace Bedkeep.Game.Tutorial;
 
 /// <summary>
-/// Makes the guided tutorial on level number 0, once the pools are filled, and hands it the level's parts. A
+/// Makes the guided tutorial on level number 0 (the level being played, which a level tried out on its own
+/// plays at its own number), once the pools are filled, and hands it the level's parts. A
 /// scene short of what it guides the player to (the trader, the HUD, the centre volume; the level check asks
 /// for them on every scene played at level 0) is played without it rather than not at all.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class TutorialBuildStep : ILevelBuildStep
 
     public LevelBuildStep Step => LevelBuildStep.Tutorial;
 
-    public bool IsPartOf(LevelContext level) => level.Get<PlayerProgress>().LevelData.LevelNumber <= 0;
+    public bool IsPartOf(LevelContext level) => level.Get<PlayedLevel>().Number <= 0;
 
     public void Build(LevelContext level)
     {

@@ -18,6 +18,8 @@ public sealed class HeadUpDisplay : Component
     internal Services.AdWarningPanel _adWarningPanel = null!;
     internal Services.GDPRPanel _gdprPanel = null!;
     internal LevelOutcome _levelOutcome = null!;
+    internal LevelClock _levelClock = null!;
+    internal LevelInfoPanel _levelInfoPanel = null!;
 
     public JoystickPanel JoystickPanel => _joystickPanel;
     public ResourcesPanel ResourcesPanel => _resourcesPanel;
@@ -32,4 +34,7 @@ public sealed class HeadUpDisplay : Component
     public Services.GDPRPanel GDPRPanel => _gdprPanel;
     /// <summary>How the level ended; the win and defeat panels settle it once between them.</summary>
     public LevelOutcome LevelOutcome => _levelOutcome;
+    /// <summary>The time played, from the end of the countdown until the level is decided.</summary>
+    public LevelClock LevelClock => _levelClock;
+    public LevelInfoPanel LevelInfoPanel => _levelInfoPanel;
 }

@@ -20,6 +20,7 @@ public sealed class StartGamePanel : Component, IStartCountdown
     internal UiText _timerText = null!;
     /// <summary>The level's call over the start button; it gives its place to the countdown.</summary>
     internal SceneObject? _title;
+    internal UiText? _levelNameText;
 
     private static readonly Wait OneSecond = new(1f);
 
@@ -27,6 +28,12 @@ public sealed class StartGamePanel : Component, IStartCountdown
     public event Action? TimerEnded;
 
     public UiButton StartGameButton => _startGameButton;
+
+    /// <summary>Names the level over the call until the countdown begins ("Level 3 · Twin Camps").</summary>
+    public void ShowLevelName(string name)
+    {
+        if (_levelNameText != null) _levelNameText.Value = name;
+    }
 
     protected override void Start() => _startGameButton.Clicked += OnStartClicked;
 

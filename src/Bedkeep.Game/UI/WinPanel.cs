@@ -2,14 +2,17 @@ using Bedkeep.Game.Combat;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
+using Bedkeep.Game.Session;
 using Bedkeep.Game.Shared;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.UI;
 
 /// <summary>
-/// Shown when the last enemy bed falls. Claim moves on to the next level: a full-screen advert after any level
-/// but the tutorial, the level number up by one, a save and a fresh load.
+/// Shown when the last enemy bed falls, with what the level took: the time played, the enemy beds the hero
+/// broke and the upgrades bought. Claim moves on to the next level: a full-screen advert after any level but
+/// the tutorial, the win claimed (<see cref="LevelClaim"/>: the stored number never goes down, the best time is
+/// kept), a save and a fresh load.
 /// </summary>
 public sealed class WinPanel : Component, IShownSignal
 {
@@ -19,11 +22,19 @@ public sealed class WinPanel : Component, IShownSignal
     internal float _toggleTime = 0.3f;
     internal LevelOutcome? _levelOutcome;
     internal UiCameraView? _characterView;
+    internal UiText? _timeText;
+    internal UiText? _bedsText;
+    internal UiText? _upgradesText;
 
     private List<Bed> _botBeds = new();
     private int _countOfDestroyedBeds;
     private RenderingCharacterController? _renderingCharacterController;
     private LevelData? _levelData;
+    private BestTimesData? _bestTimes;
+    private PlaySession? _session;
+    private LevelClock? _clock;
+    private LevelTally? _tally;
+    private double _wonAfter;
 
     public event Action? Shown;
 
@@ -38,6 +49,18 @@ public sealed class WinPanel : Component, IShownSignal
         _levelData = levelData;
         for (int i = 0; i < _botBeds.Count; i++) _botBeds[i].BedDied += OnBotBedDied;
     }
+
+    /// <summary>What the win is claimed against (best times, the session's level) and where its figures come from.</summary>
+    public void SetClaim(BestTimesData bestTimes, PlaySession session, LevelClock clock, LevelTally tally)
+    {
+        _bestTimes = bestTimes;
+        _session = session;
+        _clock = clock;
+        _tally = tally;
+    }
+
+    /// <summary>The time the level took, as shown on the panel.</summary>
+    public double WonAfter => _wonAfter;
 
     protected override void Start()
     {
@@ -62,6 +85,7 @@ public sealed class WinPanel : Component, IShownSignal
     {
         if (_levelOutcome != null && !_levelOutcome.TryDecide(LevelResult.Won)) return;
         IsShown = true;
+        ShowFigures();
         Shown?.Invoke();
         _renderingCharacterController?.ActivateWin();
         _backgroundPanelTransform.SceneObject.SetActive(true);
@@ -74,9 +98,30 @@ public sealed class WinPanel : Component, IShownSignal
         // One claim per win: a second click during the curtain would skip a level and save twice.
         _claimButton.Interactable = false;
         if (_levelData == null) return;
-        if (_levelData.LevelNumber > 0) PanelServices.ShowInterstitial(World);
-        _levelData.CountWin();
+        if (LevelClaim.Played(_levelData, _session) > 0) PanelServices.ShowInterstitial(World);
+        LevelClaim.Win(_levelData, _bestTimes, _session, _wonAfter);
         World.Services.Single<ISaveLoadService>().SaveProgress();
         World.Services.Single<ILevelReloader>().ReloadLevel();
+    }
+
+    private void ShowFigures()
+    {
+        _wonAfter = _clock?.Seconds ?? 0;
+        if (_timeText != null) _timeText.Value = LevelLabels.Time(_wonAfter);
+        ShowTally();
+    }
+
+    // The last bed's fall shows the panel before the tally has heard of it: the counts are written again
+    // while the panel shows (from texts made once).
+    protected override void LateUpdate()
+    {
+        if (IsShown) ShowTally();
+    }
+
+    private void ShowTally()
+    {
+        if (_tally == null) return;
+        if (_bedsText != null) _bedsText.Value = NumberText.Of(_tally.BedsByHero);
+        if (_upgradesText != null) _upgradesText.Value = NumberText.Of(_tally.Upgrades);
     }
 }

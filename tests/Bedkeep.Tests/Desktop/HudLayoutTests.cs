@@ -47,7 +47,7 @@ public class HudLayoutTests
         AssertPanelsKeepApart(world, "guided level, countdown", expect: 8);
 
         world.Run(3f);
-        AssertPanelsKeepApart(world, "guided level, in play", expect: 7);
+        AssertPanelsKeepApart(world, "guided level, in play", expect: 8);
     }
 
     private static GameLaunch Launch() => new(3, new MemoryStoredSettings(), new MemoryLog(), Path.GetTempPath());

@@ -50,7 +50,7 @@ public class WindowInputTests
     private sealed class Window
     {
         public readonly World World;
-        public readonly MemoryStoredSettings Settings = PilotRuns.ProgressAt(1);
+        public readonly MemoryStoredSettings Settings;
         public readonly PlayerOptions Options = new();
         public readonly KeyBindings Keys = new();
         public readonly PauseState Pause = new();
@@ -61,17 +61,30 @@ public class WindowInputTests
         public ScreenRequest Requests;
         public int Clicks;
 
-        public Window(HouseAdvertView? adView = null, HouseAdvertising? ads = null)
+        public Window(HouseAdvertView? adView = null, HouseAdvertising? ads = null, int storedLevel = 1, bool firstScreen = false)
         {
-            World = new LevelGameStarter().Start(new GameLaunch(4, Settings, new MemoryLog(), "/tmp"));
+            Settings = PilotRuns.ProgressAt(storedLevel);
+            var starter = new LevelGameStarter();
+            World = starter.Start(new GameLaunch(4, Settings, new MemoryLog(), "/tmp", FirstScreen: firstScreen));
             Live = new LiveInput(_scene, adView, () => Clicks++);
-            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen: null)
+            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen ? new GameFirstScreen(World, starter.Content!) : null)
             {
                 Live = Live,
                 AdvertShowing = () => ads?.Showing != null,
             };
-            while (GameStateMachine.Of(World)?.ActiveStateName != nameof(GameLoopState)) Step(_ => { });
+            string waitFor = firstScreen ? nameof(FirstScreenState) : nameof(GameLoopState);
+            while (GameStateMachine.Of(World)?.ActiveStateName != waitFor || firstScreen && !starter.Content!.Session.IsOnFirstScreen) Step(_ => { });
             Step(_ => { });
+        }
+
+        public string State => GameStateMachine.Of(World)!.ActiveStateName;
+
+        /// <summary>Frames until the game stands in <paramref name="state"/> (a level built, the first screen up).</summary>
+        public void StepUntil(string state)
+        {
+            for (int i = 0; i < 600 && State != state; i++) Step(_ => { });
+            Step(_ => { });
+            Assert.Equal(state, State);
         }
 
         public GDPRPanel Consent => World.FindObjectOfType<GDPRPanel>()!;
@@ -207,4 +220,38 @@ public class WindowInputTests
         window.Step(f => f.PressKey(KeyboardKey.Enter));
         Assert.False(window.Start.StartGameButton.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void The_first_screen_and_its_level_list_are_worked_without_a_pointer(Hand hand)
+    {
+        var window = new Window(storedLevel: 3, firstScreen: true);
+        var menu = window.Input.Menu;
+        Assert.Equal((true, MenuPage.Title), (menu.IsOpen, menu.Page));
+
+        window.Step(hand.Down); // the first move focuses Continue
+        window.Step(hand.Down);
+        Assert.Equal((MenuItem.ChooseLevel, 0), menu.Focus);
+        window.Step(hand.Press);
+        Assert.Equal((MenuPage.Levels, (MenuItem.Level, 3)), (menu.Page, menu.Focus));
+        window.Step(hand.Up);
+        window.Step(hand.Press);
+        window.StepUntil(nameof(GameLoopState));
+        Assert.False(menu.IsOpen);
+        Assert.Equal(2, Session(window).PlayingNumber);
+
+        // From play, through the pause menu, back to the first screen; Continue plays the stored level.
+        window.Step(hand.Pause);
+        for (int i = 0; i < 4; i++) window.Step(hand.Down);
+        Assert.Equal((MenuItem.MainMenu, 0), menu.Focus);
+        window.Step(hand.Press);
+        window.StepUntil(nameof(FirstScreenState));
+        for (int i = 0; i < 60 && !menu.IsOpen; i++) window.Step(_ => { });
+        Assert.Equal(MenuPage.Title, menu.Page);
+        window.Step(hand.Press);
+        window.StepUntil(nameof(GameLoopState));
+        Assert.Equal(3, Session(window).PlayingNumber);
+    }
+
+    private static Bedkeep.Game.Session.PlaySession Session(Window window) => window.World.Services.Single<Bedkeep.Game.Session.PlaySession>();
 }

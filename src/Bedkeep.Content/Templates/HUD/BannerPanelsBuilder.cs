@@ -5,7 +5,7 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
-/// <summary>The small pieces along the top: the resource counters, the kill board and the base warning.</summary>
+/// <summary>The small pieces along the top: the resource counters, the level line, the kill board and the base warning.</summary>
 internal static class BannerPanelsBuilder
 {
     public const string WarningText = "Enemies in\nyour base!";
@@ -35,6 +35,32 @@ internal static class BannerPanelsBuilder
         panel._resourceType = type;
         panel._resourceCountText = text;
         panel._animationTime = HudStyle.CounterPulseTime;
+        return panel;
+    }
+
+    /// <summary>A pill as wide as the counters: "Level 3" and the time played ("4:07") over the level's title.</summary>
+    public static LevelInfoPanel BuildLevelInfo(World world, SceneObject hud)
+    {
+        var rect = HudLayout.Place(world, "LevelInfoPanel", hud, HudLayout.LevelInfo);
+        var size = HudLayout.LevelInfoSize;
+        UiParts.Image(rect, HudStyle.Pill, cornerRadius: 12);
+        var top = new Vector2(0, 1);
+        var bottom = new Vector2(0, 0);
+        float half = size.Y / 2;
+        var number = UiParts.Text(UiParts.Rect(world, "Number", rect.SceneObject, top, top, new Vector2(8, -2), new Vector2(size.X - 48, half)),
+            "", 13, Color.White, TextAlign.Left);
+        var minutes = UiParts.Text(UiParts.Rect(world, "Minutes", rect.SceneObject, top, top, new Vector2(size.X - 46, -2), new Vector2(20, half)),
+            "0", 13, Color.White, TextAlign.Right);
+        UiParts.Text(UiParts.Rect(world, "Colon", rect.SceneObject, top, top, new Vector2(size.X - 26, -2), new Vector2(5, half)), ":", 13);
+        var seconds = UiParts.Text(UiParts.Rect(world, "Seconds", rect.SceneObject, top, top, new Vector2(size.X - 21, -2), new Vector2(16, half)),
+            "00", 13, Color.White, TextAlign.Left);
+        var title = UiParts.Text(UiParts.Rect(world, "Title", rect.SceneObject, bottom, bottom, new Vector2(8, 2), new Vector2(size.X - 14, half)),
+            "", 12, HudStyle.Muted, TextAlign.Left);
+        var panel = rect.SceneObject.AddComponent<LevelInfoPanel>();
+        panel._numberText = number;
+        panel._titleText = title;
+        panel._minutesText = minutes;
+        panel._secondsText = seconds;
         return panel;
     }
 

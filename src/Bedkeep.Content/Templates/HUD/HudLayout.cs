@@ -18,6 +18,7 @@ public readonly record struct HudSlot(Vector2 AnchorMin, Vector2 AnchorMax, Vect
 /// <code>
 ///  counters      | kill board, countdown or title |  warning
 ///  (left column) |          (top centre)          |  frame counter
+///  level, time   |                                |
 ///  ------------ hint line (tutorial) / advert warning ------------|  save notice (right column)
 ///                       cards (recover, new item, win, defeat), fitted in
 ///                               start button
@@ -47,8 +48,11 @@ public static class HudLayout
     public static readonly float RightColumnWidth = WarningSize.X + Gap;
     public static readonly Vector2 TopCentreSize = new(320, 64);
 
+    /// <summary>The level's number, name and time played, at the foot of the left column, as wide as the counters.</summary>
+    public static readonly Vector2 LevelInfoSize = new(CounterSize.X, 40);
+
     /// <summary>Bottom of the two corner columns, from the top.</summary>
-    public static readonly float ColumnsBottom = Margin + 2 * CounterSize.Y + ColumnGap;
+    public static readonly float ColumnsBottom = Margin + 2 * CounterSize.Y + 2 * ColumnGap + LevelInfoSize.Y;
     public const float HintHeight = 64f;
     public const float HintMaxWidth = 860f;
     public static readonly float HintTop = ColumnsBottom + Gap;
@@ -71,6 +75,9 @@ public static class HudLayout
     /// <summary>The resource counters, one under the other in the left column.</summary>
     public static HudSlot Counter(int index) =>
         HudSlot.At(TopLeft, TopLeft, new Vector2(Margin, -Margin - index * (CounterSize.Y + ColumnGap)), CounterSize);
+
+    /// <summary>The level's number and name and the time played, under the counters.</summary>
+    public static readonly HudSlot LevelInfo = HudSlot.At(TopLeft, TopLeft, new Vector2(Margin, -Margin - 2 * (CounterSize.Y + ColumnGap)), LevelInfoSize);
 
     /// <summary>The enemies-in-base warning, top of the right column.</summary>
     public static readonly HudSlot Warning = HudSlot.At(TopRight, TopRight, new Vector2(-Margin, -Margin), WarningSize);

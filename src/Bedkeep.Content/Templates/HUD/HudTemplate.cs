@@ -22,8 +22,10 @@ public static class HudTemplate
         var hud = root.AddComponent<HeadUpDisplay>();
 
         hud._levelOutcome = root.AddComponent<LevelOutcome>();
+        hud._levelClock = root.AddComponent<LevelClock>();
         hud._joystickPanel = BuildJoystickPanel(world, root);
         hud._resourcesPanel = BannerPanelsBuilder.BuildResources(world, root);
+        hud._levelInfoPanel = BannerPanelsBuilder.BuildLevelInfo(world, root);
         hud._warningPanel = BannerPanelsBuilder.BuildWarning(world, root);
         hud._recoverPanel = RecoverPanelBuilder.Build(world, root);
         hud._newItemPanel = NewItemPanelBuilder.Build(world, root);

@@ -1,11 +1,12 @@
+using System.Numerics;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Content.Templates;
 
 /// <summary>
-/// The start panel: a dimmed screen with the level's call at the top and the start button low down, clear of
-/// the hero in the middle; the countdown then takes the call's place at the top.
+/// The start panel: a dimmed screen with the level's name and call at the top and the start button low down,
+/// clear of the hero in the middle; the countdown then takes their place at the top.
 /// </summary>
 internal static class StartPanelBuilder
 {
@@ -21,7 +22,10 @@ internal static class StartPanelBuilder
         UiParts.Image(background, HudStyle.Dim);
         var title = HudLayout.Place(world, "Title", holder, HudLayout.TopMiddle);
         UiParts.Image(title, HudStyle.Pill, cornerRadius: 20);
-        UiParts.Text(UiParts.Stretch(world, "Text", title.SceneObject), Title, 24, HudStyle.Muted);
+        var levelName = UiParts.Text(UiParts.Rect(world, "LevelName", title.SceneObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+            new Vector2(0, -4), new Vector2(HudLayout.TopCentreSize.X - 20, 30)), "", 22, Color.White);
+        UiParts.Text(UiParts.Rect(world, "Text", title.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0),
+            new Vector2(0, 5), new Vector2(HudLayout.TopCentreSize.X - 20, 24)), Title, 17, HudStyle.Muted);
         var timer = HudLayout.Place(world, "TimerText", holder, HudLayout.TopMiddle);
         var timerText = UiParts.Text(timer, "", 56, HudStyle.Gold);
         var button = UiParts.Button(HudLayout.Place(world, "StartGameButton", holder, HudLayout.StartButton), HudStyle.Go, StartCaption);
@@ -31,6 +35,7 @@ internal static class StartPanelBuilder
         panel._startGameButton = button;
         panel._timerText = timerText;
         panel._title = title.SceneObject;
+        panel._levelNameText = levelName;
         return panel;
     }
 }

@@ -27,8 +27,8 @@ public sealed class BootstrapState : IState
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
         _services = services;
-        RegisterServices(world, dataAssets, assetConfig, poolConfig, coroutineRunner);
         _services.RegisterSingle(session);
+        RegisterServices(world, dataAssets, assetConfig, poolConfig, coroutineRunner);
     }
 
     public void Enter() => _sceneLoader.Load(Initial, EnterLoadLevel);
@@ -58,7 +58,7 @@ public sealed class BootstrapState : IState
             Single<IObjectsPoolService>(),
             Single<IStoragesDataKeeperService>()));
         _services.RegisterSingle<ISaveLoadService>(new SaveLoadService(world, Single<IPersistentProgressService>(), Single<IGameFactory>()));
-        _services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, Single<IPersistentProgressService>()));
+        _services.RegisterSingle<IAnalyticsService>(ServiceRegistration.CreateAnalytics(world, Single<IPersistentProgressService>(), Single<PlaySession>()));
         _services.RegisterSingle<IPauseHandlerService>(ServiceRegistration.CreatePauseHandler(world));
     }
 

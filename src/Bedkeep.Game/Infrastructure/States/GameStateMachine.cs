@@ -15,15 +15,22 @@ namespace Bedkeep.Game.Infrastructure;
 /// </summary>
 public sealed class GameStateMachine : StateMachine, IGameStateMachine, ILevelReloader
 {
+    private readonly PlaySession _session;
+
     public GameStateMachine(World world, SceneLoader sceneLoader, LoadingCurtain curtain, ServiceRegistry services,
         DataAssets dataAssets, AssetConfig assetConfig, PoolConfig poolConfig, ICoroutineRunner coroutineRunner, LevelsConfig levelsConfig,
         PlaySession session)
     {
         AddState(new BootstrapState(this, sceneLoader, services, world, dataAssets, assetConfig, poolConfig, coroutineRunner, session));
-        AddState(new LoadProgressState(this, services.Single<IPersistentProgressService>(), services.Single<ISaveLoadService>()));
+        _session = session;
+        session.TriesOut = levelsConfig.TestedLevel.Length > 0;
+        session.FirstScreenDue = session.OffersFirstScreen && !session.TriesOut;
+        session.FirstScreenAsked += ReturnToFirstScreen;
+        AddState(new LoadProgressState(this, services.Single<IPersistentProgressService>(), services.Single<ISaveLoadService>(), session, levelsConfig));
+        AddState(new FirstScreenState(this, sceneLoader, curtain, session, services.Single<IPersistentProgressService>(), levelsConfig));
         AddState(new LoadLevelState(world, this, sceneLoader, curtain, services.Single<IGameFactory>(),
             services.Single<IPersistentProgressService>(), services.Single<IObjectsPoolService>(), levelsConfig,
-            services.Single<IStoragesDataKeeperService>(), session, LevelBuildSteps(services)));
+            services.Single<IStoragesDataKeeperService>(), session, LevelBuildSteps(services, session)));
         AddState(new GameLoopState(this));
     }
 
@@ -40,10 +47,24 @@ public sealed class GameStateMachine : StateMachine, IGameStateMachine, ILevelRe
     /// <summary>A level that is over is left for the stored progress, read again.</summary>
     public void ReloadLevel() => Enter<LoadProgressState>();
 
+    /// <summary>The player leaves the level in play for the first screen; nothing of the level is saved.</summary>
+    private void ReturnToFirstScreen()
+    {
+        if (ActiveState is not GameLoopState) return;
+        _session.FirstScreenDue = true;
+        Enter<LoadProgressState>();
+    }
+
+    protected override void OnStateChanged(IExitableState state)
+    {
+        base.OnStateChanged(state);
+        _session.IsInPlay = state is GameLoopState;
+    }
+
     /// <summary>The subsystems' parts of a level build; each says which step of the build it belongs to.</summary>
-    private static ILevelBuildStep[] LevelBuildSteps(ServiceRegistry services) =>
+    private static ILevelBuildStep[] LevelBuildSteps(ServiceRegistry services, PlaySession session) =>
     [
-        new HudPanelsBuildStep(services.Single<IStoragesDataKeeperService>()),
+        new HudPanelsBuildStep(services.Single<IStoragesDataKeeperService>(), session),
         new TutorialBuildStep(services.Single<IAssets>(), services.Single<IGameFactory>()),
         new InterstitialActivatorBuildStep(services.Single<IAdsService>(), services.Single<IGameFactory>()),
     ];

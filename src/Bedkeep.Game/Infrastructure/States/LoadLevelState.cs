@@ -76,7 +76,7 @@ public sealed class LoadLevelState : IPayloadedState<string>
     private string SelectLevelScene() =>
         _levelsConfig.TestedLevel.Length > 0
             ? _levelsConfig.TestedLevel
-            : _levelsConfig.GetLevelOnNumber(_progressService.Progress.LevelData.LevelNumber);
+            : _levelsConfig.GetLevelOnNumber(_session.PlayingNumber);
 
     private void OnLoaded()
     {
@@ -91,6 +91,7 @@ public sealed class LoadLevelState : IPayloadedState<string>
         var progress = _progressService.Progress;
         var built = _level = new LevelContext(_world);
         built.Add(progress);
+        built.Add(new PlayedLevel(_session.PlayingNumber, _session.TriesOut));
 
         progress.ResetOperationalData();
         Complete(LevelBuildStep.ResetCarriedResources);

@@ -9,7 +9,7 @@ namespace Bedkeep.Game.Services;
 /// advert when the warning ends. The count restarts when a warning begins, whether or not an advert was shown,
 /// and stands still while game time is stopped. Each level (and each retry) starts from 0.
 /// </summary>
-public sealed class InterstitialActivator : Component, ISavedProgressReader
+public sealed class InterstitialActivator : Component
 {
     public const int NEEDED_TIME_FOR_SHOW_INTER = 45;
 
@@ -19,24 +19,24 @@ public sealed class InterstitialActivator : Component, ISavedProgressReader
 
     // Counted in double so 45 s of sixtieths come out at the 2700th frame, not one later.
     private double _currentTimeSpentAfterShow;
-    private LevelData? _levelData;
+    private int _levelNumber;
     private Action? _showInterstitial;
 
     public double CurrentTimeSpentAfterShow => _currentTimeSpentAfterShow;
 
-    public void Construct(IAdsService adsService, AdWarningPanel? adWarningPanel)
+    /// <param name="levelNumber">The level being played: the adverts come after the tutorial level, number 0.</param>
+    public void Construct(IAdsService adsService, AdWarningPanel? adWarningPanel, int levelNumber)
     {
         _adsService = adsService;
         _adWarningPanel = adWarningPanel;
+        _levelNumber = levelNumber;
     }
-
-    public void LoadProgress(PlayerProgress progress) => _levelData = progress.LevelData;
 
     protected override void Start() => Given(_adsService).ShowBanner();
 
     protected override void Update()
     {
-        if (_levelData == null || _levelData.LevelNumber < 1) return;
+        if (_levelNumber < 1) return;
         _currentTimeSpentAfterShow += World.DeltaTime;
         if (_currentTimeSpentAfterShow + WorldClock.TimerSlack < NEEDED_TIME_FOR_SHOW_INTER) return;
         _currentTimeSpentAfterShow = 0;

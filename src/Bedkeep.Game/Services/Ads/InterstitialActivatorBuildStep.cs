@@ -5,8 +5,8 @@ namespace Bedkeep.Game.Services;
 
 /// <summary>
 /// The level's advert timer, made at the end of the build: it shows the banner as the level starts and,
-/// after the tutorial, announces a full-screen advert through the HUD's warning panel every 45 s of play. It
-/// reads the level number from the progress with the other readers.
+/// after the tutorial level, announces a full-screen advert through the HUD's warning panel every 45 s of
+/// play. The level number it goes by is the one played (a player replaying the tutorial sees no adverts).
 /// </summary>
 public sealed class InterstitialActivatorBuildStep : ILevelBuildStep
 {
@@ -25,7 +25,7 @@ public sealed class InterstitialActivatorBuildStep : ILevelBuildStep
     {
         if (!level.World.Templates.TryGet(AssetPath.InterstitialActivator, out var template)) return;
         var activatorObject = level.World.Instantiate(template);
-        activatorObject.GetComponent<InterstitialActivator>()?.Construct(_adsService, level.Find<AdWarningPanel>());
+        activatorObject.GetComponent<InterstitialActivator>()?.Construct(_adsService, level.Find<AdWarningPanel>(), level.Get<PlayedLevel>().Number);
         _progressWatchers.RegisterProgressWatchers(activatorObject);
     }
 }

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Game.Services;
 
 /// <summary>
 /// Turns the game's milestones into analytics events and sends each at once (the back end's buffer is
-/// flushed after every event). Level events carry the level counted from 1, read when they are sent.
+/// flushed after every event). Level events carry the level played counted from 1, read when they are sent:
+/// the session's level (an earlier one while the player replays it), else the stored one.
 /// </summary>
 public sealed class AnalyticsService : IAnalyticsService
 {
@@ -15,13 +17,15 @@ public sealed class AnalyticsService : IAnalyticsService
 
     private readonly IPersistentProgressService _progressService;
     private readonly IAnalyticsSdk _sdk;
+    private readonly PlaySession? _session;
     // Events come during play (upgrades): their one parameter goes in the same map each time.
     private readonly Dictionary<string, object> _parameters = new(1);
 
-    public AnalyticsService(IPersistentProgressService progressService, IAnalyticsSdk sdk)
+    public AnalyticsService(IPersistentProgressService progressService, IAnalyticsSdk sdk, PlaySession? session = null)
     {
         _progressService = progressService;
         _sdk = sdk;
+        _session = session;
     }
 
     public void SendUpgradeEquipmentEvent(string itemId) =>
@@ -69,7 +73,7 @@ public sealed class AnalyticsService : IAnalyticsService
 
     private int LevelCountedFromOne()
     {
-        int number = _progressService.Progress.LevelData.LevelNumber;
+        int number = _session?.PlayingNumber ?? _progressService.Progress.LevelData.LevelNumber;
         return number == int.MaxValue ? number : number + 1;
     }
 

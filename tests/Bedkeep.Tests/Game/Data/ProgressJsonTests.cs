@@ -11,7 +11,11 @@ public class ProgressJsonTests
         "\"AdsData\":{\"CurrentTimeSpentAfterShow\":0.0,\"StormriderUsed\":false}," +
         "\"HeroStats\":{\"MovementSpeed\":4.0}," +
         "\"ResourcesData\":{\"ResourcesCount\":{\"m_Keys\":[0],\"m_Values\":[1]}}," +
-        "\"GdprData\":{\"IsAccepted\":false}}";
+        "\"GdprData\":{\"IsAccepted\":false}," +
+        "\"BestTimes\":{\"SecondsByLevel\":{\"m_Keys\":[],\"m_Values\":[]}}}";
+
+    /// <summary>The same progress as a game stored it before best times were kept: the members before them are laid out alike.</summary>
+    private static readonly string WithoutBestTimes = FreshWithOneCrystal[..FreshWithOneCrystal.IndexOf(",\"BestTimes\"", StringComparison.Ordinal)] + "}";
 
     [Fact]
     public void A_fresh_progress_after_one_crystal_is_stored_as_this_exact_text()
@@ -49,6 +53,50 @@ public class ProgressJsonTests
         // Reading leaves the storable lists empty again; writing refills them.
         Assert.Empty(progress.ResourcesData.ResourcesCount.m_Keys);
         Assert.Equal(FreshWithOneCrystal, progress.ToJson());
+    }
+
+    [Fact]
+    public void A_text_stored_before_best_times_were_kept_reads_as_none_and_is_no_damage()
+    {
+        var fixture = new ProgressFixture();
+        fixture.Settings.SetString(SaveLoadService.ProgressKey, WithoutBestTimes);
+
+        var progress = fixture.SaveLoad.LoadProgress()!;
+
+        Assert.Empty(progress.BestTimes.SecondsByLevel);
+        Assert.Null(progress.BestTimes.Of(0));
+        Assert.Empty(fixture.Log.Lines);
+        Assert.Equal(FreshWithOneCrystal, progress.ToJson());
+    }
+
+    // Stored best times; which level numbers are read back, and whether a line says what was left out.
+    [Theory]
+    [InlineData("{\"m_Keys\":[0,3],\"m_Values\":[95.5,251.25]}", new[] { 0, 3 }, false)]
+    [InlineData("{\"m_Keys\":[-1,2],\"m_Values\":[10.0,20.0]}", new[] { 2 }, true)]
+    [InlineData("{\"m_Keys\":[1,2],\"m_Values\":[-3.0,20.0]}", new[] { 2 }, true)]
+    [InlineData("{\"m_Keys\":[1,1],\"m_Values\":[30.0,20.0]}", new[] { 1 }, true)]
+    public void Stored_best_times_are_read_sanely(string stored, int[] levels, bool said)
+    {
+        var fixture = new ProgressFixture();
+        fixture.Settings.SetString(SaveLoadService.ProgressKey, FreshWithOneCrystal.Replace("{\"m_Keys\":[],\"m_Values\":[]}", stored));
+
+        var progress = fixture.SaveLoad.LoadProgress()!;
+
+        Assert.Equal(levels, progress.BestTimes.SecondsByLevel.Keys);
+        Assert.Equal(said, fixture.Log.Lines.Any(l => l.Contains("best times", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_best_time_is_kept_only_when_it_beats_the_one_kept()
+    {
+        var times = new BestTimesData();
+        Assert.True(times.Record(2, 300));
+        Assert.False(times.Record(2, 301));
+        Assert.True(times.Record(2, 250.5));
+        Assert.False(times.Record(-1, 10));
+        Assert.False(times.Record(3, double.NaN));
+        Assert.Equal(250.5f, times.Of(2));
+        Assert.Null(times.Of(3));
     }
 
     [Fact]

@@ -24,9 +24,8 @@ public class LevelBuildTests
 
     private GameStateMachine Machine => (GameStateMachine)_world.Services.Single<IGameStateMachine>();
     private IGameFactory Factory => _world.Services.Single<IGameFactory>();
-    // The HUD's consent panel and the level's advert timer read the progress after the hero.
+    // The HUD's consent panel reads the progress after the hero.
     private Bedkeep.Game.Services.GDPRPanel ConsentPanel => Assert.Single(_world.FindObjectsOfType<Bedkeep.Game.Services.GDPRPanel>());
-    private Bedkeep.Game.Services.InterstitialActivator AdvertTimer => Assert.Single(_world.FindObjectsOfType<Bedkeep.Game.Services.InterstitialActivator>());
 
     private static readonly LevelBuildStep[] Looped =
     {
@@ -52,7 +51,7 @@ public class LevelBuildTests
         Assert.Equal((tutorial ? Tutorial : Looped).Select(s => s.ToString()), _trace);
         // The readers hear the progress last, in the order their objects were made; the hero before its movement.
         var hero = Machine.LoadLevelState.Hero!;
-        Assert.Equal(new ISavedProgressReader[] { hero, hero.HeroMovement, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { hero, hero.HeroMovement, ConsentPanel }, Factory.ProgressReaders);
         var progress = _world.Services.Single<IPersistentProgressService>().Progress;
         Assert.Equal(0, progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }
@@ -116,7 +115,7 @@ public class LevelBuildTests
         Assert.True(oldHero.SceneObject.IsDestroyed && oldCamera.SceneObject.IsDestroyed && oldLevel.SceneObject.IsDestroyed);
         Assert.Single(_world.FindObjectsOfType<Hero>());
         Assert.Single(_world.FindObjectsOfType<RootCamera>());
-        Assert.Equal(new ISavedProgressReader[] { state.Hero!, state.Hero!.HeroMovement, ConsentPanel, AdvertTimer }, Factory.ProgressReaders);
+        Assert.Equal(new ISavedProgressReader[] { state.Hero!, state.Hero!.HeroMovement, ConsentPanel }, Factory.ProgressReaders);
     }
 
     private void Store(int levelNumber, int carriedGold)

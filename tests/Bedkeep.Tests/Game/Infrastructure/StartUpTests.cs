@@ -121,8 +121,9 @@ public class StartUpTests
         Assert.Equal(new ISavedProgressReader[]
         {
             probe, hero, hero.HeroMovement,
-            Assert.Single(_h.World.FindObjectsOfType<GDPRPanel>()), Assert.Single(_h.World.FindObjectsOfType<InterstitialActivator>()),
+            Assert.Single(_h.World.FindObjectsOfType<GDPRPanel>()),
         }, _h.Factory.ProgressReaders);
+        Assert.Single(_h.World.FindObjectsOfType<InterstitialActivator>());
         Assert.Equal(0, _h.Progress.LevelData.LevelNumber);
         Assert.Equal(0, _h.Progress.ResourcesData.GetResourceCountOnType(ResourceType.Gold));
     }

@@ -24,14 +24,11 @@ public class InterstitialScheduleTests
         _hud = _world.Construct(() => HudTemplate.Build(_world)).GetComponent<HeadUpDisplay>()!;
     }
 
-    private InterstitialActivator Activator(int storedLevel)
+    private InterstitialActivator Activator(int playedLevel)
     {
-        var progress = new PlayerProgress("Level1");
-        progress.LevelData.LevelNumber = storedLevel;
         var activator = _world.Instantiate(_world.Templates.Register(InterstitialActivatorTemplate.Path, InterstitialActivatorTemplate.Build))
             .GetComponent<InterstitialActivator>()!;
-        activator.Construct(_ads, _hud.AdWarningPanel);
-        activator.LoadProgress(progress);
+        activator.Construct(_ads, _hud.AdWarningPanel, playedLevel);
         return activator;
     }
 
