@@ -160,13 +160,8 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
     {
-        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
-        if (replay == null)
-        {
-            errors.WriteLine($"bedkeep: {problem}");
-            log.Warning(problem!);
-            return 1;
-        }
+        var replay = ReplayStart.OpenOrSay(path, dataDirectory, log, errors);
+        if (replay == null) return 1;
         return RunWindow(options, settings, log, output, errors,
             (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
     }
