@@ -117,6 +117,8 @@ internal sealed class HudPreviewStarter : IGameStarter
 internal sealed class HudPreviewScript : Component
 {
     private const float FastForward = 20f;
+    /// <summary>Where the raider of the warning stage stands, from the hero base's bed.</summary>
+    private static readonly Vector3 RaiderSpot = new(1.6f, 0f, 1.8f);
 
     public HudPreviewStage Stage;
     public HeadUpDisplay Hud = null!;
@@ -194,7 +196,8 @@ internal sealed class HudPreviewScript : Component
             case HudPreviewStage.Warning:
                 var raider = World.Construct(() => CharacterBodyTemplate.Build(World, new CharacterBodySettings { TeamColor = TeamColors.Of(BaseNameType.Red), Emblem = TeamEmblems.Of(BaseNameType.Red) }));
                 raider.SetBase(Bases[0]);
-                raider.Root.Transform.Position = heroBase.Transform.Position;
+                // Inside the base, beside the bed and clear of the towers, where the base's watch sees it.
+                raider.Root.Transform.Position = heroBase.Transform.TransformPoint(RaiderSpot);
                 break;
         }
     }

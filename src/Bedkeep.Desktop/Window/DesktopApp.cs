@@ -265,14 +265,32 @@ internal sealed class DesktopApp : IDisposable
         return code;
     }
 
+    /// <summary>
+    /// Plays ahead unseen, step by step as fast as the machine goes, before the first frame is drawn: to the game
+    /// time of --skip-to, or to the start of the tutorial step a screenshot waits for. An hour of game time at most.
+    /// </summary>
+    private void PlayAhead()
+    {
+        const long MaxSteps = 60L * 60 * 60;
+        if (_viewer != null || _options.SkipToSeconds == null && _tutorialPilot?.IsWaitingForStep != true) return;
+        for (long i = 0; i < MaxSteps && !_pacer.IsDone; i++)
+        {
+            bool arrived = _options.SkipToSeconds is float goal ? _world.Time >= goal : _tutorialPilot?.IsWaitingForStep != true;
+            if (arrived) break;
+            _step.Take();
+        }
+        _log.Info($"played ahead unseen to {_world.Time:0.0} s of game time");
+    }
+
     private int Loop(TextWriter output, TextWriter errors)
     {
         int? lastFrame = _options.LastFrame;
         int frame = 0;
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
+        PlayAhead();
         _scene.Collect(_world);
-        // The preview's menu opens over a world that has taken its first step (its panels have started).
+        // The preview's menu opens over a world that has run a moment (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
         while (!Raylib.WindowShouldClose() && !_closeAsked)
@@ -288,7 +306,8 @@ internal sealed class DesktopApp : IDisposable
             // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
             _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen);
-            if (previewMenuDue && _world.Clock.Frame > 0)
+            // Half a second in: the bars and rings of the yard have folded away, as they have long before a player pauses.
+            if (previewMenuDue && _world.Time >= 0.5)
             {
                 previewMenuDue = false;
                 _screenInput.OpenPauseMenu();
