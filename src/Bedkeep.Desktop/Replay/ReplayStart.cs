@@ -37,7 +37,7 @@ internal sealed class ReplayStart
     public SimulationStep Step { get; }
 
     /// <summary>The replay at <paramref name="path"/> ready to play, or null with one line saying why not.</summary>
-    private static ReplayStart? TryOpen(string path, string dataDirectory, ILog log, out string? problem)
+    public static ReplayStart? TryOpen(string path, string dataDirectory, ILog log, out string? problem)
     {
         if (!TryLoad(path, out var file, out problem)) return null;
         var settings = new MemoryStoredSettings();
