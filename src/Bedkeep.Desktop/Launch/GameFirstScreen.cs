@@ -1,4 +1,5 @@
 using Bedkeep.Content;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Session;
@@ -6,16 +7,18 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
 
-/// <summary>The game's first screen as the window's menus see it: the session's state, the stored progress and the level table.</summary>
+/// <summary>The game's first screen as the window's menus see it: the session's state, the stored progress, the level table and the kept replays.</summary>
 internal sealed class GameFirstScreen : IFirstScreen
 {
     private readonly World _world;
     private readonly GameContent _content;
+    private readonly string _dataDirectory;
 
-    public GameFirstScreen(World world, GameContent content)
+    public GameFirstScreen(World world, GameContent content, string dataDirectory)
     {
         _world = world;
         _content = content;
+        _dataDirectory = dataDirectory;
     }
 
     public bool IsShown => _content.Session.IsOnFirstScreen;
@@ -24,6 +27,20 @@ internal sealed class GameFirstScreen : IFirstScreen
     {
         var progress = _world.Services.Single<IPersistentProgressService>().Progress;
         return new LevelRoster(_content.LevelsConfig.GetLevelOnNumber, progress.LevelData.LevelNumber, TitleOf, number => progress.BestTimes.Of(number));
+    }
+
+    /// <summary>The kept replays; none, said in the log, when their folder cannot be read.</summary>
+    public IReadOnlyList<KeptReplay> Replays()
+    {
+        try
+        {
+            return KeptReplays.List(_dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Warning($"the kept replays in {KeptReplays.FolderOf(_dataDirectory)} could not be listed: {e.Message}");
+            return [];
+        }
     }
 
     public void Play(int levelNumber) => _content.Session.Play(levelNumber);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
@@ -9,7 +10,7 @@ namespace Bedkeep.Desktop.Menus;
 
 /// <summary>
 /// The program's menus without their drawing: which page is up, where its buttons sit, the keyboard and pad
-/// focus, the pointer's press, the level list's scroll, and what choosing a button does. The pointer chooses a
+/// focus, the pointer's press, the scroll of the level and replay lists, and what choosing a button does. The pointer chooses a
 /// button when a press is let go over it; the keys and the pad move the focus (arrows, Tab, d-pad) and press
 /// it (Enter, Space, the main-button key, south); Esc or east goes back a page.
 /// </summary>
@@ -19,6 +20,7 @@ internal sealed class MenuModel
     private readonly List<ScreenRect> _rects = new(16);
     private readonly Stack<MenuPage> _back = new();
     private (Vector2 Screen, float UiScale, MenuPage Page, int First, int Count, bool MainMenu)? _laidOut;
+    private IReadOnlyList<KeptReplay> _replays = [];
 
     public bool IsOpen { get; private set; }
     /// <summary>The player's interface size; every page follows it as far as the window holds the largest one.</summary>
@@ -32,16 +34,35 @@ internal sealed class MenuModel
     public bool OffersMainMenu { get; set; }
     /// <summary>The levels the first screen offers; set before the first screen opens.</summary>
     public LevelRoster? Levels { get; set; }
-    /// <summary>The first level row shown.</summary>
-    public int FirstShownLevel { get; private set; }
+    /// <summary>Lists the kept replays, newest first, when their page opens; null where none are offered.</summary>
+    public Func<IReadOnlyList<KeptReplay>>? ReplaySource { get; set; }
+    /// <summary>The kept replays as listed when their page last opened.</summary>
+    public IReadOnlyList<KeptReplay> Replays => _replays;
+    /// <summary>The first row shown of the open list (levels or replays).</summary>
+    public int FirstShownRow { get; private set; }
     /// <summary>The level chosen by the last <see cref="MenuOutcome.Play"/>.</summary>
     public int ChosenLevel { get; private set; }
+    /// <summary>The replay chosen by the last <see cref="MenuOutcome.Watch"/>.</summary>
+    public KeptReplay? ChosenReplay { get; private set; }
     /// <summary>The action waiting for its new key on the controls page.</summary>
     public BoundAction? Capturing { get; private set; }
     /// <summary>A line the controls page shows: what was bound, or why a key was refused.</summary>
     public string? Note { get; private set; }
 
     private int LevelCount => Levels?.Count ?? 0;
+
+    /// <summary>Rows of the open page's list; 0 on a page without one.</summary>
+    private int RowCount => Page switch
+    {
+        MenuPage.Levels => LevelCount,
+        MenuPage.Replays => _replays.Count,
+        _ => 0,
+    };
+
+    private MenuItem RowItem => Page == MenuPage.Replays ? MenuItem.Replay : MenuItem.Level;
+
+    /// <summary>The level list opens on the last level reached, the replays on the newest.</summary>
+    private int StartRow => Page == MenuPage.Levels ? RowCount - 1 : 0;
 
     /// <summary>Opens the menus at <paramref name="page"/>, nothing focused, nothing held.</summary>
     public void Open(MenuPage page)
@@ -62,10 +83,10 @@ internal sealed class MenuModel
     /// <summary>The buttons of the open page in window pixels.</summary>
     public IReadOnlyList<MenuButton> Buttons(Vector2 screen)
     {
-        var key = (screen, UiScale, Page, FirstShownLevel, LevelCount, OffersMainMenu);
+        var key = (screen, UiScale, Page, FirstShownRow, RowCount, OffersMainMenu);
         if (_laidOut == key) return _buttons;
         _laidOut = key;
-        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, LevelCount, FirstShownLevel);
+        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, RowCount, FirstShownRow);
         return _buttons;
     }
 
@@ -75,7 +96,7 @@ internal sealed class MenuModel
         if (!IsOpen) return MenuOutcome.None;
         if (Capturing is BoundAction action) return Capture(action, input, keys);
         // A turn of the wheel away from the player scrolls up, a row per notch (at least one).
-        if (Page == MenuPage.Levels && input.Wheel != 0) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(input.Wheel))), input.Wheel));
+        if (RowCount > 0 && input.Wheel != 0) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(input.Wheel))), input.Wheel));
 
         var chosen = HandlePointer(input.Pointer, screen);
         if (chosen is var (item, index)) return Choose(item, index, options, keys);
@@ -105,7 +126,20 @@ internal sealed class MenuModel
             case MenuItem.Level:
                 ChosenLevel = index;
                 return MenuOutcome.Play;
+            case MenuItem.Replay:
+                var replay = _replays[index];
+                if (!replay.Playable)
+                {
+                    Note = "This replay will not play: " + replay.NotPlayable;
+                    return MenuOutcome.None;
+                }
+                ChosenReplay = replay;
+                return MenuOutcome.Watch;
             case MenuItem.ChooseLevel: Push(MenuPage.Levels); return MenuOutcome.None;
+            case MenuItem.Replays:
+                _replays = ReplaySource?.Invoke() ?? [];
+                Push(MenuPage.Replays);
+                return MenuOutcome.None;
             case MenuItem.Settings: Push(MenuPage.Settings); return MenuOutcome.None;
             case MenuItem.Controls: Push(MenuPage.Controls); return MenuOutcome.None;
             case MenuItem.Back: return GoBack(byKeys: Focus != null);
@@ -132,6 +166,9 @@ internal sealed class MenuModel
             default: return MenuOutcome.None;
         }
     }
+
+    /// <summary>Shows <paramref name="note"/> on the open page (a replay that could not be opened after all).</summary>
+    public void Tell(string note) => Note = note;
 
     /// <summary>Follows the pointer; the button chosen this frame (a press let go over the button it began on), if any.</summary>
     private (MenuItem, int)? HandlePointer(in PointerFrame frame, Vector2 screen)
@@ -190,6 +227,7 @@ internal sealed class MenuModel
     private static (MenuItem, int)? LedTo(MenuPage closed) => closed switch
     {
         MenuPage.Levels => (MenuItem.ChooseLevel, 0),
+        MenuPage.Replays => (MenuItem.Replays, 0),
         MenuPage.Settings => (MenuItem.Settings, 0),
         MenuPage.Controls => (MenuItem.Controls, 0),
         _ => null,
@@ -200,9 +238,10 @@ internal sealed class MenuModel
         _back.Push(Page);
         bool keyboard = Focus != null;
         Show(page);
-        if (page == MenuPage.Levels) FirstShownLevel = Math.Max(0, LevelCount - MenuLayout.VisibleLevels);
-        // A player on the keys lands on the new page's first button (the level list on the last level reached).
-        if (keyboard) Focus = page == MenuPage.Levels && LevelCount > 0 ? (MenuItem.Level, LevelCount - 1) : FirstOf(page);
+        FirstShownRow = 0;
+        if (RowCount > 0) ShowRow(StartRow);
+        // A player on the keys lands on the new page's first button (a list on its start row).
+        if (keyboard) Focus = RowCount > 0 ? (RowItem, StartRow) : FirstOf(page);
     }
 
     private void Show(MenuPage page)
@@ -216,7 +255,7 @@ internal sealed class MenuModel
 
     private void MoveFocus(NavCommand move, Vector2 screen)
     {
-        if (Page == MenuPage.Levels && MoveInList(move)) return;
+        if (RowCount > 0 && MoveInList(move)) return;
         var buttons = Buttons(screen);
         _rects.Clear();
         int current = -1;
@@ -229,42 +268,45 @@ internal sealed class MenuModel
         if (next >= 0) Focus = (buttons[next].Item, buttons[next].Index);
     }
 
-    /// <summary>The level list moves a row at a time and scrolls to keep the focused row in sight; true when it handled the move.</summary>
+    /// <summary>A list moves a row at a time and scrolls to keep the focused row in sight; true when it handled the move.</summary>
     private bool MoveInList(NavCommand move)
     {
-        int count = LevelCount;
-        if (count == 0) return false;
+        int count = RowCount;
         bool down = move is NavCommand.Down or NavCommand.Next;
         bool up = move is NavCommand.Up or NavCommand.Previous;
         if (!down && !up) return Focus != null;
-        switch (Focus)
+        if (Focus is not var (item, n))
         {
-            case null:
-                FocusLevel(count - 1);
-                return true;
-            case (MenuItem.Level, int n):
-                if (down && n + 1 < count) FocusLevel(n + 1);
-                else if (up && n > 0) FocusLevel(n - 1);
-                else if (down) Focus = (MenuItem.Back, 0);
-                return true;
-            default:
-                if (up) FocusLevel(count - 1);
-                else if (move == NavCommand.Next) FocusLevel(0);
-                return true;
+            FocusRow(StartRow);
+            return true;
         }
+        if (item == RowItem)
+        {
+            if (down && n + 1 < count) FocusRow(n + 1);
+            else if (up && n > 0) FocusRow(n - 1);
+            else if (down) Focus = (MenuItem.Back, 0);
+        }
+        else if (up) FocusRow(count - 1);
+        else if (move == NavCommand.Next) FocusRow(0);
+        return true;
     }
 
-    private void FocusLevel(int number)
+    private void FocusRow(int row)
     {
-        Focus = (MenuItem.Level, number);
-        if (number < FirstShownLevel) FirstShownLevel = number;
-        else if (number >= FirstShownLevel + MenuLayout.VisibleLevels) FirstShownLevel = number - MenuLayout.VisibleLevels + 1;
+        Focus = (RowItem, row);
+        ShowRow(row);
+    }
+
+    private void ShowRow(int row)
+    {
+        if (row < FirstShownRow) FirstShownRow = row;
+        else if (row >= FirstShownRow + MenuLayout.VisibleRows) FirstShownRow = row - MenuLayout.VisibleRows + 1;
     }
 
     private void Scroll(int rows)
     {
-        int top = Math.Max(0, LevelCount - MenuLayout.VisibleLevels);
-        FirstShownLevel = Math.Clamp(FirstShownLevel + rows, 0, top);
+        int top = Math.Max(0, RowCount - MenuLayout.VisibleRows);
+        FirstShownRow = Math.Clamp(FirstShownRow + rows, 0, top);
     }
 
     private static NavCommand FirstMove(NavCommand commands)
@@ -279,7 +321,7 @@ internal sealed class MenuModel
     {
         MenuPage.Title => (MenuItem.Continue, 0),
         MenuPage.Pause => (MenuItem.Resume, 0),
-        MenuPage.Levels => LevelCount > 0 ? (MenuItem.Level, LevelCount - 1) : (MenuItem.Back, 0),
+        MenuPage.Levels or MenuPage.Replays => RowCount > 0 ? (RowItem, StartRow) : (MenuItem.Back, 0),
         _ => (MenuItem.Back, 0),
     };
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Desktop.Window;
+using Bedkeep.Game.Replay;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -26,6 +28,7 @@ internal sealed class MenuView
     {
         [MenuPage.Title] = Spans("Bedkeep"),
         [MenuPage.Levels] = Spans("Choose a level"),
+        [MenuPage.Replays] = Spans("Replays"),
         [MenuPage.Pause] = Spans("Paused"),
         [MenuPage.Settings] = Spans("Settings"),
         [MenuPage.Controls] = Spans("Controls"),
@@ -35,6 +38,7 @@ internal sealed class MenuView
     {
         [MenuItem.Continue] = Spans("Continue"),
         [MenuItem.ChooseLevel] = Spans("Choose level"),
+        [MenuItem.Replays] = Spans("Replays"),
         [MenuItem.Resume] = Spans("Resume"),
         [MenuItem.MainMenu] = Spans("Main menu"),
         [MenuItem.Settings] = Spans("Settings"),
@@ -63,6 +67,9 @@ internal sealed class MenuView
     private static readonly TextSpan[] Tagline = Spans("Defend your bed, break theirs.");
     private static readonly TextSpan[] SettingsNotes = Spans("Smooth edges change at the next start; the difficulty from the next level.");
     private static readonly TextSpan[] ListHint = Spans("Arrows or the wheel scroll; Enter plays the level.");
+    private static readonly TextSpan[] ReplayHint = Spans("The newest first. Enter watches one; Esc and Main menu come back.");
+    private static readonly TextSpan[] NoReplays = Spans("No replays yet: every level played in the window is kept here.");
+    private static readonly TextSpan[] WillNotPlay = Spans("will not play");
     private static readonly TextSpan[] FixedKeys = Spans(
         "Always: the arrows steer and move between buttons, Enter or Space presses, Esc goes back and pauses, "
         + "Tab moves between buttons, F11 switches fullscreen, the mouse drags to steer.\n"
@@ -78,6 +85,8 @@ internal sealed class MenuView
     private string? _noteShown;
     private TextSpan[] _note = [];
     private LevelRoster? _rowsOf;
+    private readonly Dictionary<int, (TextSpan[] Line, TextSpan[] When)> _replayRows = new();
+    private IReadOnlyList<KeptReplay>? _replayRowsOf;
     private TextSpan[] _continueLine = [];
 
     public MenuView(UiPainter painter) => _painter = painter;
@@ -105,13 +114,17 @@ internal sealed class MenuView
             case MenuPage.Title:
                 _painter.Text(Tagline, NoteColor, 22 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 84, 520, 30), shadow: false);
                 if (model.Levels is { } levels)
-                    _painter.Text(ContinueLine(levels), NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 530, 520, 24), shadow: false);
+                    _painter.Text(ContinueLine(levels), NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 574, 520, 24), shadow: false);
                 break;
             case MenuPage.Pause:
                 _painter.Text(VersionText, NoteColor, 18 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 500, 440, 26), shadow: false);
                 break;
             case MenuPage.Levels:
                 _painter.Text(ListHint, NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 478, 760, 40), shadow: false);
+                break;
+            case MenuPage.Replays:
+                var hint = model.Note != null ? Note(model.Note) : model.Replays.Count == 0 ? NoReplays : ReplayHint;
+                _painter.Text(hint, model.Note != null ? WarnColor : NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 20, 478, 720, 52), shadow: false);
                 break;
             case MenuPage.Settings:
                 _painter.Text(SettingsNotes, NoteColor, 20 * k, TextAlign.Center, MenuLayout.Notes(panel, k, MenuPage.Settings), shadow: false);
@@ -163,6 +176,9 @@ internal sealed class MenuView
             case MenuItem.Level:
                 DrawLevelRow(model, index, r, pointer, k);
                 break;
+            case MenuItem.Replay:
+                DrawReplayRow(model, index, r, pointer, k);
+                break;
             default:
                 var color = item switch
                 {
@@ -185,6 +201,39 @@ internal sealed class MenuView
         _painter.Text(name, EngineColor.White, 26 * k, TextAlign.Left, inner, shadow: true);
         _painter.Text(scene, NoteColor, 20 * k, TextAlign.Center, inner with { X = inner.X + inner.Width * 0.3f, Width = inner.Width * 0.4f }, shadow: false);
         _painter.Text(best, EngineColor.White, 22 * k, TextAlign.Right, inner, shadow: true);
+    }
+
+    private void DrawReplayRow(MenuModel model, int index, in ScreenRect r, Vector2 pointer, float k)
+    {
+        var replay = model.Replays[index];
+        var (line, when) = ReplayRow(model.Replays, model.Levels, index);
+        Box(model, MenuItem.Replay, index, r, [], pointer, k, replay.Playable ? RowColor : OffColor);
+        float pad = 18 * k;
+        var inner = r with { X = r.X + pad, Width = r.Width - 2 * pad };
+        _painter.Text(line, replay.Playable ? EngineColor.White : NoteColor, 24 * k, TextAlign.Left, inner, shadow: replay.Playable);
+        _painter.Text(replay.Playable ? when : WillNotPlay, NoteColor, 20 * k, TextAlign.Right, inner, shadow: false);
+    }
+
+    /// <summary>
+    /// The words of a replay row, made once per row while the list stands: the level as the level list names
+    /// it, how it ended and how long it took ("Level 2 · The Bridge, won, 1:23"), and when (local time).
+    /// </summary>
+    private (TextSpan[], TextSpan[]) ReplayRow(IReadOnlyList<KeptReplay> replays, LevelRoster? levels, int index)
+    {
+        if (!ReferenceEquals(_replayRowsOf, replays))
+        {
+            _replayRows.Clear();
+            _replayRowsOf = replays;
+        }
+        if (_replayRows.TryGetValue(index, out var row)) return row;
+        var replay = replays[index];
+        string line = replay.LevelNumber < 0 ? Path.GetFileName(replay.Path)
+            : LevelLabels.Name(replay.LevelNumber, levels?.TitleOf(replay.Scene) ?? replay.Scene) + ", " + ReplayLevel.Name(replay.Outcome)
+              + ", " + LevelLabels.Time(replay.Length.TotalSeconds);
+        row = (Spans(line),
+            Spans(replay.RecordedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)));
+        _replayRows[index] = row;
+        return row;
     }
 
     /// <summary>The words of a level row, made once per row: "Level 3 · Twin Camps", its scene, its best time.</summary>

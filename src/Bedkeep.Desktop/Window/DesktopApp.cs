@@ -24,7 +24,8 @@ namespace Bedkeep.Desktop.Window;
 /// replay, builds it from the replay's start) and then, frame by frame, reads the devices, takes as many
 /// simulation steps as the real frame time asks for (none while the player holds the game paused) and draws,
 /// until the window closes, Quit is chosen, or the limit of --frames / --screenshot / --seconds is reached.
-/// Every level played is kept as a replay in the data directory.
+/// Every level played is kept as a replay in the data directory. A kept replay chosen on the first screen is
+/// watched in the same window by a run of its own, and leaving it starts play afresh on the first screen.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -73,10 +74,22 @@ internal sealed class DesktopApp : IDisposable
     private readonly RunRecording? _recording;
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
+    /// <summary>Makes a run of play like this one (null while watching): what a replay watched from the first screen leads back to.</summary>
+    private readonly MakeRun? _playAgain;
+    /// <summary>What the window runs once this run's loop ends; null when the program ends with it.</summary>
+    private MakeRun? _next;
+    /// <summary>Where the kept replays are (null while watching).</summary>
+    private readonly string? _dataDirectory;
 
+    /// <summary>One run in the window: play, or a replay watched; each is made when the one before it has ended.</summary>
+    private delegate DesktopApp MakeRun(PlayerOptions playerOptions, StartUpTimes startUp);
+
+    /// <param name="playAgain">For play: how to make it again. For a replay watched from the first screen: play to go back to.</param>
     private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, StartUpTimes startUp,
-        IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
+        IGameStarter starter, GameLaunch? launch, ReplayStart? replay, MakeRun? playAgain)
     {
+        _playAgain = playAgain;
+        _dataDirectory = launch?.DataDirectory;
         _options = options;
         _startUp = startUp;
         _log = log;
@@ -118,8 +131,11 @@ internal sealed class DesktopApp : IDisposable
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
-        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content) : null;
-        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
+        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null
+            ? new GameFirstScreen(_world, content, launch!.DataDirectory) : null;
+        // A replay chosen on the first screen leads back there from its menu.
+        Action? backToFirstScreen = replay != null && playAgain != null ? () => _next = playAgain : null;
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen, backToFirstScreen);
         _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         if (replay != null)
         {
@@ -150,9 +166,12 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>Runs the game in the window; the exit code of the program.</summary>
-    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors) =>
-        RunWindow(options, launch.Settings, log, output, errors,
-            (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null));
+    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
+    {
+        MakeRun? play = null;
+        play = (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null, play);
+        return RunWindow(options, launch.Settings, log, output, errors, play);
+    }
 
     /// <summary>
     /// Plays a replay in the window (--watch); the exit code of the program: 0 when it ended as recorded, 3 when
@@ -160,19 +179,13 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
     {
-        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
-        if (replay == null)
-        {
-            errors.WriteLine($"bedkeep: {problem}");
-            log.Warning(problem!);
-            return 1;
-        }
+        var replay = ReplayStart.OpenOrSay(path, dataDirectory, log, errors);
+        if (replay == null) return 1;
         return RunWindow(options, settings, log, output, errors,
-            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
+            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay, null));
     }
 
-    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
-        Func<PlayerOptions, StartUpTimes, DesktopApp> make)
+    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors, MakeRun first)
     {
         using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
         if (probe == null)
@@ -214,27 +227,37 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            using var app = make(playerOptions, startUp);
-            // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
-            // player closed it, so the level in play is kept as a replay and a --record file is written.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
-            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
-            int code = app.Loop(output, errors);
-            app.FinishRecording(output, errors);
-            if (options.Stats)
+            for (var make = first; ;)
             {
-                string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
-                    + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
-                output.WriteLine(line);
-                log.Info(line);
+                using var app = make(playerOptions, startUp);
+                int code = RunOne(app, options, log, output, errors);
+                if (app._next is not { } next || app._closeAsked) return code;
+                make = next;
             }
-            return code;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static int RunOne(DesktopApp app, DesktopOptions options, ILog log, TextWriter output, TextWriter errors)
+    {
+        // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
+        // player closed it, so the level in play is kept as a replay and a --record file is written.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
+        int code = app.Loop(output, errors);
+        app.FinishRecording(output, errors);
+        if (options.Stats)
+        {
+            string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
+                + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
+            output.WriteLine(line);
+            log.Info(line);
+        }
+        return code;
     }
 
     /// <summary>
@@ -340,7 +363,7 @@ internal sealed class DesktopApp : IDisposable
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
             bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
-            if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            if (quit || _next != null || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
             if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
             {
                 errors.WriteLine($"bedkeep: {never}");
@@ -400,6 +423,7 @@ internal sealed class DesktopApp : IDisposable
             _playerOptions.Keys = StoredKeys.Of(_keys);
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
+        if ((request & ScreenRequest.Watch) != 0 && _screenInput.Menu.ChosenReplay is { } chosen) WatchNext(chosen.Path);
         if ((request & ScreenRequest.OptionsChanged) != 0)
         {
             PlayerOptionsStore.Save(_settings, _playerOptions);
@@ -408,6 +432,23 @@ internal sealed class DesktopApp : IDisposable
             if (_starter.Session is { } session) session.Difficulty = _playerOptions.Difficulty;
         }
         return (request & ScreenRequest.Quit) != 0;
+    }
+
+    /// <summary>
+    /// Readies the replay chosen on the first screen to be watched once this run ends; a file that will not open
+    /// after all (removed, changed since it was listed) is said on the list instead.
+    /// </summary>
+    private void WatchNext(string path)
+    {
+        var replay = ReplayStart.TryOpen(path, _dataDirectory!, _log, out var problem);
+        if (replay == null)
+        {
+            _log.Warning(problem!);
+            _screenInput.Menu.Tell(problem!);
+            return;
+        }
+        var playAgain = _playAgain;
+        _next = (player, startUp) => new DesktopApp(_options, _log, _settings, player, startUp, replay.Starter, null, replay, playAgain);
     }
 
     private volatile bool _closeAsked;

@@ -17,6 +17,8 @@ internal enum ScreenRequest
     OptionsChanged = 4,
     /// <summary>The keys changed: store them.</summary>
     KeysChanged = 8,
+    /// <summary>A kept replay was chosen on the first screen (<see cref="MenuModel.ChosenReplay"/>): watch it.</summary>
+    Watch = 16,
 }
 
 /// <summary>
@@ -33,15 +35,18 @@ internal sealed class ScreenInput
     private readonly PlayerOptions _options;
     private readonly KeyBindings _keys;
     private readonly IFirstScreen? _firstScreen;
+    private readonly Action? _backToFirstScreen;
 
-    public ScreenInput(World world, PauseState pause, PlayerOptions options, KeyBindings keys, IFirstScreen? firstScreen)
+    /// <param name="backToFirstScreen">Where no first screen is in this world (a replay watched from it): how to go back to one.</param>
+    public ScreenInput(World world, PauseState pause, PlayerOptions options, KeyBindings keys, IFirstScreen? firstScreen, Action? backToFirstScreen = null)
     {
+        _backToFirstScreen = backToFirstScreen;
         _world = world;
         _pause = pause;
         _options = options;
         _keys = keys;
         _firstScreen = firstScreen;
-        Menu.OffersMainMenu = firstScreen != null;
+        Menu.OffersMainMenu = firstScreen != null || backToFirstScreen != null;
     }
 
     public MenuModel Menu { get; } = new();
@@ -63,6 +68,7 @@ internal sealed class ScreenInput
         {
             _pause.Close(_world.Pause);
             Menu.Levels = _firstScreen.Levels();
+            Menu.ReplaySource = _firstScreen.Replays;
             Menu.Open(MenuPage.Title);
             Live?.ReleaseAll();
         }
@@ -97,6 +103,7 @@ internal sealed class ScreenInput
             case MenuOutcome.Quit: return ScreenRequest.Click | ScreenRequest.Quit;
             case MenuOutcome.OptionsChanged: return ScreenRequest.Click | ScreenRequest.OptionsChanged;
             case MenuOutcome.KeysChanged: return ScreenRequest.Click | ScreenRequest.KeysChanged;
+            case MenuOutcome.Watch: return ScreenRequest.Click | ScreenRequest.Watch;
             case MenuOutcome.Play:
                 Menu.Close();
                 _firstScreen?.Play(Menu.ChosenLevel);
@@ -104,7 +111,8 @@ internal sealed class ScreenInput
             case MenuOutcome.MainMenu:
                 Menu.Close();
                 _pause.Close(_world.Pause);
-                _firstScreen?.Return();
+                if (_firstScreen != null) _firstScreen.Return();
+                else _backToFirstScreen?.Invoke();
                 return ScreenRequest.Click;
             default:
                 Menu.Close();
@@ -122,6 +130,9 @@ internal interface IFirstScreen
 
     /// <summary>The levels the player may choose now.</summary>
     Game.Session.LevelRoster Levels();
+
+    /// <summary>The replays kept in the data directory, newest first.</summary>
+    IReadOnlyList<Replay.KeptReplay> Replays();
 
     /// <summary>Leaves the first screen for level <paramref name="levelNumber"/>.</summary>
     void Play(int levelNumber);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Menus;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
+using LevelResult = Bedkeep.Game.UI.LevelResult;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -65,17 +67,42 @@ public class MenuTests
         Assert.Equal(Enumerable.Range(4, 6), menu.Buttons(screen).Where(b => b.Item == MenuItem.Level).Select(b => b.Index));
         for (int i = 0; i < 7; i++) menu.Handle(input, NavCommand.Up, screen, options, keys);
         Assert.Equal((MenuItem.Level, 2), menu.Focus);
-        Assert.Equal(2, menu.FirstShownLevel);
+        Assert.Equal(2, menu.FirstShownRow);
         Assert.Equal(MenuOutcome.Play, menu.Handle(input, NavCommand.Press, screen, options, keys));
         Assert.Equal(2, menu.ChosenLevel);
 
         // The wheel scrolls without moving the focus; Esc goes back to the button that led here.
         input.Wheel = -3;
         menu.Handle(input, NavCommand.None, screen, options, keys);
-        Assert.Equal(4, menu.FirstShownLevel);
+        Assert.Equal(4, menu.FirstShownRow);
         input.Clear();
         menu.Handle(input, NavCommand.Back, screen, options, keys);
         Assert.Equal((MenuPage.Title, (MenuItem.ChooseLevel, 0)), (menu.Page, menu.Focus));
+    }
+
+    [Fact]
+    public void The_replay_list_opens_on_the_newest_watches_a_playable_one_and_refuses_one_that_will_not_play()
+    {
+        var screen = Screens[0];
+        var at = new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero);
+        var kept = Enumerable.Range(0, 8).Select(i => new KeptReplay($"/kept/{i}.replay", i, "Level2", at, LevelResult.Won, TimeSpan.FromSeconds(90),
+            i == 1 ? "recorded by game version 0.1; this is version 0.2" : null)).ToList();
+        int listed = 0;
+        var menu = new MenuModel { Levels = Roster(3), ReplaySource = () => { listed++; return kept; } };
+        var (options, keys, input) = (new PlayerOptions(), new KeyBindings(), new DeviceInput());
+        menu.Open(MenuPage.Title);
+        for (int i = 0; i < 3; i++) menu.Handle(input, NavCommand.Down, screen, options, keys);
+        menu.Handle(input, NavCommand.Press, screen, options, keys);
+
+        Assert.Equal((MenuPage.Replays, (MenuItem.Replay, 0), 0, 1), (menu.Page, menu.Focus, menu.FirstShownRow, listed));
+        Assert.Equal(Enumerable.Range(0, MenuLayout.VisibleRows), menu.Buttons(screen).Where(b => b.Item == MenuItem.Replay).Select(b => b.Index));
+        menu.Handle(input, NavCommand.Down, screen, options, keys);
+        Assert.Equal(MenuOutcome.None, menu.Handle(input, NavCommand.Press, screen, options, keys));
+        Assert.Equal("This replay will not play: recorded by game version 0.1; this is version 0.2", menu.Note);
+        for (int i = 0; i < 6; i++) menu.Handle(input, NavCommand.Down, screen, options, keys);
+        Assert.Equal(((MenuItem.Replay, 7), 2), (menu.Focus, menu.FirstShownRow));
+        Assert.Equal(MenuOutcome.Watch, menu.Handle(input, NavCommand.Press, screen, options, keys));
+        Assert.Equal("/kept/7.replay", menu.ChosenReplay!.Path);
     }
 
     [Fact]
@@ -87,7 +114,7 @@ public class MenuTests
         var menu = new MenuModel { Levels = roster };
         menu.Open(MenuPage.Title);
         menu.Choose(MenuItem.ChooseLevel, 0, new PlayerOptions(), new KeyBindings());
-        Assert.Equal(MenuLayout.VisibleLevels, menu.Buttons(Screens[0]).Count(b => b.Item == MenuItem.Level));
+        Assert.Equal(MenuLayout.VisibleRows, menu.Buttons(Screens[0]).Count(b => b.Item == MenuItem.Level));
         Assert.Equal("Level 2147483648 · Title of Level2", LevelLabels.Name(int.MaxValue, roster[int.MaxValue].Title));
     }
 
