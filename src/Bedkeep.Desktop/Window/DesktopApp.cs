@@ -136,7 +136,7 @@ internal sealed class DesktopApp : IDisposable
         // A replay chosen on the first screen leads back there from its menu.
         Action? backToFirstScreen = replay != null && playAgain != null ? () => _next = playAgain : null;
         _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen, backToFirstScreen);
-        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter, () => firstScreen?.IsShown == true) : null;
         if (replay != null)
         {
             // Watching: the viewer's keys and nothing of the player's reach the world.
