@@ -12,16 +12,18 @@ namespace Bedkeep.Desktop.Menus;
 internal static class MenuLayout
 {
     public const float ReferenceHeight = 720f;
-    /// <summary>Rows of the level list shown at once; the list scrolls through the rest.</summary>
-    public const int VisibleLevels = 6;
-    public const float LevelRowHeight = 62f;
-    public const float LevelListTop = 96f;
+    /// <summary>Rows of a list (the levels, the kept replays) shown at once; the list scrolls through the rest.</summary>
+    public const int VisibleRows = 6;
+    public const float ListRowHeight = 62f;
+    public const float ListTop = 96f;
     public const float BindRowHeight = 50f;
     /// <summary>Reference pixels kept free round the largest page when it is fitted to a small window.</summary>
     public const float FitMargin = 16f;
     public static readonly Vector2 LargestPanel = new(760, 690);
 
-    public static readonly MenuItem[] TitleItems = [MenuItem.Continue, MenuItem.ChooseLevel, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
+    public static readonly MenuItem[] TitleItems = [MenuItem.Continue, MenuItem.ChooseLevel, MenuItem.Replays, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
+    /// <summary>Where the first screen's line under its buttons sits.</summary>
+    public const float TitleNoteTop = 626f;
     public static readonly MenuItem[] SettingToggles = [MenuItem.SoundEffects, MenuItem.Fullscreen, MenuItem.FrameCounter, MenuItem.SmoothEdges];
 
     /// <summary>Window pixels per reference pixel.</summary>
@@ -33,8 +35,8 @@ internal static class MenuLayout
 
     public static Vector2 PanelSize(MenuPage page) => page switch
     {
-        MenuPage.Title => new Vector2(520, 560),
-        MenuPage.Levels => new Vector2(760, 620),
+        MenuPage.Title => new Vector2(520, 670),
+        MenuPage.Levels or MenuPage.Replays => new Vector2(760, 620),
         MenuPage.Pause => new Vector2(440, 560),
         _ => new Vector2(660, 690),
     };
@@ -49,8 +51,8 @@ internal static class MenuLayout
     public static ScreenRect At(in ScreenRect panel, float k, float x, float y, float w, float h) =>
         new(panel.X + x * k, panel.Y + y * k, w * k, h * k);
 
-    /// <summary>The buttons of <paramref name="page"/> for this window, the level list from <paramref name="firstLevel"/> on.</summary>
-    public static void Fill(List<MenuButton> buttons, MenuPage page, Vector2 screen, float uiScale, bool offersMainMenu, int levelCount, int firstLevel)
+    /// <summary>The buttons of <paramref name="page"/> for this window; a list page's rows from <paramref name="firstRow"/> on.</summary>
+    public static void Fill(List<MenuButton> buttons, MenuPage page, Vector2 screen, float uiScale, bool offersMainMenu, int rowCount, int firstRow)
     {
         buttons.Clear();
         float k = Scale(screen, uiScale);
@@ -66,10 +68,11 @@ internal static class MenuLayout
                     : [MenuItem.Resume, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
                 for (int i = 0; i < pause.Length; i++) buttons.Add(new MenuButton(pause[i], 0, At(panel, k, 70, 100 + i * 76, 300, 64)));
                 break;
-            case MenuPage.Levels:
-                int last = Math.Min(levelCount, firstLevel + VisibleLevels);
-                for (int n = firstLevel; n < last; n++)
-                    buttons.Add(new MenuButton(MenuItem.Level, n, At(panel, k, 40, LevelListTop + (n - firstLevel) * LevelRowHeight, 680, LevelRowHeight - 8)));
+            case MenuPage.Levels or MenuPage.Replays:
+                var row = page == MenuPage.Levels ? MenuItem.Level : MenuItem.Replay;
+                int last = Math.Min(rowCount, firstRow + VisibleRows);
+                for (int n = firstRow; n < last; n++)
+                    buttons.Add(new MenuButton(row, n, At(panel, k, 40, ListTop + (n - firstRow) * ListRowHeight, 680, ListRowHeight - 8)));
                 buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 230, 536, 300, 64)));
                 break;
             case MenuPage.Settings:

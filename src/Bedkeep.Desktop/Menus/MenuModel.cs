@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
@@ -9,9 +10,9 @@ namespace Bedkeep.Desktop.Menus;
 
 /// <summary>
 /// The program's menus without their drawing: which page is up, where its buttons sit, the keyboard and pad
-/// focus, the pointer's press, the level list's scroll, and what choosing a button does. The pointer chooses a
-/// button when a press is let go over it; the keys and the pad move the focus (arrows, Tab, d-pad) and press
-/// it (Enter, Space, the main-button key, south); Esc or east goes back a page.
+/// focus, the pointer's press, the scroll of a list (the levels, the kept replays), and what choosing a button
+/// does. The pointer chooses a button when a press is let go over it; the keys and the pad move the focus
+/// (arrows, Tab, d-pad) and press it (Enter, Space, the main-button key, south); Esc or east goes back a page.
 /// </summary>
 internal sealed class MenuModel
 {
@@ -32,16 +33,28 @@ internal sealed class MenuModel
     public bool OffersMainMenu { get; set; }
     /// <summary>The levels the first screen offers; set before the first screen opens.</summary>
     public LevelRoster? Levels { get; set; }
-    /// <summary>The first level row shown.</summary>
-    public int FirstShownLevel { get; private set; }
+    /// <summary>The kept replays the first screen offers, newest first; set before the first screen opens.</summary>
+    public IReadOnlyList<ReplayChoice> Replays { get; set; } = [];
+    /// <summary>The first row of the open list page shown.</summary>
+    public int FirstShownRow { get; private set; }
     /// <summary>The level chosen by the last <see cref="MenuOutcome.Play"/>.</summary>
     public int ChosenLevel { get; private set; }
+    /// <summary>The replay chosen by the last <see cref="MenuOutcome.Watch"/>, and its place in the list.</summary>
+    public (KeptReplay Replay, int Index)? ChosenReplay { get; private set; }
     /// <summary>The action waiting for its new key on the controls page.</summary>
     public BoundAction? Capturing { get; private set; }
-    /// <summary>A line the controls page shows: what was bound, or why a key was refused.</summary>
+    /// <summary>A line the page shows: what was bound or why a key was refused, why a replay cannot be watched.</summary>
     public string? Note { get; private set; }
 
     private int LevelCount => Levels?.Count ?? 0;
+
+    /// <summary>The rows of the open page's list and what they are; none on a page without one.</summary>
+    private (MenuItem Row, int Count) List => Page switch
+    {
+        MenuPage.Levels => (MenuItem.Level, LevelCount),
+        MenuPage.Replays => (MenuItem.Replay, Replays.Count),
+        _ => (MenuItem.Back, 0),
+    };
 
     /// <summary>Opens the menus at <paramref name="page"/>, nothing focused, nothing held.</summary>
     public void Open(MenuPage page)
@@ -50,6 +63,23 @@ internal sealed class MenuModel
         _back.Clear();
         Show(page);
     }
+
+    /// <summary>
+    /// Opens the first screen on its list of replays, with replay <paramref name="index"/> in sight (focused for a
+    /// player on the keys): the way back from watching one. Back leads to the first page.
+    /// </summary>
+    public void OpenReplays(int index, bool focused)
+    {
+        Open(MenuPage.Title);
+        Push(MenuPage.Replays);
+        if (Replays.Count == 0) return;
+        index = Math.Clamp(index, 0, Replays.Count - 1);
+        FocusRow(MenuItem.Replay, index);
+        if (!focused) Focus = null;
+    }
+
+    /// <summary>A line for the open page (a replay that would not start says why).</summary>
+    public void ShowNote(string note) => Note = note;
 
     public void Close()
     {
@@ -62,10 +92,10 @@ internal sealed class MenuModel
     /// <summary>The buttons of the open page in window pixels.</summary>
     public IReadOnlyList<MenuButton> Buttons(Vector2 screen)
     {
-        var key = (screen, UiScale, Page, FirstShownLevel, LevelCount, OffersMainMenu);
+        var key = (screen, UiScale, Page, FirstShownRow, List.Count, OffersMainMenu);
         if (_laidOut == key) return _buttons;
         _laidOut = key;
-        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, LevelCount, FirstShownLevel);
+        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, List.Count, FirstShownRow);
         return _buttons;
     }
 
@@ -75,7 +105,7 @@ internal sealed class MenuModel
         if (!IsOpen) return MenuOutcome.None;
         if (Capturing is BoundAction action) return Capture(action, input, keys);
         // A turn of the wheel away from the player scrolls up, a row per notch (at least one).
-        if (Page == MenuPage.Levels && input.Wheel != 0) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(input.Wheel))), input.Wheel));
+        if (List.Count > 0 && input.Wheel != 0) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(input.Wheel))), input.Wheel));
 
         var chosen = HandlePointer(input.Pointer, screen);
         if (chosen is var (item, index)) return Choose(item, index, options, keys);
@@ -105,7 +135,9 @@ internal sealed class MenuModel
             case MenuItem.Level:
                 ChosenLevel = index;
                 return MenuOutcome.Play;
+            case MenuItem.Replay: return ChooseReplay(index);
             case MenuItem.ChooseLevel: Push(MenuPage.Levels); return MenuOutcome.None;
+            case MenuItem.Replays: Push(MenuPage.Replays); return MenuOutcome.None;
             case MenuItem.Settings: Push(MenuPage.Settings); return MenuOutcome.None;
             case MenuItem.Controls: Push(MenuPage.Controls); return MenuOutcome.None;
             case MenuItem.Back: return GoBack(byKeys: Focus != null);
@@ -131,6 +163,20 @@ internal sealed class MenuModel
                 return MenuOutcome.KeysChanged;
             default: return MenuOutcome.None;
         }
+    }
+
+    /// <summary>A replay of this version is watched; one of another version or a damaged one stays greyed in the list, and the page says why.</summary>
+    private MenuOutcome ChooseReplay(int index)
+    {
+        if (index < 0 || index >= Replays.Count) return MenuOutcome.None;
+        var replay = Replays[index].Replay;
+        if (!replay.Playable)
+        {
+            Note = "This replay cannot be watched: " + replay.NotPlayable;
+            return MenuOutcome.None;
+        }
+        ChosenReplay = (replay, index);
+        return MenuOutcome.Watch;
     }
 
     /// <summary>Follows the pointer; the button chosen this frame (a press let go over the button it began on), if any.</summary>
@@ -190,6 +236,7 @@ internal sealed class MenuModel
     private static (MenuItem, int)? LedTo(MenuPage closed) => closed switch
     {
         MenuPage.Levels => (MenuItem.ChooseLevel, 0),
+        MenuPage.Replays => (MenuItem.Replays, 0),
         MenuPage.Settings => (MenuItem.Settings, 0),
         MenuPage.Controls => (MenuItem.Controls, 0),
         _ => null,
@@ -200,10 +247,16 @@ internal sealed class MenuModel
         _back.Push(Page);
         bool keyboard = Focus != null;
         Show(page);
-        if (page == MenuPage.Levels) FirstShownLevel = Math.Max(0, LevelCount - MenuLayout.VisibleLevels);
-        // A player on the keys lands on the new page's first button (the level list on the last level reached).
-        if (keyboard) Focus = page == MenuPage.Levels && LevelCount > 0 ? (MenuItem.Level, LevelCount - 1) : FirstOf(page);
+        var (row, count) = List;
+        // The level list opens on the last level reached, the replays on the newest; a player on the keys lands
+        // there, else on the page's first button.
+        FirstShownRow = 0;
+        if (count > 0) FocusRow(row, EntryRow(page, count));
+        if (!keyboard) Focus = null;
+        else if (count == 0) Focus = FirstOf(page);
     }
+
+    private static int EntryRow(MenuPage page, int count) => page == MenuPage.Levels ? count - 1 : 0;
 
     private void Show(MenuPage page)
     {
@@ -216,7 +269,8 @@ internal sealed class MenuModel
 
     private void MoveFocus(NavCommand move, Vector2 screen)
     {
-        if (Page == MenuPage.Levels && MoveInList(move)) return;
+        if (Page == MenuPage.Replays) Note = null; // it spoke of the row the focus leaves
+        if (MoveInList(move)) return;
         var buttons = Buttons(screen);
         _rects.Clear();
         int current = -1;
@@ -229,10 +283,10 @@ internal sealed class MenuModel
         if (next >= 0) Focus = (buttons[next].Item, buttons[next].Index);
     }
 
-    /// <summary>The level list moves a row at a time and scrolls to keep the focused row in sight; true when it handled the move.</summary>
+    /// <summary>A list moves a row at a time and scrolls to keep the focused row in sight; true when it handled the move.</summary>
     private bool MoveInList(NavCommand move)
     {
-        int count = LevelCount;
+        var (row, count) = List;
         if (count == 0) return false;
         bool down = move is NavCommand.Down or NavCommand.Next;
         bool up = move is NavCommand.Up or NavCommand.Previous;
@@ -240,31 +294,31 @@ internal sealed class MenuModel
         switch (Focus)
         {
             case null:
-                FocusLevel(count - 1);
+                FocusRow(row, EntryRow(Page, count));
                 return true;
-            case (MenuItem.Level, int n):
-                if (down && n + 1 < count) FocusLevel(n + 1);
-                else if (up && n > 0) FocusLevel(n - 1);
+            case (MenuItem item, int n) when item == row:
+                if (down && n + 1 < count) FocusRow(row, n + 1);
+                else if (up && n > 0) FocusRow(row, n - 1);
                 else if (down) Focus = (MenuItem.Back, 0);
                 return true;
             default:
-                if (up) FocusLevel(count - 1);
-                else if (move == NavCommand.Next) FocusLevel(0);
+                if (up) FocusRow(row, count - 1);
+                else if (move == NavCommand.Next) FocusRow(row, 0);
                 return true;
         }
     }
 
-    private void FocusLevel(int number)
+    private void FocusRow(MenuItem row, int index)
     {
-        Focus = (MenuItem.Level, number);
-        if (number < FirstShownLevel) FirstShownLevel = number;
-        else if (number >= FirstShownLevel + MenuLayout.VisibleLevels) FirstShownLevel = number - MenuLayout.VisibleLevels + 1;
+        Focus = (row, index);
+        if (index < FirstShownRow) FirstShownRow = index;
+        else if (index >= FirstShownRow + MenuLayout.VisibleRows) FirstShownRow = index - MenuLayout.VisibleRows + 1;
     }
 
     private void Scroll(int rows)
     {
-        int top = Math.Max(0, LevelCount - MenuLayout.VisibleLevels);
-        FirstShownLevel = Math.Clamp(FirstShownLevel + rows, 0, top);
+        int top = Math.Max(0, List.Count - MenuLayout.VisibleRows);
+        FirstShownRow = Math.Clamp(FirstShownRow + rows, 0, top);
     }
 
     private static NavCommand FirstMove(NavCommand commands)
@@ -279,7 +333,7 @@ internal sealed class MenuModel
     {
         MenuPage.Title => (MenuItem.Continue, 0),
         MenuPage.Pause => (MenuItem.Resume, 0),
-        MenuPage.Levels => LevelCount > 0 ? (MenuItem.Level, LevelCount - 1) : (MenuItem.Back, 0),
+        MenuPage.Levels or MenuPage.Replays => List.Count > 0 ? (List.Row, EntryRow(page, List.Count)) : (MenuItem.Back, 0),
         _ => (MenuItem.Back, 0),
     };
 

@@ -2,14 +2,21 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Menus;
 
-/// <summary>The program's own screens, drawn over the game: the first screen, the level list, the pause menu, the settings and the controls.</summary>
-public enum MenuPage { Title, Levels, Pause, Settings, Controls }
+/// <summary>
+/// The program's own screens, drawn over the game: the first screen, the level list, the list of kept replays,
+/// the pause menu, the settings and the controls.
+/// </summary>
+public enum MenuPage { Title, Levels, Replays, Pause, Settings, Controls }
 
-/// <summary>What a button of a page does; <see cref="Level"/> and <see cref="Bind"/> rows carry an index (the level number, the action).</summary>
+/// <summary>
+/// What a button of a page does; <see cref="Level"/>, <see cref="Replay"/> and <see cref="Bind"/> rows carry an
+/// index (the level number, the replay's place in the list, the action).
+/// </summary>
 public enum MenuItem
 {
     Continue,
     ChooseLevel,
+    Replays,
     Resume,
     MainMenu,
     Settings,
@@ -28,12 +35,13 @@ public enum MenuItem
     DifficultyDown,
     DifficultyUp,
     Level,
+    Replay,
     Bind,
     ResetKeys,
     Back,
 }
 
 /// <summary>What a choice in the menus asks of the program.</summary>
-public enum MenuOutcome { None, Resume, Quit, OptionsChanged, KeysChanged, Play, MainMenu }
+public enum MenuOutcome { None, Resume, Quit, OptionsChanged, KeysChanged, Play, MainMenu, Watch }
 
 internal readonly record struct MenuButton(MenuItem Item, int Index, ScreenRect Rect);

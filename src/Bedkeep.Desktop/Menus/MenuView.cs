@@ -2,6 +2,7 @@ using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Session;
@@ -21,11 +22,14 @@ internal sealed class MenuView
     private static readonly EngineColor NoteColor = new(0.7f, 0.74f, 0.82f);
     private static readonly EngineColor WarnColor = new(1f, 0.82f, 0.4f);
     private static readonly EngineColor RowColor = new(0.2f, 0.24f, 0.34f);
+    private static readonly EngineColor GreyedRowColor = new(0.16f, 0.17f, 0.2f);
+    private static readonly EngineColor GreyedTextColor = new(0.5f, 0.52f, 0.56f);
 
     private static readonly Dictionary<MenuPage, TextSpan[]> Titles = new()
     {
         [MenuPage.Title] = Spans("Bedkeep"),
         [MenuPage.Levels] = Spans("Choose a level"),
+        [MenuPage.Replays] = Spans("Replays"),
         [MenuPage.Pause] = Spans("Paused"),
         [MenuPage.Settings] = Spans("Settings"),
         [MenuPage.Controls] = Spans("Controls"),
@@ -35,6 +39,7 @@ internal sealed class MenuView
     {
         [MenuItem.Continue] = Spans("Continue"),
         [MenuItem.ChooseLevel] = Spans("Choose level"),
+        [MenuItem.Replays] = Spans("Replays"),
         [MenuItem.Resume] = Spans("Resume"),
         [MenuItem.MainMenu] = Spans("Main menu"),
         [MenuItem.Settings] = Spans("Settings"),
@@ -63,6 +68,8 @@ internal sealed class MenuView
     private static readonly TextSpan[] Tagline = Spans("Defend your bed, break theirs.");
     private static readonly TextSpan[] SettingsNotes = Spans("Smooth edges change at the next start; the difficulty from the next level.");
     private static readonly TextSpan[] ListHint = Spans("Arrows or the wheel scroll; Enter plays the level.");
+    private static readonly TextSpan[] ReplaysHint = Spans("Arrows or the wheel scroll; Enter watches the replay, Esc comes back.");
+    private static readonly TextSpan[] NoReplays = Spans("No replays yet: every level you play is kept here to watch.");
     private static readonly TextSpan[] FixedKeys = Spans(
         "Always: the arrows steer and move between buttons, Enter or Space presses, Esc goes back and pauses, "
         + "Tab moves between buttons, F11 switches fullscreen, the mouse drags to steer.\n"
@@ -79,6 +86,8 @@ internal sealed class MenuView
     private TextSpan[] _note = [];
     private LevelRoster? _rowsOf;
     private TextSpan[] _continueLine = [];
+    private readonly Dictionary<int, (TextSpan[] Name, TextSpan[] Date, TextSpan[] Result)> _replayRows = new();
+    private IReadOnlyList<ReplayChoice>? _replayRowsOf;
 
     public MenuView(UiPainter painter) => _painter = painter;
 
@@ -105,13 +114,20 @@ internal sealed class MenuView
             case MenuPage.Title:
                 _painter.Text(Tagline, NoteColor, 22 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 84, 520, 30), shadow: false);
                 if (model.Levels is { } levels)
-                    _painter.Text(ContinueLine(levels), NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 530, 520, 24), shadow: false);
+                    _painter.Text(ContinueLine(levels), NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, MenuLayout.TitleNoteTop, 520, 24), shadow: false);
                 break;
             case MenuPage.Pause:
                 _painter.Text(VersionText, NoteColor, 18 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 500, 440, 26), shadow: false);
                 break;
             case MenuPage.Levels:
                 _painter.Text(ListHint, NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 478, 760, 40), shadow: false);
+                break;
+            case MenuPage.Replays:
+                if (model.Replays.Count == 0)
+                    _painter.Text(NoReplays, NoteColor, 24 * k, TextAlign.Center, MenuLayout.At(panel, k, 40, MenuLayout.ListTop, 680, 120), shadow: false);
+                var hint = MenuLayout.At(panel, k, 20, 478, 720, 40);
+                if (model.Note != null) _painter.Text(Note(model.Note), WarnColor, 18 * k, TextAlign.Center, hint, shadow: false);
+                else _painter.Text(ReplaysHint, NoteColor, 20 * k, TextAlign.Center, hint, shadow: false);
                 break;
             case MenuPage.Settings:
                 _painter.Text(SettingsNotes, NoteColor, 20 * k, TextAlign.Center, MenuLayout.Notes(panel, k, MenuPage.Settings), shadow: false);
@@ -163,6 +179,9 @@ internal sealed class MenuView
             case MenuItem.Level:
                 DrawLevelRow(model, index, r, pointer, k);
                 break;
+            case MenuItem.Replay:
+                DrawReplayRow(model, index, r, pointer, k);
+                break;
             default:
                 var color = item switch
                 {
@@ -185,6 +204,37 @@ internal sealed class MenuView
         _painter.Text(name, EngineColor.White, 26 * k, TextAlign.Left, inner, shadow: true);
         _painter.Text(scene, NoteColor, 20 * k, TextAlign.Center, inner with { X = inner.X + inner.Width * 0.3f, Width = inner.Width * 0.4f }, shadow: false);
         _painter.Text(best, EngineColor.White, 22 * k, TextAlign.Right, inner, shadow: true);
+    }
+
+    /// <summary>A kept replay: the level and the date on the left, the outcome and length on the right; greyed when it will not play.</summary>
+    private void DrawReplayRow(MenuModel model, int index, in ScreenRect r, Vector2 pointer, float k)
+    {
+        var choice = model.Replays[index];
+        var (name, date, result) = ReplayRowText(model.Replays, index);
+        bool playable = choice.Replay.Playable;
+        Box(model, MenuItem.Replay, index, r, [], pointer, k, playable ? RowColor : GreyedRowColor);
+        float pad = 18 * k;
+        var inner = r with { X = r.X + pad, Width = r.Width - 2 * pad };
+        var text = playable ? EngineColor.White : GreyedTextColor;
+        _painter.Text(name, text, 24 * k, TextAlign.Left, inner with { Height = inner.Height * 0.62f }, shadow: playable);
+        _painter.Text(date, playable ? NoteColor : GreyedTextColor, 17 * k, TextAlign.Left,
+            inner with { Y = inner.Y + inner.Height * 0.56f, Height = inner.Height * 0.42f }, shadow: false);
+        _painter.Text(result, text, 22 * k, TextAlign.Right, inner, shadow: playable);
+    }
+
+    /// <summary>The words of a replay row, made once per row of the list shown.</summary>
+    private (TextSpan[], TextSpan[], TextSpan[]) ReplayRowText(IReadOnlyList<ReplayChoice> replays, int index)
+    {
+        if (!ReferenceEquals(_replayRowsOf, replays))
+        {
+            _replayRows.Clear();
+            _replayRowsOf = replays;
+        }
+        if (_replayRows.TryGetValue(index, out var row)) return row;
+        var choice = replays[index];
+        row = (Spans(ReplayRow.Name(choice)), Spans(ReplayRow.Date(choice.Replay.RecordedAt, TimeZoneInfo.Local)), Spans(ReplayRow.Result(choice.Replay)));
+        _replayRows[index] = row;
+        return row;
     }
 
     /// <summary>The words of a level row, made once per row: "Level 3 · Twin Camps", its scene, its best time.</summary>

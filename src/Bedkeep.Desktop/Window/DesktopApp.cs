@@ -24,7 +24,8 @@ namespace Bedkeep.Desktop.Window;
 /// replay, builds it from the replay's start) and then, frame by frame, reads the devices, takes as many
 /// simulation steps as the real frame time asks for (none while the player holds the game paused) and draws,
 /// until the window closes, Quit is chosen, or the limit of --frames / --screenshot / --seconds is reached.
-/// Every level played is kept as a replay in the data directory.
+/// Every level played is kept as a replay in the data directory; one chosen on the first screen is watched in
+/// the game's place (<see cref="ShownRun"/>) until the player goes back.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -35,7 +36,11 @@ internal sealed class DesktopApp : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly ILog _log;
+    /// <summary>The game's world (watching a replay on its own, the replay's); the one the player's pauses hold.</summary>
     private readonly World _world;
+    /// <summary>What the window shows and steps: <see cref="_world"/>, or a replay watched in its place.</summary>
+    private readonly ShownRun _run;
+    private World Shown => _run.World;
     private readonly RaylibAudioOutput? _audio;
     private readonly GameFont _font;
     private readonly DrawCalls _calls;
@@ -58,11 +63,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly IGameStarter _starter;
     /// <summary>Keeps a replay of every level played; null while watching one, and for previews and showcases.</summary>
     private readonly RunKeeper? _keeper;
-    /// <summary>The replay being watched (--watch), in place of play.</summary>
-    private readonly ReplayViewer? _viewer;
     private readonly StartUpTimes _startUp;
     private bool _playDrawn;
     private readonly DesktopSdks _sdks;
+    /// <summary>The game's house adverts (a watched replay brings its own).</summary>
     private readonly HouseAdvertView? _adView;
     private readonly Autopilot? _pilot;
     /// <summary>The tutorial's scripted player with its screenshot timer (--autoplay with --screenshot-step), instead of the autopilot.</summary>
@@ -111,25 +115,24 @@ internal sealed class DesktopApp : IDisposable
                 autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         }
         _startUp.WorldMade();
-        _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
+        _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, Shown, target));
         _ui.Insets = _insets;
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
-        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content) : null;
+        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content, launch!.DataDirectory) : null;
         _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
-        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         if (replay != null)
         {
             // Watching: the viewer's keys and nothing of the player's reach the world.
-            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
+            _run = ShownRun.WatchingOnly(new ReplayViewer(replay, painter, options.WatchSpeed), _log, painter);
             _step = replay.Step;
             _pacer = new StepPacer(_step, replay.File.Frames);
             ApplyOptions();
             _log.Info($"watching {replay.Path}");
             return;
         }
-        ApplyOptions();
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
         IStepInput input;
         if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
         else if (options.Autoplay || options.Idle)
@@ -143,6 +146,10 @@ internal sealed class DesktopApp : IDisposable
         _screenInput.AdvertShowing = () => _sdks.HouseAds?.Showing != null;
         _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
         _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
+        _run = ShownRun.Playing(_world, _pacer, _adView, launch!.DataDirectory, _log, painter);
+        // The first screen lists the kept replays, and one chosen there is watched in the game's place.
+        if (firstScreen != null) _screenInput.Watch = _run;
+        ApplyOptions();
         if (keep) _keeper = new RunKeeper(_recording!, _world, launch!.DataDirectory, _log);
         _log.Info($"started '{starter.Name}' with seed {launch!.Seed}");
     }
@@ -241,7 +248,7 @@ internal sealed class DesktopApp : IDisposable
         int frame = 0;
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
-        _scene.Collect(_world);
+        _scene.Collect(Shown);
         // The preview's menu opens over a world that has taken its first step (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
@@ -256,7 +263,7 @@ internal sealed class DesktopApp : IDisposable
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
-            _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
+            Shown.Ui.BottomInset = _run.AdView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen);
             if (previewMenuDue && _world.Clock.Frame > 0)
             {
@@ -268,9 +275,8 @@ internal sealed class DesktopApp : IDisposable
             UpdateListener();
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
-            if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
-            else if (WatchFrame(realSeconds, output) is int code) exitCode = code;
-            _scene.Collect(_world);
+            if (_run.Frame(_device, realSeconds, HeldByPlayer) is var (line, same) && WatchEnded(line, same, output) is int code) exitCode = code;
+            _scene.Collect(Shown);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
 
@@ -316,8 +322,8 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
-            if (quit || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            bool watched = _run.Viewer?.Ended != null && _options.QuitAtEnd && !_run.CanGoBack;
+            if (quit || frame == lastFrame || stepShot || (!_run.IsWatching && _pacer.IsDone) || watched) break;
             if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
             {
                 errors.WriteLine($"bedkeep: {never}");
@@ -330,22 +336,27 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// The viewer's steps of one drawn frame; at the end (once) it prints the replay's end line and the speed
-    /// reached, and returns the exit code the end stands for. The window then holds the last frame.
+    /// A watched replay reached its end (the window holds the last frame). Watched on its own, the end is the
+    /// run's result: it prints the end line and the speed reached and returns the exit code the end stands for;
+    /// watched from the first screen, only the log hears of it.
     /// </summary>
-    private int? WatchFrame(double realSeconds, TextWriter output)
+    private int? WatchEnded(string line, bool same, TextWriter output)
     {
-        var viewer = _viewer!;
-        bool ended = viewer.Ended != null;
-        if (!HeldByPlayer) viewer.HandleKeys();
-        viewer.Frame(realSeconds, HeldByPlayer);
-        if (ended || viewer.Ended is not var (line, same)) return null;
-        foreach (string said in new[] { line, viewer.SpeedLine() })
+        bool alone = !_run.CanGoBack;
+        foreach (string said in new[] { line, _run.Viewer!.SpeedLine() })
         {
-            output.WriteLine(said);
+            if (alone) output.WriteLine(said);
             _log.Info(said);
         }
-        return same ? 0 : ReplayRunner.Differs;
+        return alone ? (same ? 0 : ReplayRunner.Differs) : null;
+    }
+
+    /// <summary>The window shows another world from now on: laid out, heard and drawn, the other's camera views let go.</summary>
+    private void OnShownChanged()
+    {
+        ApplyOptions();
+        _insets.ForgetAll();
+        _scene.Collect(Shown);
     }
 
     /// <summary>
@@ -372,6 +383,7 @@ internal sealed class DesktopApp : IDisposable
 
         var request = _screenInput.Handle(_device, screen);
         if ((request & ScreenRequest.Click) != 0) PlayClick();
+        if ((request & ScreenRequest.ShownChanged) != 0) OnShownChanged();
         if ((request & ScreenRequest.KeysChanged) != 0)
         {
             _playerOptions.Keys = StoredKeys.Of(_keys);
@@ -403,10 +415,11 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
-        // A watched replay is laid out at the interface size it was played at.
-        _world.Ui.Scale = _viewer?.UiScale ?? _options.UiScale ?? _playerOptions.UiScale;
-        _screenInput.Menu.UiScale = _world.Ui.Scale;
-        _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
+        // A watched replay is laid out at the interface size it was played at; the menus at the player's.
+        float uiScale = _options.UiScale ?? _playerOptions.UiScale;
+        Shown.Ui.Scale = _run.Viewer?.UiScale ?? uiScale;
+        _screenInput.Menu.UiScale = uiScale;
+        Shown.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
@@ -445,7 +458,7 @@ internal sealed class DesktopApp : IDisposable
     private void UpdateListener()
     {
         if (_audio == null) return;
-        var ears = (Component?)_world.AudioListener ?? _world.MainCamera;
+        var ears = (Component?)Shown.AudioListener ?? Shown.MainCamera;
         if (ears == null) return;
         _earsPosition = ears.Transform.Position;
         _audio.SetListener(_earsPosition, ears.Transform.Right);
@@ -453,23 +466,25 @@ internal sealed class DesktopApp : IDisposable
 
     private void Draw(Vector2 screen, Vector2 pointer)
     {
-        _renderer.Draw(_scene, _world, screen);
+        var shown = Shown;
+        _renderer.Draw(_scene, shown, screen);
         _ui.Labels.ProgramPanels.Clear();
-        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, _world.Ui, screen, out _));
-        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(_world.Ui, screen));
-        _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
+        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, shown.Ui, screen, out _));
+        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(shown.Ui, screen));
+        _ui.DrawWorldCanvases(_scene, _renderer.View, shown.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
-        UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
-        if (_viewer == null) _adView?.DrawBanner(screen);
-        if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
-        _saveNotice.Draw(_world.Ui, screen, _settings);
-        _viewer?.Draw(screen);
+        UiRenderer.DrawJoysticks(_scene, _run.IsWatching ? Input.SteeringSource.None : _live?.Source ?? Input.SteeringSource.None);
+        if (!_run.IsWatching) _run.AdView?.DrawBanner(screen);
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(shown.Ui, screen, Raylib.GetFPS());
+        _saveNotice.Draw(shown.Ui, screen, _settings);
+        _run.Viewer?.Draw(screen);
         _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
-        _adView?.DrawCard(screen, pointer);
+        _run.AdView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()
     {
+        Shown.AudioOutput = null;
         _world.AudioOutput = null;
         _insets.Dispose();
         _renderer.Dispose();

@@ -17,14 +17,17 @@ internal enum ScreenRequest
     OptionsChanged = 4,
     /// <summary>The keys changed: store them.</summary>
     KeysChanged = 8,
+    /// <summary>The window shows another world: a replay began to be watched, or the game's world is back.</summary>
+    ShownChanged = 16,
 }
 
 /// <summary>
 /// The one path the window's input takes, and the one the tests drive. Each drawn frame: while a full-screen
-/// advert is up everything goes to the next simulation step, whose card takes it; then the menus (the first
-/// screen, the pause menu and their pages), answered at once since the world holds still under them; then, in
-/// play, the pause key, and the rest (focus, confirm, pointer, steering) handed to the next step through
-/// <see cref="Live"/>, so a recorded run replays it at the same point.
+/// advert is up everything goes to the next simulation step, whose card takes it; while a replay chosen on the
+/// first screen is watched, Esc or the pad's back button leaves it for the list (the viewer takes its own keys);
+/// then the menus (the first screen, the pause menu and their pages), answered at once since the world holds
+/// still under them; then, in play, the pause key, and the rest (focus, confirm, pointer, steering) handed to
+/// the next step through <see cref="Live"/>, so a recorded run replays it at the same point.
 /// </summary>
 internal sealed class ScreenInput
 {
@@ -52,6 +55,11 @@ internal sealed class ScreenInput
     /// <summary>Whether a full-screen advert is up now.</summary>
     public Func<bool> AdvertShowing { get; set; } = static () => false;
 
+    /// <summary>Watches the replays the first screen lists, in the game's place; null where none can be watched.</summary>
+    public IReplayWatch? Watch { get; set; }
+
+    private bool Watching => Watch is { IsWatching: true };
+
     public ScreenRequest Handle(DeviceInput input, Vector2 screen)
     {
         if (AdvertShowing())
@@ -59,12 +67,11 @@ internal sealed class ScreenInput
             Live?.Add(input.Pointer, NavCommand.None, input.AnyPress, screen);
             return ScreenRequest.None;
         }
+        if (Watching) return HandleWatching(input, screen);
         if (_firstScreen is { IsShown: true } && !Menu.IsOpen)
         {
-            _pause.Close(_world.Pause);
-            Menu.Levels = _firstScreen.Levels();
+            OpenFirstScreen();
             Menu.Open(MenuPage.Title);
-            Live?.ReleaseAll();
         }
         if (Menu.IsOpen) return HandleMenu(input, screen);
 
@@ -87,6 +94,52 @@ internal sealed class ScreenInput
         Live?.ReleaseAll();
     }
 
+    /// <summary>The first screen's menu is due: what it lists is read afresh and nothing of play stays held.</summary>
+    private void OpenFirstScreen()
+    {
+        _pause.Close(_world.Pause);
+        Menu.Levels = _firstScreen!.Levels();
+        Menu.Replays = _firstScreen.Replays();
+        Live?.ReleaseAll();
+    }
+
+    /// <summary>
+    /// A replay watched from the first screen: Esc or the pad's back button leaves it for the list of replays, the
+    /// pause key opens the pause menu over it, and the viewer takes the rest of its keys itself.
+    /// </summary>
+    private ScreenRequest HandleWatching(DeviceInput input, Vector2 screen)
+    {
+        if (Menu.IsOpen) return HandleMenu(input, screen);
+        var commands = NavCommands.Of(input, _keys, steeringKeysNavigate: false);
+        if ((commands & NavCommand.Back) != 0) return LeaveReplay(toList: true);
+        if ((commands & NavCommand.Pause) != 0) OpenPauseMenu();
+        return ScreenRequest.None;
+    }
+
+    private ScreenRequest StartWatching()
+    {
+        if (Watch == null || Menu.ChosenReplay is not var (replay, _)) return ScreenRequest.None;
+        if (Watch.Start(replay) is string problem)
+        {
+            Menu.ShowNote("This replay cannot be watched: " + problem);
+            return ScreenRequest.Click;
+        }
+        Menu.Close();
+        return ScreenRequest.Click | ScreenRequest.ShownChanged;
+    }
+
+    /// <summary>Back from a replay to the first screen: on its list, the replay watched in sight, or on its first page.</summary>
+    private ScreenRequest LeaveReplay(bool toList)
+    {
+        int watched = Menu.ChosenReplay?.Index ?? 0;
+        Menu.Close();
+        Watch!.Leave();
+        OpenFirstScreen();
+        if (toList) Menu.OpenReplays(watched, focused: true);
+        else Menu.Open(MenuPage.Title);
+        return ScreenRequest.Click | ScreenRequest.ShownChanged;
+    }
+
     private ScreenRequest HandleMenu(DeviceInput input, Vector2 screen)
     {
         var commands = NavCommands.Of(input, _keys, steeringKeysNavigate: true);
@@ -101,6 +154,8 @@ internal sealed class ScreenInput
                 Menu.Close();
                 _firstScreen?.Play(Menu.ChosenLevel);
                 return ScreenRequest.Click;
+            case MenuOutcome.Watch: return StartWatching();
+            case MenuOutcome.MainMenu when Watching: return LeaveReplay(toList: false);
             case MenuOutcome.MainMenu:
                 Menu.Close();
                 _pause.Close(_world.Pause);
@@ -123,9 +178,25 @@ internal interface IFirstScreen
     /// <summary>The levels the player may choose now.</summary>
     Game.Session.LevelRoster Levels();
 
+    /// <summary>The replays kept in the data directory, newest first, to watch.</summary>
+    IReadOnlyList<Replay.ReplayChoice> Replays();
+
     /// <summary>Leaves the first screen for level <paramref name="levelNumber"/>.</summary>
     void Play(int levelNumber);
 
     /// <summary>Leaves the level in play for the first screen.</summary>
     void Return();
+}
+
+/// <summary>Watching a kept replay in the window in the game's place, and coming back from it.</summary>
+internal interface IReplayWatch
+{
+    /// <summary>A replay is watched now; the game's world takes no step meanwhile.</summary>
+    bool IsWatching { get; }
+
+    /// <summary>Starts watching <paramref name="replay"/>; null when it began, else one line saying why not.</summary>
+    string? Start(Replay.KeptReplay replay);
+
+    /// <summary>Stops watching; the window shows the game's world again.</summary>
+    void Leave();
 }

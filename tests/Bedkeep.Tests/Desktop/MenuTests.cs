@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Menus;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Session;
@@ -29,7 +30,7 @@ public class MenuTests
         foreach (var screen in Screens)
             foreach (var page in Enum.GetValues<MenuPage>())
             {
-                var menu = new MenuModel { Levels = Roster(20), OffersMainMenu = true, UiScale = uiScale };
+                var menu = new MenuModel { Levels = Roster(20), Replays = Replays(9), OffersMainMenu = true, UiScale = uiScale };
                 menu.Open(page);
                 var panel = MenuLayout.Panel(page, screen, uiScale);
                 Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.X + panel.Width <= screen.X && panel.Y + panel.Height <= screen.Y, $"{page} at {screen}");
@@ -45,6 +46,11 @@ public class MenuTests
                 }
             }
     }
+
+    private static ReplayChoice[] Replays(int count) => Enumerable.Range(0, count)
+        .Select(i => new ReplayChoice(new KeptReplay($"/kept/{i}.replay", i, "Level2", DateTimeOffset.UnixEpoch, Bedkeep.Game.UI.LevelResult.Won,
+            TimeSpan.FromSeconds(60), KeptReplayStatus.Playable, "1.0.0", null), "Title"))
+        .ToArray();
 
     [Fact]
     public void The_level_list_shows_a_window_of_rows_that_follows_the_focus_from_the_last_level_reached()
@@ -65,14 +71,14 @@ public class MenuTests
         Assert.Equal(Enumerable.Range(4, 6), menu.Buttons(screen).Where(b => b.Item == MenuItem.Level).Select(b => b.Index));
         for (int i = 0; i < 7; i++) menu.Handle(input, NavCommand.Up, screen, options, keys);
         Assert.Equal((MenuItem.Level, 2), menu.Focus);
-        Assert.Equal(2, menu.FirstShownLevel);
+        Assert.Equal(2, menu.FirstShownRow);
         Assert.Equal(MenuOutcome.Play, menu.Handle(input, NavCommand.Press, screen, options, keys));
         Assert.Equal(2, menu.ChosenLevel);
 
         // The wheel scrolls without moving the focus; Esc goes back to the button that led here.
         input.Wheel = -3;
         menu.Handle(input, NavCommand.None, screen, options, keys);
-        Assert.Equal(4, menu.FirstShownLevel);
+        Assert.Equal(4, menu.FirstShownRow);
         input.Clear();
         menu.Handle(input, NavCommand.Back, screen, options, keys);
         Assert.Equal((MenuPage.Title, (MenuItem.ChooseLevel, 0)), (menu.Page, menu.Focus));
@@ -87,7 +93,7 @@ public class MenuTests
         var menu = new MenuModel { Levels = roster };
         menu.Open(MenuPage.Title);
         menu.Choose(MenuItem.ChooseLevel, 0, new PlayerOptions(), new KeyBindings());
-        Assert.Equal(MenuLayout.VisibleLevels, menu.Buttons(Screens[0]).Count(b => b.Item == MenuItem.Level));
+        Assert.Equal(MenuLayout.VisibleRows, menu.Buttons(Screens[0]).Count(b => b.Item == MenuItem.Level));
         Assert.Equal("Level 2147483648 · Title of Level2", LevelLabels.Name(int.MaxValue, roster[int.MaxValue].Title));
     }
 

@@ -67,7 +67,7 @@ public class WindowInputTests
             var starter = new LevelGameStarter();
             World = starter.Start(new GameLaunch(4, Settings, new MemoryLog(), "/tmp", FirstScreen: firstScreen));
             Live = new LiveInput(_scene, adView, () => Clicks++);
-            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen ? new GameFirstScreen(World, starter.Content!) : null)
+            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen ? new GameFirstScreen(World, starter.Content!, "/tmp") : null)
             {
                 Live = Live,
                 AdvertShowing = () => ads?.Showing != null,
