@@ -87,7 +87,8 @@ internal static class KeptReplays
             var info = new FileInfo(path);
             if (info.Extension == EXTENSION && (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) == 0) files.Add(info);
         }
-        files.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        // By the name without its extension: a second replay of the same second is "NAME-2", after "NAME".
+        files.Sort((a, b) => string.CompareOrdinal(Path.GetFileNameWithoutExtension(a.Name), Path.GetFileNameWithoutExtension(b.Name)));
         return files;
     }
 

@@ -78,6 +78,19 @@ public class KeptReplaysTests : IDisposable
     }
 
     [Fact]
+    public void A_second_replay_kept_in_the_same_second_counts_as_the_newer()
+    {
+        Directory.CreateDirectory(Folder);
+        string stem = Path.Combine(Folder, "20260101-120000-level1-Level2");
+        File.WriteAllText(stem + KeptReplays.EXTENSION, "");
+        File.WriteAllText(stem + "-2" + KeptReplays.EXTENSION, "");
+
+        Assert.Equal([stem + "-2" + KeptReplays.EXTENSION, stem + KeptReplays.EXTENSION], KeptReplays.List(_dir).Select(r => r.Path));
+        KeptReplays.Prune(Folder, 1, long.MaxValue);
+        Assert.True(File.Exists(stem + "-2" + KeptReplays.EXTENSION));
+    }
+
+    [Fact]
     public void A_replay_of_another_version_or_a_damaged_one_is_listed_as_not_playable_saying_why()
     {
         Directory.CreateDirectory(Folder);

@@ -84,15 +84,19 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
         private readonly SceneSnapshot _scene = new();
         private readonly DeviceInput _frame = new();
 
-        public Window(string dataDirectory)
+        /// <param name="keeps">The window keeps the levels played, as the program's does.</param>
+        public Window(string dataDirectory, bool keeps = false)
         {
             var log = new MemoryLog();
             var starter = new LevelGameStarter();
-            Game = starter.Start(new GameLaunch(4, PilotRuns.ProgressAt(1), log, dataDirectory, FirstScreen: true));
+            var launch = new GameLaunch(4, PilotRuns.ProgressAt(1), log, dataDirectory, FirstScreen: true);
+            var recording = keeps ? RunRecording.Begin(launch, Screen) : null;
+            Game = starter.Start(launch);
             Session = starter.Content!.Session;
             var sdks = DesktopSdks.Attach(Game, log, dataDirectory, _ => null);
             var live = new LiveInput(_scene, null, () => { });
-            var pacer = new StepPacer(new SimulationStep(Game, sdks, live));
+            var pacer = new StepPacer(new SimulationStep(Game, sdks, live, recording, starter.Content));
+            if (recording != null) Keeper = new RunKeeper(recording, Game, dataDirectory, log);
             Run = ShownRun.Playing(Game, pacer, null, dataDirectory, log, null!);
             Input = new ScreenInput(Game, Pause, new PlayerOptions(), new KeyBindings(), new GameFirstScreen(Game, starter.Content, dataDirectory))
             {
@@ -104,6 +108,7 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
         }
 
         public MenuModel Menu => Input.Menu;
+        public RunKeeper? Keeper { get; }
 
         /// <summary>One drawn frame of 1/60 s with the hand's presses; the end line of a replay that ended in it.</summary>
         public (string Line, bool Same)? Step(Action<DeviceInput> hand)
@@ -201,28 +206,62 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
     }
 
     [Fact]
+    public void The_games_own_run_goes_on_after_a_replay_was_watched_and_its_kept_level_replays_the_same()
+    {
+        using var dir = new TempCopy(_folder.Real);
+        var window = new Window(dir.Path, keeps: true);
+        window.Menu.Choose(MenuItem.Replays, 0, new PlayerOptions(), new KeyBindings());
+        window.Step(f => f.PressKey(KeyboardKey.Enter));
+        Assert.True(window.Run.IsWatching);
+        for (int i = 0; i < 90; i++) window.Step(_ => { });
+        window.Step(f => f.PressKey(KeyboardKey.Escape));
+        window.Step(f => f.PressKey(KeyboardKey.Escape));
+
+        // Continue plays the stored level, a few seconds of it, and the program closes.
+        window.Step(f => f.PressKey(KeyboardKey.Up));
+        window.Step(f => f.PressKey(KeyboardKey.Up));
+        Assert.Equal((MenuItem.Continue, 0), window.Menu.Focus);
+        window.Step(f => f.PressKey(KeyboardKey.Enter));
+        for (int i = 0; i < 8 * 60; i++) window.Step(_ => { });
+        Assert.False(window.Session.IsOnFirstScreen);
+        window.Keeper!.KeepCurrent();
+
+        string kept = KeptReplays.List(dir.Path)[0].Path;
+        Assert.NotEqual(Path.GetFileName(_folder.Real), Path.GetFileName(kept));
+        var output = new StringWriter();
+        Assert.Equal(0, ReplayRunner.Run(kept, dir.Path, new MemoryLog(), output, new StringWriter()));
+        Assert.EndsWith(": the same", output.ToString().TrimEnd());
+    }
+
+    /// <summary>A data directory of its own holding a copy of one kept replay.</summary>
+    private sealed class TempCopy : IDisposable
+    {
+        public TempCopy(string replay)
+        {
+            Directory.CreateDirectory(KeptReplays.FolderOf(Path));
+            Replay = System.IO.Path.Combine(KeptReplays.FolderOf(Path), System.IO.Path.GetFileName(replay));
+            File.Copy(replay, Replay);
+        }
+
+        public string Path { get; } = Directory.CreateTempSubdirectory("bedkeep-list-copy-").FullName;
+        public string Replay { get; }
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+
+    [Fact]
     public void A_replay_gone_since_the_list_was_read_is_refused_on_the_list_in_one_line()
     {
-        string dir = Directory.CreateTempSubdirectory("bedkeep-gone-").FullName;
-        try
-        {
-            Directory.CreateDirectory(KeptReplays.FolderOf(dir));
-            string copy = Path.Combine(KeptReplays.FolderOf(dir), Path.GetFileName(_folder.Real));
-            File.Copy(_folder.Real, copy);
-            var window = new Window(dir);
-            window.Menu.Choose(MenuItem.Replays, 0, new PlayerOptions(), new KeyBindings());
-            File.Delete(copy);
+        using var dir = new TempCopy(_folder.Real);
+        var window = new Window(dir.Path);
+        window.Menu.Choose(MenuItem.Replays, 0, new PlayerOptions(), new KeyBindings());
+        File.Delete(dir.Replay);
 
-            window.Step(f => f.PressKey(KeyboardKey.Enter));
+        window.Step(f => f.PressKey(KeyboardKey.Enter));
 
-            Assert.False(window.Run.IsWatching);
-            Assert.Equal((true, MenuPage.Replays), (window.Menu.IsOpen, window.Menu.Page));
-            Assert.StartsWith("This replay cannot be watched: the replay file cannot be read: ", window.Menu.Note);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.False(window.Run.IsWatching);
+        Assert.Equal((true, MenuPage.Replays), (window.Menu.IsOpen, window.Menu.Page));
+        Assert.StartsWith("This replay cannot be watched: the replay file cannot be read: ", window.Menu.Note);
     }
 
     private static void Click(Window window, ScreenRect rect)
