@@ -20,10 +20,12 @@ internal static class LevelScenery
         var g = layout.Ground;
         var size = g.Max - g.Min;
         var mid = (g.Min + g.Max) * 0.5f;
-        // A darker rim beyond the border so the edge of the map reads as an edge, not as the end of the world.
-        Shape(world, root, "Rim", ShapeKind.Plane, Color.Lerp(g.Colour, Color.Black, 0.35f), new Vector3(mid.X, -0.02f, mid.Y), new Vector3(size.X + 40, 1, size.Y + 40), 0, shadow: false);
+        // A darker field beyond a hedge of the ground's own green: the edge of the map reads as an edge, not as a
+        // grey band across the top of the view or the end of the world.
+        Shape(world, root, "Rim", ShapeKind.Plane, Color.Lerp(g.Colour, Color.Black, 0.18f), new Vector3(mid.X, -0.02f, mid.Y), new Vector3(size.X + 80, 1, size.Y + 80), 0, shadow: false);
         Shape(world, root, "Ground", ShapeKind.Plane, g.Colour, new Vector3(mid.X, 0, mid.Y), new Vector3(size.X, 1, size.Y), 0, shadow: false);
-        foreach (var border in LevelGeometry.Border(g)) Solid(world, root, border, Stone);
+        var hedge = Color.Lerp(Color.Lerp(g.Colour, Leaves, 0.5f), Color.Black, 0.2f);
+        foreach (var border in LevelGeometry.Border(g)) Solid(world, root, border, hedge);
         for (int i = 0; i < layout.Obstacles.Count; i++) Obstacle(world, root, layout.Obstacles[i], i);
         foreach (var b in layout.Bases) Yard(world, root, b);
     }

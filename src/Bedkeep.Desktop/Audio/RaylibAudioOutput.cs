@@ -67,10 +67,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _listenerRight = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
     }
 
+    /// <summary>How many effects have started so far: the theme steps back while it rises.</summary>
+    public int EffectsPlayed { get; private set; }
+
     public void Play(string clipName, float volume, Vector3 position)
     {
         int effect = EffectOf(clipName);
         if (effect < 0) return;
+        EffectsPlayed++;
         var voices = _voices[effect];
         var voice = voices[_nextVoice[effect]];
         _nextVoice[effect] = (_nextVoice[effect] + 1) % voices.Length;

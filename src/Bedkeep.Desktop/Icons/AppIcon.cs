@@ -17,9 +17,23 @@ internal static class AppIcon
     public static int Paint(string path, TextWriter output, TextWriter errors)
     {
         string full = Path.GetFullPath(path);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Bedkeep");
+        // The window library goes on drawing without a context when it cannot open one, and dies: ask first.
+        using (var probe = Window.DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid))
+        {
+            if (probe == null)
+            {
+                errors.WriteLine(Window.DisplayProbe.NoDisplay(displaySaid));
+                return Window.DesktopApp.NoWindowExitCode;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(64, 64, "Bedkeep");
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine(Window.DisplayProbe.NoDisplayMessage);
+            return Window.DesktopApp.NoWindowExitCode;
+        }
         try
         {
             int side = Size * Oversample;

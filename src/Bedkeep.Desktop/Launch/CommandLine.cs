@@ -58,6 +58,8 @@ internal sealed record DesktopOptions
     public bool QuitAtEnd { get; init; }
     /// <summary>Runs the HUD preview in this stage instead of the game.</summary>
     public Ui.HudPreviewStage? HudPreview { get; init; }
+    /// <summary>Game seconds the window plays ahead, unseen and as fast as it can, before it draws its first frame.</summary>
+    public float? SkipToSeconds { get; init; }
     /// <summary>The interface size for this run only (the stored choice is left alone), or null for the stored one.</summary>
     public float? UiScale { get; init; }
     /// <summary>With --screenshot: the tutorial step (its state name, then ":" and game seconds into it) to take the screenshot in.</summary>
@@ -87,7 +89,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
-        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
+        "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--skip-to S] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
         "--headless [--seconds S] [--seed N] [--data-dir DIR] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle [--levels N]] [--record FILE] | " +
         "--replay FILE [--data-dir DIR] | --watch FILE [--speed 0.5|1|2|4|8] [--quit-at-end] [--data-dir DIR] [--windowed WxH] [--frames N] [--screenshot FILE.png] | " +
         "--check-screenshot FILE.png [--min-colours N] | --paint-icon FILE.png";
@@ -226,6 +228,14 @@ internal static class CommandLine
                         else error = $"--hud-preview needs one of {string.Join(", ", Enum.GetNames<Ui.HudPreviewStage>()).ToLowerInvariant()}, not '{stageText}'";
                     }
                     break;
+                case "--skip-to":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var skipText, out error))
+                    {
+                        if (float.TryParse(skipText, NumberStyles.Float, CultureInfo.InvariantCulture, out float skip) && float.IsFinite(skip) && skip > 0 && skip <= MaxHeadlessSeconds)
+                            o = o with { SkipToSeconds = skip };
+                        else error = $"--skip-to needs a number of game seconds above 0 (at most {MaxHeadlessSeconds:0}), not '{skipText}'";
+                    }
+                    break;
                 case "--ui-scale":
                     if (TakeValue(args, ref i, flag, inlineValue, out var scaleText, out error))
                     {
@@ -305,6 +315,8 @@ internal static class CommandLine
         if (o.ReplayPath != null && (o.RecordPath != null || o.Difficulty != null || o.Idle || o.Autoplay || o.Headless || o.Level != null || o.Seed != null || o.ResetProgress || o.ScreenshotPath != null || framesGiven || secondsGiven))
             return "--replay plays a recorded run as it was: give it only --data-dir";
         if (o.ScreenshotStep != null && (o.ScreenshotPath == null || !o.Autoplay)) return "--screenshot-step goes with --screenshot and --autoplay";
+        if (o.SkipToSeconds != null && (o.Headless || o.WatchPath != null || o.ReplayPath != null || o.ScreenshotStep != null))
+            return "--skip-to plays ahead before a window's first frame: not with --headless, --watch, --replay or --screenshot-step (which plays ahead to its step by itself)";
         return null;
     }
 

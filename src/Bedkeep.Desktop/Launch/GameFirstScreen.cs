@@ -7,10 +7,7 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Launch;
 
-/// <summary>
-/// The game's first screen as the window's menus see it: the session's state, the stored progress and the level
-/// table, and the replays kept in the data directory.
-/// </summary>
+/// <summary>The game's first screen as the window's menus see it: the session's state, the stored progress, the level table and the kept replays.</summary>
 internal sealed class GameFirstScreen : IFirstScreen
 {
     private readonly World _world;
@@ -32,16 +29,21 @@ internal sealed class GameFirstScreen : IFirstScreen
         return new LevelRoster(_content.LevelsConfig.GetLevelOnNumber, progress.LevelData.LevelNumber, _content.TitleOf, number => progress.BestTimes.Of(number));
     }
 
-    public IReadOnlyList<ReplayChoice> Replays()
+    /// <summary>The kept replays; none, said in the log, when their folder cannot be read.</summary>
+    public IReadOnlyList<KeptReplay> Replays()
     {
-        var kept = KeptReplays.List(_dataDirectory);
-        var choices = new ReplayChoice[kept.Count];
-        for (int i = 0; i < kept.Count; i++) choices[i] = new ReplayChoice(kept[i], _content.TitleOf(kept[i].Scene));
-        return choices;
+        try
+        {
+            return KeptReplays.List(_dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Warning($"the kept replays in {KeptReplays.FolderOf(_dataDirectory)} could not be listed: {e.Message}");
+            return [];
+        }
     }
 
     public void Play(int levelNumber) => _content.Session.Play(levelNumber);
 
     public void Return() => _content.Session.ReturnToFirstScreen();
-
 }

@@ -50,6 +50,9 @@ internal sealed class PilotSession : IStepInput
 
     public void BeforeTick(World world) => _pilot.BeforeTick();
 
+    /// <summary>True while a screenshot waits for a step that has not begun and may still come: the run may play ahead to it unseen.</summary>
+    public bool IsWaitingForStep => _screenshotStep != null && _stepBeganAt == null && CurrentStep(_world) != _screenshotStep && WhyTheStepCannotCome() == null;
+
     /// <summary>True once the awaited step has been running for the seconds asked for.</summary>
     public bool IsScreenshotDue()
     {

@@ -12,7 +12,7 @@ namespace Bedkeep.Desktop.Menus;
 internal static class MenuLayout
 {
     public const float ReferenceHeight = 720f;
-    /// <summary>Rows of a list (the levels, the kept replays) shown at once; the list scrolls through the rest.</summary>
+    /// <summary>Rows of a list (the levels, the replays) shown at once; the list scrolls through the rest.</summary>
     public const int VisibleRows = 6;
     public const float ListRowHeight = 62f;
     public const float ListTop = 96f;
@@ -21,9 +21,8 @@ internal static class MenuLayout
     public const float FitMargin = 16f;
     public static readonly Vector2 LargestPanel = new(760, 690);
 
-    public static readonly MenuItem[] TitleItems = [MenuItem.Continue, MenuItem.ChooseLevel, MenuItem.Replays, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
-    /// <summary>Where the first screen's line under its buttons sits.</summary>
-    public const float TitleNoteTop = 626f;
+    public static readonly MenuItem[] TitleItems =
+        [MenuItem.Continue, MenuItem.ChooseLevel, MenuItem.Replays, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
     public static readonly MenuItem[] SettingToggles = [MenuItem.SoundEffects, MenuItem.Fullscreen, MenuItem.FrameCounter, MenuItem.SmoothEdges];
 
     /// <summary>Window pixels per reference pixel.</summary>
@@ -35,7 +34,7 @@ internal static class MenuLayout
 
     public static Vector2 PanelSize(MenuPage page) => page switch
     {
-        MenuPage.Title => new Vector2(520, 670),
+        MenuPage.Title => new Vector2(520, 620),
         MenuPage.Levels or MenuPage.Replays => new Vector2(760, 620),
         MenuPage.Pause => new Vector2(440, 560),
         _ => new Vector2(660, 690),
@@ -51,7 +50,7 @@ internal static class MenuLayout
     public static ScreenRect At(in ScreenRect panel, float k, float x, float y, float w, float h) =>
         new(panel.X + x * k, panel.Y + y * k, w * k, h * k);
 
-    /// <summary>The buttons of <paramref name="page"/> for this window; a list page's rows from <paramref name="firstRow"/> on.</summary>
+    /// <summary>The buttons of <paramref name="page"/> for this window, a list's rows from <paramref name="firstRow"/> on.</summary>
     public static void Fill(List<MenuButton> buttons, MenuPage page, Vector2 screen, float uiScale, bool offersMainMenu, int rowCount, int firstRow)
     {
         buttons.Clear();
@@ -60,7 +59,7 @@ internal static class MenuLayout
         switch (page)
         {
             case MenuPage.Title:
-                for (int i = 0; i < TitleItems.Length; i++) buttons.Add(new MenuButton(TitleItems[i], 0, At(panel, k, 60, 130 + i * 82, 400, 68)));
+                for (int i = 0; i < TitleItems.Length; i++) buttons.Add(new MenuButton(TitleItems[i], 0, At(panel, k, 60, 124 + i * 74, 400, 62)));
                 break;
             case MenuPage.Pause:
                 MenuItem[] pause = offersMainMenu

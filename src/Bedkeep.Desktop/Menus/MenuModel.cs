@@ -10,9 +10,9 @@ namespace Bedkeep.Desktop.Menus;
 
 /// <summary>
 /// The program's menus without their drawing: which page is up, where its buttons sit, the keyboard and pad
-/// focus, the pointer's press, the scroll of a list (the levels, the kept replays), and what choosing a button
-/// does. The pointer chooses a button when a press is let go over it; the keys and the pad move the focus
-/// (arrows, Tab, d-pad) and press it (Enter, Space, the main-button key, south); Esc or east goes back a page.
+/// focus, the pointer's press, the scroll of the level and replay lists, and what choosing a button does. The pointer chooses a
+/// button when a press is let go over it; the keys and the pad move the focus (arrows, Tab, d-pad) and press
+/// it (Enter, Space, the main-button key, south); Esc or east goes back a page.
 /// </summary>
 internal sealed class MenuModel
 {
@@ -20,6 +20,7 @@ internal sealed class MenuModel
     private readonly List<ScreenRect> _rects = new(16);
     private readonly Stack<MenuPage> _back = new();
     private (Vector2 Screen, float UiScale, MenuPage Page, int First, int Count, bool MainMenu)? _laidOut;
+    private IReadOnlyList<KeptReplay> _replays = [];
 
     public bool IsOpen { get; private set; }
     /// <summary>The player's interface size; every page follows it as far as the window holds the largest one.</summary>
@@ -33,28 +34,35 @@ internal sealed class MenuModel
     public bool OffersMainMenu { get; set; }
     /// <summary>The levels the first screen offers; set before the first screen opens.</summary>
     public LevelRoster? Levels { get; set; }
-    /// <summary>The kept replays the first screen offers, newest first; set before the first screen opens.</summary>
-    public IReadOnlyList<ReplayChoice> Replays { get; set; } = [];
-    /// <summary>The first row of the open list page shown.</summary>
+    /// <summary>Lists the kept replays, newest first, when their page opens; null where none are offered.</summary>
+    public Func<IReadOnlyList<KeptReplay>>? ReplaySource { get; set; }
+    /// <summary>The kept replays as listed when their page last opened.</summary>
+    public IReadOnlyList<KeptReplay> Replays => _replays;
+    /// <summary>The first row shown of the open list (levels or replays).</summary>
     public int FirstShownRow { get; private set; }
     /// <summary>The level chosen by the last <see cref="MenuOutcome.Play"/>.</summary>
     public int ChosenLevel { get; private set; }
-    /// <summary>The replay chosen by the last <see cref="MenuOutcome.Watch"/>, and its place in the list.</summary>
-    public (KeptReplay Replay, int Index)? ChosenReplay { get; private set; }
+    /// <summary>The replay chosen by the last <see cref="MenuOutcome.Watch"/>.</summary>
+    public KeptReplay? ChosenReplay { get; private set; }
     /// <summary>The action waiting for its new key on the controls page.</summary>
     public BoundAction? Capturing { get; private set; }
-    /// <summary>A line the page shows: what was bound or why a key was refused, why a replay cannot be watched.</summary>
+    /// <summary>A line the controls page shows: what was bound, or why a key was refused.</summary>
     public string? Note { get; private set; }
 
     private int LevelCount => Levels?.Count ?? 0;
 
-    /// <summary>The rows of the open page's list and what they are; none on a page without one.</summary>
-    private (MenuItem Row, int Count) List => Page switch
+    /// <summary>Rows of the open page's list; 0 on a page without one.</summary>
+    private int RowCount => Page switch
     {
-        MenuPage.Levels => (MenuItem.Level, LevelCount),
-        MenuPage.Replays => (MenuItem.Replay, Replays.Count),
-        _ => (MenuItem.Back, 0),
+        MenuPage.Levels => LevelCount,
+        MenuPage.Replays => _replays.Count,
+        _ => 0,
     };
+
+    private MenuItem RowItem => Page == MenuPage.Replays ? MenuItem.Replay : MenuItem.Level;
+
+    /// <summary>The level list opens on the last level reached, the replays on the newest.</summary>
+    private int StartRow => Page == MenuPage.Levels ? RowCount - 1 : 0;
 
     /// <summary>Opens the menus at <paramref name="page"/>, nothing focused, nothing held.</summary>
     public void Open(MenuPage page)
@@ -65,21 +73,18 @@ internal sealed class MenuModel
     }
 
     /// <summary>
-    /// Opens the first screen on its list of replays, with replay <paramref name="index"/> in sight (focused for a
-    /// player on the keys): the way back from watching one. Back leads to the first page.
+    /// Opens the first screen on its list of replays, listed afresh, with the one last chosen in sight and focused
+    /// (the way back from watching it by the keys or the pad). Back leads to the first page.
     /// </summary>
-    public void OpenReplays(int index, bool focused)
+    public void OpenReplays()
     {
         Open(MenuPage.Title);
-        Push(MenuPage.Replays);
-        if (Replays.Count == 0) return;
-        index = Math.Clamp(index, 0, Replays.Count - 1);
-        FocusRow(MenuItem.Replay, index);
-        if (!focused) Focus = null;
+        PushReplays();
+        int watched = -1;
+        for (int i = 0; i < _replays.Count && ChosenReplay != null; i++)
+            if (_replays[i].Path == ChosenReplay.Path) watched = i;
+        if (watched >= 0) FocusRow(watched);
     }
-
-    /// <summary>A line for the open page (a replay that would not start says why).</summary>
-    public void ShowNote(string note) => Note = note;
 
     public void Close()
     {
@@ -92,10 +97,10 @@ internal sealed class MenuModel
     /// <summary>The buttons of the open page in window pixels.</summary>
     public IReadOnlyList<MenuButton> Buttons(Vector2 screen)
     {
-        var key = (screen, UiScale, Page, FirstShownRow, List.Count, OffersMainMenu);
+        var key = (screen, UiScale, Page, FirstShownRow, RowCount, OffersMainMenu);
         if (_laidOut == key) return _buttons;
         _laidOut = key;
-        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, List.Count, FirstShownRow);
+        MenuLayout.Fill(_buttons, Page, screen, UiScale, OffersMainMenu, RowCount, FirstShownRow);
         return _buttons;
     }
 
@@ -105,7 +110,7 @@ internal sealed class MenuModel
         if (!IsOpen) return MenuOutcome.None;
         if (Capturing is BoundAction action) return Capture(action, input, keys);
         // A turn of the wheel away from the player scrolls up, a row per notch (at least one).
-        if (List.Count > 0 && input.Wheel != 0) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(input.Wheel))), input.Wheel));
+        if (RowCount > 0 && input.Wheel != 0) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(input.Wheel))), input.Wheel));
 
         var chosen = HandlePointer(input.Pointer, screen);
         if (chosen is var (item, index)) return Choose(item, index, options, keys);
@@ -135,9 +140,17 @@ internal sealed class MenuModel
             case MenuItem.Level:
                 ChosenLevel = index;
                 return MenuOutcome.Play;
-            case MenuItem.Replay: return ChooseReplay(index);
+            case MenuItem.Replay:
+                var replay = _replays[index];
+                if (!replay.Playable)
+                {
+                    Note = "This replay will not play: " + replay.NotPlayable;
+                    return MenuOutcome.None;
+                }
+                ChosenReplay = replay;
+                return MenuOutcome.Watch;
             case MenuItem.ChooseLevel: Push(MenuPage.Levels); return MenuOutcome.None;
-            case MenuItem.Replays: Push(MenuPage.Replays); return MenuOutcome.None;
+            case MenuItem.Replays: PushReplays(); return MenuOutcome.None;
             case MenuItem.Settings: Push(MenuPage.Settings); return MenuOutcome.None;
             case MenuItem.Controls: Push(MenuPage.Controls); return MenuOutcome.None;
             case MenuItem.Back: return GoBack(byKeys: Focus != null);
@@ -165,19 +178,8 @@ internal sealed class MenuModel
         }
     }
 
-    /// <summary>A replay of this version is watched; one of another version or a damaged one stays greyed in the list, and the page says why.</summary>
-    private MenuOutcome ChooseReplay(int index)
-    {
-        if (index < 0 || index >= Replays.Count) return MenuOutcome.None;
-        var replay = Replays[index].Replay;
-        if (!replay.Playable)
-        {
-            Note = "This replay cannot be watched: " + replay.NotPlayable;
-            return MenuOutcome.None;
-        }
-        ChosenReplay = (replay, index);
-        return MenuOutcome.Watch;
-    }
+    /// <summary>Shows <paramref name="note"/> on the open page (a replay that could not be opened after all).</summary>
+    public void Tell(string note) => Note = note;
 
     /// <summary>Follows the pointer; the button chosen this frame (a press let go over the button it began on), if any.</summary>
     private (MenuItem, int)? HandlePointer(in PointerFrame frame, Vector2 screen)
@@ -247,16 +249,17 @@ internal sealed class MenuModel
         _back.Push(Page);
         bool keyboard = Focus != null;
         Show(page);
-        var (row, count) = List;
-        // The level list opens on the last level reached, the replays on the newest; a player on the keys lands
-        // there, else on the page's first button.
         FirstShownRow = 0;
-        if (count > 0) FocusRow(row, EntryRow(page, count));
-        if (!keyboard) Focus = null;
-        else if (count == 0) Focus = FirstOf(page);
+        if (RowCount > 0) ShowRow(StartRow);
+        // A player on the keys lands on the new page's first button (a list on its start row).
+        if (keyboard) Focus = RowCount > 0 ? (RowItem, StartRow) : FirstOf(page);
     }
 
-    private static int EntryRow(MenuPage page, int count) => page == MenuPage.Levels ? count - 1 : 0;
+    private void PushReplays()
+    {
+        _replays = ReplaySource?.Invoke() ?? [];
+        Push(MenuPage.Replays);
+    }
 
     private void Show(MenuPage page)
     {
@@ -270,7 +273,7 @@ internal sealed class MenuModel
     private void MoveFocus(NavCommand move, Vector2 screen)
     {
         if (Page == MenuPage.Replays) Note = null; // it spoke of the row the focus leaves
-        if (MoveInList(move)) return;
+        if (RowCount > 0 && MoveInList(move)) return;
         var buttons = Buttons(screen);
         _rects.Clear();
         int current = -1;
@@ -286,38 +289,41 @@ internal sealed class MenuModel
     /// <summary>A list moves a row at a time and scrolls to keep the focused row in sight; true when it handled the move.</summary>
     private bool MoveInList(NavCommand move)
     {
-        var (row, count) = List;
-        if (count == 0) return false;
+        int count = RowCount;
         bool down = move is NavCommand.Down or NavCommand.Next;
         bool up = move is NavCommand.Up or NavCommand.Previous;
         if (!down && !up) return Focus != null;
-        switch (Focus)
+        if (Focus is not var (item, n))
         {
-            case null:
-                FocusRow(row, EntryRow(Page, count));
-                return true;
-            case (MenuItem item, int n) when item == row:
-                if (down && n + 1 < count) FocusRow(row, n + 1);
-                else if (up && n > 0) FocusRow(row, n - 1);
-                else if (down) Focus = (MenuItem.Back, 0);
-                return true;
-            default:
-                if (up) FocusRow(row, count - 1);
-                else if (move == NavCommand.Next) FocusRow(row, 0);
-                return true;
+            FocusRow(StartRow);
+            return true;
         }
+        if (item == RowItem)
+        {
+            if (down && n + 1 < count) FocusRow(n + 1);
+            else if (up && n > 0) FocusRow(n - 1);
+            else if (down) Focus = (MenuItem.Back, 0);
+        }
+        else if (up) FocusRow(count - 1);
+        else if (move == NavCommand.Next) FocusRow(0);
+        return true;
     }
 
-    private void FocusRow(MenuItem row, int index)
+    private void FocusRow(int row)
     {
-        Focus = (row, index);
-        if (index < FirstShownRow) FirstShownRow = index;
-        else if (index >= FirstShownRow + MenuLayout.VisibleRows) FirstShownRow = index - MenuLayout.VisibleRows + 1;
+        Focus = (RowItem, row);
+        ShowRow(row);
+    }
+
+    private void ShowRow(int row)
+    {
+        if (row < FirstShownRow) FirstShownRow = row;
+        else if (row >= FirstShownRow + MenuLayout.VisibleRows) FirstShownRow = row - MenuLayout.VisibleRows + 1;
     }
 
     private void Scroll(int rows)
     {
-        int top = Math.Max(0, List.Count - MenuLayout.VisibleRows);
+        int top = Math.Max(0, RowCount - MenuLayout.VisibleRows);
         FirstShownRow = Math.Clamp(FirstShownRow + rows, 0, top);
     }
 
@@ -333,7 +339,7 @@ internal sealed class MenuModel
     {
         MenuPage.Title => (MenuItem.Continue, 0),
         MenuPage.Pause => (MenuItem.Resume, 0),
-        MenuPage.Levels or MenuPage.Replays => List.Count > 0 ? (List.Row, EntryRow(page, List.Count)) : (MenuItem.Back, 0),
+        MenuPage.Levels or MenuPage.Replays => RowCount > 0 ? (RowItem, StartRow) : (MenuItem.Back, 0),
         _ => (MenuItem.Back, 0),
     };
 

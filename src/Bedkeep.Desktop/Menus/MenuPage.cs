@@ -2,16 +2,10 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Menus;
 
-/// <summary>
-/// The program's own screens, drawn over the game: the first screen, the level list, the list of kept replays,
-/// the pause menu, the settings and the controls.
-/// </summary>
+/// <summary>The program's own screens, drawn over the game: the first screen, the level list, the kept replays, the pause menu, the settings and the controls.</summary>
 public enum MenuPage { Title, Levels, Replays, Pause, Settings, Controls }
 
-/// <summary>
-/// What a button of a page does; <see cref="Level"/>, <see cref="Replay"/> and <see cref="Bind"/> rows carry an
-/// index (the level number, the replay's place in the list, the action).
-/// </summary>
+/// <summary>What a button of a page does; <see cref="Level"/>, <see cref="Replay"/> and <see cref="Bind"/> rows carry an index (the level number, the place in the list, the action).</summary>
 public enum MenuItem
 {
     Continue,

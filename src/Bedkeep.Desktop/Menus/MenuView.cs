@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Ui;
 using Bedkeep.Desktop.Window;
+using Bedkeep.Game.Replay;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 using Raylib_cs;
@@ -68,8 +69,8 @@ internal sealed class MenuView
     private static readonly TextSpan[] Tagline = Spans("Defend your bed, break theirs.");
     private static readonly TextSpan[] SettingsNotes = Spans("Smooth edges change at the next start; the difficulty from the next level.");
     private static readonly TextSpan[] ListHint = Spans("Arrows or the wheel scroll; Enter plays the level.");
-    private static readonly TextSpan[] ReplaysHint = Spans("Arrows or the wheel scroll; Enter watches the replay, Esc comes back.");
-    private static readonly TextSpan[] NoReplays = Spans("No replays yet: every level you play is kept here to watch.");
+    private static readonly TextSpan[] ReplayHint = Spans("The newest first. Enter watches one; Esc in it comes back here.");
+    private static readonly TextSpan[] NoReplays = Spans("No replays yet: every level played in the window is kept here.");
     private static readonly TextSpan[] FixedKeys = Spans(
         "Always: the arrows steer and move between buttons, Enter or Space presses, Esc goes back and pauses, "
         + "Tab moves between buttons, F11 switches fullscreen, the mouse drags to steer.\n"
@@ -85,9 +86,9 @@ internal sealed class MenuView
     private string? _noteShown;
     private TextSpan[] _note = [];
     private LevelRoster? _rowsOf;
-    private TextSpan[] _continueLine = [];
     private readonly Dictionary<int, (TextSpan[] Name, TextSpan[] Date, TextSpan[] Result)> _replayRows = new();
-    private IReadOnlyList<ReplayChoice>? _replayRowsOf;
+    private IReadOnlyList<KeptReplay>? _replayRowsOf;
+    private TextSpan[] _continueLine = [];
 
     public MenuView(UiPainter painter) => _painter = painter;
 
@@ -114,7 +115,7 @@ internal sealed class MenuView
             case MenuPage.Title:
                 _painter.Text(Tagline, NoteColor, 22 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 84, 520, 30), shadow: false);
                 if (model.Levels is { } levels)
-                    _painter.Text(ContinueLine(levels), NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, MenuLayout.TitleNoteTop, 520, 24), shadow: false);
+                    _painter.Text(ContinueLine(levels), NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 574, 520, 24), shadow: false);
                 break;
             case MenuPage.Pause:
                 _painter.Text(VersionText, NoteColor, 18 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 500, 440, 26), shadow: false);
@@ -123,11 +124,8 @@ internal sealed class MenuView
                 _painter.Text(ListHint, NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 0, 478, 760, 40), shadow: false);
                 break;
             case MenuPage.Replays:
-                if (model.Replays.Count == 0)
-                    _painter.Text(NoReplays, NoteColor, 24 * k, TextAlign.Center, MenuLayout.At(panel, k, 40, MenuLayout.ListTop, 680, 120), shadow: false);
-                var hint = MenuLayout.At(panel, k, 20, 478, 720, 40);
-                if (model.Note != null) _painter.Text(Note(model.Note), WarnColor, 18 * k, TextAlign.Center, hint, shadow: false);
-                else _painter.Text(ReplaysHint, NoteColor, 20 * k, TextAlign.Center, hint, shadow: false);
+                var hint = model.Note != null ? Note(model.Note) : model.Replays.Count == 0 ? NoReplays : ReplayHint;
+                _painter.Text(hint, model.Note != null ? WarnColor : NoteColor, 20 * k, TextAlign.Center, MenuLayout.At(panel, k, 20, 478, 720, 52), shadow: false);
                 break;
             case MenuPage.Settings:
                 _painter.Text(SettingsNotes, NoteColor, 20 * k, TextAlign.Center, MenuLayout.Notes(panel, k, MenuPage.Settings), shadow: false);
@@ -206,12 +204,11 @@ internal sealed class MenuView
         _painter.Text(best, EngineColor.White, 22 * k, TextAlign.Right, inner, shadow: true);
     }
 
-    /// <summary>A kept replay: the level and the date on the left, the outcome and length on the right; greyed when it will not play.</summary>
+    /// <summary>A kept replay: the level and the date on the left, the outcome and length on the right; greyed, saying why, when it will not play.</summary>
     private void DrawReplayRow(MenuModel model, int index, in ScreenRect r, Vector2 pointer, float k)
     {
-        var choice = model.Replays[index];
-        var (name, date, result) = ReplayRowText(model.Replays, index);
-        bool playable = choice.Replay.Playable;
+        bool playable = model.Replays[index].Playable;
+        var (name, date, result) = ReplayRowText(model.Replays, model.Levels, index);
         Box(model, MenuItem.Replay, index, r, [], pointer, k, playable ? RowColor : GreyedRowColor);
         float pad = 18 * k;
         var inner = r with { X = r.X + pad, Width = r.Width - 2 * pad };
@@ -222,8 +219,8 @@ internal sealed class MenuView
         _painter.Text(result, text, 22 * k, TextAlign.Right, inner, shadow: playable);
     }
 
-    /// <summary>The words of a replay row, made once per row of the list shown.</summary>
-    private (TextSpan[], TextSpan[], TextSpan[]) ReplayRowText(IReadOnlyList<ReplayChoice> replays, int index)
+    /// <summary>The words of a replay row, made once per row while the list stands (<see cref="ReplayRow"/>).</summary>
+    private (TextSpan[], TextSpan[], TextSpan[]) ReplayRowText(IReadOnlyList<KeptReplay> replays, LevelRoster? levels, int index)
     {
         if (!ReferenceEquals(_replayRowsOf, replays))
         {
@@ -231,8 +228,9 @@ internal sealed class MenuView
             _replayRowsOf = replays;
         }
         if (_replayRows.TryGetValue(index, out var row)) return row;
-        var choice = replays[index];
-        row = (Spans(ReplayRow.Name(choice)), Spans(ReplayRow.Date(choice.Replay.RecordedAt, TimeZoneInfo.Local)), Spans(ReplayRow.Result(choice.Replay)));
+        var replay = replays[index];
+        row = (Spans(ReplayRow.Name(replay, levels?.TitleOf(replay.Scene) ?? replay.Scene)), Spans(ReplayRow.Date(replay.RecordedAt, TimeZoneInfo.Local)),
+            Spans(ReplayRow.Result(replay)));
         _replayRows[index] = row;
         return row;
     }

@@ -11,10 +11,11 @@ namespace Bedkeep.Desktop.Menus;
 /// </summary>
 internal static class ReplayRow
 {
-    /// <summary>The level; a damaged file, whose level cannot be read, by its file name.</summary>
-    public static string Name(in ReplayChoice choice) => choice.Replay.Status == KeptReplayStatus.Damaged
-        ? Path.GetFileNameWithoutExtension(choice.Replay.Path)
-        : LevelLabels.Name(choice.Replay.LevelNumber, choice.Title);
+    /// <summary>The level, as the level list names it; a damaged file, whose level cannot be read, by its file name.</summary>
+    /// <param name="title">The title of the level's scene.</param>
+    public static string Name(KeptReplay replay, string title) => replay.Status == KeptReplayStatus.Damaged
+        ? Path.GetFileNameWithoutExtension(replay.Path)
+        : LevelLabels.Name(replay.LevelNumber, title);
 
     /// <summary>"2026-12-31 18:30", in <paramref name="zone"/>.</summary>
     public static string Date(DateTimeOffset at, TimeZoneInfo zone) =>

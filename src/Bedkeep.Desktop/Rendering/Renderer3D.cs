@@ -25,6 +25,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly DrawCalls _calls;
     /// <summary>One batch per kind, drawn in the kinds' order, which puts the planes (the floors) last.</summary>
     private readonly InstanceBatch[] _opaque = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
+    /// <summary>The round kinds' shapes drawn small, from the coarse meshes.</summary>
+    private readonly InstanceBatch[] _coarse = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
+    /// <summary>Pixels across per unit of size at unit depth, in the view being drawn.</summary>
+    private float _pixelsPerSlope;
     /// <summary>Particles, and the runs of one kind among the translucent shapes, drawn as they fill.</summary>
     private readonly InstanceBatch _run = new();
     /// <summary>This frame's opaque shapes per kind, put in drawing order before they join their batch.</summary>
@@ -38,7 +42,11 @@ internal sealed unsafe class Renderer3D : IDisposable
     public Renderer3D(DrawCalls calls)
     {
         _calls = calls;
-        for (int i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceBatch();
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            _opaque[i] = new InstanceBatch();
+            _coarse[i] = new InstanceBatch();
+        }
         for (int i = 0; i < _pending.Length; i++) _pending[i] = new List<Pending>(64);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -97,15 +105,20 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
         _frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Right, camera.Transform.Up,
             camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
-        GatherOpaqueShapes(scene.Shapes, camera.Transform.Position);
+        _pixelsPerSlope = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        GatherOpaqueShapes(scene.Shapes, camera.Transform.Position, camera.Transform.Forward);
         // The lowest floor, so the depth test skips most of it where the level's own ground covers it.
         var farGround = Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z);
-        _pending[(int)ShapeKind.Plane].Add(new Pending(farGround, EngineColor.Lerp(FarGroundTint, horizon, 0.25f), -farGround.Translation.Y));
+        _pending[(int)ShapeKind.Plane].Add(new Pending(farGround, EngineColor.Lerp(FarGroundTint, horizon, 0.25f), -farGround.Translation.Y, Small: false));
         AddInDrawingOrder();
         _calls.Flush();
-        for (int i = 0; i < _opaque.Length; i++) Draw(_opaque[i], (ShapeKind)i);
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            Draw(_opaque[i], _meshes[(ShapeKind)i]);
+            Draw(_coarse[i], _meshes.Coarse((ShapeKind)i));
+        }
         MeshesDrawn += ParticleDrawer.Gather(scene.Particles, _run, _frustum);
-        Draw(_run, ShapeKind.Box);
+        Draw(_run, _meshes[ShapeKind.Box]);
 
         Rlgl.DisableBackfaceCulling();
         _shadows.Draw(scene.Shapes, ground, sunDirection, _frustum, _calls);
@@ -118,7 +131,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         return info;
     }
 
-    private void GatherOpaqueShapes(List<Shape> shapes, Vector3 eye)
+    private void GatherOpaqueShapes(List<Shape> shapes, Vector3 eye, Vector3 forward)
     {
         _translucent.Clear();
         _shadows.BeginFrame();
@@ -138,7 +151,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
             // Planes are floors, seen from above: the highest is the nearest.
             float order = shape.Kind == ShapeKind.Plane ? -m.Translation.Y : Vector3.DistanceSquared(m.Translation, eye);
-            _pending[(int)shape.Kind].Add(new Pending(m, shape.Color, order));
+            _pending[(int)shape.Kind].Add(new Pending(m, shape.Color, order, IsDrawnSmall(shape.Kind, m.Translation, half, eye, forward)));
         }
     }
 
@@ -164,9 +177,24 @@ internal sealed unsafe class Renderer3D : IDisposable
                 }
                 list[j + 1] = item;
             }
-            for (int i = 0; i < list.Count; i++) Add(_opaque[k], (ShapeKind)k, list[i].World, list[i].Color);
+            for (int i = 0; i < list.Count; i++) Add((list[i].Small ? _coarse : _opaque)[k], (ShapeKind)k, list[i].World, list[i].Color);
             list.Clear();
         }
+    }
+
+    /// <summary>
+    /// Whether a round shape's round side spans fewer pixels than <see cref="ShapeMeshes.CoarseBelowPixels"/> at
+    /// its depth. The middle of its three extents is the width of that side whichever way it lies: the
+    /// diameter of a long limb or of a flat coin, and of a ball.
+    /// </summary>
+    private bool IsDrawnSmall(ShapeKind kind, Vector3 centre, Vector3 half, Vector3 eye, Vector3 forward)
+    {
+        if (!ShapeMeshes.HasCoarse(kind)) return false;
+        float depth = Vector3.Dot(centre - eye, forward);
+        if (depth <= 0.1f) return false;
+        float middle = MathF.Max(MathF.Min(half.X, half.Y), MathF.Min(MathF.Max(half.X, half.Y), half.Z));
+        float across = 2f * middle;
+        return across / depth * _pixelsPerSlope < ShapeMeshes.CoarseBelowPixels;
     }
 
     /// <summary>
@@ -223,12 +251,12 @@ internal sealed unsafe class Renderer3D : IDisposable
             var shape = _translucent[i].Shape;
             if (shape.Kind != kind)
             {
-                Draw(_run, kind);
+                Draw(_run, _meshes[kind]);
                 kind = shape.Kind;
             }
             Add(_run, kind, ShapeGeometry.WorldMatrix(shape), shape.Color);
         }
-        Draw(_run, kind);
+        Draw(_run, _meshes[kind]);
     }
 
     private void Add(InstanceBatch batch, ShapeKind kind, in Matrix4x4 world, EngineColor color)
@@ -237,16 +265,16 @@ internal sealed unsafe class Renderer3D : IDisposable
         MeshesDrawn++;
     }
 
-    private void Draw(InstanceBatch batch, ShapeKind kind)
+    private void Draw(InstanceBatch batch, Mesh mesh)
     {
         if (batch.Count == 0) return;
         if (!_shader.IsReady)
         {
-            batch.DrawEach(_meshes[kind], ref _material, _calls);
+            batch.DrawEach(mesh, ref _material, _calls);
             return;
         }
         _shader.Begin();
-        batch.Draw(_meshes[kind], _calls);
+        batch.Draw(mesh, _calls);
         LitShader.End();
     }
 
@@ -255,6 +283,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     public void Dispose()
     {
         foreach (var batch in _opaque) batch.Dispose();
+        foreach (var batch in _coarse) batch.Dispose();
         _run.Dispose();
         _strips.Dispose();
         _shadows.Dispose();
@@ -265,5 +294,5 @@ internal sealed unsafe class Renderer3D : IDisposable
         _meshes.Dispose();
     }
 
-    private readonly record struct Pending(Matrix4x4 World, EngineColor Color, float Order);
+    private readonly record struct Pending(Matrix4x4 World, EngineColor Color, float Order, bool Small);
 }

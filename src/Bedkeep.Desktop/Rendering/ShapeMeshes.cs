@@ -12,6 +12,7 @@ namespace Bedkeep.Desktop.Rendering;
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeKind>().Length];
+    private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<ShapeKind>().Length];
 
     public ShapeMeshes()
     {
@@ -21,10 +22,27 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _meshes[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 20));
         _meshes[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 20));
         _meshes[(int)ShapeKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)ShapeKind.Capsule] = Welded(MakeCapsule());
+        _meshes[(int)ShapeKind.Capsule] = Welded(MakeCapsule(15, 20));
+        // Half the rings and slices, for round shapes drawn small (see CoarseBelowPixels).
+        _coarse[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 7, 10));
+        _coarse[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 10));
+        _coarse[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 10));
+        _coarse[(int)ShapeKind.Capsule] = Welded(MakeCapsule(7, 10));
     }
 
+    /// <summary>
+    /// Below this many pixels across, a round shape is drawn from its coarse mesh: ten sides stray less than
+    /// a pixel from the true outline there, and the driver's work on the main thread follows the corners sent.
+    /// </summary>
+    public const float CoarseBelowPixels = 32f;
+
     public Mesh this[ShapeKind kind] => _meshes[(int)kind];
+
+    /// <summary>Whether the kind has a coarse mesh (the round kinds; a box and a plane are as plain as they get).</summary>
+    public static bool HasCoarse(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Cone or ShapeKind.Capsule;
+
+    /// <summary>The kind's coarse mesh, or its only one.</summary>
+    public Mesh Coarse(ShapeKind kind) => HasCoarse(kind) ? _coarse[(int)kind] : _meshes[(int)kind];
 
     /// <summary>The local transform that centres the kind's mesh (row-vector convention).</summary>
     public static Matrix4x4 Centre(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone
@@ -43,9 +61,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     /// A sphere pulled apart at its equator: with an odd number of rings no vertex lies on the equator, so the
     /// band across it stretches into the capsule's straight middle and keeps smooth normals.
     /// </summary>
-    private static Mesh MakeCapsule()
+    private static Mesh MakeCapsule(int rings, int slices)
     {
-        var mesh = Raylib.GenMeshSphere(0.5f, 15, 20);
+        var mesh = Raylib.GenMeshSphere(0.5f, rings, slices);
         float* v = mesh.Vertices;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
@@ -88,5 +106,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        for (int k = 0; k < _coarse.Length; k++)
+            if (HasCoarse((ShapeKind)k)) Raylib.UnloadMesh(_coarse[k]);
     }
 }

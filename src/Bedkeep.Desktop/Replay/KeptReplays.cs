@@ -23,9 +23,6 @@ internal sealed record KeptReplay(string Path, int LevelNumber, string Scene, Da
     public bool Playable => Status == KeptReplayStatus.Playable;
 }
 
-/// <summary>A kept replay as the first screen offers it: the replay and the title of the level it plays.</summary>
-internal readonly record struct ReplayChoice(KeptReplay Replay, string Title);
-
 /// <summary>
 /// The replays the window keeps of every level played, in the data directory's replays folder: the newest
 /// <see cref="MAX_KEPT"/>, at most <see cref="MAX_BYTES"/> in all, the oldest removed first. Files are named

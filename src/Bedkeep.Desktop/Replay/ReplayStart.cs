@@ -72,6 +72,19 @@ internal sealed class ReplayStart
         return new ReplayStart(path, file, world, sdks, starter, input, new SimulationStep(world, sdks, input));
     }
 
+    /// <summary>
+    /// The replay at <paramref name="path"/> ready to play, or null once the reason it cannot be played has been
+    /// said in one line on <paramref name="errors"/> and warned of in the log.
+    /// </summary>
+    public static ReplayStart? OpenOrSay(string path, string dataDirectory, ILog log, TextWriter errors)
+    {
+        var replay = TryOpen(path, dataDirectory, log, out var problem);
+        if (replay != null) return replay;
+        errors.WriteLine($"bedkeep: {problem}");
+        log.Warning(problem!);
+        return null;
+    }
+
     /// <summary>The file read whole and of this game's version, or one line saying why not.</summary>
     internal static bool TryLoad(string path, out ReplayFile? file, out string? problem)
     {

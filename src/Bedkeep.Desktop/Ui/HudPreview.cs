@@ -7,6 +7,7 @@ using Bedkeep.Game.Data;
 using Bedkeep.Game.Economy;
 using Bedkeep.Game.Heroes;
 using Bedkeep.Game.Services;
+using Bedkeep.Game.Session;
 using Bedkeep.Game.Shared;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
@@ -61,7 +62,13 @@ internal sealed class HudPreviewStarter : IGameStarter
         hud.ResourcesPanel.Construct(resources);
         hud.RecoverPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed);
         hud.DefeatPanel.Construct(hero.HeroDamageableHolder, bases[3].Bed, preview, hero.HeroMovement, hero.CameraTargetHolder);
-        hud.WinPanel.Construct(new List<Bed> { bases[0].Bed, bases[1].Bed, bases[2].Bed }, preview, new LevelData { LevelNumber = 1 });
+        var botBeds = new List<Bed> { bases[0].Bed, bases[1].Bed, bases[2].Bed };
+        hud.WinPanel.Construct(botBeds, preview, new LevelData { LevelNumber = 1 });
+        // The level line and the win's figures, as a level shows them: the clock runs from "GO!".
+        hud.LevelClock.Construct(new StartPanelCountdown(hud.StartGamePanel), hud.LevelOutcome);
+        hud.LevelInfoPanel.Construct(LevelLabels.Number(1), PreviewTitle, hud.LevelClock);
+        hud.StartGamePanel.ShowLevelName(LevelLabels.Name(1, PreviewTitle));
+        hud.WinPanel.SetClaim(new BestTimesData(), new PlaySession(), hud.LevelClock, new LevelTally(bases[3], botBeds, null));
         hud.WarningPanel.Construct((HeroBase)bases[3]);
         hud.KillBoardPanel.Construct(bases, storages);
         // Only a first start asks for consent; a player in the middle of a level answered long before.
@@ -78,6 +85,9 @@ internal sealed class HudPreviewStarter : IGameStarter
         script.Hero = hero;
         return 0;
     }
+
+    /// <summary>The name the preview's level goes by.</summary>
+    public const string PreviewTitle = "Preview Yard";
 
     private static void Backdrop(World world)
     {
@@ -107,6 +117,8 @@ internal sealed class HudPreviewStarter : IGameStarter
 internal sealed class HudPreviewScript : Component
 {
     private const float FastForward = 20f;
+    /// <summary>Where the raider of the warning stage stands, from the hero base's bed.</summary>
+    private static readonly Vector3 RaiderSpot = new(1.6f, 0f, 1.8f);
 
     public HudPreviewStage Stage;
     public HeadUpDisplay Hud = null!;
@@ -184,7 +196,8 @@ internal sealed class HudPreviewScript : Component
             case HudPreviewStage.Warning:
                 var raider = World.Construct(() => CharacterBodyTemplate.Build(World, new CharacterBodySettings { TeamColor = TeamColors.Of(BaseNameType.Red), Emblem = TeamEmblems.Of(BaseNameType.Red) }));
                 raider.SetBase(Bases[0]);
-                raider.Root.Transform.Position = heroBase.Transform.Position;
+                // Inside the base, beside the bed and clear of the towers, where the base's watch sees it.
+                raider.Root.Transform.Position = heroBase.Transform.TransformPoint(RaiderSpot);
                 break;
         }
     }

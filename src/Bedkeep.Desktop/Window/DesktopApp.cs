@@ -42,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ShownRun _run;
     private World Shown => _run.World;
     private readonly RaylibAudioOutput? _audio;
+    private readonly MusicPlayer? _music;
     private readonly GameFont _font;
     private readonly DrawCalls _calls;
     private readonly Renderer3D _renderer;
@@ -84,6 +85,7 @@ internal sealed class DesktopApp : IDisposable
         _startUp = startUp;
         _log = log;
         _audio = RaylibAudioOutput.TryOpen(_log);
+        _music = _audio != null ? new MusicPlayer() : null;
         string? fontPath = FontLocator.Find();
         _font = GameFont.Load(fontPath);
         _log.Info($"font: {_font.Description}");
@@ -120,7 +122,8 @@ internal sealed class DesktopApp : IDisposable
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
-        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null ? new GameFirstScreen(_world, content, launch!.DataDirectory) : null;
+        var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null
+            ? new GameFirstScreen(_world, content, launch!.DataDirectory) : null;
         _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
         if (replay != null)
         {
@@ -165,13 +168,8 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
     {
-        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
-        if (replay == null)
-        {
-            errors.WriteLine($"bedkeep: {problem}");
-            log.Warning(problem!);
-            return 1;
-        }
+        var replay = ReplayStart.OpenOrSay(path, dataDirectory, log, errors);
+        if (replay == null) return 1;
         return RunWindow(options, settings, log, output, errors,
             (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
     }
@@ -242,14 +240,32 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>
+    /// Plays ahead unseen, step by step as fast as the machine goes, before the first frame is drawn: to the game
+    /// time of --skip-to, or to the start of the tutorial step a screenshot waits for. An hour of game time at most.
+    /// </summary>
+    private void PlayAhead()
+    {
+        const long MaxSteps = 60L * 60 * 60;
+        if (_run.IsWatching || _options.SkipToSeconds == null && _tutorialPilot?.IsWaitingForStep != true) return;
+        for (long i = 0; i < MaxSteps && !_pacer.IsDone; i++)
+        {
+            bool arrived = _options.SkipToSeconds is float goal ? _world.Time >= goal : _tutorialPilot?.IsWaitingForStep != true;
+            if (arrived) break;
+            _step.Take();
+        }
+        _log.Info($"played ahead unseen to {_world.Time:0.0} s of game time");
+    }
+
     private int Loop(TextWriter output, TextWriter errors)
     {
         int? lastFrame = _options.LastFrame;
         int frame = 0;
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
+        PlayAhead();
         _scene.Collect(Shown);
-        // The preview's menu opens over a world that has taken its first step (its panels have started).
+        // The preview's menu opens over a world that has run a moment (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
         while (!Raylib.WindowShouldClose() && !_closeAsked)
@@ -265,7 +281,8 @@ internal sealed class DesktopApp : IDisposable
             // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
             Shown.Ui.BottomInset = _run.AdView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen);
-            if (previewMenuDue && _world.Clock.Frame > 0)
+            // Half a second in: the bars and rings of the yard have folded away, as they have long before a player pauses.
+            if (previewMenuDue && _world.Time >= 0.5)
             {
                 previewMenuDue = false;
                 _screenInput.OpenPauseMenu();
@@ -273,6 +290,8 @@ internal sealed class DesktopApp : IDisposable
                 if (_options.HudPreview == Ui.HudPreviewStage.Controls) _screenInput.Menu.Choose(MenuItem.Controls, 0, _playerOptions, _keys);
             }
             UpdateListener();
+            // The theme waits while the game does (the menu, an advert, a minimised window).
+            if (_audio != null) _music?.Update(Raylib.GetFrameTime(), _playerOptions.MusicVolume, _world.Pause.IsPaused, _audio.EffectsPlayed);
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
             if (_run.Frame(_device, realSeconds, HeldByPlayer) is var (line, same) && WatchEnded(line, same, output) is int code) exitCode = code;
@@ -490,6 +509,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         _calls.Dispose();
         _font.Dispose();
+        _music?.Dispose();
         _audio?.Dispose();
     }
 }

@@ -94,12 +94,12 @@ internal sealed class ScreenInput
         Live?.ReleaseAll();
     }
 
-    /// <summary>The first screen's menu is due: what it lists is read afresh and nothing of play stays held.</summary>
+    /// <summary>The first screen's menu is due: the levels read afresh, the replays when their page opens, nothing of play held.</summary>
     private void OpenFirstScreen()
     {
         _pause.Close(_world.Pause);
         Menu.Levels = _firstScreen!.Levels();
-        Menu.Replays = _firstScreen.Replays();
+        Menu.ReplaySource = _firstScreen.Replays;
         Live?.ReleaseAll();
     }
 
@@ -118,10 +118,10 @@ internal sealed class ScreenInput
 
     private ScreenRequest StartWatching()
     {
-        if (Watch == null || Menu.ChosenReplay is not var (replay, _)) return ScreenRequest.None;
+        if (Watch == null || Menu.ChosenReplay is not { } replay) return ScreenRequest.None;
         if (Watch.Start(replay) is string problem)
         {
-            Menu.ShowNote("This replay cannot be watched: " + problem);
+            Menu.Tell("This replay will not play: " + problem);
             return ScreenRequest.Click;
         }
         Menu.Close();
@@ -131,11 +131,10 @@ internal sealed class ScreenInput
     /// <summary>Back from a replay to the first screen: on its list, the replay watched in sight, or on its first page.</summary>
     private ScreenRequest LeaveReplay(bool toList)
     {
-        int watched = Menu.ChosenReplay?.Index ?? 0;
         Menu.Close();
         Watch!.Leave();
         OpenFirstScreen();
-        if (toList) Menu.OpenReplays(watched, focused: true);
+        if (toList) Menu.OpenReplays();
         else Menu.Open(MenuPage.Title);
         return ScreenRequest.Click | ScreenRequest.ShownChanged;
     }
@@ -179,7 +178,7 @@ internal interface IFirstScreen
     Game.Session.LevelRoster Levels();
 
     /// <summary>The replays kept in the data directory, newest first, to watch.</summary>
-    IReadOnlyList<Replay.ReplayChoice> Replays();
+    IReadOnlyList<Replay.KeptReplay> Replays();
 
     /// <summary>Leaves the first screen for level <paramref name="levelNumber"/>.</summary>
     void Play(int levelNumber);

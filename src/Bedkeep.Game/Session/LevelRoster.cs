@@ -28,6 +28,9 @@ public sealed class LevelRoster
 
     public int StoredNumber { get; }
 
+    /// <summary>The title of <paramref name="scene"/>, as the list names the level that plays it.</summary>
+    public string TitleOf(string scene) => _titleOf(scene);
+
     /// <summary>How many levels may be chosen: 0 to the stored number (the last one held back from overflowing).</summary>
     public int Count => StoredNumber == int.MaxValue ? int.MaxValue : StoredNumber + 1;
 

@@ -50,5 +50,5 @@ public sealed class TutorialHandler : Component
         _hintLine?.Show(_tutorialStateMachine);
     }
 
-    protected override void Start() => _tutorialStateMachine?.Enter<InitializeMapState>();
+    protected override void Start() => Given(_tutorialStateMachine).Enter<InitializeMapState>();
 }

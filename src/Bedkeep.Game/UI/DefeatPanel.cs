@@ -63,7 +63,7 @@ public sealed class DefeatPanel : Component, IShownSignal
     {
         // A level already won stays won.
         if (_levelOutcome != null && !_levelOutcome.TryDecide(LevelResult.Lost)) return;
-        _heroMovement?.Deactivate();
+        Given(_heroMovement).Deactivate();
         if (_cameraTargetHolder == null || _heroBed == null)
         {
             Show();

@@ -20,7 +20,7 @@ public sealed class KillBoardPanel : Component
     internal float _delayBeforeHidePanel = 2.5f;
 
     private List<Base> _bases = new();
-    private IStoragesDataKeeperService? _storagesDataKeeperService;
+    private IStoragesDataKeeperService _storagesDataKeeperService = null!;
     private Action? _hideLater;
 
     public void Construct(List<Base> bases, IStoragesDataKeeperService storagesDataKeeperService)
@@ -79,5 +79,5 @@ public sealed class KillBoardPanel : Component
     }
 
     private BaseData? DataOf(Base? teamBase) =>
-        teamBase == null ? null : _storagesDataKeeperService?.BasesDataStorage.GetData(teamBase.BaseNameType.ToString());
+        teamBase == null ? null : _storagesDataKeeperService.BasesDataStorage.GetData(teamBase.BaseNameType.ToString());
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Bedkeep.Platform;
 
@@ -42,6 +43,14 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// <paramref name="collaborator"/>, which the owner hands over through Construct or Initialize. Used before
+    /// it was handed over it is an error naming this component and the field, never a silent nothing.
+    /// </summary>
+    protected T Given<T>(T? collaborator, [CallerArgumentExpression(nameof(collaborator))] string field = "") where T : class =>
+        collaborator ?? throw new InvalidOperationException(
+            $"{GetType().Name} on '{SceneObject.Name}' was used before it was given its {field.TrimStart('_')}: nobody called its Construct or Initialize.");
 
     /// <summary>Runs the routine's first step now and the rest on later ticks; see <see cref="Routine"/>.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);

@@ -28,6 +28,8 @@ public sealed class TemplateWiringTests
         {
             var root = world.Instantiate(path);
             Collect(root, $"template '{path}'", gaps, ownTreeOnly: true);
+            // Gone before its first frame: a template built bare is given nothing its Start would need.
+            root.SetActive(false);
             world.Destroy(root);
             world.Tick(1f / 60f);
         }

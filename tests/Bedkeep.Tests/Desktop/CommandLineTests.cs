@@ -87,6 +87,13 @@ public class CommandLineTests
         Assert.Equal(expected, Parse(args).UiScale);
 
     [Theory]
+    [InlineData(90f, "--skip-to", "90")]
+    [InlineData(2.5f, "--skip-to=2.5", "--autoplay", "--screenshot", "a.png")]
+    [InlineData(null, "--autoplay")]
+    public void A_window_run_may_play_ahead_unseen_to_a_game_time(float? expected, params string[] args) =>
+        Assert.Equal(expected, Parse(args).SkipToSeconds);
+
+    [Theory]
     [InlineData("economy", "--showcase", "economy", "--screenshot", "a.png")]
     [InlineData(null, "--level", "Level2")]
     public void TheShowcaseFlagNamesAScriptedLook(string? expected, params string[] args) =>
@@ -134,6 +141,9 @@ public class CommandLineTests
     [InlineData("--hud-preview needs a value", "--hud-preview")]
     [InlineData("--min-colours goes with --check-screenshot", "--min-colours", "3")]
     [InlineData("--ui-scale needs a percentage from 75 to 150", "--ui-scale", "200")]
+    [InlineData("--skip-to needs a number of game seconds above 0", "--skip-to", "0")]
+    [InlineData("--skip-to plays ahead before a window's first frame", "--skip-to", "5", "--headless")]
+    [InlineData("--skip-to plays ahead before a window's first frame", "--skip-to", "5", "--autoplay", "--screenshot", "a.png", "--screenshot-step", "FirstWallAttack")]
     [InlineData("--ui-scale needs a percentage from 75 to 150", "--ui-scale", "1.5")]
     [InlineData("--check-screenshot only checks a file", "--check-screenshot", "a.png", "--headless")]
     [InlineData("--levels goes with --autoplay --headless", "--headless", "--levels", "2")]

@@ -6,6 +6,7 @@ using Bedkeep.Desktop.Window;
 using Bedkeep.Game.Infrastructure;
 using Bedkeep.Game.Session;
 using Bedkeep.Platform;
+using LevelResult = Bedkeep.Game.UI.LevelResult;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -30,8 +31,10 @@ public class MenuTests
         foreach (var screen in Screens)
             foreach (var page in Enum.GetValues<MenuPage>())
             {
-                var menu = new MenuModel { Levels = Roster(20), Replays = Replays(9), OffersMainMenu = true, UiScale = uiScale };
+                var menu = new MenuModel { Levels = Roster(20), ReplaySource = () => Kept(9), OffersMainMenu = true, UiScale = uiScale };
                 menu.Open(page);
+                // The replays are listed as their page opens from the first screen.
+                if (page == MenuPage.Replays) OpenReplays(menu);
                 var panel = MenuLayout.Panel(page, screen, uiScale);
                 Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.X + panel.Width <= screen.X && panel.Y + panel.Height <= screen.Y, $"{page} at {screen}");
                 var buttons = menu.Buttons(screen);
@@ -47,10 +50,18 @@ public class MenuTests
             }
     }
 
-    private static ReplayChoice[] Replays(int count) => Enumerable.Range(0, count)
-        .Select(i => new ReplayChoice(new KeptReplay($"/kept/{i}.replay", i, "Level2", DateTimeOffset.UnixEpoch, Bedkeep.Game.UI.LevelResult.Won,
-            TimeSpan.FromSeconds(60), KeptReplayStatus.Playable, "1.0.0", null), "Title"))
-        .ToArray();
+    /// <summary>Kept replays of levels 0, 1, ...; the one at <paramref name="oldVersionAt"/> recorded by another version.</summary>
+    private static List<KeptReplay> Kept(int count, int oldVersionAt = -1) => Enumerable.Range(0, count)
+        .Select(i => new KeptReplay($"/kept/{i}.replay", i, "Level2", new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero), LevelResult.Won,
+            TimeSpan.FromSeconds(90), i == oldVersionAt ? KeptReplayStatus.OtherVersion : KeptReplayStatus.Playable, i == oldVersionAt ? "0.1" : "0.2",
+            i == oldVersionAt ? "recorded by game version 0.1; this is version 0.2" : null))
+        .ToList();
+
+    private static void OpenReplays(MenuModel menu)
+    {
+        menu.Open(MenuPage.Title);
+        menu.Choose(MenuItem.Replays, 0, new PlayerOptions(), new KeyBindings());
+    }
 
     [Fact]
     public void The_level_list_shows_a_window_of_rows_that_follows_the_focus_from_the_last_level_reached()
@@ -82,6 +93,29 @@ public class MenuTests
         input.Clear();
         menu.Handle(input, NavCommand.Back, screen, options, keys);
         Assert.Equal((MenuPage.Title, (MenuItem.ChooseLevel, 0)), (menu.Page, menu.Focus));
+    }
+
+    [Fact]
+    public void The_replay_list_opens_on_the_newest_watches_a_playable_one_and_refuses_one_that_will_not_play()
+    {
+        var screen = Screens[0];
+        var kept = Kept(8, oldVersionAt: 1);
+        int listed = 0;
+        var menu = new MenuModel { Levels = Roster(3), ReplaySource = () => { listed++; return kept; } };
+        var (options, keys, input) = (new PlayerOptions(), new KeyBindings(), new DeviceInput());
+        menu.Open(MenuPage.Title);
+        for (int i = 0; i < 3; i++) menu.Handle(input, NavCommand.Down, screen, options, keys);
+        menu.Handle(input, NavCommand.Press, screen, options, keys);
+
+        Assert.Equal((MenuPage.Replays, (MenuItem.Replay, 0), 0, 1), (menu.Page, menu.Focus, menu.FirstShownRow, listed));
+        Assert.Equal(Enumerable.Range(0, MenuLayout.VisibleRows), menu.Buttons(screen).Where(b => b.Item == MenuItem.Replay).Select(b => b.Index));
+        menu.Handle(input, NavCommand.Down, screen, options, keys);
+        Assert.Equal(MenuOutcome.None, menu.Handle(input, NavCommand.Press, screen, options, keys));
+        Assert.Equal("This replay will not play: recorded by game version 0.1; this is version 0.2", menu.Note);
+        for (int i = 0; i < 6; i++) menu.Handle(input, NavCommand.Down, screen, options, keys);
+        Assert.Equal(((MenuItem.Replay, 7), 2), (menu.Focus, menu.FirstShownRow));
+        Assert.Equal(MenuOutcome.Watch, menu.Handle(input, NavCommand.Press, screen, options, keys));
+        Assert.Equal("/kept/7.replay", menu.ChosenReplay!.Path);
     }
 
     [Fact]

@@ -126,29 +126,31 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
     public void Real_kept_files_list_newest_first_with_another_versions_and_a_damaged_one_greyed_and_not_started()
     {
         var window = new Window(_folder.Directory);
-        var replays = window.Menu.Replays;
-        string title = LevelTitle(window);
-
-        Assert.Equal([KeptReplayStatus.Damaged, KeptReplayStatus.Playable, KeptReplayStatus.OtherVersion], replays.Select(r => r.Replay.Status));
-        Assert.Equal([KeptReplayFolder.Damaged, "Level 2 · " + title, "Level 2 · " + title], replays.Select(r => ReplayRow.Name(r)));
-        var real = replays[1].Replay;
-        Assert.Equal(_folder.Real, real.Path);
-        // Unfinished: the run was kept as it stood, from the level's first frame (its loading not counted).
-        Assert.Equal("unfinished · 0:10", ReplayRow.Result(real));
-        Assert.Equal(["damaged file", "version " + KeptReplayFolder.OldVersion], new[] { replays[0], replays[2] }.Select(r => ReplayRow.Result(r.Replay)));
-        Assert.Equal(ReplayRow.Date(real.RecordedAt, TimeZoneInfo.Utc), ReplayRow.Date(replays[2].Replay.RecordedAt, TimeZoneInfo.Utc));
-        Assert.Equal("2026-12-31 19:30", ReplayRow.Date(new DateTimeOffset(2026, 12, 31, 18, 30, 0, TimeSpan.Zero), TimeZoneInfo.CreateCustomTimeZone("CET", TimeSpan.FromHours(1), "CET", "CET")));
-
-        // Chosen with the pointer too, a greyed row says why and starts nothing; the real one starts.
+        // The list is read as its page opens: Down to Continue, Choose level, Replays, and Enter.
         window.Step(f => f.PressKey(KeyboardKey.Down));
         window.Step(f => f.PressKey(KeyboardKey.Down));
         window.Step(f => f.PressKey(KeyboardKey.Down));
         window.Step(f => f.PressKey(KeyboardKey.Enter));
         Assert.Equal(MenuPage.Replays, window.Menu.Page);
+        var replays = window.Menu.Replays;
+        string title = window.Menu.Levels!.TitleOf("Level2");
+
+        Assert.Equal([KeptReplayStatus.Damaged, KeptReplayStatus.Playable, KeptReplayStatus.OtherVersion], replays.Select(r => r.Status));
+        Assert.Equal([KeptReplayFolder.Damaged, "Level 2 · " + title, "Level 2 · " + title], replays.Select(r => ReplayRow.Name(r, title)));
+        Assert.NotEqual("Level2", title);
+        var real = replays[1];
+        Assert.Equal(_folder.Real, real.Path);
+        // Unfinished: the run was kept as it stood, from the level's first frame (its loading not counted).
+        Assert.Equal("unfinished · 0:10", ReplayRow.Result(real));
+        Assert.Equal(["damaged file", "version " + KeptReplayFolder.OldVersion], new[] { replays[0], replays[2] }.Select(ReplayRow.Result));
+        Assert.Equal(ReplayRow.Date(real.RecordedAt, TimeZoneInfo.Utc), ReplayRow.Date(replays[2].RecordedAt, TimeZoneInfo.Utc));
+        Assert.Equal("2026-12-31 19:30", ReplayRow.Date(new DateTimeOffset(2026, 12, 31, 18, 30, 0, TimeSpan.Zero), TimeZoneInfo.CreateCustomTimeZone("CET", TimeSpan.FromHours(1), "CET", "CET")));
+
+        // Chosen with the pointer too, a greyed row says why and starts nothing; the real one starts.
         var rows = window.Menu.Buttons(Screen).Where(b => b.Item == MenuItem.Replay).ToArray();
         Assert.Equal([0, 1, 2], rows.Select(b => b.Index));
         Click(window, rows[2].Rect);
-        Assert.Equal($"This replay cannot be watched: recorded by game version {KeptReplayFolder.OldVersion}; this is version {GameVersion.Number}", window.Menu.Note);
+        Assert.Equal($"This replay will not play: recorded by game version {KeptReplayFolder.OldVersion}; this is version {GameVersion.Number}", window.Menu.Note);
         Assert.False(window.Run.IsWatching);
         Click(window, rows[1].Rect);
         Assert.True(window.Run.IsWatching);
@@ -169,7 +171,7 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
 
         // The newest is damaged: the press says why and the list stays.
         window.Step(hand.Press);
-        Assert.StartsWith("This replay cannot be watched: the file is damaged", menu.Note);
+        Assert.StartsWith("This replay will not play: the file is damaged", menu.Note);
         Assert.False(window.Run.IsWatching);
         window.Step(hand.Down);
         Assert.Null(menu.Note);
@@ -261,7 +263,7 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
 
         Assert.False(window.Run.IsWatching);
         Assert.Equal((true, MenuPage.Replays), (window.Menu.IsOpen, window.Menu.Page));
-        Assert.StartsWith("This replay cannot be watched: the replay file cannot be read: ", window.Menu.Note);
+        Assert.StartsWith("This replay will not play: the replay file cannot be read: ", window.Menu.Note);
     }
 
     private static void Click(Window window, ScreenRect rect)
@@ -270,6 +272,4 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
         window.Step(f => f.Pointer = new PointerFrame(at, true, true, false, default));
         window.Step(f => f.Pointer = new PointerFrame(at, false, false, true, default));
     }
-
-    private static string LevelTitle(Window window) => window.Menu.Levels![1].Title;
 }

@@ -150,9 +150,10 @@ public sealed class StartUpChecksTests : IDisposable
     }
 
     /// <summary>Runs the built program (as the JIT runs it) to its end.</summary>
-    internal static (int Exit, string Stderr, string Stdout) RunProgram(string[] args)
+    internal static (int Exit, string Stderr, string Stdout) RunProgram(string[] args, Action<ProcessStartInfo>? prepare = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        prepare?.Invoke(start);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bedkeep.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;

@@ -3,6 +3,7 @@ using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Launch;
 using Bedkeep.Desktop.Menus;
 using Bedkeep.Desktop.Rendering;
+using Bedkeep.Desktop.Replay;
 using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Simulation;
 using Bedkeep.Desktop.Window;
@@ -61,13 +62,13 @@ public class WindowInputTests
         public ScreenRequest Requests;
         public int Clicks;
 
-        public Window(HouseAdvertView? adView = null, HouseAdvertising? ads = null, int storedLevel = 1, bool firstScreen = false)
+        public Window(HouseAdvertView? adView = null, HouseAdvertising? ads = null, int storedLevel = 1, bool firstScreen = false, string dataDirectory = "/tmp")
         {
             Settings = PilotRuns.ProgressAt(storedLevel);
             var starter = new LevelGameStarter();
-            World = starter.Start(new GameLaunch(4, Settings, new MemoryLog(), "/tmp", FirstScreen: firstScreen));
+            World = starter.Start(new GameLaunch(4, Settings, new MemoryLog(), dataDirectory, FirstScreen: firstScreen));
             Live = new LiveInput(_scene, adView, () => Clicks++);
-            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen ? new GameFirstScreen(World, starter.Content!, "/tmp") : null)
+            Input = new ScreenInput(World, Pause, Options, Keys, firstScreen ? new GameFirstScreen(World, starter.Content!, dataDirectory) : null)
             {
                 Live = Live,
                 AdvertShowing = () => ads?.Showing != null,
@@ -251,6 +252,35 @@ public class WindowInputTests
         window.Step(hand.Press);
         window.StepUntil(nameof(GameLoopState));
         Assert.Equal(3, Session(window).PlayingNumber);
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void The_first_screen_lists_the_kept_replays_and_says_why_one_will_not_play(Hand hand)
+    {
+        var data = Directory.CreateTempSubdirectory("bedkeep-menu-replays-").FullName;
+        try
+        {
+            Directory.CreateDirectory(KeptReplays.FolderOf(data));
+            File.WriteAllText(Path.Combine(KeptReplays.FolderOf(data), "20260101-120000-level1-Level2" + KeptReplays.EXTENSION), "not a replay");
+            var window = new Window(storedLevel: 2, firstScreen: true, dataDirectory: data);
+            var menu = window.Input.Menu;
+            for (int i = 0; i < 3; i++) window.Step(hand.Down);
+            Assert.Equal((MenuItem.Replays, 0), menu.Focus);
+            window.Step(hand.Press);
+            Assert.Equal((MenuPage.Replays, (MenuItem.Replay, 0)), (menu.Page, menu.Focus));
+            Assert.False(menu.Replays.Single().Playable);
+
+            window.Step(hand.Press);
+            Assert.Equal(ScreenRequest.None, window.Requests & ScreenRequest.ShownChanged);
+            Assert.StartsWith("This replay will not play: the file is damaged", menu.Note);
+            window.Step(hand.Back);
+            Assert.Equal((MenuPage.Title, (MenuItem.Replays, 0)), (menu.Page, menu.Focus));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     private static Bedkeep.Game.Session.PlaySession Session(Window window) => window.World.Services.Single<Bedkeep.Game.Session.PlaySession>();

@@ -1,5 +1,6 @@
 using Bedkeep.Desktop.Diagnostics;
 using Bedkeep.Desktop.Window;
+using Bedkeep.Tests.Platform;
 
 namespace Bedkeep.Tests.Desktop;
 
@@ -26,6 +27,18 @@ public class WindowOpeningTests
         "no display found: run inside a desktop session, or use --headless (the display said: Maximum number of clients reached)")]
     public void The_player_reads_one_line_that_quotes_what_the_display_said(string said, string line) =>
         Assert.Equal(line, DisplayProbe.NoDisplay(said));
+
+    [Fact]
+    public void Painting_the_icon_with_no_display_ends_in_one_line_and_exit_code_2()
+    {
+        using var dir = new TempDirectory();
+        string icon = dir.Combine("icon.png");
+
+        var (exit, errors, _) = StartUpChecksTests.RunProgram(["--paint-icon", icon], start => start.Environment.Remove("DISPLAY"));
+
+        Assert.Equal((DesktopApp.NoWindowExitCode, DisplayProbe.NoDisplayMessage + "\n"), (exit, errors));
+        Assert.False(File.Exists(icon));
+    }
 
     [Fact]
     public void What_is_written_to_standard_error_while_held_comes_back_as_one_line_and_not_on_the_terminal()

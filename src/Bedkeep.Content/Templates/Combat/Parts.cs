@@ -57,6 +57,8 @@ internal static class Parts
     private const float Outline = 2f;
     private static readonly Color OutlineColor = new(0.04f, 0.04f, 0.06f, 0.9f);
     private static readonly Color TrackColor = new(0.22f, 0.22f, 0.25f, 0.85f);
+    private static readonly Color RingEdgeColor = new(0.04f, 0.04f, 0.06f, 0.55f);
+    private static readonly Color RingTrackColor = new(1f, 1f, 1f, 0.28f);
 
     /// <summary>
     /// A bar over an object that keeps its size on screen (it grows with the window and the interface size): a
@@ -72,9 +74,10 @@ internal static class Parts
         canvas.Space = CanvasSpace.World;
         canvas.Fit = WorldCanvasFit.Pinned;
         canvas.ReferenceSize = size;
-        var holder = BarLayer(world, canvasObject, "Holder", size, OutlineColor, sprite, round ? 0 : 4);
+        // A ring is a light, see-through dial that fills; a bar a dark track in a dark outline.
+        var holder = BarLayer(world, canvasObject, "Holder", size, round ? RingEdgeColor : OutlineColor, sprite, round ? 0 : 4);
         var inner = size - new Vector2(2 * Outline);
-        BarLayer(world, holder, "Track", inner, TrackColor, sprite, round ? 0 : 3);
+        BarLayer(world, holder, "Track", inner, round ? RingTrackColor : TrackColor, sprite, round ? 0 : 3);
         var image = BarLayer(world, holder, "Fill", inner, fillColor, sprite, round ? 0 : 3).GetComponent<UiImage>()!;
         image.FillMethod = fill;
         return (holder.Transform, image);

@@ -5,8 +5,9 @@ namespace Bedkeep.Game.Combat;
 /// <summary>
 /// What every damageable holder shares: the base it belongs to, its health, its one death and its way back.
 /// <list type="bullet">
-/// <item>A death happens once until the holder is restored. It raises <see cref="Died"/> with the holder first,
-/// then runs the holder's own death steps, and switches off the collider the holder is found through last.</item>
+/// <item>A death happens once until the holder is restored. It runs the holder's first death steps, raises
+/// <see cref="Died"/> with the holder, runs the holder's other death steps, and switches off the collider the
+/// holder is found through last.</item>
 /// <item>Health never decides death by itself: the holder's hit takes the loss with <see cref="LoseHealth"/>,
 /// which tells whether it was a killing one (health at or below zero), and dies when it was.</item>
 /// <item>A restore clears the death, runs the holder's first steps, refills the health silently, switches the

@@ -56,7 +56,7 @@ public sealed class HeroResourcesPickUpObserver : Component, IResourcesPickUpObs
     {
         var type = piece.ResourceType;
         ResourcePickUpped?.Invoke(type);
-        _resourcesData?.AddResource(type, piece.Worth ?? _countOfResourcesForOnePart);
+        Given(_resourcesData).AddResource(type, piece.Worth ?? _countOfResourcesForOnePart);
         _collectResourceSoundPlayer?.PlaySound();
     }
 

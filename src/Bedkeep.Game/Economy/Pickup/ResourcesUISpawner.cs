@@ -13,7 +13,7 @@ public sealed class ResourcesUISpawner : Component
     internal Vector2 _spawnOffset = new(-0.3f, 0.3f);
 
     private HeroResourcesPickUpObserver? _resourcesPickUpObserver;
-    private IObjectsPoolService? _objectsPoolService;
+    private IObjectsPoolService _objectsPoolService = null!;
 
     public void Initialize(HeroResourcesPickUpObserver resourcesPickUpObserver, IObjectsPoolService objectsPoolService)
     {
@@ -30,7 +30,7 @@ public sealed class ResourcesUISpawner : Component
 
     private void OnResourcePickUpped(ResourceType type)
     {
-        if (_objectsPoolService?.GetFreeElement(ResourcePoolNames.Icon(type)) is not ResourceUI icon) return;
+        if (_objectsPoolService.GetFreeElement(ResourcePoolNames.Icon(type)) is not ResourceUI icon) return;
         var random = World.Random;
         float x = random.Range(_spawnOffset.X, _spawnOffset.Y);
         float y = random.Range(0f, _spawnOffset.Y);

@@ -98,8 +98,8 @@ public sealed class HeroTraderCollector : ResourcesCollector
 
     protected override void OnPaidInFull()
     {
-        var list = _heroTrader?.ItemsProgression;
-        if (list == null || list.Count == 0) return;
+        var list = Given(_heroTrader).ItemsProgression;
+        if (list.Count == 0) return;
         string itemId = list[0];
         list.RemoveAt(0);
         World.Services.Single<IAnalyticsService>().SendUpgradeEquipmentEvent(itemId);
@@ -114,11 +114,12 @@ public sealed class HeroTraderCollector : ResourcesCollector
     /// </summary>
     private bool SkipToSellableOffer(out string itemId, out ItemOffer offer)
     {
-        var list = _heroTrader?.ItemsProgression;
-        while (list is { Count: > 0 })
+        var list = Given(_heroTrader).ItemsProgression;
+        var storages = Given(_storagesDataKeeperService);
+        while (list.Count > 0)
         {
             itemId = list[0];
-            if (ItemOffer.TryFind(_storagesDataKeeperService!, itemId, out offer) && offer.Price > 0) return true;
+            if (ItemOffer.TryFind(storages, itemId, out offer) && offer.Price > 0) return true;
             list.RemoveAt(0);
         }
         itemId = "";
@@ -137,11 +138,11 @@ public sealed class HeroTraderCollector : ResourcesCollector
     /// <summary>Shows the current offer; an offer switched off and on again in mid-payment keeps what is left to pay.</summary>
     private void ShowOffer()
     {
-        if (_storagesDataKeeperService == null || !SkipToSellableOffer(out var itemId, out var offer)) return;
+        if (!SkipToSellableOffer(out var itemId, out var offer)) return;
         if (itemId != _offeredId || _currentPrice <= 0) _currentPrice = offer.Price;
         _offeredId = itemId;
         ShowPoint(true);
-        _traderProgressCanvas.Initialize(itemId, _storagesDataKeeperService, _equipmentController, _currentPrice);
+        _traderProgressCanvas.Initialize(itemId, Given(_storagesDataKeeperService), _equipmentController, _currentPrice);
     }
 
     private void ShowPoint(bool shown)

@@ -157,7 +157,8 @@ public sealed class AdsService : IAdsService
 
     private void LoadRewarded() => _sdk.LoadRewarded(_settings.RewardedAdUnitId);
 
-    private void StartRetry(float delay, Action load) => _coroutineRunner?.StartRoutine(RetryAfter(delay, load));
+    // Loads (and so retries) begin only once the back end reports it started, which Initialize asks for.
+    private void StartRetry(float delay, Action load) => _coroutineRunner!.StartRoutine(RetryAfter(delay, load));
 
     private static IEnumerator RetryAfter(float delay, Action load)
     {

@@ -13,8 +13,9 @@ public sealed class InterstitialActivator : Component
 {
     public const int NEEDED_TIME_FOR_SHOW_INTER = 45;
 
-    internal IAdsService? _adsService;
-    internal AdWarningPanel? _adWarningPanel;
+    private IAdsService? _adsService;
+    // A HUD without the warning panel announces nothing and so asks for no full-screen advert.
+    private AdWarningPanel? _adWarningPanel;
 
     // Counted in double so 45 s of sixtieths come out at the 2700th frame, not one later.
     private double _currentTimeSpentAfterShow;
@@ -31,16 +32,16 @@ public sealed class InterstitialActivator : Component
         _levelNumber = levelNumber;
     }
 
-    protected override void Start() => _adsService?.ShowBanner();
+    protected override void Start() => Given(_adsService).ShowBanner();
 
     protected override void Update()
     {
-        if (_adsService == null || _levelNumber < 1) return;
+        if (_levelNumber < 1) return;
         _currentTimeSpentAfterShow += World.DeltaTime;
         if (_currentTimeSpentAfterShow + WorldClock.TimerSlack < NEEDED_TIME_FOR_SHOW_INTER) return;
         _currentTimeSpentAfterShow = 0;
         _adWarningPanel?.ShowPanel(_showInterstitial ??= ShowInterstitial);
     }
 
-    private void ShowInterstitial() => _adsService?.ShowInterstitial();
+    private void ShowInterstitial() => Given(_adsService).ShowInterstitial();
 }

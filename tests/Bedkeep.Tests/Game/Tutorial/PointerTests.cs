@@ -18,7 +18,10 @@ public class PointerTests
     public PointerTests()
     {
         TutorialTemplate.Register(_world.Templates);
-        _arrow = _world.Instantiate(TutorialTemplate.Path).GetComponent<TutorialHandler>()!.PathArrow;
+        var handler = _world.Instantiate(TutorialTemplate.Path).GetComponent<TutorialHandler>()!;
+        // The arrow alone: the handler is given no level, so it starts no steps.
+        handler.Enabled = false;
+        _arrow = handler.PathArrow;
         _arrow._sizeOffset = 1f;
         _arrow._tilingChangeSpeed = 2f;
         _start = _world.CreateObject("Start").Transform;
