@@ -208,6 +208,29 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
     }
 
     [Fact]
+    public void The_pause_key_holds_a_watched_replay_under_the_pause_menu_whose_main_menu_leads_to_the_first_screen()
+    {
+        var window = new Window(_folder.Directory);
+        foreach (var key in new[] { KeyboardKey.Down, KeyboardKey.Down, KeyboardKey.Down, KeyboardKey.Enter, KeyboardKey.Down, KeyboardKey.Enter })
+            window.Step(f => f.PressKey(key));
+        Assert.True(window.Run.IsWatching);
+        var watched = window.Run.World;
+
+        window.Step(f => f.PressKey(KeyboardKey.P));
+        long held = watched.Clock.Frame;
+        for (int i = 0; i < 30; i++) window.Step(_ => { });
+        Assert.Equal((MenuPage.Pause, held), (window.Menu.Page, watched.Clock.Frame));
+        for (int i = 0; i < 4; i++) window.Step(f => f.PressKey(KeyboardKey.Down));
+        Assert.Equal((MenuItem.MainMenu, 0), window.Menu.Focus);
+        window.Step(f => f.PressKey(KeyboardKey.Enter));
+
+        Assert.False(window.Run.IsWatching);
+        Assert.Equal((true, MenuPage.Title), (window.Menu.IsOpen, window.Menu.Page));
+        Assert.False(window.Game.Pause.IsPaused);
+        Assert.True(window.Session.IsOnFirstScreen);
+    }
+
+    [Fact]
     public void The_games_own_run_goes_on_after_a_replay_was_watched_and_its_kept_level_replays_the_same()
     {
         using var dir = new TempCopy(_folder.Real);
