@@ -64,9 +64,10 @@ internal sealed class ReplayStart
             problem = $"{path}: the replay plays the level scene '{file.Scene}', which is no longer one of the game's levels";
             return null;
         }
-        // Adverts close where the recording closed them, never by themselves (but as they did in the older files).
+        // Adverts close where the recording closed them, never by themselves (but as they did in the older files);
+        // what the run reported to analytics then was reported once, and is not the player's doing now.
         var sdks = DesktopSdks.Attach(world, log, dataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: file.AdvertsCloseThemselves ? HeadlessRunner.AdvertSeconds : null);
+            autoCloseAdverts: file.AdvertsCloseThemselves ? HeadlessRunner.AdvertSeconds : null, reportsAnalytics: false);
         var input = new ReplayInput(file.Events, sdks, starter.Content?.Session);
         return new ReplayStart(path, file, world, sdks, starter, input, new SimulationStep(world, sdks, input));
     }
