@@ -32,6 +32,9 @@ public sealed class GameContent
     /// <summary>The checked layout of every level scene, by scene name.</summary>
     public IReadOnlyDictionary<string, LevelLayout> Levels { get; internal set; } = new Dictionary<string, LevelLayout>();
 
+    /// <summary>The title a level scene shows players ("Four Corners"); the scene's name where there is none.</summary>
+    public string TitleOf(string scene) => Levels.TryGetValue(scene, out var layout) ? layout.Title : scene;
+
     /// <summary>The level file played whatever the level number (--level FILE.json): its file name and the text read, which a recording keeps.</summary>
     public (string Name, string Text)? TestedLevelFile { get; internal set; }
 

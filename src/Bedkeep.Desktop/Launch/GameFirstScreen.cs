@@ -26,7 +26,7 @@ internal sealed class GameFirstScreen : IFirstScreen
     public LevelRoster Levels()
     {
         var progress = _world.Services.Single<IPersistentProgressService>().Progress;
-        return new LevelRoster(_content.LevelsConfig.GetLevelOnNumber, progress.LevelData.LevelNumber, TitleOf, number => progress.BestTimes.Of(number));
+        return new LevelRoster(_content.LevelsConfig.GetLevelOnNumber, progress.LevelData.LevelNumber, _content.TitleOf, number => progress.BestTimes.Of(number));
     }
 
     /// <summary>The kept replays; none, said in the log, when their folder cannot be read.</summary>
@@ -46,6 +46,4 @@ internal sealed class GameFirstScreen : IFirstScreen
     public void Play(int levelNumber) => _content.Session.Play(levelNumber);
 
     public void Return() => _content.Session.ReturnToFirstScreen();
-
-    private string TitleOf(string scene) => _content.Levels.TryGetValue(scene, out var layout) ? layout.Title : scene;
 }

@@ -72,6 +72,20 @@ internal sealed class MenuModel
         Show(page);
     }
 
+    /// <summary>
+    /// Opens the first screen on its list of replays, listed afresh, with the one last chosen in sight and focused
+    /// (the way back from watching it by the keys or the pad). Back leads to the first page.
+    /// </summary>
+    public void OpenReplays()
+    {
+        Open(MenuPage.Title);
+        PushReplays();
+        int watched = -1;
+        for (int i = 0; i < _replays.Count && ChosenReplay != null; i++)
+            if (_replays[i].Path == ChosenReplay.Path) watched = i;
+        if (watched >= 0) FocusRow(watched);
+    }
+
     public void Close()
     {
         IsOpen = false;
@@ -136,10 +150,7 @@ internal sealed class MenuModel
                 ChosenReplay = replay;
                 return MenuOutcome.Watch;
             case MenuItem.ChooseLevel: Push(MenuPage.Levels); return MenuOutcome.None;
-            case MenuItem.Replays:
-                _replays = ReplaySource?.Invoke() ?? [];
-                Push(MenuPage.Replays);
-                return MenuOutcome.None;
+            case MenuItem.Replays: PushReplays(); return MenuOutcome.None;
             case MenuItem.Settings: Push(MenuPage.Settings); return MenuOutcome.None;
             case MenuItem.Controls: Push(MenuPage.Controls); return MenuOutcome.None;
             case MenuItem.Back: return GoBack(byKeys: Focus != null);
@@ -244,6 +255,12 @@ internal sealed class MenuModel
         if (keyboard) Focus = RowCount > 0 ? (RowItem, StartRow) : FirstOf(page);
     }
 
+    private void PushReplays()
+    {
+        _replays = ReplaySource?.Invoke() ?? [];
+        Push(MenuPage.Replays);
+    }
+
     private void Show(MenuPage page)
     {
         Page = page;
@@ -255,6 +272,7 @@ internal sealed class MenuModel
 
     private void MoveFocus(NavCommand move, Vector2 screen)
     {
+        if (Page == MenuPage.Replays) Note = null; // it spoke of the row the focus leaves
         if (RowCount > 0 && MoveInList(move)) return;
         var buttons = Buttons(screen);
         _rects.Clear();

@@ -23,6 +23,8 @@ internal sealed class MenuView
     private static readonly EngineColor NoteColor = new(0.7f, 0.74f, 0.82f);
     private static readonly EngineColor WarnColor = new(1f, 0.82f, 0.4f);
     private static readonly EngineColor RowColor = new(0.2f, 0.24f, 0.34f);
+    private static readonly EngineColor GreyedRowColor = new(0.16f, 0.17f, 0.2f);
+    private static readonly EngineColor GreyedTextColor = new(0.5f, 0.52f, 0.56f);
 
     private static readonly Dictionary<MenuPage, TextSpan[]> Titles = new()
     {
@@ -67,9 +69,8 @@ internal sealed class MenuView
     private static readonly TextSpan[] Tagline = Spans("Defend your bed, break theirs.");
     private static readonly TextSpan[] SettingsNotes = Spans("Smooth edges change at the next start; the difficulty from the next level.");
     private static readonly TextSpan[] ListHint = Spans("Arrows or the wheel scroll; Enter plays the level.");
-    private static readonly TextSpan[] ReplayHint = Spans("The newest first. Enter watches one; Esc and Main menu come back.");
+    private static readonly TextSpan[] ReplayHint = Spans("The newest first. Enter watches one; Esc in it comes back here.");
     private static readonly TextSpan[] NoReplays = Spans("No replays yet: every level played in the window is kept here.");
-    private static readonly TextSpan[] WillNotPlay = Spans("will not play");
     private static readonly TextSpan[] FixedKeys = Spans(
         "Always: the arrows steer and move between buttons, Enter or Space presses, Esc goes back and pauses, "
         + "Tab moves between buttons, F11 switches fullscreen, the mouse drags to steer.\n"
@@ -85,7 +86,7 @@ internal sealed class MenuView
     private string? _noteShown;
     private TextSpan[] _note = [];
     private LevelRoster? _rowsOf;
-    private readonly Dictionary<int, (TextSpan[] Line, TextSpan[] When)> _replayRows = new();
+    private readonly Dictionary<int, (TextSpan[] Name, TextSpan[] Date, TextSpan[] Result)> _replayRows = new();
     private IReadOnlyList<KeptReplay>? _replayRowsOf;
     private TextSpan[] _continueLine = [];
 
@@ -203,22 +204,23 @@ internal sealed class MenuView
         _painter.Text(best, EngineColor.White, 22 * k, TextAlign.Right, inner, shadow: true);
     }
 
+    /// <summary>A kept replay: the level and the date on the left, the outcome and length on the right; greyed, saying why, when it will not play.</summary>
     private void DrawReplayRow(MenuModel model, int index, in ScreenRect r, Vector2 pointer, float k)
     {
-        var replay = model.Replays[index];
-        var (line, when) = ReplayRow(model.Replays, model.Levels, index);
-        Box(model, MenuItem.Replay, index, r, [], pointer, k, replay.Playable ? RowColor : OffColor);
+        bool playable = model.Replays[index].Playable;
+        var (name, date, result) = ReplayRowText(model.Replays, model.Levels, index);
+        Box(model, MenuItem.Replay, index, r, [], pointer, k, playable ? RowColor : GreyedRowColor);
         float pad = 18 * k;
         var inner = r with { X = r.X + pad, Width = r.Width - 2 * pad };
-        _painter.Text(line, replay.Playable ? EngineColor.White : NoteColor, 24 * k, TextAlign.Left, inner, shadow: replay.Playable);
-        _painter.Text(replay.Playable ? when : WillNotPlay, NoteColor, 20 * k, TextAlign.Right, inner, shadow: false);
+        var text = playable ? EngineColor.White : GreyedTextColor;
+        _painter.Text(name, text, 24 * k, TextAlign.Left, inner with { Height = inner.Height * 0.62f }, shadow: playable);
+        _painter.Text(date, playable ? NoteColor : GreyedTextColor, 17 * k, TextAlign.Left,
+            inner with { Y = inner.Y + inner.Height * 0.56f, Height = inner.Height * 0.42f }, shadow: false);
+        _painter.Text(result, text, 22 * k, TextAlign.Right, inner, shadow: playable);
     }
 
-    /// <summary>
-    /// The words of a replay row, made once per row while the list stands: the level as the level list names
-    /// it, how it ended and how long it took ("Level 2 · The Bridge, won, 1:23"), and when (local time).
-    /// </summary>
-    private (TextSpan[], TextSpan[]) ReplayRow(IReadOnlyList<KeptReplay> replays, LevelRoster? levels, int index)
+    /// <summary>The words of a replay row, made once per row while the list stands (<see cref="ReplayRow"/>).</summary>
+    private (TextSpan[], TextSpan[], TextSpan[]) ReplayRowText(IReadOnlyList<KeptReplay> replays, LevelRoster? levels, int index)
     {
         if (!ReferenceEquals(_replayRowsOf, replays))
         {
@@ -227,11 +229,8 @@ internal sealed class MenuView
         }
         if (_replayRows.TryGetValue(index, out var row)) return row;
         var replay = replays[index];
-        string line = replay.LevelNumber < 0 ? Path.GetFileName(replay.Path)
-            : LevelLabels.Name(replay.LevelNumber, levels?.TitleOf(replay.Scene) ?? replay.Scene) + ", " + ReplayLevel.Name(replay.Outcome)
-              + ", " + LevelLabels.Time(replay.Length.TotalSeconds);
-        row = (Spans(line),
-            Spans(replay.RecordedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)));
+        row = (Spans(ReplayRow.Name(replay, levels?.TitleOf(replay.Scene) ?? replay.Scene)), Spans(ReplayRow.Date(replay.RecordedAt, TimeZoneInfo.Local)),
+            Spans(ReplayRow.Result(replay)));
         _replayRows[index] = row;
         return row;
     }

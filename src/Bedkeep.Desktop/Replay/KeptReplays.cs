@@ -7,20 +7,20 @@ using Bedkeep.Platform;
 
 namespace Bedkeep.Desktop.Replay;
 
+/// <summary>Whether this version of the game can play a kept replay.</summary>
+internal enum KeptReplayStatus { Playable, OtherVersion, Damaged }
+
 /// <summary>
 /// One replay kept in the data directory, as a list of them shows it: the level, when it was played, how it
 /// ended and how long it took, and whether this version of the game can play it (and if not, why).
 /// </summary>
 /// <param name="Length">The level's own length in steps of play (the steps that brought the run there not counted).</param>
+/// <param name="GameVersion">The version that recorded it; empty for a damaged file.</param>
 /// <param name="NotPlayable">Null when it plays; else one line: another game version, a damaged file.</param>
 internal sealed record KeptReplay(string Path, int LevelNumber, string Scene, DateTimeOffset RecordedAt, LevelResult Outcome,
-    TimeSpan Length, string? NotPlayable)
+    TimeSpan Length, KeptReplayStatus Status, string GameVersion, string? NotPlayable)
 {
-    public bool Playable => NotPlayable == null;
-
-    /// <summary>"Level 3 (Level4), won, 5:32" — the line a list shows, with the date beside it.</summary>
-    public string Describe() => string.Format(CultureInfo.InvariantCulture, "Level {0} ({1}), {2}, {3}:{4:00}",
-        LevelNumber, Scene, ReplayLevel.Name(Outcome), (int)Length.TotalMinutes, Length.Seconds);
+    public bool Playable => Status == KeptReplayStatus.Playable;
 }
 
 /// <summary>
@@ -84,7 +84,8 @@ internal static class KeptReplays
             var info = new FileInfo(path);
             if (info.Extension == EXTENSION && (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) == 0) files.Add(info);
         }
-        files.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        // By the name without its extension: a second replay of the same second is "NAME-2", after "NAME".
+        files.Sort((a, b) => string.CompareOrdinal(Path.GetFileNameWithoutExtension(a.Name), Path.GetFileNameWithoutExtension(b.Name)));
         return files;
     }
 
@@ -99,14 +100,15 @@ internal static class KeptReplays
             long frames = EndFrames(info.FullName);
             var level = header.Level;
             var length = TimeSpan.FromSeconds(Math.Max(0, frames - level.FromFrame) / 60.0);
-            string? notPlayable = header.GameVersion == GameVersion.Number ? null
-                : $"recorded by game version {header.GameVersion}; this is version {GameVersion.Number}";
+            bool same = header.GameVersion == GameVersion.Number;
             return new KeptReplay(info.FullName, level.Number, level.Scene.Length > 0 ? level.Scene : header.Scene, header.RecordedAt ?? when,
-                level.Outcome, length, notPlayable);
+                level.Outcome, length, same ? KeptReplayStatus.Playable : KeptReplayStatus.OtherVersion, header.GameVersion,
+                same ? null : $"recorded by game version {header.GameVersion}; this is version {GameVersion.Number}");
         }
         catch (Exception e) when (e is ReplayFileException or FileRefusedException or IOException or UnauthorizedAccessException)
         {
-            return new KeptReplay(info.FullName, -1, "", when, LevelResult.Undecided, TimeSpan.Zero, "the file is damaged: " + e.Message);
+            return new KeptReplay(info.FullName, -1, "", when, LevelResult.Undecided, TimeSpan.Zero, KeptReplayStatus.Damaged, "",
+                "the file is damaged: " + e.Message);
         }
     }
 

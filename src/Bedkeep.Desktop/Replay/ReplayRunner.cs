@@ -14,13 +14,8 @@ internal static class ReplayRunner
 
     public static int Run(string path, string dataDirectory, ILog log, TextWriter output, TextWriter errors)
     {
-        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
-        if (replay == null)
-        {
-            errors.WriteLine($"bedkeep: {problem}");
-            log.Warning(problem!);
-            return 1;
-        }
+        var replay = ReplayStart.OpenOrSay(path, dataDirectory, log, errors);
+        if (replay == null) return 1;
         var file = replay.File;
         while (replay.World.Clock.Frame < file.Frames) replay.Step.Take();
         var (line, same) = EndLine(replay);

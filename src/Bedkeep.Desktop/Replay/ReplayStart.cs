@@ -64,11 +64,25 @@ internal sealed class ReplayStart
             problem = $"{path}: the replay plays the level scene '{file.Scene}', which is no longer one of the game's levels";
             return null;
         }
-        // Adverts close where the recording closed them, never by themselves (but as they did in the older files).
+        // Adverts close where the recording closed them, never by themselves (but as they did in the older files);
+        // what the run reported to analytics then was reported once, and is not the player's doing now.
         var sdks = DesktopSdks.Attach(world, log, dataDirectory, Environment.GetEnvironmentVariable,
-            autoCloseAdverts: file.AdvertsCloseThemselves ? HeadlessRunner.AdvertSeconds : null);
+            autoCloseAdverts: file.AdvertsCloseThemselves ? HeadlessRunner.AdvertSeconds : null, reportsAnalytics: false);
         var input = new ReplayInput(file.Events, sdks, starter.Content?.Session);
         return new ReplayStart(path, file, world, sdks, starter, input, new SimulationStep(world, sdks, input));
+    }
+
+    /// <summary>
+    /// The replay at <paramref name="path"/> ready to play, or null once the reason it cannot be played has been
+    /// said in one line on <paramref name="errors"/> and warned of in the log.
+    /// </summary>
+    public static ReplayStart? OpenOrSay(string path, string dataDirectory, ILog log, TextWriter errors)
+    {
+        var replay = TryOpen(path, dataDirectory, log, out var problem);
+        if (replay != null) return replay;
+        errors.WriteLine($"bedkeep: {problem}");
+        log.Warning(problem!);
+        return null;
     }
 
     /// <summary>The file read whole and of this game's version, or one line saying why not.</summary>

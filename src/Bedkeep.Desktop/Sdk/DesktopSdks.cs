@@ -22,8 +22,9 @@ internal sealed class DesktopSdks
     public PlatformSdks Sdks { get; }
 
     /// <param name="autoCloseAdverts">Seconds after which a full-screen advert closes itself (no player at the keys); null waits for the player.</param>
+    /// <param name="reportsAnalytics">False for a replay: the events of a run played back are not the player's, and stay out of the file.</param>
     public static DesktopSdks Attach(World world, ILog log, string dataDirectory, Func<string, string?> environment,
-        DataAssets? content = null, float? autoCloseAdverts = null)
+        DataAssets? content = null, float? autoCloseAdverts = null, bool reportsAnalytics = true)
     {
         var config = ServicesConfig.Load(content ?? new DataAssets(), environment, log);
         var ads = config.Advertising != null ? new HouseAdvertising(world.Pause, autoCloseAdverts) : null;
@@ -31,7 +32,7 @@ internal sealed class DesktopSdks
         {
             Advertising = (IAdvertisingSdk?)ads ?? new NoAdvertising(),
             AdvertisingSettings = config.Advertising ?? AdvertisingSettings.None,
-            Analytics = new JsonLinesAnalytics(dataDirectory, log),
+            Analytics = reportsAnalytics ? new JsonLinesAnalytics(dataDirectory, log) : NoAnalytics.Instance,
             Social = new LocalSocial(log),
             Vibrator = NoVibrator.Instance,
             UrlOpener = new SystemUrlOpener(log),

@@ -47,9 +47,12 @@ internal sealed class CameraInsets : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Frees every view's texture (the window shows another world now); views still shown make theirs anew.</summary>
+    public void ForgetAll()
     {
         foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target);
         _targets.Clear();
     }
+
+    public void Dispose() => ForgetAll();
 }

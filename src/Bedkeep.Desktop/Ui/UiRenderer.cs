@@ -65,7 +65,7 @@ internal sealed class UiRenderer
         var labels = Labels.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
-            if (labels[i].Moved) DrawLeader(labels[i]);
+            if (labels[i].Lined) DrawLeader(labels[i]);
             DrawPlaced(labels[i]);
         }
     }
@@ -80,8 +80,7 @@ internal sealed class UiRenderer
     /// <summary>A thin line from a moved label to the point it belongs to, ending in a dot there.</summary>
     private static void DrawLeader(in LabelPlacement label)
     {
-        var r = label.Rect;
-        var end = new Vector2(Math.Clamp(label.Anchor.X, r.X, r.Right), Math.Clamp(label.Anchor.Y, r.Y, r.Bottom));
+        var end = WorldLabelLayout.NearestOn(label.Rect, label.Anchor);
         float width = MathF.Max(1.5f, 2f * label.Scale);
         Raylib.DrawLineEx(label.Anchor, end, width + 2f, LeaderShade);
         Raylib.DrawLineEx(label.Anchor, end, width, LeaderColor);

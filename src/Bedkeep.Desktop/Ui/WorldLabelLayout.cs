@@ -5,7 +5,9 @@ using Bedkeep.Platform;
 namespace Bedkeep.Desktop.Ui;
 
 /// <summary>A world canvas's place on the screen this frame: its window rect, the point it belongs to and its scale.</summary>
-internal readonly record struct LabelPlacement(UiCanvas Canvas, ScreenRect Rect, Vector2 Anchor, float Scale, bool Moved);
+/// <param name="Moved">The label stands off its point: a line is drawn to the point, unless the line would cross the hero.</param>
+/// <param name="Lined">A line from the label to its point is drawn.</param>
+internal readonly record struct LabelPlacement(UiCanvas Canvas, ScreenRect Rect, Vector2 Anchor, float Scale, bool Moved, bool Lined = false);
 
 /// <summary>
 /// Lays out the world canvases that keep a size on screen. Bars (<see cref="WorldCanvasFit.Pinned"/>) stay
@@ -38,6 +40,7 @@ internal sealed class WorldLabelLayout
     private readonly List<LabelPlacement> _labels = new(16);
     private readonly List<LabelPlacement> _pinned = new(32);
     private readonly List<ScreenRect> _blocked = new(48);
+    private readonly List<ScreenRect> _keepClear = new(2);
     private readonly List<(UiCanvas Canvas, float Order)> _queue = new(16);
     private readonly Dictionary<UiCanvas, int> _lastStep = new();
     private readonly List<UiCanvas> _forget = new();
@@ -57,6 +60,7 @@ internal sealed class WorldLabelLayout
         _labels.Clear();
         _pinned.Clear();
         _blocked.Clear();
+        _keepClear.Clear();
         _queue.Clear();
         Unplaced = 0;
         if (!view.IsValid) return;
@@ -67,7 +71,11 @@ internal sealed class WorldLabelLayout
         UiPanelAreas.CollectShown(scene.PanelAreas, screen, _blocked);
         _blocked.AddRange(ProgramPanels);
         foreach (var keepClear in scene.KeepClear)
-            if (Project(keepClear, view) is { } box) _blocked.Add(box);
+            if (Project(keepClear, view) is { } box)
+            {
+                _blocked.Add(box);
+                _keepClear.Add(box);
+            }
 
         foreach (var canvas in scene.WorldCanvases)
         {
@@ -108,7 +116,7 @@ internal sealed class WorldLabelLayout
         _lastStep[canvas] = Math.Max(found, 0);
         var rect = At(first, step, Math.Max(found, 0), size);
         bool moved = Vector2.Distance(new Vector2(rect.X, rect.Y), first) > MovedPixels;
-        _labels.Add(new LabelPlacement(canvas, rect, anchor, scale, moved));
+        _labels.Add(new LabelPlacement(canvas, rect, anchor, scale, moved, moved && !CrossesKeepClear(anchor, NearestOn(rect, anchor))));
     }
 
     private static ScreenRect At(Vector2 first, Vector2 step, int index, Vector2 size)
@@ -126,6 +134,19 @@ internal sealed class WorldLabelLayout
         for (int i = 0; i < _labels.Count; i++)
             if (padded.Overlaps(_labels[i].Rect)) return false;
         return true;
+    }
+
+    /// <summary>The point of <paramref name="r"/> nearest to <paramref name="p"/>: where a label's line ends.</summary>
+    public static Vector2 NearestOn(in ScreenRect r, Vector2 p) => new(Math.Clamp(p.X, r.X, r.Right), Math.Clamp(p.Y, r.Y, r.Bottom));
+
+    /// <summary>True when the segment runs over a keep-clear box (sampled finely enough for boxes a few pixels wide).</summary>
+    private bool CrossesKeepClear(Vector2 from, Vector2 to)
+    {
+        const int samples = 16;
+        for (int b = 0; b < _keepClear.Count; b++)
+            for (int i = 0; i <= samples; i++)
+                if (_keepClear[b].Contains(Vector2.Lerp(from, to, i / (float)samples))) return true;
+        return false;
     }
 
     /// <summary>The window box round a keep-clear box's eight corners; none when a corner is behind the eye.</summary>

@@ -24,8 +24,8 @@ namespace Bedkeep.Desktop.Window;
 /// replay, builds it from the replay's start) and then, frame by frame, reads the devices, takes as many
 /// simulation steps as the real frame time asks for (none while the player holds the game paused) and draws,
 /// until the window closes, Quit is chosen, or the limit of --frames / --screenshot / --seconds is reached.
-/// Every level played is kept as a replay in the data directory. A kept replay chosen on the first screen is
-/// watched in the same window by a run of its own, and leaving it starts play afresh on the first screen.
+/// Every level played is kept as a replay in the data directory; one chosen on the first screen is watched in
+/// the game's place (<see cref="ShownRun"/>) until the player goes back.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -36,7 +36,11 @@ internal sealed class DesktopApp : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly ILog _log;
+    /// <summary>The game's world (watching a replay on its own, the replay's); the one the player's pauses hold.</summary>
     private readonly World _world;
+    /// <summary>What the window shows and steps: <see cref="_world"/>, or a replay watched in its place.</summary>
+    private readonly ShownRun _run;
+    private World Shown => _run.World;
     private readonly RaylibAudioOutput? _audio;
     private readonly MusicPlayer? _music;
     private readonly GameFont _font;
@@ -60,11 +64,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly IGameStarter _starter;
     /// <summary>Keeps a replay of every level played; null while watching one, and for previews and showcases.</summary>
     private readonly RunKeeper? _keeper;
-    /// <summary>The replay being watched (--watch), in place of play.</summary>
-    private readonly ReplayViewer? _viewer;
     private readonly StartUpTimes _startUp;
     private bool _playDrawn;
     private readonly DesktopSdks _sdks;
+    /// <summary>The game's house adverts (a watched replay brings its own).</summary>
     private readonly HouseAdvertView? _adView;
     private readonly Autopilot? _pilot;
     /// <summary>The tutorial's scripted player with its screenshot timer (--autoplay with --screenshot-step), instead of the autopilot.</summary>
@@ -74,22 +77,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly RunRecording? _recording;
     private readonly SimulationStep _step;
     private readonly StepPacer _pacer;
-    /// <summary>Makes a run of play like this one (null while watching): what a replay watched from the first screen leads back to.</summary>
-    private readonly MakeRun? _playAgain;
-    /// <summary>What the window runs once this run's loop ends; null when the program ends with it.</summary>
-    private MakeRun? _next;
-    /// <summary>Where the kept replays are (null while watching).</summary>
-    private readonly string? _dataDirectory;
 
-    /// <summary>One run in the window: play, or a replay watched; each is made when the one before it has ended.</summary>
-    private delegate DesktopApp MakeRun(PlayerOptions playerOptions, StartUpTimes startUp);
-
-    /// <param name="playAgain">For play: how to make it again. For a replay watched from the first screen: play to go back to.</param>
     private DesktopApp(DesktopOptions options, ILog log, IStoredSettings settings, PlayerOptions playerOptions, StartUpTimes startUp,
-        IGameStarter starter, GameLaunch? launch, ReplayStart? replay, MakeRun? playAgain)
+        IGameStarter starter, GameLaunch? launch, ReplayStart? replay)
     {
-        _playAgain = playAgain;
-        _dataDirectory = launch?.DataDirectory;
         _options = options;
         _startUp = startUp;
         _log = log;
@@ -126,28 +117,25 @@ internal sealed class DesktopApp : IDisposable
                 autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         }
         _startUp.WorldMade();
-        _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, _world, target));
+        _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, Shown, target));
         _ui.Insets = _insets;
         var keyProblems = new List<string>();
         _keys = KeyBindings.FromStored(action => playerOptions.Keys[action], keyProblems);
         if (keyProblems.Count > 0) _log.Warning("settings: some stored keys could not be used, their first settings stand in: " + string.Join("; ", keyProblems));
         var firstScreen = starter is LevelGameStarter { Content: { Session.OffersFirstScreen: true } content } && replay == null
             ? new GameFirstScreen(_world, content, launch!.DataDirectory) : null;
-        // A replay chosen on the first screen leads back there from its menu.
-        Action? backToFirstScreen = replay != null && playAgain != null ? () => _next = playAgain : null;
-        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen, backToFirstScreen);
-        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        _screenInput = new ScreenInput(_world, _pause, _playerOptions, _keys, firstScreen);
         if (replay != null)
         {
             // Watching: the viewer's keys and nothing of the player's reach the world.
-            _viewer = new ReplayViewer(replay, painter, options.WatchSpeed);
+            _run = ShownRun.WatchingOnly(new ReplayViewer(replay, painter, options.WatchSpeed), _log, painter);
             _step = replay.Step;
             _pacer = new StepPacer(_step, replay.File.Frames);
             ApplyOptions();
             _log.Info($"watching {replay.Path}");
             return;
         }
-        ApplyOptions();
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter, () => firstScreen?.IsShown == true) : null;
         IStepInput input;
         if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
         else if (options.Autoplay || options.Idle)
@@ -161,17 +149,18 @@ internal sealed class DesktopApp : IDisposable
         _screenInput.AdvertShowing = () => _sdks.HouseAds?.Showing != null;
         _step = new SimulationStep(_world, _sdks, input, _recording, starter.Content);
         _pacer = new StepPacer(_step, options.StepSeconds is float seconds ? (long)MathF.Round(seconds / SimulationStep.Seconds) : null);
+        _run = ShownRun.Playing(_world, _pacer, _adView, launch!.DataDirectory, _log, painter);
+        // The first screen lists the kept replays, and one chosen there is watched in the game's place.
+        if (firstScreen != null) _screenInput.Watch = _run;
+        ApplyOptions();
         if (keep) _keeper = new RunKeeper(_recording!, _world, launch!.DataDirectory, _log);
         _log.Info($"started '{starter.Name}' with seed {launch!.Seed}");
     }
 
     /// <summary>Runs the game in the window; the exit code of the program.</summary>
-    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors)
-    {
-        MakeRun? play = null;
-        play = (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null, play);
-        return RunWindow(options, launch.Settings, log, output, errors, play);
-    }
+    public static int Run(DesktopOptions options, IGameStarter starter, GameLaunch launch, ILog log, TextWriter output, TextWriter errors) =>
+        RunWindow(options, launch.Settings, log, output, errors,
+            (player, startUp) => new DesktopApp(options, log, launch.Settings, player, startUp, starter, launch, null));
 
     /// <summary>
     /// Plays a replay in the window (--watch); the exit code of the program: 0 when it ended as recorded, 3 when
@@ -179,18 +168,14 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     public static int Watch(DesktopOptions options, string path, string dataDirectory, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors)
     {
-        var replay = ReplayStart.TryOpen(path, dataDirectory, log, out var problem);
-        if (replay == null)
-        {
-            errors.WriteLine($"bedkeep: {problem}");
-            log.Warning(problem!);
-            return 1;
-        }
+        var replay = ReplayStart.OpenOrSay(path, dataDirectory, log, errors);
+        if (replay == null) return 1;
         return RunWindow(options, settings, log, output, errors,
-            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay, null));
+            (player, startUp) => new DesktopApp(options, log, settings, player, startUp, replay.Starter, null, replay));
     }
 
-    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors, MakeRun first)
+    private static int RunWindow(DesktopOptions options, IStoredSettings settings, ILog log, TextWriter output, TextWriter errors,
+        Func<PlayerOptions, StartUpTimes, DesktopApp> make)
     {
         using var probe = DisplayProbe.TryHoldDisplay(Environment.GetEnvironmentVariable, out string displaySaid);
         if (probe == null)
@@ -232,37 +217,27 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetTargetFPS(60);
-            for (var make = first; ;)
+            using var app = make(playerOptions, startUp);
+            // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
+            // player closed it, so the level in play is kept as a replay and a --record file is written.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
+            int code = app.Loop(output, errors);
+            app.FinishRecording(output, errors);
+            if (options.Stats)
             {
-                using var app = make(playerOptions, startUp);
-                int code = RunOne(app, options, log, output, errors);
-                if (app._next is not { } next || app._closeAsked) return code;
-                make = next;
+                string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
+                    + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
+                output.WriteLine(line);
+                log.Info(line);
             }
+            return code;
         }
         finally
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static int RunOne(DesktopApp app, DesktopOptions options, ILog log, TextWriter output, TextWriter errors)
-    {
-        // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
-        // player closed it, so the level in play is kept as a replay and a --record file is written.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.CloseFromOutside);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.CloseFromOutside);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, app.CloseFromOutside);
-        int code = app.Loop(output, errors);
-        app.FinishRecording(output, errors);
-        if (options.Stats)
-        {
-            string line = app._stats.Summarise().ToString() + app._startUp.Describe() + PeakMemoryText()
-                + (CpuClock.IsProcessorTime ? "" : "; no processor time on this system: the CPU figures are wall clock");
-            output.WriteLine(line);
-            log.Info(line);
-        }
-        return code;
     }
 
     /// <summary>
@@ -272,7 +247,7 @@ internal sealed class DesktopApp : IDisposable
     private void PlayAhead()
     {
         const long MaxSteps = 60L * 60 * 60;
-        if (_viewer != null || _options.SkipToSeconds == null && _tutorialPilot?.IsWaitingForStep != true) return;
+        if (_run.IsWatching || _options.SkipToSeconds == null && _tutorialPilot?.IsWaitingForStep != true) return;
         for (long i = 0; i < MaxSteps && !_pacer.IsDone; i++)
         {
             bool arrived = _options.SkipToSeconds is float goal ? _world.Time >= goal : _tutorialPilot?.IsWaitingForStep != true;
@@ -289,7 +264,7 @@ internal sealed class DesktopApp : IDisposable
         int exitCode = 0;
         long previous = Stopwatch.GetTimestamp();
         PlayAhead();
-        _scene.Collect(_world);
+        _scene.Collect(Shown);
         // The preview's menu opens over a world that has run a moment (its panels have started).
         bool previewMenuDue = _options.HudPreview is Ui.HudPreviewStage.Pause or Ui.HudPreviewStage.Settings or Ui.HudPreviewStage.Controls;
 
@@ -304,7 +279,7 @@ internal sealed class DesktopApp : IDisposable
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Clicks and drawing both lay the UI out above the banner, at the player's interface size.
-            _world.Ui.BottomInset = _adView?.CoveredBottom(screen) ?? 0f;
+            Shown.Ui.BottomInset = _run.AdView?.CoveredBottom(screen) ?? 0f;
             bool quit = HandleInput(screen);
             // Half a second in: the bars and rings of the yard have folded away, as they have long before a player pauses.
             if (previewMenuDue && _world.Time >= 0.5)
@@ -319,9 +294,8 @@ internal sealed class DesktopApp : IDisposable
             if (_audio != null) _music?.Update(Raylib.GetFrameTime(), _playerOptions.MusicVolume, _world.Pause.IsPaused, _audio.EffectsPlayed);
             // While the player holds the game (the menu, a minimised window) the world takes no step at all, so
             // a recording holds only the steps that were played and a replay needs to know nothing of pauses.
-            if (_viewer == null) _pacer.Frame(realSeconds, HeldByPlayer);
-            else if (WatchFrame(realSeconds, output) is int code) exitCode = code;
-            _scene.Collect(_world);
+            if (_run.Frame(_device, realSeconds, HeldByPlayer) is var (line, same) && WatchEnded(line, same, output) is int code) exitCode = code;
+            _scene.Collect(Shown);
             long drawStart = Stopwatch.GetTimestamp();
             double cpuDrawStart = CpuClock.ThreadMs();
 
@@ -367,8 +341,8 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.MeshesDrawn,
                 _calls.Count,
                 CpuClock.ProcessMs() - processStart));
-            bool watched = _viewer?.Ended != null && _options.QuitAtEnd;
-            if (quit || _next != null || frame == lastFrame || stepShot || (_viewer == null && _pacer.IsDone) || watched) break;
+            bool watched = _run.Viewer?.Ended != null && _options.QuitAtEnd && !_run.CanGoBack;
+            if (quit || frame == lastFrame || stepShot || (!_run.IsWatching && _pacer.IsDone) || watched) break;
             if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
             {
                 errors.WriteLine($"bedkeep: {never}");
@@ -381,22 +355,27 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// The viewer's steps of one drawn frame; at the end (once) it prints the replay's end line and the speed
-    /// reached, and returns the exit code the end stands for. The window then holds the last frame.
+    /// A watched replay reached its end (the window holds the last frame). Watched on its own, the end is the
+    /// run's result: it prints the end line and the speed reached and returns the exit code the end stands for;
+    /// watched from the first screen, only the log hears of it.
     /// </summary>
-    private int? WatchFrame(double realSeconds, TextWriter output)
+    private int? WatchEnded(string line, bool same, TextWriter output)
     {
-        var viewer = _viewer!;
-        bool ended = viewer.Ended != null;
-        if (!HeldByPlayer) viewer.HandleKeys();
-        viewer.Frame(realSeconds, HeldByPlayer);
-        if (ended || viewer.Ended is not var (line, same)) return null;
-        foreach (string said in new[] { line, viewer.SpeedLine() })
+        bool alone = !_run.CanGoBack;
+        foreach (string said in new[] { line, _run.Viewer!.SpeedLine() })
         {
-            output.WriteLine(said);
+            if (alone) output.WriteLine(said);
             _log.Info(said);
         }
-        return same ? 0 : ReplayRunner.Differs;
+        return alone ? (same ? 0 : ReplayRunner.Differs) : null;
+    }
+
+    /// <summary>The window shows another world from now on: laid out, heard and drawn, the other's camera views let go.</summary>
+    private void OnShownChanged()
+    {
+        ApplyOptions();
+        _insets.ForgetAll();
+        _scene.Collect(Shown);
     }
 
     /// <summary>
@@ -423,12 +402,12 @@ internal sealed class DesktopApp : IDisposable
 
         var request = _screenInput.Handle(_device, screen);
         if ((request & ScreenRequest.Click) != 0) PlayClick();
+        if ((request & ScreenRequest.ShownChanged) != 0) OnShownChanged();
         if ((request & ScreenRequest.KeysChanged) != 0)
         {
             _playerOptions.Keys = StoredKeys.Of(_keys);
             PlayerOptionsStore.Save(_settings, _playerOptions);
         }
-        if ((request & ScreenRequest.Watch) != 0 && _screenInput.Menu.ChosenReplay is { } chosen) WatchNext(chosen.Path);
         if ((request & ScreenRequest.OptionsChanged) != 0)
         {
             PlayerOptionsStore.Save(_settings, _playerOptions);
@@ -437,23 +416,6 @@ internal sealed class DesktopApp : IDisposable
             if (_starter.Session is { } session) session.Difficulty = _playerOptions.Difficulty;
         }
         return (request & ScreenRequest.Quit) != 0;
-    }
-
-    /// <summary>
-    /// Readies the replay chosen on the first screen to be watched once this run ends; a file that will not open
-    /// after all (removed, changed since it was listed) is said on the list instead.
-    /// </summary>
-    private void WatchNext(string path)
-    {
-        var replay = ReplayStart.TryOpen(path, _dataDirectory!, _log, out var problem);
-        if (replay == null)
-        {
-            _log.Warning(problem!);
-            _screenInput.Menu.Tell(problem!);
-            return;
-        }
-        var playAgain = _playAgain;
-        _next = (player, startUp) => new DesktopApp(_options, _log, _settings, player, startUp, replay.Starter, null, replay, playAgain);
     }
 
     private volatile bool _closeAsked;
@@ -472,10 +434,11 @@ internal sealed class DesktopApp : IDisposable
     private void ApplyOptions()
     {
         if (_audio != null) Raylib.SetMasterVolume(_playerOptions.MasterVolume);
-        // A watched replay is laid out at the interface size it was played at.
-        _world.Ui.Scale = _viewer?.UiScale ?? _options.UiScale ?? _playerOptions.UiScale;
-        _screenInput.Menu.UiScale = _world.Ui.Scale;
-        _world.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
+        // A watched replay is laid out at the interface size it was played at; the menus at the player's.
+        float uiScale = _options.UiScale ?? _playerOptions.UiScale;
+        Shown.Ui.Scale = _run.Viewer?.UiScale ?? uiScale;
+        _screenInput.Menu.UiScale = uiScale;
+        Shown.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
@@ -514,7 +477,7 @@ internal sealed class DesktopApp : IDisposable
     private void UpdateListener()
     {
         if (_audio == null) return;
-        var ears = (Component?)_world.AudioListener ?? _world.MainCamera;
+        var ears = (Component?)Shown.AudioListener ?? Shown.MainCamera;
         if (ears == null) return;
         _earsPosition = ears.Transform.Position;
         _audio.SetListener(_earsPosition, ears.Transform.Right);
@@ -522,23 +485,25 @@ internal sealed class DesktopApp : IDisposable
 
     private void Draw(Vector2 screen, Vector2 pointer)
     {
-        _renderer.Draw(_scene, _world, screen);
+        var shown = Shown;
+        _renderer.Draw(_scene, shown, screen);
         _ui.Labels.ProgramPanels.Clear();
-        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, _world.Ui, screen, out _));
-        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(_world.Ui, screen));
-        _ui.DrawWorldCanvases(_scene, _renderer.View, _world.Ui);
+        if (_playerOptions.FrameCounter) _ui.Labels.ProgramPanels.Add(HudSlots.TopRightBox(Content.Templates.HudLayout.FrameCounter, shown.Ui, screen, out _));
+        if (SaveNotice.IsShown(_settings)) _ui.Labels.ProgramPanels.Add(SaveNotice.Box(shown.Ui, screen));
+        _ui.DrawWorldCanvases(_scene, _renderer.View, shown.Ui);
         _ui.DrawScreenCanvases(_scene, screen);
-        UiRenderer.DrawJoysticks(_scene, _live?.Source ?? Input.SteeringSource.None);
-        if (_viewer == null) _adView?.DrawBanner(screen);
-        if (_playerOptions.FrameCounter) _frameCounter.Draw(_world.Ui, screen, Raylib.GetFPS());
-        _saveNotice.Draw(_world.Ui, screen, _settings);
-        _viewer?.Draw(screen);
+        UiRenderer.DrawJoysticks(_scene, _run.IsWatching ? Input.SteeringSource.None : _live?.Source ?? Input.SteeringSource.None);
+        if (!_run.IsWatching) _run.AdView?.DrawBanner(screen);
+        if (_playerOptions.FrameCounter) _frameCounter.Draw(shown.Ui, screen, Raylib.GetFPS());
+        _saveNotice.Draw(shown.Ui, screen, _settings);
+        _run.Viewer?.Draw(screen);
         _menuView.Draw(_screenInput.Menu, _playerOptions, _keys, screen, pointer);
-        _adView?.DrawCard(screen, pointer);
+        _run.AdView?.DrawCard(screen, pointer);
     }
 
     public void Dispose()
     {
+        Shown.AudioOutput = null;
         _world.AudioOutput = null;
         _insets.Dispose();
         _renderer.Dispose();

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Bedkeep.Desktop.Input;
 using Bedkeep.Desktop.Rendering;
 using Bedkeep.Desktop.Replay;
+using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Simulation;
 using Bedkeep.Desktop.Ui;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 using Raylib_cs;
 using EngineColor = Bedkeep.Platform.Color;
@@ -16,7 +19,7 @@ namespace Bedkeep.Desktop.Window;
 /// or 8×, paused and stepped a frame at a time by hand. The steps before the level it is kept for (a level
 /// later in a session) are taken as fast as the machine goes; the level itself plays at the chosen speed, with
 /// more steps per drawn frame than play's catch-up cap allows, since a fast replay needs them. At the end it
-/// prints the same line as --replay and holds the last frame.
+/// gives the same line as --replay and holds the last frame until the player goes back (or closes the window).
 /// </summary>
 internal sealed class ReplayViewer
 {
@@ -35,13 +38,22 @@ internal sealed class ReplayViewer
     private TextSpan[] _left = [];
     private TextSpan[] _middle = [];
     private TextSpan[] _right = [];
-    private TextSpan[] _hint = [];
+    private readonly TextSpan[] _hint;
+    /// <summary>"Level 2 · Four Corners", as the list and the HUD name it; a whole run by its first scene.</summary>
+    private readonly string _levelName;
     private (long Second, int Speed, bool Paused, bool Catching, bool Ended) _shown = (-1, -1, false, false, false);
 
-    public ReplayViewer(ReplayStart replay, UiPainter painter, double speed)
+    /// <param name="fromFirstScreen">Chosen in the first screen's list, to which Esc goes back; else watched on its own (--watch), where Esc opens the menu.</param>
+    public ReplayViewer(ReplayStart replay, UiPainter painter, double speed, bool fromFirstScreen = false)
     {
         _replay = replay;
         _painter = painter;
+        AdView = replay.Sdks.HouseAds is { } ads ? new HouseAdvertView(ads, painter) : null;
+        _hint = Spans(fromFirstScreen ? "Space pause   → one step   ↑ ↓ or 1-5 speed   Esc back to the replays"
+            : "Space pause   → one step   ↑ ↓ or 1-5 speed   Esc menu");
+        var file = replay.File;
+        _levelName = file.Level.Number >= 0 ? LevelLabels.Name(file.Level.Number, replay.Starter.Content?.TitleOf(file.Level.Scene) ?? file.Level.Scene)
+            : file.Scene.Length > 0 ? replay.Starter.Content?.TitleOf(file.Scene) ?? file.Scene : "replay";
         _from = Math.Min(replay.File.Level.FromFrame, replay.File.Frames);
         _end = replay.File.Frames;
         _pacer = new StepPacer(replay.Step, lastStep: _end);
@@ -50,6 +62,15 @@ internal sealed class ReplayViewer
     }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The replay file watched.</summary>
+    public string Path => _replay.Path;
+
+    /// <summary>The replay's own world, built from its start.</summary>
+    public World World => _replay.World;
+
+    /// <summary>The full-screen adverts of the replay, shown where the recording showed them (its banner gives way to the strip).</summary>
+    public HouseAdvertView? AdView { get; }
 
     /// <summary>The line printed at the end (as --replay prints it), and whether the run ended as recorded; null before the end.</summary>
     public (string Line, bool Same)? Ended { get; private set; }
@@ -64,25 +85,22 @@ internal sealed class ReplayViewer
 
     private bool CatchingUp => _replay.World.Clock.Frame < _from;
 
-    /// <summary>The viewer's keys and pad buttons: pause, one step, speeds.</summary>
-    public void HandleKeys()
+    /// <summary>The viewer's keys and pad buttons of one drawn frame: pause, one step, speeds.</summary>
+    public void HandleKeys(DeviceInput input)
     {
-        bool pad = Raylib.IsGamepadAvailable(0);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)
-            || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))) IsPaused = !IsPaused;
-        bool step = Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Period)
-            || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight));
+        if (input.Pressed(KeyboardKey.Space) || input.Pressed(KeyboardKey.P) || input.Pressed(GamepadButton.RightFaceDown)) IsPaused = !IsPaused;
+        bool step = input.Pressed(KeyboardKey.Right) || input.Pressed(KeyboardKey.Period) || input.Pressed(GamepadButton.LeftFaceRight);
         if (step && !CatchingUp && Ended == null)
         {
             IsPaused = true;
             _pacer.StepOnce();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)
-            || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1))) ChangeSpeed(+1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)
-            || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1))) ChangeSpeed(-1);
+        if (input.Pressed(KeyboardKey.Up) || input.Pressed(KeyboardKey.Equal) || input.Pressed(KeyboardKey.KpAdd)
+            || input.Pressed(GamepadButton.RightTrigger1)) ChangeSpeed(+1);
+        if (input.Pressed(KeyboardKey.Down) || input.Pressed(KeyboardKey.Minus) || input.Pressed(KeyboardKey.KpSubtract)
+            || input.Pressed(GamepadButton.LeftTrigger1)) ChangeSpeed(-1);
         for (int i = 0; i < Speeds.Length; i++)
-            if (Raylib.IsKeyPressed(KeyboardKey.One + i)) { _speed = i; ApplySpeed(); }
+            if (input.Pressed(KeyboardKey.One + i)) { _speed = i; ApplySpeed(); }
     }
 
     /// <summary>The steps of one drawn frame; <paramref name="held"/> when the pause menu or a minimised window holds everything.</summary>
@@ -121,7 +139,7 @@ internal sealed class ReplayViewer
     {
         Refresh();
         float k = screen.Y / 720f;
-        var (banner, _, _) = Sdk.HouseAdvertView.Layout(screen);
+        var (banner, _, _) = HouseAdvertView.Layout(screen);
         Raylib.DrawRectangle(0, (int)banner.Y, (int)MathF.Ceiling(screen.X), (int)MathF.Ceiling(banner.Height), new Raylib_cs.Color(14, 16, 24, 255));
         double done = CatchingUp ? _replay.World.Clock.Frame / (double)Math.Max(1, _from)
             : _end > _from ? Math.Clamp((_replay.World.Clock.Frame - _from) / (double)(_end - _from), 0, 1) : 1;
@@ -158,16 +176,13 @@ internal sealed class ReplayViewer
         var now = (second, _speed, IsPaused, CatchingUp, Ended != null);
         if (now == _shown) return;
         _shown = now;
-        var file = _replay.File;
-        string level = file.Level.Number >= 0 ? $"Level {file.Level.Number} · {file.Level.Scene}" : file.Scene.Length > 0 ? file.Scene : "replay";
-        _left = Spans("<color=#F2C740>REPLAY</color>  " + level);
+        _left = Spans("<color=#F2C740>REPLAY</color>  " + _levelName);
         _middle = CatchingUp
             ? Spans(string.Create(CultureInfo.InvariantCulture, $"getting to the level's start… {second} %"))
             : Spans(Clock(frame - _from) + " / " + Clock(_end - _from));
         string state = Ended is var (_, same) ? (same ? "<color=#6FD36F>ended: the same end</color>" : "<color=#F26B5B>ended: DIFFERENT end</color>")
             : IsPaused ? "paused" : "playing";
         _right = Spans(SpeedName(Speed) + "   " + state);
-        _hint = Spans("Space pause   → one step   ↑ ↓ or 1-5 speed   Esc menu");
     }
 
     private static TextSpan[] Spans(string text) => RichText.Parse(text);

@@ -1,9 +1,5 @@
-using Bedkeep.Desktop.Headless;
-using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Menus;
 using Bedkeep.Desktop.Replay;
-using Bedkeep.Desktop.Sdk;
-using Bedkeep.Desktop.Simulation;
-using Bedkeep.Game.Pilot;
 using Bedkeep.Platform;
 using Bedkeep.Tests.EndToEnd;
 using LevelResult = Bedkeep.Game.UI.LevelResult;
@@ -23,17 +19,12 @@ public class KeptReplaysTests : IDisposable
     public void A_level_played_is_kept_from_its_first_frame_and_replays_to_its_end_and_the_one_in_play_is_kept_at_the_close()
     {
         // The pilot wins level 1 on this seed in about 74 s, then plays on into level 2, which is left unfinished.
-        var launch = new GameLaunch(3, PilotRuns.ProgressAt(1), new MemoryLog(), _dir);
-        var recording = RunRecording.Begin(launch, HeadlessRunner.Screen);
-        var starter = new LevelGameStarter();
-        var world = starter.Start(launch);
-        var sdks = DesktopSdks.Attach(world, launch.Log, _dir, _ => null, autoCloseAdverts: HeadlessRunner.AdvertSeconds);
-        var pilot = new Autopilot();
-        var step = new SimulationStep(world, sdks, new PilotInput(pilot), recording, starter.Content);
-        var keeper = new RunKeeper(recording, world, _dir, launch.Log);
-        while (pilot.Finished.Count == 0 && world.Clock.Frame < 200 * 60) step.Take();
-        for (int i = 0; i < 10 * 60; i++) step.Take();
-        keeper.KeepCurrent();
+        long wonAt = -1;
+        PilotRuns.KeepLevels(3, 1, _dir, (pilot, world) =>
+        {
+            if (wonAt < 0 && (pilot.Finished.Count > 0 || world.Clock.Frame >= 200 * 60)) wonAt = world.Clock.Frame;
+            return wonAt < 0 || world.Clock.Frame < wonAt + 10 * 60;
+        });
 
         var kept = KeptReplays.List(_dir);
         Assert.Equal(2, kept.Count);
@@ -43,7 +34,7 @@ public class KeptReplaysTests : IDisposable
         Assert.InRange(first.Length.TotalSeconds, 74, 90);
         Assert.Equal((2, "Level3", LevelResult.Undecided), (second.LevelNumber, second.Scene, second.Outcome));
         Assert.True(first.Playable && second.Playable);
-        Assert.StartsWith("Level 1 (Level2), won, 1:", first.Describe());
+        Assert.StartsWith("won · 1:", ReplayRow.Result(first));
 
         foreach (var replay in kept)
         {
@@ -84,6 +75,19 @@ public class KeptReplaysTests : IDisposable
         Assert.True(File.Exists(Path.Combine(Folder, "notes.txt")), what);
         var remaining = Directory.GetFiles(Folder, "*" + KeptReplays.EXTENSION).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(left.Select(i => names[i]).ToArray(), remaining);
+    }
+
+    [Fact]
+    public void A_second_replay_kept_in_the_same_second_counts_as_the_newer()
+    {
+        Directory.CreateDirectory(Folder);
+        string stem = Path.Combine(Folder, "20260101-120000-level1-Level2");
+        File.WriteAllText(stem + KeptReplays.EXTENSION, "");
+        File.WriteAllText(stem + "-2" + KeptReplays.EXTENSION, "");
+
+        Assert.Equal([stem + "-2" + KeptReplays.EXTENSION, stem + KeptReplays.EXTENSION], KeptReplays.List(_dir).Select(r => r.Path));
+        KeptReplays.Prune(Folder, 1, long.MaxValue);
+        Assert.True(File.Exists(stem + "-2" + KeptReplays.EXTENSION));
     }
 
     [Fact]

@@ -31,8 +31,10 @@ public class MenuTests
         foreach (var screen in Screens)
             foreach (var page in Enum.GetValues<MenuPage>())
             {
-                var menu = new MenuModel { Levels = Roster(20), OffersMainMenu = true, UiScale = uiScale };
+                var menu = new MenuModel { Levels = Roster(20), ReplaySource = () => Kept(9), OffersMainMenu = true, UiScale = uiScale };
                 menu.Open(page);
+                // The replays are listed as their page opens from the first screen.
+                if (page == MenuPage.Replays) OpenReplays(menu);
                 var panel = MenuLayout.Panel(page, screen, uiScale);
                 Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.X + panel.Width <= screen.X && panel.Y + panel.Height <= screen.Y, $"{page} at {screen}");
                 var buttons = menu.Buttons(screen);
@@ -46,6 +48,19 @@ public class MenuTests
                         if ((other, otherIndex) != (item, index)) Assert.False(Overlap(r, o), $"{item} overlaps {other} on {page} at {screen}");
                 }
             }
+    }
+
+    /// <summary>Kept replays of levels 0, 1, ...; the one at <paramref name="oldVersionAt"/> recorded by another version.</summary>
+    private static List<KeptReplay> Kept(int count, int oldVersionAt = -1) => Enumerable.Range(0, count)
+        .Select(i => new KeptReplay($"/kept/{i}.replay", i, "Level2", new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero), LevelResult.Won,
+            TimeSpan.FromSeconds(90), i == oldVersionAt ? KeptReplayStatus.OtherVersion : KeptReplayStatus.Playable, i == oldVersionAt ? "0.1" : "0.2",
+            i == oldVersionAt ? "recorded by game version 0.1; this is version 0.2" : null))
+        .ToList();
+
+    private static void OpenReplays(MenuModel menu)
+    {
+        menu.Open(MenuPage.Title);
+        menu.Choose(MenuItem.Replays, 0, new PlayerOptions(), new KeyBindings());
     }
 
     [Fact]
@@ -84,9 +99,7 @@ public class MenuTests
     public void The_replay_list_opens_on_the_newest_watches_a_playable_one_and_refuses_one_that_will_not_play()
     {
         var screen = Screens[0];
-        var at = new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero);
-        var kept = Enumerable.Range(0, 8).Select(i => new KeptReplay($"/kept/{i}.replay", i, "Level2", at, LevelResult.Won, TimeSpan.FromSeconds(90),
-            i == 1 ? "recorded by game version 0.1; this is version 0.2" : null)).ToList();
+        var kept = Kept(8, oldVersionAt: 1);
         int listed = 0;
         var menu = new MenuModel { Levels = Roster(3), ReplaySource = () => { listed++; return kept; } };
         var (options, keys, input) = (new PlayerOptions(), new KeyBindings(), new DeviceInput());

@@ -272,7 +272,7 @@ public class WindowInputTests
             Assert.False(menu.Replays.Single().Playable);
 
             window.Step(hand.Press);
-            Assert.Equal(ScreenRequest.None, window.Requests & ScreenRequest.Watch);
+            Assert.Equal(ScreenRequest.None, window.Requests & ScreenRequest.ShownChanged);
             Assert.StartsWith("This replay will not play: the file is damaged", menu.Note);
             window.Step(hand.Back);
             Assert.Equal((MenuPage.Title, (MenuItem.Replays, 0)), (menu.Page, menu.Focus));

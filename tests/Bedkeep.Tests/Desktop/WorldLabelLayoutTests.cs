@@ -135,7 +135,15 @@ public class WorldLabelLayoutTests
                     foreach (var (other, rect) in keepOut)
                         Assert.False(r.Overlaps(rect), $"{at}: {name} {r} covers {other} {rect}");
                 }
-                foreach (var label in layout.Labels) AssertReadable(label, at);
+                foreach (var label in layout.Labels)
+                {
+                    AssertReadable(label, at);
+                    // A line from a moved label to its point never runs over the hero either.
+                    var hero = keepOut[0].Rect;
+                    var end = WorldLabelLayout.NearestOn(label.Rect, label.Anchor);
+                    bool crosses = Enumerable.Range(0, 33).Any(i => hero.Contains(Vector2.Lerp(label.Anchor, end, i / 32f)));
+                    Assert.False(label.Lined && crosses, $"{at}: the line of {NameOf(label.Canvas)} runs over the hero");
+                }
             }
         return labels;
     }

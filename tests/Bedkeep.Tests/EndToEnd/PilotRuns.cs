@@ -1,6 +1,10 @@
 using Bedkeep.Desktop.Headless;
 using Bedkeep.Desktop.Launch;
+using Bedkeep.Desktop.Replay;
+using Bedkeep.Desktop.Sdk;
+using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Data;
+using Bedkeep.Game.Pilot;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.EndToEnd;
@@ -32,5 +36,24 @@ internal static class PilotRuns
         var launch = new GameLaunch(seed, settings, log ?? new MemoryLog(), dataDirectory, testedLevel);
         HeadlessRunner.Run(new LevelGameStarter(), launch, new HeadlessPlan(seconds, Autoplay: !idle, Levels: levels, RecordPath: record, Idle: idle), output);
         return output.ToString();
+    }
+
+    /// <summary>
+    /// A run as the window keeps it: the pilot plays from stored level <paramref name="storedLevel"/> while
+    /// <paramref name="goOn"/> says so, every level whose scene goes is kept in the data directory's replays, and
+    /// the one in play at the end is kept as it stands, as when the program closes.
+    /// </summary>
+    public static void KeepLevels(int seed, int storedLevel, string dataDirectory, Func<Autopilot, World, bool> goOn)
+    {
+        var launch = new GameLaunch(seed, ProgressAt(storedLevel), new MemoryLog(), dataDirectory);
+        var recording = RunRecording.Begin(launch, HeadlessRunner.Screen);
+        var starter = new LevelGameStarter();
+        var world = starter.Start(launch);
+        var sdks = DesktopSdks.Attach(world, launch.Log, dataDirectory, _ => null, autoCloseAdverts: HeadlessRunner.AdvertSeconds);
+        var pilot = new Autopilot();
+        var step = new SimulationStep(world, sdks, new PilotInput(pilot), recording, starter.Content);
+        var keeper = new RunKeeper(recording, world, dataDirectory, launch.Log);
+        while (goOn(pilot, world)) step.Take();
+        keeper.KeepCurrent();
     }
 }

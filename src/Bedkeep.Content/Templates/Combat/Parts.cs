@@ -53,12 +53,12 @@ internal static class Parts
     /// <summary>Reference pixels of a health bar on screen, outline included: readable at 1280×720 and growing with the window.</summary>
     public static readonly Vector2 BarSize = new(72, 13);
     /// <summary>Reference pixels of a round timer, outline included.</summary>
-    public static readonly Vector2 RingSize = new(38, 38);
+    public static readonly Vector2 RingSize = new(28, 28);
     private const float Outline = 2f;
     private static readonly Color OutlineColor = new(0.04f, 0.04f, 0.06f, 0.9f);
     private static readonly Color TrackColor = new(0.22f, 0.22f, 0.25f, 0.85f);
     private static readonly Color RingEdgeColor = new(0.04f, 0.04f, 0.06f, 0.55f);
-    private static readonly Color RingTrackColor = new(1f, 1f, 1f, 0.28f);
+    private static readonly Color RingTrackColor = new(1f, 1f, 1f, 0.22f);
 
     /// <summary>
     /// A bar over an object that keeps its size on screen (it grows with the window and the interface size): a
