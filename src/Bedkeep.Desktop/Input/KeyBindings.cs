@@ -86,6 +86,17 @@ public sealed class KeyBindings
         return null;
     }
 
+    /// <summary>
+    /// The four steering keys as the controls hint names them, up, left, down, right ("WASD"); "the arrows", which
+    /// always steer, when one of them has a longer name or none.
+    /// </summary>
+    public string SteeringKeysName()
+    {
+        string up = KeyNames.Of(this[BoundAction.MoveUp]), left = KeyNames.Of(this[BoundAction.MoveLeft]);
+        string down = KeyNames.Of(this[BoundAction.MoveDown]), right = KeyNames.Of(this[BoundAction.MoveRight]);
+        return up.Length == 1 && left.Length == 1 && down.Length == 1 && right.Length == 1 ? up + left + down + right : "the arrows";
+    }
+
     /// <summary>The action on <paramref name="key"/>, if any.</summary>
     public BoundAction? ActionOn(KeyboardKey key)
     {

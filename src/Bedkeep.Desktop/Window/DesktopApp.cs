@@ -407,6 +407,7 @@ internal sealed class DesktopApp : IDisposable
         {
             _playerOptions.Keys = StoredKeys.Of(_keys);
             PlayerOptionsStore.Save(_settings, _playerOptions);
+            _world.Ui.SteeringKeys = _keys.SteeringKeysName();
         }
         if ((request & ScreenRequest.OptionsChanged) != 0)
         {
@@ -438,6 +439,7 @@ internal sealed class DesktopApp : IDisposable
         float uiScale = _options.UiScale ?? _playerOptions.UiScale;
         Shown.Ui.Scale = _run.Viewer?.UiScale ?? uiScale;
         _screenInput.Menu.UiScale = uiScale;
+        _world.Ui.SteeringKeys = _keys.SteeringKeysName();
         Shown.AudioOutput = _playerOptions.SoundEffects ? _audio : null;
         if (_options.ScreenshotPath != null) return;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _playerOptions.Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -1,9 +1,10 @@
 namespace Bedkeep.Platform;
 
 /// <summary>
-/// What the window tells the UI about the screen it draws on: the player's interface size and the strip at the
-/// bottom that something outside the UI covers (the banner advert). Screen canvases lay themselves out in what
-/// is left, and world labels take the same size. Nothing here draws: the program sets it, tests set it by hand.
+/// What the window tells the UI about the screen it draws on: the player's interface size, the strip at the
+/// bottom that something outside the UI covers (the banner advert) and the keys that steer, as hints name them.
+/// Screen canvases lay themselves out in what is left, and world labels take the same size. Nothing here draws:
+/// the program sets it, tests set it by hand.
 /// </summary>
 public sealed class UiScreen
 {
@@ -21,4 +22,7 @@ public sealed class UiScreen
 
     /// <summary>Window pixels at the bottom that the UI keeps clear of (the banner strip while it shows).</summary>
     public float BottomInset { get; set; }
+
+    /// <summary>The keys that steer the hero as a hint names them: "WASD" until the program says the player's own.</summary>
+    public string SteeringKeys { get; set; } = "WASD";
 }

@@ -46,6 +46,35 @@ public class KeyBindingsTests
         Assert.Equal(Vector2.Zero, Held(KeyboardKey.A, KeyboardKey.Right));
     }
 
+    // Keys put on the steering actions (up, left, down, right) and how the steering hint names the four.
+    public static TheoryData<(BoundAction, KeyboardKey)[], string> SteeringNames => new()
+    {
+        { [], "WASD" },
+        { [(BoundAction.MoveUp, KeyboardKey.K), (BoundAction.MoveLeft, KeyboardKey.J)], "KJSD" },
+        { [(BoundAction.MoveRight, KeyboardKey.Semicolon)], "WAS;" },
+        { [(BoundAction.MoveLeft, KeyboardKey.Kp4)], "the arrows" },
+        { [(BoundAction.MoveDown, KeyboardKey.Backspace)], "the arrows" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SteeringNames))]
+    public void The_steering_hint_names_the_four_moving_keys_or_the_arrows_when_one_has_a_long_name((BoundAction, KeyboardKey)[] bound, string name)
+    {
+        var keys = new KeyBindings();
+        foreach (var (action, key) in bound) Assert.True(keys.TryBind(action, key, out _));
+        Assert.Equal(name, keys.SteeringKeysName());
+    }
+
+    [Fact]
+    public void A_moving_action_a_stored_clash_left_without_a_key_is_named_by_the_arrows()
+    {
+        var problems = new List<string>();
+        // Move up takes S, so move down can have neither S nor its first setting, which is S too.
+        var keys = KeyBindings.FromStored(action => action is BoundAction.MoveUp or BoundAction.MoveDown ? "S" : KeyBindings.DefaultOf(action).ToString(), problems);
+        Assert.Equal(KeyboardKey.Null, keys[BoundAction.MoveDown]);
+        Assert.Equal("the arrows", keys.SteeringKeysName());
+    }
+
     [Theory]
     [InlineData(KeyboardKey.W, "W")]
     [InlineData(KeyboardKey.LeftShift, "Left Shift")]

@@ -17,7 +17,6 @@ public static class TutorialTemplate
     public const float ArrowScrollSpeed = 1.2f;
     public static readonly Color ArrowColor = new(1f, 0.78f, 0.1f, 1f);
     public static readonly Color HandColor = new(1f, 0.93f, 0.82f);
-    public const string ControlsText = "Drag (or use WASD) to walk";
     /// <summary>Over the HUD, so a pointer on the hint line is seen above any panel.</summary>
     public const int SortOrder = 20;
     private static readonly Color HintBack = new(0.07f, 0.08f, 0.12f, 0.78f);
@@ -89,8 +88,9 @@ public static class TutorialTemplate
         labelRect.Position = new Vector2(-12, 0);
         labelRect.Size = new Vector2(-52, 0);
         var dragLabel = labelObject.AddComponent<UiText>();
-        dragLabel.Value = ControlsText;
+        dragLabel.Value = ControlsHintLabel.TextFor(world.Ui.SteeringKeys);
         dragLabel.FontSize = 18;
+        labelObject.AddComponent<ControlsHintLabel>()._label = dragLabel;
 
         var line = layer.AddComponent<TutorialHintLine>();
         line._text = text;
