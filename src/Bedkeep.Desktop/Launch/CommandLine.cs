@@ -256,6 +256,9 @@ internal static class CommandLine
                     if (TakeValue(args, ref i, flag, inlineValue, out var level, out error))
                     {
                         if (level.Length == 0 || level.IndexOf('\0') >= 0) error = "--level needs a level scene name or a level file (.json)";
+                        // A path is no scene's name: only a file ending in .json is read as a level.
+                        else if (level.IndexOfAny(['/', '\\']) >= 0 && !level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                            error = $"--level needs a level scene name or a level file (.json), not '{level}'";
                         else o = o with { Level = level };
                     }
                     break;

@@ -12,6 +12,8 @@ namespace Bedkeep.Desktop.Sdk;
 /// Draws the house adverts and takes the player's input for them: the banner is a strip along the bottom of the
 /// window in the banner's colour; a full-screen advert is a card over the dimmed game with a close button. While
 /// the card is up it owns all input: any key, click or pad button closes it, a click on the card opens nothing.
+/// The banner belongs to the levels: while the game waits on its first screen it is neither drawn nor clicked
+/// and covers nothing, as before the first level asked for it.
 /// </summary>
 internal sealed class HouseAdvertView
 {
@@ -33,12 +35,15 @@ internal sealed class HouseAdvertView
     private readonly UiPainter _painter;
     private readonly TextSpan[][] _titles;
     private readonly TextSpan[][] _lines;
+    private readonly Func<bool> _onFirstScreen;
     private bool _seen;
 
-    public HouseAdvertView(HouseAdvertising ads, UiPainter painter)
+    /// <param name="onFirstScreen">Whether the game waits on its first screen now; never, when null.</param>
+    public HouseAdvertView(HouseAdvertising ads, UiPainter painter, Func<bool>? onFirstScreen = null)
     {
         _ads = ads;
         _painter = painter;
+        _onFirstScreen = onFirstScreen ?? (static () => false);
         _titles = Array.ConvertAll(Creatives, c => new[] { new TextSpan(c.Title, null) });
         _lines = Array.ConvertAll(Creatives, c => new[] { new TextSpan(c.Line, null) });
     }
@@ -57,8 +62,9 @@ internal sealed class HouseAdvertView
     }
 
     /// <summary>Window pixels the banner covers at the bottom while it shows; the UI lays itself out above them.</summary>
-    public float CoveredBottom(Vector2 screen) =>
-        _ads.BannerVisible && _ads.BannerPosition == BannerPosition.BottomCenter ? Layout(screen).Banner.Height : 0f;
+    public float CoveredBottom(Vector2 screen) => BannerShown ? Layout(screen).Banner.Height : 0f;
+
+    private bool BannerShown => _ads.BannerVisible && _ads.BannerPosition == BannerPosition.BottomCenter && !_onFirstScreen();
 
     /// <summary>
     /// True while a full-screen advert is up and the game must get no input this frame. The card closes on any
@@ -72,7 +78,7 @@ internal sealed class HouseAdvertView
         {
             _seen = false;
             var (banner, _, _) = Layout(screen);
-            if (_ads.BannerVisible && pointer.Pressed && banner.Contains(pointer.Position)) _ads.ClickBanner();
+            if (BannerShown && pointer.Pressed && banner.Contains(pointer.Position)) _ads.ClickBanner();
             return false;
         }
         if (!_seen)
@@ -90,7 +96,7 @@ internal sealed class HouseAdvertView
     /// <summary>The banner strip, drawn under the program's own menus.</summary>
     public void DrawBanner(Vector2 screen)
     {
-        if (!_ads.BannerVisible || _ads.BannerPosition != BannerPosition.BottomCenter) return;
+        if (!BannerShown) return;
         var (banner, _, _) = Layout(screen);
         DrawBanner(banner, screen.Y / 720f);
     }

@@ -136,7 +136,7 @@ internal sealed class DesktopApp : IDisposable
             _log.Info($"watching {replay.Path}");
             return;
         }
-        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter) : null;
+        _adView = _sdks.HouseAds != null ? new HouseAdvertView(_sdks.HouseAds, painter, () => firstScreen?.IsShown == true) : null;
         IStepInput input;
         if (options.Autoplay && options.ScreenshotStep != null) input = _tutorialPilot = new PilotSession(_world, options.ScreenshotStep);
         else if (options.Autoplay || options.Idle)

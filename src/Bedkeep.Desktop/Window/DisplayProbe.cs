@@ -10,7 +10,7 @@ namespace Bedkeep.Desktop.Window;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    public const string NoDisplayMessage = "no display found: run inside a desktop session, or use --headless";
+    public const string NoDisplayMessage = "bedkeep: no display found: run inside a desktop session, or use --headless";
 
     /// <summary>
     /// The one line for a display that cannot be used, quoting what the window libraries said on standard error

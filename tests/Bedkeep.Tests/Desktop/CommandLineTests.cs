@@ -125,6 +125,8 @@ public class CommandLineTests
     [InlineData("--level needs a value", "--level")]
     [InlineData("--showcase knows only 'economy'", "--showcase", "trader")]
     [InlineData("--level needs a level scene name or a level file (.json)", "--level=")]
+    [InlineData("--level needs a level scene name or a level file (.json), not '/dev/zero'", "--level", "/dev/zero")]
+    [InlineData("--level needs a level scene name or a level file (.json), not 'levels/Level4'", "--level", "levels/Level4")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless runs for --seconds", "--headless", "--frames", "10")]
     [InlineData("--replay plays a recorded run as it was", "--replay", "a.replay", "--seconds", "3")]

@@ -126,6 +126,31 @@ public class HouseAdvertisingTests
         Assert.Contains(_notices, n => n.Format == AdFormat.Banner && n.Kind == AdNoticeKind.Clicked);
     }
 
+    [Fact]
+    public void The_banner_a_level_showed_is_left_out_on_the_first_screen_and_back_in_the_next_level()
+    {
+        StartedService(new RecordingAnalyticsFor()).ShowBanner();
+        bool onFirstScreen = false;
+        var view = new HouseAdvertView(_house, null!, () => onFirstScreen);
+        var (banner, _, _) = HouseAdvertView.Layout(Screen);
+        var onBanner = new PointerFrame(new Vector2(banner.X + banner.Width / 2, banner.Y + banner.Height / 2), true, true, false, Vector2.Zero);
+        int Clicks() => _notices.Count(n => n.Format == AdFormat.Banner && n.Kind == AdNoticeKind.Clicked);
+
+        // In the level: the interface keeps above it and a click on it is the banner's.
+        Assert.Equal(banner.Height, view.CoveredBottom(Screen));
+        Assert.False(view.HandleInput(onBanner, anyPress: true, Screen));
+        Assert.Equal(1, Clicks());
+
+        // Back on the first screen, whose menu has the whole window: the banner covers nothing and takes no click.
+        onFirstScreen = true;
+        Assert.Equal(0f, view.CoveredBottom(Screen));
+        Assert.False(view.HandleInput(onBanner, anyPress: true, Screen));
+        Assert.Equal(1, Clicks());
+
+        onFirstScreen = false;
+        Assert.Equal(banner.Height, view.CoveredBottom(Screen));
+    }
+
     // What reaches the card frame by frame after it went up (the first frame is the one that finds it up);
     // whether it is still up after them and how many clicks on the advert were reported.
     public static TheoryData<string, Action<DeviceInput>[], bool, int> CardFrames => new()

@@ -22,9 +22,9 @@ public class WindowOpeningTests
         Assert.Equal(stops, RaylibLogBridge.IsWindowFailure(said));
 
     [Theory]
-    [InlineData("", "no display found: run inside a desktop session, or use --headless")]
+    [InlineData("", "bedkeep: no display found: run inside a desktop session, or use --headless")]
     [InlineData("Maximum number of clients reached",
-        "no display found: run inside a desktop session, or use --headless (the display said: Maximum number of clients reached)")]
+        "bedkeep: no display found: run inside a desktop session, or use --headless (the display said: Maximum number of clients reached)")]
     public void The_player_reads_one_line_that_quotes_what_the_display_said(string said, string line) =>
         Assert.Equal(line, DisplayProbe.NoDisplay(said));
 

@@ -25,13 +25,16 @@ internal static class PilotRuns
         return settings;
     }
 
-    /// <summary>Plays <paramref name="levels"/> levels (or for the game time given) and returns what the program printed.</summary>
+    /// <summary>
+    /// Plays <paramref name="levels"/> levels (or for the game time given) and returns what the program printed;
+    /// <paramref name="idle"/> leaves the hero at home, as the balance runs do.
+    /// </summary>
     public static string Play(int seed, IStoredSettings settings, string dataDirectory, int levels = 1, float seconds = LevelSeconds,
-        string? record = null, string? testedLevel = null, MemoryLog? log = null)
+        string? record = null, string? testedLevel = null, MemoryLog? log = null, bool idle = false)
     {
         var output = new StringWriter();
         var launch = new GameLaunch(seed, settings, log ?? new MemoryLog(), dataDirectory, testedLevel);
-        HeadlessRunner.Run(new LevelGameStarter(), launch, new HeadlessPlan(seconds, Autoplay: true, Levels: levels, RecordPath: record), output);
+        HeadlessRunner.Run(new LevelGameStarter(), launch, new HeadlessPlan(seconds, Autoplay: !idle, Levels: levels, RecordPath: record, Idle: idle), output);
         return output.ToString();
     }
 
