@@ -9,8 +9,8 @@ namespace Bedkeep.Desktop.Diagnostics;
 /// <summary>
 /// How the window run came up: for each step, the seconds since the process started (as the kernel counts
 /// it) and the resident memory then. The steps are the window made, the renderer ready (font, shaders,
-/// meshes), the world made (content read, start scene loaded), the first frame drawn and the first frame of
-/// play. The game's load runs from the renderer being ready to the first frame of play, and is also told
+/// meshes), the world made (content read, start scene loaded, the garbage of reading it collected), the first
+/// frame drawn and the first frame of play. The game's load runs from the renderer being ready to the first frame of play, and is also told
 /// beyond the level's own wait and curtain, which take fixed game time.
 /// </summary>
 internal sealed class StartUpTimes
@@ -20,6 +20,7 @@ internal sealed class StartUpTimes
 
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
     private readonly (double Seconds, long Resident)?[] _marks = new (double, long)?[Names.Length];
+    private double? _collectionMs;
 
     private static readonly string[] Names = { "window", "renderer", "world", "first frame drawn", "first frame of play" };
 
@@ -28,6 +29,9 @@ internal sealed class StartUpTimes
     public void WorldMade() => Mark(2);
     public void FrameDrawn() => Mark(3);
     public void PlayDrawn() => Mark(4);
+
+    /// <summary>How long the collection of what reading the content left behind took, before the world was counted made.</summary>
+    public void CollectedContentGarbage(double milliseconds) => _collectionMs = milliseconds;
 
     /// <summary>"; start-up (s after the program started, resident MB): window 0.139 (95), ..."</summary>
     public string Describe()
@@ -38,6 +42,8 @@ internal sealed class StartUpTimes
             if (_marks[i] is not var (seconds, resident)) continue;
             text.Append(i == 0 ? " " : ", ").Append(Names[i]).Append(' ')
                 .Append(string.Format(CultureInfo.InvariantCulture, "{0:0.000} ({1:0})", seconds, resident / (1024.0 * 1024.0)));
+            if (i == 2 && _collectionMs is double collection)
+                text.Append(string.Format(CultureInfo.InvariantCulture, " once the content's garbage was collected ({0:0.0} ms)", collection));
         }
         if (_marks[4] is not var (play, _) || _marks[1] is not var (loadStart, _)) return text.Append("; no frame of play was drawn").ToString();
         return text.Append(string.Format(CultureInfo.InvariantCulture,

@@ -33,14 +33,16 @@ internal sealed class FontMetrics : IGlyphMetrics
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
-    /// <summary>The glyphs the game's labels use: printable ASCII, Latin-1 and Latin Extended-A, Cyrillic and a few symbols.</summary>
+    /// <summary>
+    /// The glyphs the game's labels use: printable ASCII, Latin-1 and a few symbols. Every text the game shows is
+    /// English; each glyph more costs its place in the atlas, in memory for as long as the window is open.
+    /// </summary>
     public static int[] Codepoints()
     {
-        var list = new List<int>(512);
+        var list = new List<int>(256);
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        for (int c = 0x400; c < 0x460; c++) list.Add(c);
-        foreach (char c in "–—‘’“”•…€→←↑↓×÷±★☆♥✓✔") list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’“”•…€→←↑↓★☆♥✓✔") list.Add(c);
         return list.ToArray();
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bedkeep.Desktop.Rendering;
 using Raylib_cs;
 
@@ -5,7 +6,8 @@ namespace Bedkeep.Desktop.Ui;
 
 /// <summary>
 /// The font every label is drawn with: a system font rasterised once at a large size with mipmaps, so it
-/// stays crisp from small HUD labels to big titles; Raylib's built-in font when no system font loads.
+/// stays crisp from small HUD labels to big titles; Raylib's built-in font when no system font loads. The atlas
+/// is painted on the processor and uploaded once, levels and all, with nothing read back from the driver.
 /// </summary>
 internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
@@ -33,71 +35,102 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public static GameFont Load(string? path)
     {
-        if (path != null)
+        if (path != null && TryRasterise(path) is { } font)
         {
-            int[] codepoints = FontMetrics.Codepoints();
-            var font = Raylib.LoadFontEx(path, FontMetrics.BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
-            {
-                WhitenShapesPatch(font.Texture);
-                var texture = WithMipmaps(font.Texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                LendToShapes(texture);
-                FreeGlyphPictures(font);
-                return new GameFont(font, owned: true, 0f, path);
-            }
+            string atlas = $"{font.Texture.Width}x{font.Texture.Height} atlas, {(font.Texture.Format == PixelFormat.UncompressedGrayscale ? "coverage only" : "grey and alpha")}";
+            return new GameFont(font, owned: true, 0f, $"{path} ({atlas})");
         }
         var builtIn = Raylib.GetFontDefault();
         return new GameFont(builtIn, owned: false, 0.1f, "built-in font");
     }
 
     /// <summary>
-    /// Puts a white patch in the atlas's bottom-right corner (the packer leaves it empty and the library
-    /// itself whitens it), for <see cref="LendToShapes"/>.
+    /// The font file's glyphs rasterised at <see cref="FontMetrics.BaseSize"/> and packed straight into a texture
+    /// with its mipmaps (<see cref="GlyphAtlas"/>, <see cref="MipChain"/>): one byte a texel where the driver lets
+    /// the channel be read as alpha, else grey and alpha. Null when the file gives no glyphs.
     /// </summary>
-    private static void WhitenShapesPatch(Texture2D atlas)
+    private static Font? TryRasterise(string path)
     {
-        const int Side = 3;
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
-        // Grey-and-alpha pixels, two bytes each: white and opaque.
-        Span<byte> white = stackalloc byte[Side * Side * 2];
-        white.Fill(255);
-        Raylib.UpdateTextureRec(atlas, new Rectangle(atlas.Width - Side, atlas.Height - Side, Side, Side), (ReadOnlySpan<byte>)white);
-    }
-
-    /// <summary>The atlas again with its mipmaps, made on the processor (<see cref="TextureMipmaps"/>); the first is unloaded.</summary>
-    private static Texture2D WithMipmaps(Texture2D atlas)
-    {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        var texture = TextureMipmaps.Load(image);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(atlas);
-        return texture;
-    }
-
-    /// <summary>
-    /// Has the library draw its rectangles, circles and lines with the atlas's white patch: text and shapes
-    /// then share one texture, and the UI goes out in one draw call instead of one per switch between a label
-    /// and a panel. The built-in font's atlas is the shapes' texture already.
-    /// </summary>
-    private static void LendToShapes(Texture2D atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
-        // The middle of the patch: the filter reads only white around it.
-        Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
-    }
-
-    /// <summary>
-    /// Each glyph's own picture stays in memory after the atlas is built from them, though drawing reads only
-    /// the atlas; they are freed at once (unloading the font later skips the empty ones).
-    /// </summary>
-    private static void FreeGlyphPictures(Font font)
-    {
-        for (int i = 0; i < font.GlyphCount; i++)
+        byte[] data;
+        try
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        int[] codepoints = FontMetrics.Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, FontMetrics.BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        int count = codepoints.Length;
+        var sizes = new (int, int)[count];
+        for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var atlas = GlyphAtlas.Lay(sizes);
+        var recs = (Rectangle*)NativeMemory.Alloc((nuint)count, (nuint)sizeof(Rectangle));
+        for (int i = 0; i < count; i++) recs[i] = new Rectangle(atlas.Places[i].X, atlas.Places[i].Y, sizes[i].Item1, sizes[i].Item2);
+        var texture = Upload(glyphs, atlas, channels: 1);
+        if (!AlphaTexture.TryReadChannelAsAlpha(texture))
+        {
+            Raylib.UnloadTexture(texture);
+            texture = Upload(glyphs, atlas, channels: 2);
+        }
+        FreeGlyphPictures(glyphs, count);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Text and shapes share the atlas, so the UI goes out in one draw call instead of one per switch
+        // between a label and a panel: the shapes are drawn with the middle of the white patch.
+        Raylib.SetShapesTexture(texture, new Rectangle(atlas.Patch.X + 1, atlas.Patch.Y + 1, 1, 1));
+        return new Font
+        {
+            BaseSize = FontMetrics.BaseSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphAtlas.Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
+    /// <summary>
+    /// The glyphs painted into their places, the patch white, as one channel of coverage or as white grey and
+    /// the coverage as alpha, and uploaded with every mipmap level.
+    /// </summary>
+    private static Texture2D Upload(GlyphInfo* glyphs, GlyphAtlas atlas, int channels)
+    {
+        using var chain = new MipChain(atlas.Width, atlas.Height, channels);
+        var top = chain.Top;
+        // Grey and alpha: white everywhere, so the filter blends a glyph's edge with nothing darker.
+        if (channels == 2)
+            for (int i = 0; i < top.Length; i += 2) top[i] = 255;
+        for (int g = 0; g < atlas.Places.Count; g++)
+        {
+            var image = glyphs[g].Image;
+            if (image.Data == null) continue;
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+            var (x, y) = atlas.Places[g];
+            for (int row = 0; row < image.Height; row++)
+                for (int column = 0; column < image.Width; column++)
+                    top[((y + row) * atlas.Width + x + column) * channels + channels - 1] = pixels[row * image.Width + column];
+        }
+        for (int row = 0; row < GlyphAtlas.PatchSide; row++)
+            for (int column = 0; column < GlyphAtlas.PatchSide; column++)
+                top[((atlas.Patch.Y + row) * atlas.Width + atlas.Patch.X + column) * channels + channels - 1] = 255;
+        return chain.Upload(channels == 1 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha);
+    }
+
+    /// <summary>
+    /// Each glyph's own picture is needed only to paint the atlas; drawing reads the atlas alone, so they are
+    /// freed at once (freeing the glyphs later skips the empty ones).
+    /// </summary>
+    private static void FreeGlyphPictures(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
     }
 
@@ -110,6 +143,9 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         if (!_owned) return;
         // The shapes go back to the built-in font's atlas before this one goes.
         if (Raylib.GetShapesTexture().Id == Font.Texture.Id) Raylib.SetShapesTexture(default, default);
-        Raylib.UnloadFont(Font);
+        // The glyph records are the library's to free, their places ours.
+        Raylib.UnloadTexture(Font.Texture);
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        NativeMemory.Free(Font.Recs);
     }
 }

@@ -116,6 +116,7 @@ internal sealed class DesktopApp : IDisposable
             _sdks = DesktopSdks.Attach(_world, _log, launch!.DataDirectory, Environment.GetEnvironmentVariable,
                 autoCloseAdverts: options.Autoplay || options.Idle ? HeadlessRunner.AdvertSeconds : null);
         }
+        _startUp.CollectedContentGarbage(CollectStartUpGarbage());
         _startUp.WorldMade();
         _insets = new CameraInsets((camera, target) => _renderer.DrawInset(camera, _scene, Shown, target));
         _ui.Insets = _insets;
@@ -155,6 +156,19 @@ internal sealed class DesktopApp : IDisposable
         ApplyOptions();
         if (keep) _keeper = new RunKeeper(_recording!, _world, launch!.DataDirectory, _log);
         _log.Info($"started '{starter.Name}' with seed {launch!.Seed}");
+    }
+
+    /// <summary>
+    /// Reading the content and every level file leaves about 11 MB of garbage and next to nothing live, and the
+    /// runtime would let it lie until the level's build passes its first budget. Nothing has been drawn yet, so
+    /// a full collection here lengthens no frame (a few milliseconds of the start), and it gives the pages back
+    /// before the first frames and the level's build take theirs. The milliseconds it took.
+    /// </summary>
+    private static double CollectStartUpGarbage()
+    {
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Runs the game in the window; the exit code of the program.</summary>
