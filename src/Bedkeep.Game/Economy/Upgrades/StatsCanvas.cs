@@ -24,8 +24,10 @@ public sealed class StatsCanvas : Component
         _currentValue = startValue;
         _currentTargetValue = startValue;
         Show(_currentValue);
-        // The count is made here, with the level, and started again for every new value: an upgrade allocates nothing.
+        // The count and its handle are made here, with the level, and started again for every new value: an
+        // upgrade allocates nothing.
         _count ??= new Count(this);
+        _currentValueRoutine ??= IdleRoutineHandle();
     }
 
     /// <summary>Counts up to <paramref name="newValue"/>; a count still running jumps to its own goal first.</summary>
