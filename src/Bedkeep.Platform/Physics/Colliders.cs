@@ -48,12 +48,17 @@ public abstract class Collider : Component
     /// <summary>Bookkeeping owned by the world's physics.</summary>
     internal readonly ColliderPhysicsState PhysicsState = new();
 
-    internal abstract void BuildShape(out WorldShape shape);
+    internal void BuildShape(out WorldShape shape) => BuildShape(Transform, out shape);
+
+    /// <summary>
+    /// The volume in world space as <paramref name="t"/> (this collider's own transform) places it: the physics
+    /// world passes the transform it keeps per slot, sparing a look through the scene object.
+    /// </summary>
+    internal abstract void BuildShape(Transform t, out WorldShape shape);
 
     /// <summary>World centre, rotation and scale of the volume; a root object skips the matrix entirely.</summary>
-    private protected void Pose(out Vector3 center, out Quaternion rotation, out Vector3 scale)
+    private protected void Pose(Transform t, out Vector3 center, out Quaternion rotation, out Vector3 scale)
     {
-        var t = Transform;
         if (t.Parent == null)
         {
             rotation = t.LocalRotation;
@@ -81,9 +86,9 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeVersion++; }
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Transform t, out WorldShape shape)
     {
-        Pose(out var center, out var rotation, out var scale);
+        Pose(t, out var center, out var rotation, out var scale);
         shape = default;
         shape.Kind = VolumeKind.Box;
         shape.Center = center;
@@ -104,9 +109,9 @@ public sealed class SphereCollider : Collider
         set { _radius = value; ShapeVersion++; }
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Transform t, out WorldShape shape)
     {
-        Pose(out var center, out _, out var scale);
+        Pose(t, out var center, out _, out var scale);
         var s = Vector3.Abs(scale);
         shape = default;
         shape.Kind = VolumeKind.Sphere;
@@ -135,9 +140,9 @@ public sealed class CapsuleCollider : Collider
         set { _height = value; ShapeVersion++; }
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Transform t, out WorldShape shape)
     {
-        Pose(out var center, out var rotation, out var scale);
+        Pose(t, out var center, out var rotation, out var scale);
         var s = Vector3.Abs(scale);
         shape = default;
         shape.Kind = VolumeKind.Capsule;

@@ -13,6 +13,8 @@ public sealed class PhysicsWorld
     private const float BroadphaseCellSize = 3f;
 
     internal const byte TriggerFlag = 1;
+    /// <summary>A sphere or capsule (else a box): kept beside the trigger bit so the grids never read the shapes.</summary>
+    internal const byte RoundFlag = 4;
 
     private readonly TriggerTracker _triggers;
     private readonly BodySolver _bodies;
@@ -245,7 +247,7 @@ public sealed class PhysicsWorld
     private void PlaceChanges()
     {
         if (!_broadphase.HasChanges) return;
-        _broadphase.Build(_count, _bounds, _shapes, _flags);
+        _broadphase.Build(_count, _bounds, _flags);
         _unplaced.Clear();
     }
 
@@ -365,7 +367,7 @@ public sealed class PhysicsWorld
         int version = _transforms[slot].Version;
         var collider = _colliders[slot];
         if (version == _transformVersions[slot] && collider.ShapeVersion == _shapeVersions[slot]) return;
-        collider.BuildShape(out _shapes[slot]);
+        collider.BuildShape(_transforms[slot], out _shapes[slot]);
         _bounds[slot] = _shapes[slot].Bounds();
         _quiet.Changed(slot);
         if (_broadphase.Changed(slot)) _unplaced.Add(collider);
@@ -382,7 +384,7 @@ public sealed class PhysicsWorld
         }
         _transformVersions[slot] = version;
         _shapeVersions[slot] = collider.ShapeVersion;
-        _flags[slot] = (byte)((_flags[slot] & ~TriggerFlag) | (collider.IsTrigger ? TriggerFlag : 0));
+        _flags[slot] = (byte)((collider.IsTrigger ? TriggerFlag : 0) | (_shapes[slot].Kind != VolumeKind.Box ? RoundFlag : 0));
         _records[slot] = PairRecord.Of(in _shapes[slot], in _bounds[slot], _ids[slot], _generations[slot], _objectKeys[slot]);
     }
 
