@@ -351,7 +351,8 @@ internal sealed class DesktopApp : IDisposable
             long drawEnd = Stopwatch.GetTimestamp();
             double cpuDrawEnd = CpuClock.ThreadMs();
             frame++;
-            bool firstPlayFrame = !_playDrawn && _starter.IsPlaying(_world);
+            bool inLevel = _starter.IsPlaying(_world);
+            bool firstPlayFrame = !_playDrawn && inLevel;
             if (firstPlayFrame)
             {
                 _playDrawn = true;
@@ -385,7 +386,8 @@ internal sealed class DesktopApp : IDisposable
                 AllocatedSoFar() - allocatedBefore,
                 _renderer.MeshesDrawn,
                 _calls.Count,
-                CpuClock.ProcessMs() - processStart));
+                CpuClock.ProcessMs() - processStart,
+                Loading: !inLevel));
             bool watched = _run.Viewer?.Ended != null && _options.QuitAtEnd && !_run.CanGoBack;
             if (quit || frame == lastFrame || stepShot || (!_run.IsWatching && _pacer.IsDone) || watched) break;
             if (_tutorialPilot?.WhyTheStepCannotCome() is string never)
