@@ -37,7 +37,10 @@ public sealed class PhysicsWorld
     private int[] _objectKeys = new int[64];
     private byte[] _flags = new byte[64];
     private int[] _transformVersions = new int[64];
-    private int[] _shapeVersions = new int[64];
+    // What each volume is built from besides the transform, taken from the collider when one of its
+    // properties changed (the flag), so a moving crowd's refresh never visits the collider objects.
+    private LocalShape[] _local = new LocalShape[64];
+    private bool[] _shapeChanged = new bool[64];
     private PairRecord[] _records = new PairRecord[64];
     // Pairs owned by each trigger, sorted by the other side's id: the first _summaries[slot].Count of _contacts[slot].
     private Contact[][] _contacts = new Contact[64][];
@@ -119,7 +122,7 @@ public sealed class PhysicsWorld
         _objectKeys[slot] = collider.SceneObject.CreationIndex;
         _flags[slot] = 0;
         _transformVersions[slot] = int.MinValue;
-        _shapeVersions[slot] = int.MinValue;
+        _shapeChanged[slot] = true;
         _contacts[slot] = Array.Empty<Contact>();
         _summaries[slot] = default;
         _unplaced.Add(collider);
@@ -149,7 +152,8 @@ public sealed class PhysicsWorld
             _objectKeys[slot] = _objectKeys[last];
             _flags[slot] = _flags[last];
             _transformVersions[slot] = _transformVersions[last];
-            _shapeVersions[slot] = _shapeVersions[last];
+            _local[slot] = _local[last];
+            _shapeChanged[slot] = _shapeChanged[last];
             _records[slot] = _records[last];
             _contacts[slot] = _contacts[last];
             _summaries[slot] = _summaries[last];
@@ -361,18 +365,28 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) RefreshTree(children[i]);
     }
 
+    /// <summary>A property the collider in <paramref name="slot"/> builds its volume from changed.</summary>
+    internal void ShapeChanged(int slot) => _shapeChanged[slot] = true;
+
     /// <summary>Rebuilds a collider's world volume only when its transform or shape changed since the last look.</summary>
     private void Refresh(int slot)
     {
-        int version = _transforms[slot].Version;
+        var transform = _transforms[slot];
+        int version = transform.Version;
+        if (version == _transformVersions[slot] && !_shapeChanged[slot]) return;
         var collider = _colliders[slot];
-        if (version == _transformVersions[slot] && collider.ShapeVersion == _shapeVersions[slot]) return;
-        collider.BuildShape(_transforms[slot], out _shapes[slot]);
+        if (_shapeChanged[slot])
+        {
+            _local[slot] = collider.Local;
+            _shapeChanged[slot] = false;
+        }
+        ref readonly var local = ref _local[slot];
+        local.Build(transform, out _shapes[slot]);
         _bounds[slot] = _shapes[slot].Bounds();
         _quiet.Changed(slot);
         if (_broadphase.Changed(slot)) _unplaced.Add(collider);
         bool wasTrigger = (_flags[slot] & TriggerFlag) != 0;
-        if (wasTrigger != collider.IsTrigger && _transformVersions[slot] != int.MinValue)
+        if (wasTrigger != local.IsTrigger && _transformVersions[slot] != int.MinValue)
         {
             // Turning into a trigger or out of one restarts the collider's pairs, silently.
             var s = collider.PhysicsState;
@@ -383,8 +397,7 @@ public sealed class PhysicsWorld
             _unplaced.Add(collider);
         }
         _transformVersions[slot] = version;
-        _shapeVersions[slot] = collider.ShapeVersion;
-        _flags[slot] = (byte)((collider.IsTrigger ? TriggerFlag : 0) | (_shapes[slot].Kind != VolumeKind.Box ? RoundFlag : 0));
+        _flags[slot] = (byte)((local.IsTrigger ? TriggerFlag : 0) | (local.Kind != VolumeKind.Box ? RoundFlag : 0));
         _records[slot] = PairRecord.Of(in _shapes[slot], in _bounds[slot], _ids[slot], _generations[slot], _objectKeys[slot]);
     }
 
@@ -400,7 +413,8 @@ public sealed class PhysicsWorld
         Array.Resize(ref _objectKeys, size);
         Array.Resize(ref _flags, size);
         Array.Resize(ref _transformVersions, size);
-        Array.Resize(ref _shapeVersions, size);
+        Array.Resize(ref _local, size);
+        Array.Resize(ref _shapeChanged, size);
         Array.Resize(ref _records, size);
         Array.Resize(ref _contacts, size);
         Array.Resize(ref _summaries, size);
