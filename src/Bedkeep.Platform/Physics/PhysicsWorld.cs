@@ -32,16 +32,13 @@ public sealed class PhysicsWorld
     private Transform[] _transforms = new Transform[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private Aabb[] _bounds = new Aabb[64];
-    private int[] _ids = new int[64];
-    private int[] _generations = new int[64];
-    private int[] _objectKeys = new int[64];
+    private SlotKey[] _keys = new SlotKey[64];
     private byte[] _flags = new byte[64];
     private int[] _transformVersions = new int[64];
     // What each volume is built from besides the transform, taken from the collider when one of its
     // properties changed (the flag), so a moving crowd's refresh never visits the collider objects.
     private LocalShape[] _local = new LocalShape[64];
     private bool[] _shapeChanged = new bool[64];
-    private PairRecord[] _records = new PairRecord[64];
     // Pairs owned by each trigger, sorted by the other side's id: the first _summaries[slot].Count of _contacts[slot].
     private Contact[][] _contacts = new Contact[64][];
     private ContactSummary[] _summaries = new ContactSummary[64];
@@ -69,15 +66,12 @@ public sealed class PhysicsWorld
     internal Collider[] ColliderSlots => _colliders;
     internal WorldShape[] ShapeSlots => _shapes;
     internal Aabb[] BoundsSlots => _bounds;
-    internal int[] IdSlots => _ids;
-    internal int[] GenerationSlots => _generations;
-    internal int[] ObjectKeySlots => _objectKeys;
+    internal SlotKey[] KeySlots => _keys;
     internal byte[] FlagSlots => _flags;
     internal Contact[][] ContactSlots => _contacts;
     internal ContactArrays ContactArrays { get; } = new();
     internal ContactSummary[] ContactSummarySlots => _summaries;
     internal Broadphase Broadphase => _broadphase;
-    internal PairRecord[] RecordSlots => _records;
     internal QuietCells Quiet => _quiet;
 
     /// <summary>
@@ -117,9 +111,7 @@ public sealed class PhysicsWorld
         s.Slot = slot;
         _colliders[slot] = collider;
         _transforms[slot] = collider.Transform;
-        _ids[slot] = s.Id;
-        _generations[slot] = s.Generation;
-        _objectKeys[slot] = collider.SceneObject.CreationIndex;
+        _keys[slot] = new SlotKey { Id = s.Id, Generation = s.Generation, ObjectKey = collider.SceneObject.CreationIndex };
         _flags[slot] = 0;
         _transformVersions[slot] = int.MinValue;
         _shapeChanged[slot] = true;
@@ -147,14 +139,11 @@ public sealed class PhysicsWorld
             _transforms[slot] = _transforms[last];
             _shapes[slot] = _shapes[last];
             _bounds[slot] = _bounds[last];
-            _ids[slot] = _ids[last];
-            _generations[slot] = _generations[last];
-            _objectKeys[slot] = _objectKeys[last];
+            _keys[slot] = _keys[last];
             _flags[slot] = _flags[last];
             _transformVersions[slot] = _transformVersions[last];
             _local[slot] = _local[last];
             _shapeChanged[slot] = _shapeChanged[last];
-            _records[slot] = _records[last];
             _contacts[slot] = _contacts[last];
             _summaries[slot] = _summaries[last];
             moved.PhysicsState.Slot = slot;
@@ -290,9 +279,9 @@ public sealed class PhysicsWorld
     {
         for (int i = from + 1; i < slots.Count; i++)
         {
-            int slot = slots[i], id = _ids[slot];
+            int slot = slots[i], id = _keys[slot].Id;
             int j = i - 1;
-            while (j >= from && _ids[slots[j]] > id)
+            while (j >= from && _keys[slots[j]].Id > id)
             {
                 slots[j + 1] = slots[j];
                 j--;
@@ -391,14 +380,14 @@ public sealed class PhysicsWorld
             // Turning into a trigger or out of one restarts the collider's pairs, silently.
             var s = collider.PhysicsState;
             s.Generation++;
-            _generations[slot] = s.Generation;
+            _keys[slot].Generation = s.Generation;
             Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
             _summaries[slot] = default;
             _unplaced.Add(collider);
         }
         _transformVersions[slot] = version;
         _flags[slot] = (byte)((local.IsTrigger ? TriggerFlag : 0) | (local.Kind != VolumeKind.Box ? RoundFlag : 0));
-        _records[slot] = PairRecord.Of(in _shapes[slot], in _bounds[slot], _ids[slot], _generations[slot], _objectKeys[slot]);
+        if (local.Kind != VolumeKind.Box) _shapes[slot].Key = _keys[slot];
     }
 
     private void Grow()
@@ -408,14 +397,11 @@ public sealed class PhysicsWorld
         Array.Resize(ref _transforms, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _bounds, size);
-        Array.Resize(ref _ids, size);
-        Array.Resize(ref _generations, size);
-        Array.Resize(ref _objectKeys, size);
+        Array.Resize(ref _keys, size);
         Array.Resize(ref _flags, size);
         Array.Resize(ref _transformVersions, size);
         Array.Resize(ref _local, size);
         Array.Resize(ref _shapeChanged, size);
-        Array.Resize(ref _records, size);
         Array.Resize(ref _contacts, size);
         Array.Resize(ref _summaries, size);
     }

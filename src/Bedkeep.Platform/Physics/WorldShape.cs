@@ -12,8 +12,9 @@ internal enum VolumeKind : byte { Box, Sphere, Capsule }
 /// <remarks>
 /// A box and a round volume share the same bytes past the kind, so a shape takes one cache line, not one and
 /// a half: every step writes one per moving collider. Read only the fields of the shape's <see cref="Kind"/>
-/// (a box's radius is not zero, it is part of its extents). What sphere and capsule tests read (kind, radius,
-/// segment) fills the first 32 bytes.
+/// (a box's radius is not zero, it is part of its extents). What a trigger pair test of two round volumes
+/// reads, kind, radius, segment and the slot's <see cref="Key"/> (which the physics world copies in), lies in
+/// the first 44 bytes, so that test reads one line per side.
 /// </remarks>
 [StructLayout(LayoutKind.Explicit, Size = 64)]
 internal struct WorldShape
@@ -22,6 +23,8 @@ internal struct WorldShape
     [FieldOffset(4)] public float Radius;
     [FieldOffset(8)] public Vector3 SegmentA;
     [FieldOffset(20)] public Vector3 SegmentB;
+    /// <summary>A round volume's copy of its slot's key (a box keeps its axes there).</summary>
+    [FieldOffset(32)] public SlotKey Key;
     [FieldOffset(4)] public Vector3 HalfExtents;
     [FieldOffset(16)] public Vector3 AxisX;
     [FieldOffset(28)] public Vector3 AxisY;
