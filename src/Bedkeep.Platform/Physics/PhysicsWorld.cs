@@ -340,9 +340,14 @@ public sealed class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Refreshes every slot, from the last to the first: the frame's updates moved the transforms in the order
+    /// their objects were made, so the ones moved last are the ones still in cache, and the grid build that
+    /// follows walks forward through the volumes refreshed last.
+    /// </summary>
     private void RefreshAll()
     {
-        for (int slot = 0; slot < _count; slot++) Refresh(slot);
+        for (int slot = _count - 1; slot >= 0; slot--) Refresh(slot);
     }
 
     private void RefreshTree(Transform t)
