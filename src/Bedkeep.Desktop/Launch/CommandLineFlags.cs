@@ -18,7 +18,7 @@ internal static class CommandLineFlags
         new("--data-dir", "DIR", "where the settings, the log, the analytics events and the kept replays go"),
         new("--reset-progress", null, "start again from the first level"),
         new("--seed", "N", "fix the run's random numbers"),
-        new("--windowed", "WxH", "the window's size (default 1280x720)"),
+        new("--windowed", "WxH", "the window's size (default 1280x720; made smaller, keeping its shape, where the monitor cannot hold it)"),
         new("--ui-scale", "PERCENT", "the interface size for this run only, 75 to 150 (the stored choice is left alone)"),
         new("--frames", "N", "quit after N frames"),
         new("--screenshot", "FILE.png", "save the last frame (frame 300 unless --frames says) and quit"),

@@ -33,9 +33,14 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly InstanceBatch _run = new();
     /// <summary>This frame's opaque shapes per kind, put in drawing order before they join their batch.</summary>
     private readonly List<Pending>[] _pending = new List<Pending>[Enum.GetValues<ShapeKind>().Length];
+    /// <summary>This frame's floors as they were gathered, before <see cref="TrimFloors"/> cut them.</summary>
+    private Matrix4x4[] _floorWorlds = new Matrix4x4[8];
+    private readonly List<Pending> _trimmedFloors = new(16);
     private readonly BlobShadows _shadows = new();
     private readonly StripDrawer _strips = new();
     private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
+    /// <summary>The GL calls the library does not wrap, or null where they cannot be found.</summary>
+    private readonly GlEntryPoints? _gl = GlEntryPoints.TryLoad();
     private Material _material;
     private ViewFrustum _frustum;
 
@@ -84,7 +89,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var sky = camera?.Background ?? DefaultSky;
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.3f);
         float ground = world.Physics.GroundHeight;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
+        Clear(horizon);
         DrawSky(camera, sky, horizon, ground, screen);
         if (camera == null) return default;
 
@@ -131,6 +136,23 @@ internal sealed unsafe class Renderer3D : IDisposable
         return info;
     }
 
+    /// <summary>
+    /// Clears colour, depth and stencil. The library clears colour and depth alone, and a software driver keeps
+    /// a depth-and-stencil buffer's stencil by reading and writing back every sample of it, which cost a sixth of
+    /// the process's processor time with smooth edges; clearing all three is a plain fill.
+    /// </summary>
+    private void Clear(EngineColor color)
+    {
+        if (_gl == null)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(color));
+            return;
+        }
+        var c = ColorConvert.ToRaylib(color);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        _gl.ClearAll();
+    }
+
     private void GatherOpaqueShapes(List<Shape> shapes, Vector3 eye, Vector3 forward)
     {
         _translucent.Clear();
@@ -163,6 +185,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// </summary>
     private void AddInDrawingOrder()
     {
+        TrimFloors(_pending[(int)ShapeKind.Plane]);
         for (int k = 0; k < _pending.Length; k++)
         {
             var list = _pending[k];
@@ -180,6 +203,24 @@ internal sealed unsafe class Renderer3D : IDisposable
             for (int i = 0; i < list.Count; i++) Add((list[i].Small ? _coarse : _opaque)[k], (ShapeKind)k, list[i].World, list[i].Color);
             list.Clear();
         }
+    }
+
+    /// <summary>Puts in place of each floor what of it no higher floor covers (<see cref="FloorTrim"/>).</summary>
+    private void TrimFloors(List<Pending> floors)
+    {
+        if (floors.Count < 2) return;
+        int count = floors.Count;
+        if (_floorWorlds.Length < count) _floorWorlds = new Matrix4x4[count * 2];
+        for (int i = 0; i < count; i++) _floorWorlds[i] = floors[i].World;
+        Span<Matrix4x4> pieces = stackalloc Matrix4x4[FloorTrim.MaxPieces];
+        _trimmedFloors.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            int n = FloorTrim.Cut(_floorWorlds.AsSpan(0, count), i, pieces);
+            for (int p = 0; p < n; p++) _trimmedFloors.Add(floors[i] with { World = pieces[p] });
+        }
+        floors.Clear();
+        floors.AddRange(_trimmedFloors);
     }
 
     /// <summary>

@@ -70,6 +70,7 @@ public sealed class PhysicsWorld
     internal byte[] FlagSlots => _flags;
     internal Contact[][] ContactSlots => _contacts;
     internal ContactArrays ContactArrays { get; } = new();
+    private int _registeredTriggers;
     internal ContactSummary[] ContactSummarySlots => _summaries;
     internal Broadphase Broadphase => _broadphase;
     internal QuietCells Quiet => _quiet;
@@ -118,6 +119,11 @@ public sealed class PhysicsWorld
         _contacts[slot] = Array.Empty<Contact>();
         _summaries[slot] = default;
         _unplaced.Add(collider);
+        if (collider.IsTrigger)
+        {
+            s.CountedAsTrigger = true;
+            ContactArrays.KeepRoomFor(++_registeredTriggers);
+        }
         _quiet.Appeared(slot);
         _broadphase.Appeared(slot);
         Refresh(slot);
@@ -130,6 +136,11 @@ public sealed class PhysicsWorld
         int slot = s.Slot, last = _count - 1;
         // Its pairs end silently; the storage goes back for the next trigger that meets something.
         ContactArrays.Give(_contacts[slot], _summaries[slot].Count);
+        if (s.CountedAsTrigger)
+        {
+            s.CountedAsTrigger = false;
+            _registeredTriggers--;
+        }
         _quiet.Left(slot, last, s.Id);
         _broadphase.Left(slot, last);
         if (slot != last)
