@@ -19,13 +19,13 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         // The box and the plane come with shared corners already; the round kinds are welded.
         _meshes[(int)ShapeKind.Box] = Raylib.GenMeshCube(1, 1, 1);
         _meshes[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 14, 20));
-        _meshes[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 20));
+        _meshes[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(20));
         _meshes[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 20));
         _meshes[(int)ShapeKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         _meshes[(int)ShapeKind.Capsule] = Welded(MakeCapsule(15, 20));
         // Half the rings and slices, for round shapes drawn small (see CoarseBelowPixels).
         _coarse[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 7, 10));
-        _coarse[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 10));
+        _coarse[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(10));
         _coarse[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 10));
         _coarse[(int)ShapeKind.Capsule] = Welded(MakeCapsule(7, 10));
     }
@@ -80,6 +80,14 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         int floats = source.VertexCount * 3;
         var welded = MeshWelding.Weld(new ReadOnlySpan<float>(source.Vertices, floats), new ReadOnlySpan<float>(source.Normals, floats));
         Raylib.UnloadMesh(source);
+        return Upload(welded);
+    }
+
+    /// <summary>A triangle list of this game's own (<see cref="CylinderMesh"/>), welded and uploaded.</summary>
+    private static Mesh Upload((float[] Positions, float[] Normals) triangles) => Upload(MeshWelding.Weld(triangles.Positions, triangles.Normals));
+
+    private static Mesh Upload(MeshWelding.Welded welded)
+    {
         var mesh = new Mesh
         {
             VertexCount = welded.VertexCount,

@@ -9,7 +9,7 @@ namespace Bedkeep.Platform;
 /// A uniform grid over the ground plane (X and Z), built by counting sort from a list of colliders' cached
 /// bounds: linear in their number, no sorting, no allocation once the arrays have grown. Each bucket holds
 /// small copies of its colliders' bounds, so a query walks memory in order instead of hopping between
-/// objects; what a pair test needs beyond the bounds sits in the world's pair record of each collider.
+/// objects; what a pair test needs beyond the bounds is read from the collider's slot.
 /// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
 /// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test.
 /// Colliders that would cover very many cells (a whole base's area) are kept in a short list that every
@@ -216,7 +216,7 @@ internal readonly struct GridEntry
     public const byte FirstColumnFlag = 2;
     /// <summary>Set on the copies of a collider in the lowest row (Z) of the cells it covers.</summary>
     public const byte FirstRowFlag = 8;
-    /// <summary>A sphere or capsule, whose <see cref="PairRecord"/> holds its segment and radius.</summary>
+    /// <summary>A sphere or capsule, tested against a round trigger from its segment and radius alone.</summary>
     public const byte RoundFlag = PhysicsWorld.RoundFlag;
 
     private readonly Vector3 _min;

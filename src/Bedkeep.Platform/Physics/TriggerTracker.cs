@@ -43,7 +43,7 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         var broadphase = _physics.Broadphase;
-        _physics.Quiet.Collect(broadphase, _physics.ColliderCount, _physics.IdSlots);
+        _physics.Quiet.Collect(broadphase, _physics.ColliderCount, _physics.KeySlots);
         QueryTriggersOf(broadphase.Still, stillLayer: true);
         QueryTriggersOf(broadphase.Moving, stillLayer: false);
     }
@@ -112,14 +112,13 @@ internal sealed class TriggerTracker
     {
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
-        var records = _physics.RecordSlots;
-        int id = ids[t];
+        var keys = _physics.KeySlots;
+        int id = keys[t].Id;
         for (int i = 0; i < slots.Length; i++)
         {
             int o = slots[i];
-            if (o == t || !Accepts(id, in box, ids[o], flags[o], in bounds[o])) continue;
-            if (roundTrigger && (flags[o] & PhysicsWorld.RoundFlag) != 0) NarrowRound(in records[t], in records[o], o, (flags[o] & PhysicsWorld.TriggerFlag) != 0);
+            if (o == t || !Accepts(id, in box, keys[o].Id, flags[o], in bounds[o])) continue;
+            if (roundTrigger && (flags[o] & PhysicsWorld.RoundFlag) != 0) NarrowRound(t, o, (flags[o] & PhysicsWorld.TriggerFlag) != 0);
             else Narrow(t, o);
         }
     }
@@ -130,11 +129,11 @@ internal sealed class TriggerTracker
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
+        var keys = _physics.KeySlots;
         var quiet = _physics.Quiet;
-        int id = ids[t];
+        int id = keys[t].Id;
         for (int o = 0; o < count; o++)
-            if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, keys[o].Id, flags[o], in bounds[o])) Narrow(t, o);
     }
 
     /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/> (only with changed colliders, if asked).</summary>
@@ -145,10 +144,9 @@ internal sealed class TriggerTracker
         var quiet = _physics.Quiet;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
-        var records = _physics.RecordSlots;
-        ref readonly var self = ref records[t];
-        int id = self.Id;
+        var keys = _physics.KeySlots;
+        var shapes = _physics.ShapeSlots;
+        int id = keys[t].Id;
         var (queryLow, queryHigh) = GridEntry.QueryRows(in box);
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
@@ -164,10 +162,10 @@ internal sealed class TriggerTracker
                     // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
                     // bucket's copies from other cells can add a repeat, which the merge drops).
                     if (!e.TakenIn(x, z, in range)) continue;
-                    ref readonly var other = ref records[e.Slot];
-                    // Two triggers meet each other twice; the one with the lower id owns the pair.
-                    if (e.IsTrigger && other.Id < id) continue;
-                    if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
+                    // Two triggers meet each other twice; the one with the lower id owns the pair. (A round
+                    // volume's id is read from its shape, which the pair test reads next.)
+                    if (e.IsTrigger && (e.IsRound ? shapes[e.Slot].Key.Id : keys[e.Slot].Id) < id) continue;
+                    if (roundTrigger && e.IsRound) NarrowRound(t, e.Slot, e.IsTrigger);
                     else Narrow(t, e.Slot);
                 }
             }
@@ -176,7 +174,7 @@ internal sealed class TriggerTracker
         {
             int o = large[k];
             if (stillLayer && !broadphase.InStill(o)) continue;
-            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, keys[o].Id, flags[o], in bounds[o])) Narrow(t, o);
         }
     }
 
@@ -204,15 +202,19 @@ internal sealed class TriggerTracker
         return triggerBox.Overlaps(in otherBox);
     }
 
-    /// <summary>Sphere or capsule against sphere or capsule, straight from their pair records.</summary>
+    /// <summary>Sphere or capsule against sphere or capsule, from their shapes alone (which hold their slots' keys).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
-    private void NarrowRound(in PairRecord trigger, in PairRecord other, int otherSlot, bool otherIsTrigger)
+    private void NarrowRound(int t, int o, bool otherIsTrigger)
     {
+        var shapes = _physics.ShapeSlots;
+        ref readonly var trigger = ref shapes[t];
+        ref readonly var other = ref shapes[o];
+        ref readonly var key = ref other.Key;
         // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
-        if (other.ObjectKey == trigger.ObjectKey) return;
+        if (key.ObjectKey == trigger.Key.ObjectKey) return;
         float reach = trigger.Radius + other.Radius;
-        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.Low, trigger.High, other.Low, other.High, out _, out _) > reach * reach) return;
-        AddFresh(new Found(otherSlot, other.Id, other.Generation, otherIsTrigger));
+        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.SegmentA, trigger.SegmentB, other.SegmentA, other.SegmentB, out _, out _) > reach * reach) return;
+        AddFresh(new Found(o, key.Id, key.Generation, otherIsTrigger));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -220,8 +222,9 @@ internal sealed class TriggerTracker
     {
         var shapes = _physics.ShapeSlots;
         if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
-        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
-        AddFresh(new Found(o, _physics.IdSlots[o], _physics.GenerationSlots[o], (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
+        var keys = _physics.KeySlots;
+        if (keys[o].ObjectKey == keys[t].ObjectKey) return;
+        AddFresh(new Found(o, keys[o].Id, keys[o].Generation, (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
     }
 
     private void AddFresh(in Found found)
@@ -249,8 +252,8 @@ internal sealed class TriggerTracker
         }
         var colliders = _physics.ColliderSlots;
         var owner = colliders[t];
-        int ownerId = _physics.IdSlots[t];
-        int ownerGeneration = _physics.GenerationSlots[t];
+        int ownerId = _physics.KeySlots[t].Id;
+        int ownerGeneration = _physics.KeySlots[t].Generation;
         _merged.Clear();
         int i = 0, j = 0;
         while (i < keptCount || j < found.Length)
