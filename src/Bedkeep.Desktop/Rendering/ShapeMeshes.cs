@@ -13,6 +13,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeKind>().Length];
     private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<ShapeKind>().Length];
+    private readonly Mesh[] _tiny = new Mesh[Enum.GetValues<ShapeKind>().Length];
 
     public ShapeMeshes()
     {
@@ -28,6 +29,11 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _coarse[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(10));
         _coarse[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 10));
         _coarse[(int)ShapeKind.Capsule] = Welded(MakeCapsule(7, 10));
+        // Six sides and a few rings, for round shapes drawn tiny (see TinyBelowPixels).
+        _tiny[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 4, 6));
+        _tiny[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(6));
+        _tiny[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 6));
+        _tiny[(int)ShapeKind.Capsule] = Welded(MakeCapsule(5, 6));
     }
 
     /// <summary>
@@ -36,6 +42,12 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     /// </summary>
     public const float CoarseBelowPixels = 32f;
 
+    /// <summary>
+    /// Below this many pixels across, a round shape is drawn from its tiny mesh: six sides stray less than a pixel
+    /// from the true outline there (a hand, a head, a piece on the ground seen from the camera's height).
+    /// </summary>
+    public const float TinyBelowPixels = 14f;
+
     public Mesh this[ShapeKind kind] => _meshes[(int)kind];
 
     /// <summary>Whether the kind has a coarse mesh (the round kinds; a box and a plane are as plain as they get).</summary>
@@ -43,6 +55,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 
     /// <summary>The kind's coarse mesh, or its only one.</summary>
     public Mesh Coarse(ShapeKind kind) => HasCoarse(kind) ? _coarse[(int)kind] : _meshes[(int)kind];
+
+    /// <summary>The kind's tiny mesh, or its only one.</summary>
+    public Mesh Tiny(ShapeKind kind) => HasCoarse(kind) ? _tiny[(int)kind] : _meshes[(int)kind];
 
     /// <summary>The local transform that centres the kind's mesh (row-vector convention).</summary>
     public static Matrix4x4 Centre(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone
@@ -115,6 +130,10 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         for (int k = 0; k < _coarse.Length; k++)
-            if (HasCoarse((ShapeKind)k)) Raylib.UnloadMesh(_coarse[k]);
+        {
+            if (!HasCoarse((ShapeKind)k)) continue;
+            Raylib.UnloadMesh(_coarse[k]);
+            Raylib.UnloadMesh(_tiny[k]);
+        }
     }
 }

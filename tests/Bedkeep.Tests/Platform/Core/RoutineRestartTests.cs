@@ -83,6 +83,32 @@ public class RoutineRestartTests
         Assert.Same(handle, fresh.Handle);
     }
 
+    [Fact]
+    public void A_crowd_of_routines_made_ahead_starting_together_in_a_new_world_allocates_nothing()
+    {
+        // A bot's death drops a heap of pieces, each starting its wait to become free in the same step.
+        var world = new World();
+        var crowd = new List<Repeater>();
+        for (int i = 0; i < 200; i++)
+        {
+            var repeater = world.CreateObject("piece" + i).AddComponent<Repeater>();
+            repeater.MakeAhead(0.5f);
+            crowd.Add(repeater);
+        }
+        var warmed = world.CreateObject("warmed").AddComponent<Repeater>();
+        warmed.MakeAhead(0.5f);
+        warmed.StartCall(0.5f);
+        world.Run(0.6f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var repeater in crowd) repeater.StartCall(0.5f);
+        world.Run(0.6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(crowd, r => Assert.Single(r.CallFrames));
+    }
+
     /// <summary>What the component hands in as the last run's handle, and whether that handle is taken again.</summary>
     public static TheoryData<string, Func<Repeater, World, RoutineHandle?>, bool> Handles => new()
     {
