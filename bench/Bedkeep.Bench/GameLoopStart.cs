@@ -11,9 +11,15 @@ namespace Bedkeep.Bench;
 /// <summary>Brings a world whose start scene is loading up to a level in its game loop.</summary>
 internal static class GameLoopStart
 {
-    /// <summary>Ticks until the world's game is in its game loop; the longest of those ticks, in milliseconds.</summary>
+    /// <summary>
+    /// Ticks until the world's game is in its game loop; the longest of those ticks, in milliseconds. The level
+    /// is built as the window builds its first: the garbage of reading the content (and here of the worlds
+    /// measured before this one) is collected first, with the window's own full collection before its first
+    /// frame, so a loading frame pays for the level's build and not for collecting what an earlier run left.
+    /// </summary>
     public static double TickUntilPlaying(World world, float step)
     {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         double longestMs = 0;
         while (GameStateMachine.Of(world)?.ActiveStateName != nameof(GameLoopState))
         {

@@ -21,7 +21,7 @@ internal static class Program
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.Help);
             return 0;
         }
         if (options.Version)

@@ -32,6 +32,7 @@ internal sealed class FrameStats
     private double _playMs;
     private int _settledFrames;
     private int _settledAllocatingFrames;
+    private int _settledAllocatingLoadFrames;
 
     /// <summary>Play after which every frame should allocate nothing: lists, pools and the compiled code have settled.</summary>
     public const double SettlingMs = 60_000;
@@ -53,8 +54,8 @@ internal sealed class FrameStats
     public int Count { get; private set; }
 
     /// <summary>A frame whose processor and wall times are the same (as in a test with a fixed clock).</summary>
-    public void Record(double frameMs, double updateMs, double drawMs, long allocatedBytes = 0) =>
-        Record(new FrameSample(frameMs, updateMs, drawMs, updateMs, drawMs, allocatedBytes, 0, 0, 0));
+    public void Record(double frameMs, double updateMs, double drawMs, long allocatedBytes = 0, bool loading = false) =>
+        Record(new FrameSample(frameMs, updateMs, drawMs, updateMs, drawMs, allocatedBytes, 0, 0, 0, loading));
 
     public void Record(in FrameSample frame)
     {
@@ -79,6 +80,7 @@ internal sealed class FrameStats
             {
                 _settledFrames++;
                 if (frame.AllocatedBytes > 0) _settledAllocatingFrames++;
+                if (frame.AllocatedBytes > 0 && frame.Loading) _settledAllocatingLoadFrames++;
             }
         }
         else if (_playMarked) _inPlay = true;
@@ -111,7 +113,8 @@ internal sealed class FrameStats
             (int)Percentile(_drawCalls, Count, 0.5),
             Percentile(_processMs, Count, 0.5),
             _settledFrames,
-            _settledAllocatingFrames);
+            _settledAllocatingFrames,
+            _settledAllocatingLoadFrames);
     }
 
     /// <summary>The bytes of the recorded frames together: a steady few bytes a frame hide in the median, not here.</summary>
@@ -144,15 +147,16 @@ internal sealed class FrameStats
 
 /// <summary>
 /// One frame's figures: processor time of the main thread and wall time for the update and the drawing, the
-/// whole process's processor time over the frame, meshes and draw calls, and the bytes every thread allocated.
+/// whole process's processor time over the frame, meshes and draw calls, the bytes every thread allocated, and
+/// whether no level was in play (the next one loading after a level's end).
 /// </summary>
 internal readonly record struct FrameSample(double FrameMs, double UpdateCpuMs, double DrawCpuMs, double UpdateWallMs, double DrawWallMs,
-    long AllocatedBytes, int Meshes, int DrawCalls, double ProcessCpuMs);
+    long AllocatedBytes, int Meshes, int DrawCalls, double ProcessCpuMs, bool Loading = false);
 
 internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, double P99FrameMs, double MedianUpdateMs, double MedianDrawMs,
     long MedianAllocatedBytes, double MeanAllocatedBytes, long TotalAllocatedBytes, int PlayFrames = 0, double MeanPlayAllocatedBytes = 0,
     double MedianUpdateWallMs = 0, double MedianDrawWallMs = 0, int MedianMeshes = 0, int PlayAllocatingFrames = 0, int MedianDrawCalls = 0,
-    double MedianProcessMs = 0, int SettledFrames = 0, int SettledAllocatingFrames = 0)
+    double MedianProcessMs = 0, int SettledFrames = 0, int SettledAllocatingFrames = 0, int SettledAllocatingLoadFrames = 0)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "frames {0}: frame time median {1:0.00} ms, p99 {2:0.00} ms; CPU per frame median: update {3:0.000} ms, draw {4:0.000} ms " +
@@ -162,5 +166,7 @@ internal readonly record struct StatsSummary(int Frames, double MedianFrameMs, d
         MedianAllocatedBytes, MeanAllocatedBytes, TotalAllocatedBytes, MedianProcessMs, MedianDrawCalls)
         + (PlayFrames > 0 ? string.Format(CultureInfo.InvariantCulture, " (in play: mean {0:0.#} B over {1} frames, {2} of them allocating", MeanPlayAllocatedBytes, PlayFrames, PlayAllocatingFrames) : "")
         + (SettledFrames > 0 ? string.Format(CultureInfo.InvariantCulture, "; after the first minute of play {0} of {1}", SettledAllocatingFrames, SettledFrames) : "")
+        // A level's end and the next one's load allocate by nature (the level is built anew); said apart.
+        + (SettledAllocatingLoadFrames > 0 ? string.Format(CultureInfo.InvariantCulture, ", {0} of those while the next level loaded", SettledAllocatingLoadFrames) : "")
         + (PlayFrames > 0 ? ")" : "");
 }

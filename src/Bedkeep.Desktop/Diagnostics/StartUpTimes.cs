@@ -46,9 +46,21 @@ internal sealed class StartUpTimes
                 text.Append(string.Format(CultureInfo.InvariantCulture, " once the content's garbage was collected ({0:0.0} ms)", collection));
         }
         if (_marks[4] is not var (play, _) || _marks[1] is not var (loadStart, _)) return text.Append("; no frame of play was drawn").ToString();
-        return text.Append(string.Format(CultureInfo.InvariantCulture,
+        return text.Append(DescribeLoad(play - loadStart)).ToString();
+    }
+
+    /// <summary>
+    /// The load beyond the wait and curtain. A load shorter than them means game time ran ahead of the clock
+    /// (played ahead unseen), so there is no share of its own to tell.
+    /// </summary>
+    public static string DescribeLoad(double loadSeconds)
+    {
+        if (loadSeconds < WaitAndCurtain)
+            return string.Format(CultureInfo.InvariantCulture,
+                "; the game's load took {0:0.000} s to its first frame of play, its wait and curtain played ahead unseen", loadSeconds);
+        return string.Format(CultureInfo.InvariantCulture,
             "; the game's load took {0:0.000} s to its first frame of play: the level's wait and curtain {1:0.000}, then {2:0.000} more",
-            play - loadStart, WaitAndCurtain, play - loadStart - WaitAndCurtain)).ToString();
+            loadSeconds, WaitAndCurtain, loadSeconds - WaitAndCurtain);
     }
 
     private void Mark(int step) => _marks[step] ??= ((DateTime.Now - _processStart).TotalSeconds, Environment.WorkingSet);

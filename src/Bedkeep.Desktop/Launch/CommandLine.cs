@@ -87,6 +87,9 @@ internal readonly record struct ParseResult(DesktopOptions? Options, string? Err
 /// <summary>Parses the program's flags. Values follow their flag (<c>--seed 7</c>) or an equals sign (<c>--seed=7</c>).</summary>
 internal static class CommandLine
 {
+    /// <summary>What <c>--help</c> prints: the usage and every flag with what it does.</summary>
+    public static string Help => CommandLineFlags.HelpText(Usage);
+
     public const string Usage =
         "usage: Bedkeep --version | [--data-dir DIR] [--reset-progress] [--seed N] [--windowed WxH] [--frames N] " +
         "[--screenshot FILE.png [--screenshot-step STEP[:S]]] [--stats] [--ui-scale PERCENT] [--skip-to S] [--level NAME|FILE.json] [--difficulty D] [--autoplay|--idle] [--record FILE] [--seconds S] [--showcase economy] [--hud-preview STAGE] | " +
@@ -114,6 +117,8 @@ internal static class CommandLine
                 inlineValue = arg[(eq + 1)..];
             }
 
+            // Only a flag the help names is taken (see CommandLineFlags).
+            if (arg.StartsWith('-') && !CommandLineFlags.IsKnown(flag)) return new ParseResult(null, $"unknown flag '{arg}'");
             string? error = null;
             switch (flag)
             {

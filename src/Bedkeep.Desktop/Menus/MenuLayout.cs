@@ -5,21 +5,25 @@ using Bedkeep.Platform;
 namespace Bedkeep.Desktop.Menus;
 
 /// <summary>
-/// Where each page's panel and buttons sit, in reference pixels of a 720-pixel-high window scaled to the real
-/// one and to the player's interface size, but never past what lets the largest page fit the window, so every
+/// Where each page's panel and buttons sit, in reference pixels scaled to the window's height and to the
+/// player's interface size as the HUD is, but never past what lets the largest page fit the window, so every
 /// page keeps one size and fits the narrowest supported window (4:3) at every interface size.
 /// </summary>
 internal static class MenuLayout
 {
-    public const float ReferenceHeight = 720f;
+    /// <summary>
+    /// The window height that shows a page at its reference size at 100 %: a 720-pixel window shows it at three
+    /// quarters, the HUD's own size, which leaves the room to grow up to 150 % before the window stops it.
+    /// </summary>
+    public const float ReferenceHeight = 960f;
     /// <summary>Rows of a list (the levels, the replays) shown at once; the list scrolls through the rest.</summary>
     public const int VisibleRows = 6;
     public const float ListRowHeight = 62f;
     public const float ListTop = 96f;
-    public const float BindRowHeight = 50f;
+    public const float BindRowHeight = 48f;
     /// <summary>Reference pixels kept free round the largest page when it is fitted to a small window.</summary>
     public const float FitMargin = 16f;
-    public static readonly Vector2 LargestPanel = new(760, 690);
+    public static readonly Vector2 LargestPanel = new(760, 630);
 
     public static readonly MenuItem[] TitleItems =
         [MenuItem.Continue, MenuItem.ChooseLevel, MenuItem.Replays, MenuItem.Settings, MenuItem.Controls, MenuItem.Quit];
@@ -37,7 +41,7 @@ internal static class MenuLayout
         MenuPage.Title => new Vector2(520, 620),
         MenuPage.Levels or MenuPage.Replays => new Vector2(760, 620),
         MenuPage.Pause => new Vector2(440, 560),
-        _ => new Vector2(660, 690),
+        _ => new Vector2(660, 630),
     };
 
     public static ScreenRect Panel(MenuPage page, Vector2 screen, float uiScale = 1f)
@@ -80,13 +84,13 @@ internal static class MenuLayout
                 AddStepper(buttons, panel, k, 2, MenuItem.UiScaleDown, MenuItem.UiScaleUp);
                 for (int i = 0; i < SettingToggles.Length; i++) buttons.Add(new MenuButton(SettingToggles[i], 0, SettingControl(panel, k, 3 + i)));
                 AddStepper(buttons, panel, k, 7, MenuItem.DifficultyDown, MenuItem.DifficultyUp);
-                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 180, 614, 300, 58)));
+                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 180, 558, 300, 56)));
                 break;
             case MenuPage.Controls:
                 for (int i = 0; i < KeyBindings.Actions.Length; i++)
-                    buttons.Add(new MenuButton(MenuItem.Bind, (int)KeyBindings.Actions[i], At(panel, k, 380, 84 + i * BindRowHeight, 240, BindRowHeight - 8)));
-                buttons.Add(new MenuButton(MenuItem.ResetKeys, 0, At(panel, k, 40, 614, 280, 58)));
-                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 340, 614, 280, 58)));
+                    buttons.Add(new MenuButton(MenuItem.Bind, (int)KeyBindings.Actions[i], At(panel, k, 380, 80 + i * BindRowHeight, 240, BindRowHeight - 8)));
+                buttons.Add(new MenuButton(MenuItem.ResetKeys, 0, At(panel, k, 40, 558, 280, 56)));
+                buttons.Add(new MenuButton(MenuItem.Back, 0, At(panel, k, 340, 558, 280, 56)));
                 break;
         }
     }
@@ -96,7 +100,7 @@ internal static class MenuLayout
         new(panel.X + 40 * k, control.Y, 300 * k, control.Height);
 
     /// <summary>Settings row <paramref name="row"/>: the control's place on the right.</summary>
-    public static ScreenRect SettingControl(in ScreenRect panel, float k, int row) => At(panel, k, 370, 80 + row * 58, 250, 48);
+    public static ScreenRect SettingControl(in ScreenRect panel, float k, int row) => At(panel, k, 370, 76 + row * 53, 250, 46);
 
     /// <summary>The bar between a stepper's two buttons, where its value shows.</summary>
     public static ScreenRect StepperValue(in ScreenRect down, in ScreenRect up, float k) =>
@@ -104,7 +108,7 @@ internal static class MenuLayout
 
     /// <summary>The lines under the settings rows, or above the controls page's buttons.</summary>
     public static ScreenRect Notes(in ScreenRect panel, float k, MenuPage page) =>
-        page == MenuPage.Controls ? At(panel, k, 36, 392, 588, 210) : At(panel, k, 36, 542, 588, 62);
+        page == MenuPage.Controls ? At(panel, k, 36, 372, 588, 180) : At(panel, k, 36, 498, 588, 54);
 
     private static void AddStepper(List<MenuButton> buttons, in ScreenRect panel, float k, int row, MenuItem down, MenuItem up)
     {

@@ -200,7 +200,7 @@ internal sealed class MenuView
         float pad = 18 * k;
         var inner = r with { X = r.X + pad, Width = r.Width - 2 * pad };
         _painter.Text(name, EngineColor.White, 26 * k, TextAlign.Left, inner, shadow: true);
-        _painter.Text(scene, NoteColor, 20 * k, TextAlign.Center, inner with { X = inner.X + inner.Width * 0.3f, Width = inner.Width * 0.4f }, shadow: false);
+        _painter.Text(scene, NoteColor, 20 * k, TextAlign.Center, inner with { X = inner.X + inner.Width * 0.5f, Width = inner.Width * 0.22f }, shadow: false);
         _painter.Text(best, EngineColor.White, 22 * k, TextAlign.Right, inner, shadow: true);
     }
 

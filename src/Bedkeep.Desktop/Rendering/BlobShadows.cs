@@ -15,6 +15,8 @@ internal sealed class BlobShadows : IDisposable
     private const float FadeHeight = 4.5f;
     private const float MaxHeight = 7f;
     private const float Lift = 0.015f;
+    /// <summary>The farthest a disc slides from under its shape, in heights of the sun's lean.</summary>
+    private const float MaxShift = 3f;
     /// <summary>Shapes flatter than this that cast no shadow count as ground the discs can lie on.</summary>
     private const float FlatHeight = 0.35f;
 
@@ -48,23 +50,47 @@ internal sealed class BlobShadows : IDisposable
             var half = ShapeGeometry.WorldHalfExtents(m, shape.Kind);
             var centre = m.Translation;
             float bottom = centre.Y - half.Y;
-            float floor = FloorUnder(centre.X, centre.Z, bottom, groundHeight);
-            float height = bottom - floor;
-            if (height < -0.05f || height > MaxHeight) continue;
-            height = MathF.Max(0, height);
-
-            float alpha = Darkness * Math.Clamp(1f - height / FadeHeight, 0.2f, 1f);
-            float grow = 1.25f + 0.12f * height;
-            float rx = MathF.Max(0.05f, half.X * grow), rz = MathF.Max(0.05f, half.Z * grow);
-            var shift = lean * MathF.Min(centre.Y - floor, 3f);
-            var disc = new Vector3(centre.X + shift.X, floor + Lift, centre.Z + shift.Y);
-            if (!view.MayShow(disc, new Vector3(rx, 0, rz))) continue;
-            Quad(disc.X, disc.Y, disc.Z, rx, rz, (byte)(alpha * 255));
+            if (!view.MayShow(DiscReach(centre, half, groundHeight, lean, out var reach), reach)) continue;
+            if (Disc(centre, half, FloorUnder(centre.X, centre.Z, bottom, groundHeight), lean) is not { } disc) continue;
+            if (!view.MayShow(disc.Centre, new Vector3(disc.Rx, 0, disc.Rz))) continue;
+            Quad(disc.Centre.X, disc.Centre.Y, disc.Centre.Z, disc.Rx, disc.Rz, (byte)(disc.Alpha * 255));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         calls.Flush();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The disc under a shape (world centre and half extents) whose floor lies at <paramref name="floor"/>: its
+    /// centre, its radii across and its darkness; null when the shape is sunk into the floor or too high above it.
+    /// </summary>
+    internal static (Vector3 Centre, float Rx, float Rz, float Alpha)? Disc(Vector3 centre, Vector3 half, float floor, Vector2 lean)
+    {
+        float height = centre.Y - half.Y - floor;
+        if (height < -0.05f || height > MaxHeight) return null;
+        height = MathF.Max(0, height);
+        float alpha = Darkness * Math.Clamp(1f - height / FadeHeight, 0.2f, 1f);
+        float grow = 1.25f + 0.12f * height;
+        var shift = lean * MathF.Min(centre.Y - floor, MaxShift);
+        return (new Vector3(centre.X + shift.X, floor + Lift, centre.Z + shift.Y), MathF.Max(0.05f, half.X * grow), MathF.Max(0.05f, half.Z * grow), alpha);
+    }
+
+    /// <summary>
+    /// The box a shape's <see cref="Disc"/> lies in whatever floor at or above the ground it lands on (its centre
+    /// returned, its half extents in <paramref name="reach"/>): most shapes are out of view, and for them the search
+    /// for the floor is skipped.
+    /// </summary>
+    internal static Vector3 DiscReach(Vector3 centre, Vector3 half, float groundHeight, Vector2 lean, out Vector3 reach)
+    {
+        const float MaxGrow = 1.25f + 0.12f * MaxHeight;
+        float bottom = centre.Y - half.Y;
+        float low = MathF.Max(groundHeight, bottom - MaxHeight) + Lift, high = bottom + 0.05f + Lift;
+        reach = new Vector3(
+            MathF.Max(0.05f, half.X * MaxGrow) + MathF.Abs(lean.X) * MaxShift,
+            MathF.Max(0f, high - low) * 0.5f,
+            MathF.Max(0.05f, half.Z * MaxGrow) + MathF.Abs(lean.Y) * MaxShift);
+        return new Vector3(centre.X, (low + high) * 0.5f, centre.Z);
     }
 
     private float FloorUnder(float x, float z, float bottom, float groundHeight)

@@ -8,20 +8,29 @@ namespace Bedkeep.Desktop.Rendering;
 /// of the immediate-mode batch (shadow discs, strips, the UI) adds one per run of one texture and mode it holds.
 /// The batch is our own, made active for the whole run, so what it holds can be read before each flush; every
 /// place that makes the library flush (a mode change, a scissor, the end of the frame) calls <see cref="Flush"/>
-/// first, and the library's own flush then finds nothing left to draw.
+/// first, and the library's own flush then finds nothing left to draw. The batch starts at half the library's
+/// own size (whose buffers stay, unused: the library keeps them for itself) and doubles after a flush that
+/// filled more than half of it, so the library never has to flush a full batch itself, unseen by the count,
+/// unless one frame's flush more than doubles the biggest before it.
 /// </summary>
 internal sealed unsafe class DrawCalls : IDisposable
 {
-    /// <summary>The size of the library's default batch: one buffer of 8192 quads.</summary>
-    private const int BatchQuads = 8192;
+    /// <summary>
+    /// Quads the batch holds at first: the biggest flush of Level4's play holds about 1 800 (shadow discs and
+    /// the HUD), and each quad's place costs about 340 bytes of the process's memory (its vertices in memory and
+    /// again in the driver's buffer).
+    /// </summary>
+    private const int FirstQuads = 4096;
+
+    private const int VerticesPerQuad = 4;
 
     private RenderBatch* _batch;
+    private int _quads;
 
     public DrawCalls()
     {
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *_batch = Rlgl.LoadRenderBatch(1, BatchQuads);
-        Rlgl.SetRenderBatchActive(_batch);
+        Load(FirstQuads);
     }
 
     /// <summary>Draw calls since <see cref="BeginFrame"/>.</summary>
@@ -36,9 +45,34 @@ internal sealed unsafe class DrawCalls : IDisposable
     public void Flush()
     {
         if (_batch == null) return;
+        int vertices = 0;
         for (int i = 0; i < _batch->DrawCounter; i++)
-            if (_batch->Draws[i].VertexCount > 0) Count++;
+        {
+            ref var run = ref _batch->Draws[i];
+            if (run.VertexCount > 0) Count++;
+            // The padding that lines and triangles leave before the next quad takes room too.
+            vertices += run.VertexCount + run.VertexAlignment;
+        }
         Rlgl.DrawRenderBatchActive();
+        if (QuadsAfterFlush(_quads, vertices) is var quads && quads != _quads) Grow(quads);
+    }
+
+    /// <summary>The batch's size after a flush that drew <paramref name="vertices"/>: twice as big when they filled more than half of it.</summary>
+    public static int QuadsAfterFlush(int quads, int vertices) => vertices > quads * VerticesPerQuad / 2 ? quads * 2 : quads;
+
+    private void Load(int quads)
+    {
+        *_batch = Rlgl.LoadRenderBatch(1, quads);
+        _quads = quads;
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    /// <summary>A bigger batch in place of this one, which has just been drawn and holds nothing.</summary>
+    private void Grow(int quads)
+    {
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        Load(quads);
     }
 
     public void Dispose()

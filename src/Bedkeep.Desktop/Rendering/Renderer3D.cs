@@ -27,15 +27,22 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly InstanceBatch[] _opaque = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
     /// <summary>The round kinds' shapes drawn small, from the coarse meshes.</summary>
     private readonly InstanceBatch[] _coarse = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
+    /// <summary>The round kinds' shapes drawn tiny, from the tiny meshes.</summary>
+    private readonly InstanceBatch[] _tiny = new InstanceBatch[Enum.GetValues<ShapeKind>().Length];
     /// <summary>Pixels across per unit of size at unit depth, in the view being drawn.</summary>
     private float _pixelsPerSlope;
     /// <summary>Particles, and the runs of one kind among the translucent shapes, drawn as they fill.</summary>
     private readonly InstanceBatch _run = new();
     /// <summary>This frame's opaque shapes per kind, put in drawing order before they join their batch.</summary>
     private readonly List<Pending>[] _pending = new List<Pending>[Enum.GetValues<ShapeKind>().Length];
+    /// <summary>This frame's floors as they were gathered, before <see cref="TrimFloors"/> cut them.</summary>
+    private Matrix4x4[] _floorWorlds = new Matrix4x4[8];
+    private readonly List<Pending> _trimmedFloors = new(16);
     private readonly BlobShadows _shadows = new();
     private readonly StripDrawer _strips = new();
     private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
+    /// <summary>The GL calls the library does not wrap, or null where they cannot be found.</summary>
+    private readonly GlEntryPoints? _gl = GlEntryPoints.TryLoad();
     private Material _material;
     private ViewFrustum _frustum;
 
@@ -46,6 +53,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             _opaque[i] = new InstanceBatch();
             _coarse[i] = new InstanceBatch();
+            _tiny[i] = new InstanceBatch();
         }
         for (int i = 0; i < _pending.Length; i++) _pending[i] = new List<Pending>(64);
         _material = Raylib.LoadMaterialDefault();
@@ -84,7 +92,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var sky = camera?.Background ?? DefaultSky;
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.3f);
         float ground = world.Physics.GroundHeight;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
+        Clear(horizon);
         DrawSky(camera, sky, horizon, ground, screen);
         if (camera == null) return default;
 
@@ -109,13 +117,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         GatherOpaqueShapes(scene.Shapes, camera.Transform.Position, camera.Transform.Forward);
         // The lowest floor, so the depth test skips most of it where the level's own ground covers it.
         var farGround = Matrix4x4.CreateScale(FarGroundSize, 1, FarGroundSize) * Matrix4x4.CreateTranslation(camera.Transform.Position.X, ground - 0.03f, camera.Transform.Position.Z);
-        _pending[(int)ShapeKind.Plane].Add(new Pending(farGround, EngineColor.Lerp(FarGroundTint, horizon, 0.25f), -farGround.Translation.Y, Small: false));
+        _pending[(int)ShapeKind.Plane].Add(new Pending(farGround, EngineColor.Lerp(FarGroundTint, horizon, 0.25f), -farGround.Translation.Y, Detail.Full));
         AddInDrawingOrder();
         _calls.Flush();
         for (int i = 0; i < _opaque.Length; i++)
         {
             Draw(_opaque[i], _meshes[(ShapeKind)i]);
             Draw(_coarse[i], _meshes.Coarse((ShapeKind)i));
+            Draw(_tiny[i], _meshes.Tiny((ShapeKind)i));
         }
         MeshesDrawn += ParticleDrawer.Gather(scene.Particles, _run, _frustum);
         Draw(_run, _meshes[ShapeKind.Box]);
@@ -129,6 +138,23 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         return info;
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil. The library clears colour and depth alone, and a software driver keeps
+    /// a depth-and-stencil buffer's stencil by reading and writing back every sample of it, which cost a sixth of
+    /// the process's processor time with smooth edges; clearing all three is a plain fill.
+    /// </summary>
+    private void Clear(EngineColor color)
+    {
+        if (_gl == null)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(color));
+            return;
+        }
+        var c = ColorConvert.ToRaylib(color);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        _gl.ClearAll();
     }
 
     private void GatherOpaqueShapes(List<Shape> shapes, Vector3 eye, Vector3 forward)
@@ -151,7 +177,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
             // Planes are floors, seen from above: the highest is the nearest.
             float order = shape.Kind == ShapeKind.Plane ? -m.Translation.Y : Vector3.DistanceSquared(m.Translation, eye);
-            _pending[(int)shape.Kind].Add(new Pending(m, shape.Color, order, IsDrawnSmall(shape.Kind, m.Translation, half, eye, forward)));
+            _pending[(int)shape.Kind].Add(new Pending(m, shape.Color, order, DetailFor(shape.Kind, m.Translation, half, eye, forward)));
         }
     }
 
@@ -163,6 +189,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// </summary>
     private void AddInDrawingOrder()
     {
+        TrimFloors(_pending[(int)ShapeKind.Plane]);
         for (int k = 0; k < _pending.Length; k++)
         {
             var list = _pending[k];
@@ -177,24 +204,47 @@ internal sealed unsafe class Renderer3D : IDisposable
                 }
                 list[j + 1] = item;
             }
-            for (int i = 0; i < list.Count; i++) Add((list[i].Small ? _coarse : _opaque)[k], (ShapeKind)k, list[i].World, list[i].Color);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var batches = list[i].Detail switch { Detail.Tiny => _tiny, Detail.Coarse => _coarse, _ => _opaque };
+                Add(batches[k], (ShapeKind)k, list[i].World, list[i].Color);
+            }
             list.Clear();
         }
     }
 
+    /// <summary>Puts in place of each floor what of it no higher floor covers (<see cref="FloorTrim"/>).</summary>
+    private void TrimFloors(List<Pending> floors)
+    {
+        if (floors.Count < 2) return;
+        int count = floors.Count;
+        if (_floorWorlds.Length < count) _floorWorlds = new Matrix4x4[count * 2];
+        for (int i = 0; i < count; i++) _floorWorlds[i] = floors[i].World;
+        Span<Matrix4x4> pieces = stackalloc Matrix4x4[FloorTrim.MaxPieces];
+        _trimmedFloors.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            int n = FloorTrim.Cut(_floorWorlds.AsSpan(0, count), i, pieces);
+            for (int p = 0; p < n; p++) _trimmedFloors.Add(floors[i] with { World = pieces[p] });
+        }
+        floors.Clear();
+        floors.AddRange(_trimmedFloors);
+    }
+
     /// <summary>
-    /// Whether a round shape's round side spans fewer pixels than <see cref="ShapeMeshes.CoarseBelowPixels"/> at
-    /// its depth. The middle of its three extents is the width of that side whichever way it lies: the
+    /// Which of a round shape's meshes is drawn, by the pixels its round side spans at its depth (below
+    /// <see cref="ShapeMeshes.CoarseBelowPixels"/> the coarse one, below <see cref="ShapeMeshes.TinyBelowPixels"/>
+    /// the tiny one). The middle of its three extents is the width of that side whichever way it lies: the
     /// diameter of a long limb or of a flat coin, and of a ball.
     /// </summary>
-    private bool IsDrawnSmall(ShapeKind kind, Vector3 centre, Vector3 half, Vector3 eye, Vector3 forward)
+    private Detail DetailFor(ShapeKind kind, Vector3 centre, Vector3 half, Vector3 eye, Vector3 forward)
     {
-        if (!ShapeMeshes.HasCoarse(kind)) return false;
+        if (!ShapeMeshes.HasCoarse(kind)) return Detail.Full;
         float depth = Vector3.Dot(centre - eye, forward);
-        if (depth <= 0.1f) return false;
+        if (depth <= 0.1f) return Detail.Full;
         float middle = MathF.Max(MathF.Min(half.X, half.Y), MathF.Min(MathF.Max(half.X, half.Y), half.Z));
-        float across = 2f * middle;
-        return across / depth * _pixelsPerSlope < ShapeMeshes.CoarseBelowPixels;
+        float pixels = 2f * middle / depth * _pixelsPerSlope;
+        return pixels < ShapeMeshes.TinyBelowPixels ? Detail.Tiny : pixels < ShapeMeshes.CoarseBelowPixels ? Detail.Coarse : Detail.Full;
     }
 
     /// <summary>
@@ -284,6 +334,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         foreach (var batch in _opaque) batch.Dispose();
         foreach (var batch in _coarse) batch.Dispose();
+        foreach (var batch in _tiny) batch.Dispose();
         _run.Dispose();
         _strips.Dispose();
         _shadows.Dispose();
@@ -294,5 +345,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _meshes.Dispose();
     }
 
-    private readonly record struct Pending(Matrix4x4 World, EngineColor Color, float Order, bool Small);
+    private enum Detail : byte { Full, Coarse, Tiny }
+
+    private readonly record struct Pending(Matrix4x4 World, EngineColor Color, float Order, Detail Detail);
 }

@@ -13,21 +13,27 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeKind>().Length];
     private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<ShapeKind>().Length];
+    private readonly Mesh[] _tiny = new Mesh[Enum.GetValues<ShapeKind>().Length];
 
     public ShapeMeshes()
     {
         // The box and the plane come with shared corners already; the round kinds are welded.
         _meshes[(int)ShapeKind.Box] = Raylib.GenMeshCube(1, 1, 1);
         _meshes[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 14, 20));
-        _meshes[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 20));
+        _meshes[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(20));
         _meshes[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 20));
         _meshes[(int)ShapeKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         _meshes[(int)ShapeKind.Capsule] = Welded(MakeCapsule(15, 20));
         // Half the rings and slices, for round shapes drawn small (see CoarseBelowPixels).
         _coarse[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 7, 10));
-        _coarse[(int)ShapeKind.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, 10));
+        _coarse[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(10));
         _coarse[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 10));
         _coarse[(int)ShapeKind.Capsule] = Welded(MakeCapsule(7, 10));
+        // Six sides and a few rings, for round shapes drawn tiny (see TinyBelowPixels).
+        _tiny[(int)ShapeKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 4, 6));
+        _tiny[(int)ShapeKind.Cylinder] = Upload(CylinderMesh.Make(6));
+        _tiny[(int)ShapeKind.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, 6));
+        _tiny[(int)ShapeKind.Capsule] = Welded(MakeCapsule(5, 6));
     }
 
     /// <summary>
@@ -36,6 +42,12 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     /// </summary>
     public const float CoarseBelowPixels = 32f;
 
+    /// <summary>
+    /// Below this many pixels across, a round shape is drawn from its tiny mesh: six sides stray less than a pixel
+    /// from the true outline there (a hand, a head, a piece on the ground seen from the camera's height).
+    /// </summary>
+    public const float TinyBelowPixels = 14f;
+
     public Mesh this[ShapeKind kind] => _meshes[(int)kind];
 
     /// <summary>Whether the kind has a coarse mesh (the round kinds; a box and a plane are as plain as they get).</summary>
@@ -43,6 +55,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 
     /// <summary>The kind's coarse mesh, or its only one.</summary>
     public Mesh Coarse(ShapeKind kind) => HasCoarse(kind) ? _coarse[(int)kind] : _meshes[(int)kind];
+
+    /// <summary>The kind's tiny mesh, or its only one.</summary>
+    public Mesh Tiny(ShapeKind kind) => HasCoarse(kind) ? _tiny[(int)kind] : _meshes[(int)kind];
 
     /// <summary>The local transform that centres the kind's mesh (row-vector convention).</summary>
     public static Matrix4x4 Centre(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone
@@ -80,6 +95,14 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         int floats = source.VertexCount * 3;
         var welded = MeshWelding.Weld(new ReadOnlySpan<float>(source.Vertices, floats), new ReadOnlySpan<float>(source.Normals, floats));
         Raylib.UnloadMesh(source);
+        return Upload(welded);
+    }
+
+    /// <summary>A triangle list of this game's own (<see cref="CylinderMesh"/>), welded and uploaded.</summary>
+    private static Mesh Upload((float[] Positions, float[] Normals) triangles) => Upload(MeshWelding.Weld(triangles.Positions, triangles.Normals));
+
+    private static Mesh Upload(MeshWelding.Welded welded)
+    {
         var mesh = new Mesh
         {
             VertexCount = welded.VertexCount,
@@ -107,6 +130,10 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         for (int k = 0; k < _coarse.Length; k++)
-            if (HasCoarse((ShapeKind)k)) Raylib.UnloadMesh(_coarse[k]);
+        {
+            if (!HasCoarse((ShapeKind)k)) continue;
+            Raylib.UnloadMesh(_coarse[k]);
+            Raylib.UnloadMesh(_tiny[k]);
+        }
     }
 }

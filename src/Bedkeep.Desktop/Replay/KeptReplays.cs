@@ -14,7 +14,11 @@ internal enum KeptReplayStatus { Playable, OtherVersion, Damaged }
 /// One replay kept in the data directory, as a list of them shows it: the level, when it was played, how it
 /// ended and how long it took, and whether this version of the game can play it (and if not, why).
 /// </summary>
-/// <param name="Length">The level's own length in steps of play (the steps that brought the run there not counted).</param>
+/// <param name="Length">
+/// The level's time as its clock counted it, from "GO!" to the win, the loss or the moment it was left, as the
+/// best times are; for a replay kept without it, the level's own steps (from its first frame, the steps that
+/// brought the run there not counted).
+/// </param>
 /// <param name="GameVersion">The version that recorded it; empty for a damaged file.</param>
 /// <param name="NotPlayable">Null when it plays; else one line: another game version, a damaged file.</param>
 internal sealed record KeptReplay(string Path, int LevelNumber, string Scene, DateTimeOffset RecordedAt, LevelResult Outcome,
@@ -99,7 +103,7 @@ internal static class KeptReplays
                 header = ReplayFile.ReadHeader(reader, info.Name);
             long frames = EndFrames(info.FullName);
             var level = header.Level;
-            var length = TimeSpan.FromSeconds(Math.Max(0, frames - level.FromFrame) / 60.0);
+            var length = TimeSpan.FromSeconds(level.PlayedSeconds ?? Math.Max(0, frames - level.FromFrame) / 60.0);
             bool same = header.GameVersion == GameVersion.Number;
             return new KeptReplay(info.FullName, level.Number, level.Scene.Length > 0 ? level.Scene : header.Scene, header.RecordedAt ?? when,
                 level.Outcome, length, same ? KeptReplayStatus.Playable : KeptReplayStatus.OtherVersion, header.GameVersion,

@@ -32,6 +32,12 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     private readonly ArrayBufferWriter<byte> _pending = new();
     private readonly ArrayBufferWriter<byte> _line = new();
     private Utf8JsonWriter? _writer;
+    // The last JSON parameters given as text and their checked, one-line form: a level's events give the same
+    // text again and again (its start, its end), which is then written without being read anew.
+    private string? _jsonText;
+    private readonly ArrayBufferWriter<byte> _jsonValue = new();
+    private Utf8JsonWriter? _jsonValueWriter;
+    private readonly Action<Utf8JsonWriter, string> _writeJsonText;
     private SafeFileHandle? _file;
     private long _fileLength;
     private bool _failing;
@@ -43,6 +49,7 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         _log = log;
         _utcNow = utcNow ?? (static () => DateTime.UtcNow);
         _maxBytes = maxBytes;
+        _writeJsonText = WriteJsonText;
     }
 
     public void ReportEvent(string eventName) => Append(eventName, static (_, _) => { }, (object?)null);
@@ -50,7 +57,7 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     public void ReportEvent(string eventName, IReadOnlyDictionary<string, object> parameters) =>
         Append(eventName, WriteMap, parameters);
 
-    public void ReportEvent(string eventName, string jsonParameters) => Append(eventName, WriteJsonText, jsonParameters);
+    public void ReportEvent(string eventName, string jsonParameters) => Append(eventName, _writeJsonText, jsonParameters);
 
     public void SendEventsBuffer()
     {
@@ -101,6 +108,7 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     {
         CloseFile();
         _writer?.Dispose();
+        _jsonValueWriter?.Dispose();
     }
 
     private void Append<T>(string eventName, Action<Utf8JsonWriter, T> writeParameters, T parameters)
@@ -157,17 +165,28 @@ internal sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     }
 
     /// <summary>A well-formed JSON text is kept as it is (re-written, so the line stays one line); anything else goes in as a string.</summary>
-    private static void WriteJsonText(Utf8JsonWriter writer, string json)
+    private void WriteJsonText(Utf8JsonWriter writer, string json)
     {
-        try
+        if (!string.Equals(json, _jsonText, StringComparison.Ordinal))
         {
-            using var document = JsonDocument.Parse(json);
-            document.RootElement.WriteTo(writer);
+            _jsonText = null;
+            _jsonValue.Clear();
+            try
+            {
+                using var document = JsonDocument.Parse(json);
+                var valueWriter = _jsonValueWriter ??= new Utf8JsonWriter(_jsonValue, WriterOptions);
+                valueWriter.Reset(_jsonValue);
+                document.RootElement.WriteTo(valueWriter);
+                valueWriter.Flush();
+                _jsonText = json;
+            }
+            catch (JsonException)
+            {
+                writer.WriteStringValue(json);
+                return;
+            }
         }
-        catch (JsonException)
-        {
-            writer.WriteStringValue(json);
-        }
+        writer.WriteRawValue(_jsonValue.WrittenSpan, skipInputValidation: true);
     }
 
     /// <summary>The text of the lines waiting for the next send, for the tests.</summary>

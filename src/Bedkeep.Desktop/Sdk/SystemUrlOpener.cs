@@ -7,7 +7,7 @@ namespace Bedkeep.Desktop.Sdk;
 /// Opens a web page with the system's opener program (xdg-open), the address passed as its one argument and
 /// no shell in between. Only addresses <see cref="WebAddress"/> accepts are handed over; a refusal or a failed
 /// start is one warning in the log and reported as not opened, and an opener that ends with an error code
-/// afterwards adds a warning of its own.
+/// afterwards (it found no browser) adds a warning of its own and counts as a late failure.
 /// </summary>
 internal sealed class SystemUrlOpener : IUrlOpener
 {
@@ -16,6 +16,7 @@ internal sealed class SystemUrlOpener : IUrlOpener
     private readonly ILog _log;
     private readonly string _opener;
     private readonly Func<ProcessStartInfo, bool> _start;
+    private int _lateFailures;
 
     /// <param name="start">Starts the process; true when it started. Tests pass a recorder.</param>
     public SystemUrlOpener(ILog log, string opener = DefaultOpener, Func<ProcessStartInfo, bool>? start = null)
@@ -40,6 +41,8 @@ internal sealed class SystemUrlOpener : IUrlOpener
         return info;
     }
 
+    public int LateFailures => Volatile.Read(ref _lateFailures);
+
     public bool TryOpen(string address)
     {
         if (!WebAddress.IsAcceptable(address))
@@ -59,13 +62,20 @@ internal sealed class SystemUrlOpener : IUrlOpener
         return false;
     }
 
+    /// <summary>The opener started but ended with an error: the page did not open after all.</summary>
+    internal void OpenerFailed(int exitCode)
+    {
+        _log.Warning($"web page not opened: {_opener} ended with code {exitCode}");
+        Interlocked.Increment(ref _lateFailures);
+    }
+
     private bool StartProcess(ProcessStartInfo info)
     {
         var process = new Process { StartInfo = info, EnableRaisingEvents = true };
         // The opener hands the page to the browser and ends; ending badly means the page did not open.
         process.Exited += (_, _) =>
         {
-            if (process.ExitCode != 0) _log.Warning($"web page not opened: {_opener} ended with code {process.ExitCode}");
+            if (process.ExitCode != 0) OpenerFailed(process.ExitCode);
             process.Dispose();
         };
         if (process.Start()) return true;

@@ -5,7 +5,7 @@ using Bedkeep.Platform;
 namespace Bedkeep.Desktop.Ui;
 
 /// <summary>A world canvas's place on the screen this frame: its window rect, the point it belongs to and its scale.</summary>
-/// <param name="Moved">The label stands off its point: a line is drawn to the point, unless the line would cross the hero.</param>
+/// <param name="Moved">The label stands off its point: a line is drawn to the point, unless the line would cross the hero or a HUD panel.</param>
 /// <param name="Lined">A line from the label to its point is drawn.</param>
 internal readonly record struct LabelPlacement(UiCanvas Canvas, ScreenRect Rect, Vector2 Anchor, float Scale, bool Moved, bool Lined = false);
 
@@ -16,7 +16,7 @@ internal readonly record struct LabelPlacement(UiCanvas Canvas, ScreenRect Rect,
 /// <see cref="UiKeepClear"/> box (the hero), no HUD panel that shows, and stay inside the window above the
 /// banner. A label keeps last frame's spot while it stays free and nearly as near as the best one, so labels
 /// do not hop to and fro as the camera moves, yet come back once the way is clear; one moved off its point is
-/// drawn with a line to it. Everything is reused from frame to frame: laying out
+/// drawn with a line to it, left out where the line would run over the hero or a panel. Everything is reused from frame to frame: laying out
 /// allocates nothing once the lists have grown.
 /// </summary>
 internal sealed class WorldLabelLayout
@@ -40,7 +40,8 @@ internal sealed class WorldLabelLayout
     private readonly List<LabelPlacement> _labels = new(16);
     private readonly List<LabelPlacement> _pinned = new(32);
     private readonly List<ScreenRect> _blocked = new(48);
-    private readonly List<ScreenRect> _keepClear = new(2);
+    /// <summary>What a label's line may not run over: the keep-clear boxes (the hero) and the panels that show.</summary>
+    private readonly List<ScreenRect> _lineKeepOut = new(24);
     private readonly List<(UiCanvas Canvas, float Order)> _queue = new(16);
     private readonly Dictionary<UiCanvas, int> _lastStep = new();
     private readonly List<UiCanvas> _forget = new();
@@ -60,7 +61,7 @@ internal sealed class WorldLabelLayout
         _labels.Clear();
         _pinned.Clear();
         _blocked.Clear();
-        _keepClear.Clear();
+        _lineKeepOut.Clear();
         _queue.Clear();
         Unplaced = 0;
         if (!view.IsValid) return;
@@ -71,11 +72,8 @@ internal sealed class WorldLabelLayout
         UiPanelAreas.CollectShown(scene.PanelAreas, screen, _blocked);
         _blocked.AddRange(ProgramPanels);
         foreach (var keepClear in scene.KeepClear)
-            if (Project(keepClear, view) is { } box)
-            {
-                _blocked.Add(box);
-                _keepClear.Add(box);
-            }
+            if (Project(keepClear, view) is { } box) _blocked.Add(box);
+        _lineKeepOut.AddRange(_blocked);
 
         foreach (var canvas in scene.WorldCanvases)
         {
@@ -116,7 +114,7 @@ internal sealed class WorldLabelLayout
         _lastStep[canvas] = Math.Max(found, 0);
         var rect = At(first, step, Math.Max(found, 0), size);
         bool moved = Vector2.Distance(new Vector2(rect.X, rect.Y), first) > MovedPixels;
-        _labels.Add(new LabelPlacement(canvas, rect, anchor, scale, moved, moved && !CrossesKeepClear(anchor, NearestOn(rect, anchor))));
+        _labels.Add(new LabelPlacement(canvas, rect, anchor, scale, moved, moved && !CrossesLineKeepOut(anchor, NearestOn(rect, anchor))));
     }
 
     private static ScreenRect At(Vector2 first, Vector2 step, int index, Vector2 size)
@@ -139,14 +137,39 @@ internal sealed class WorldLabelLayout
     /// <summary>The point of <paramref name="r"/> nearest to <paramref name="p"/>: where a label's line ends.</summary>
     public static Vector2 NearestOn(in ScreenRect r, Vector2 p) => new(Math.Clamp(p.X, r.X, r.Right), Math.Clamp(p.Y, r.Y, r.Bottom));
 
-    /// <summary>True when the segment runs over a keep-clear box (sampled finely enough for boxes a few pixels wide).</summary>
-    private bool CrossesKeepClear(Vector2 from, Vector2 to)
+    /// <summary>True when the segment runs over the hero or a panel.</summary>
+    private bool CrossesLineKeepOut(Vector2 from, Vector2 to)
     {
-        const int samples = 16;
-        for (int b = 0; b < _keepClear.Count; b++)
-            for (int i = 0; i <= samples; i++)
-                if (_keepClear[b].Contains(Vector2.Lerp(from, to, i / (float)samples))) return true;
+        for (int b = 0; b < _lineKeepOut.Count; b++)
+            if (SegmentMeets(_lineKeepOut[b], from, to)) return true;
         return false;
+    }
+
+    /// <summary>True when any point of the segment lies in <paramref name="r"/> (its edges included): the segment clipped to each side in turn.</summary>
+    internal static bool SegmentMeets(in ScreenRect r, Vector2 from, Vector2 to)
+    {
+        float enter = 0f, leave = 1f;
+        var d = to - from;
+        return Clip(-d.X, from.X - r.X, ref enter, ref leave) && Clip(d.X, r.Right - from.X, ref enter, ref leave)
+            && Clip(-d.Y, from.Y - r.Y, ref enter, ref leave) && Clip(d.Y, r.Bottom - from.Y, ref enter, ref leave);
+    }
+
+    /// <summary>One side of the clip: the segment's part inside the half-plane p·t ≤ q, narrowed into [enter, leave].</summary>
+    private static bool Clip(float p, float q, ref float enter, ref float leave)
+    {
+        if (p == 0f) return q >= 0f;
+        float t = q / p;
+        if (p < 0f)
+        {
+            if (t > leave) return false;
+            if (t > enter) enter = t;
+        }
+        else
+        {
+            if (t < enter) return false;
+            if (t < leave) leave = t;
+        }
+        return true;
     }
 
     /// <summary>The window box round a keep-clear box's eight corners; none when a corner is behind the eye.</summary>

@@ -110,7 +110,7 @@ internal sealed class DesktopApp : IDisposable
         }
         else
         {
-            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(launch!, new Vector2(options.Width, options.Height), options.UiScale ?? playerOptions.UiScale);
+            if (options.RecordPath != null || keep) _recording = RunRecording.Begin(launch!, WindowSize(), options.UiScale ?? playerOptions.UiScale);
             _world = starter.Start(launch!);
             // With the pilot at the controls no one is at the keys: a full-screen advert closes itself, as in a headless run.
             _sdks = DesktopSdks.Attach(_world, _log, launch!.DataDirectory, Environment.GetEnvironmentVariable,
@@ -229,7 +229,14 @@ internal sealed class DesktopApp : IDisposable
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(480, 270);
+            Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+            FitToMonitor(options, log);
+            // The stored window mode is put in place before the run begins, so that its replay holds the size played at.
+            if (playerOptions.Fullscreen && options.ScreenshotPath == null)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                Raylib.PollInputEvents();
+            }
             Raylib.SetTargetFPS(60);
             using var app = make(playerOptions, startUp);
             // Asked to stop from outside (Ctrl+C in the terminal, the session ending): the window closes as if the
@@ -252,6 +259,30 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The window's size as made: the monitor's in the borderless full screen, whose new size the window library
+    /// may hear of only at a later frame, else the window's own.
+    /// </summary>
+    private static Vector2 WindowSize()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        return new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>A window bigger than its monitor is made to fit it, centred; the run records the size made.</summary>
+    private static void FitToMonitor(DesktopOptions options, ILog log)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = WindowFit.Fit(options.Width, options.Height, monitorWidth, monitorHeight);
+        if ((width, height) == (options.Width, options.Height)) return;
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        log.Info($"the window asked at {options.Width}x{options.Height} is made {width}x{height} to fit the {monitorWidth}x{monitorHeight} monitor");
     }
 
     /// <summary>
@@ -320,7 +351,8 @@ internal sealed class DesktopApp : IDisposable
             long drawEnd = Stopwatch.GetTimestamp();
             double cpuDrawEnd = CpuClock.ThreadMs();
             frame++;
-            bool firstPlayFrame = !_playDrawn && _starter.IsPlaying(_world);
+            bool inLevel = _starter.IsPlaying(_world);
+            bool firstPlayFrame = !_playDrawn && inLevel;
             if (firstPlayFrame)
             {
                 _playDrawn = true;
@@ -354,7 +386,8 @@ internal sealed class DesktopApp : IDisposable
                 AllocatedSoFar() - allocatedBefore,
                 _renderer.MeshesDrawn,
                 _calls.Count,
-                CpuClock.ProcessMs() - processStart));
+                CpuClock.ProcessMs() - processStart,
+                Loading: !inLevel));
             bool watched = _run.Viewer?.Ended != null && _options.QuitAtEnd && !_run.CanGoBack;
             if (quit || frame == lastFrame || stepShot || (!_run.IsWatching && _pacer.IsDone) || watched) break;
             if (_tutorialPilot?.WhyTheStepCannotCome() is string never)

@@ -29,7 +29,8 @@ public sealed class BotMovement : Component
     private bool _isCame;
     private Transform _transform = null!;
 
-    private readonly Listeners<BotMovement> _cameToTargetListeners = new();
+    // The bot's states listen from the middle of play on (heading home): room for them is made now.
+    private readonly Listeners<BotMovement> _cameToTargetListeners = new(4);
     public event Action<BotMovement>? CameToTarget { add => _cameToTargetListeners.Add(value); remove => _cameToTargetListeners.Remove(value); }
 
     public bool IsCame => _isCame;

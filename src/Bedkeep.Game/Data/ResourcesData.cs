@@ -5,7 +5,10 @@ namespace Bedkeep.Game.Data;
 /// <summary>The resources the hero carries, stored in the order the types were first added.</summary>
 public sealed class ResourcesData
 {
-    public SerializedMap<ResourceType, int> ResourcesCount = new();
+    private static readonly int ResourceKinds = Enum.GetValues<ResourceType>().Length;
+
+    // Room for every kind of resource, made with the level's data rather than at the first pickup of each kind.
+    public SerializedMap<ResourceType, int> ResourcesCount = new(ResourceKinds);
 
     /// <summary>Raised after a count changed, with the type that changed.</summary>
     public event Action<ResourceType>? ResourcesCountChanged;

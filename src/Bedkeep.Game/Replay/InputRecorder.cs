@@ -18,7 +18,14 @@ public sealed class InputRecorder : IInputListener
         world.Input.Listener = this;
     }
 
-    public List<InputEvent> Events { get; } = new();
+    /// <summary>
+    /// Every input so far. Room for a long session's worth is made at the start (a pilot's level of several
+    /// minutes hears a few hundred), so the list does not grow, and allocate, in the middle of play.
+    /// </summary>
+    public List<InputEvent> Events { get; } = new(InitialCapacity);
+
+    /// <summary>The events the list holds before it first grows.</summary>
+    public const int InitialCapacity = 2048;
 
     public void Stop()
     {

@@ -24,8 +24,9 @@ public sealed class LevelTracker
     {
         if (_level != null && !_level.SceneObject.IsDestroyed)
         {
-            if (_hud != null && !_hud.SceneObject.IsDestroyed && Current is { } playing && playing.Outcome != _hud.LevelOutcome.Result)
-                Current = playing with { Outcome = _hud.LevelOutcome.Result };
+            if (_hud != null && !_hud.SceneObject.IsDestroyed && Current is { } playing
+                && (playing.Outcome != _hud.LevelOutcome.Result || playing.PlayedSeconds != _hud.LevelClock.Seconds))
+                Current = playing with { Outcome = _hud.LevelOutcome.Result, PlayedSeconds = _hud.LevelClock.Seconds };
             return null;
         }
         var ended = _level != null ? Current : null;

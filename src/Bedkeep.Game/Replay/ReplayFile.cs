@@ -74,7 +74,8 @@ public sealed class ReplayFile
         else writer.WriteLine("level-file");
         writer.WriteLine(Level == ReplayLevel.WholeRun
             ? "level whole-run"
-            : Invariant($"level {Level.Number} {Level.Scene} {ReplayLevel.Name(Level.Outcome)} {Level.FromFrame}"));
+            : Invariant($"level {Level.Number} {Level.Scene} {ReplayLevel.Name(Level.Outcome)} {Level.FromFrame}")
+                + (Level.PlayedSeconds is double played ? Invariant($" {played:R}") : ""));
         foreach (var e in Events)
         {
             string args = e.Kind switch

@@ -127,9 +127,15 @@ internal sealed class ReplayHeader
     {
         if (text == "whole-run") return ReplayLevel.WholeRun;
         var parts = text.Split(' ');
-        if (parts.Length != 4 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+        if (parts.Length is not (4 or 5) || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int number)
             || parts[1].Length == 0 || !ReplayLevel.TryParseOutcome(parts[2], out var outcome))
             throw bad("the level needs its number, scene, outcome (won, lost or unfinished) and first frame, or \"whole-run\"");
-        return new ReplayLevel(number, parts[1], outcome, ReplayFile.Frame(parts[3], source, line));
+        var level = new ReplayLevel(number, parts[1], outcome, ReplayFile.Frame(parts[3], source, line));
+        if (parts.Length == 4) return level;
+        // The seconds the level's clock counted, never more than the most frames a replay holds.
+        if (!double.TryParse(parts[4], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double played)
+            || !(played >= 0 && played <= ReplayFile.MAX_FRAMES / 60.0))
+            throw bad($"the level's time \"{ReplayFile.Clip(parts[4])}\" is not a number of seconds from 0 to a day");
+        return level with { PlayedSeconds = played };
     }
 }

@@ -3,10 +3,12 @@ using Bedkeep.Game.UI;
 namespace Bedkeep.Game.Replay;
 
 /// <summary>
-/// The level a replay is kept for: its number and scene, how it ended (undecided when the player left it), and
-/// the frame it began on, where watching starts (the steps before it only bring the world there).
+/// The level a replay is kept for: its number and scene, how it ended (undecided when the player left it), the
+/// frame it began on, where watching starts (the steps before it only bring the world there), and the time the
+/// level's clock counted: from "GO!" to the win or the loss, or to the moment the player left it, the time the
+/// best times are made of. Replays kept before the clock was written have none.
 /// </summary>
-public readonly record struct ReplayLevel(int Number, string Scene, LevelResult Outcome, long FromFrame)
+public readonly record struct ReplayLevel(int Number, string Scene, LevelResult Outcome, long FromFrame, double? PlayedSeconds = null)
 {
     /// <summary>A run recorded whole (--record): watched from its first frame.</summary>
     public static readonly ReplayLevel WholeRun = new(-1, "", LevelResult.Undecided, 0);

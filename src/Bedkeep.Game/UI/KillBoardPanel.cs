@@ -22,12 +22,27 @@ public sealed class KillBoardPanel : Component
     private List<Base> _bases = new();
     private IStoragesDataKeeperService _storagesDataKeeperService = null!;
     private Action? _hideLater;
+    // Every team's label and data, looked up once with the level: a bed's fall in play builds no text.
+    private readonly Dictionary<Base, (string Label, BaseData? Data)> _teams = new();
 
     public void Construct(List<Base> bases, IStoragesDataKeeperService storagesDataKeeperService)
     {
         _bases = bases;
         _storagesDataKeeperService = storagesDataKeeperService;
-        for (int i = 0; i < _bases.Count; i++) _bases[i].Bed.BedDiedWithBase += OnBedDied;
+        _teams.Clear();
+        for (int i = 0; i < _bases.Count; i++)
+        {
+            _bases[i].Bed.BedDiedWithBase += OnBedDied;
+            _teams[_bases[i]] = Team(_bases[i]);
+        }
+        // Each label reads every team's coloured name now, and keeps what it read, so showing one at a fall
+        // reads nothing anew.
+        foreach (var label in new[] { _destroingTeamText, _destroyedTeamText })
+        {
+            string shown = label.Value;
+            foreach (var team in _teams.Values) label.Value = team.Label;
+            label.Value = shown;
+        }
     }
 
     protected override void Start()
@@ -60,12 +75,15 @@ public sealed class KillBoardPanel : Component
 
     private void HideLater() => PanelToggle.Shrink(_panelHolder, _toggleShowTime).SetDelay(_delayBeforeHidePanel);
 
-    private string TeamLabel(Base? teamBase)
+    private string TeamLabel(Base? teamBase) => teamBase == null ? "" : TeamOf(teamBase).Label;
+
+    private (string Label, BaseData? Data) TeamOf(Base teamBase) => _teams.TryGetValue(teamBase, out var team) ? team : Team(teamBase);
+
+    private (string Label, BaseData? Data) Team(Base teamBase)
     {
-        if (teamBase == null) return "";
-        var data = DataOf(teamBase);
+        var data = _storagesDataKeeperService.BasesDataStorage.GetData(teamBase.BaseNameType.ToString());
         string name = teamBase.BaseNameType.ToString();
-        return data == null ? name : TeamColorCode.Colored(name, data.BaseColor);
+        return (data == null ? name : TeamColorCode.Colored(name, data.BaseColor), data);
     }
 
     /// <summary>The team's emblem in its colour; nothing for a fall no team caused.</summary>
@@ -78,6 +96,5 @@ public sealed class KillBoardPanel : Component
         emblem.Color = DataOf(teamBase)?.BaseColor ?? Color.White;
     }
 
-    private BaseData? DataOf(Base? teamBase) =>
-        teamBase == null ? null : _storagesDataKeeperService.BasesDataStorage.GetData(teamBase.BaseNameType.ToString());
+    private BaseData? DataOf(Base? teamBase) => teamBase == null ? null : TeamOf(teamBase).Data;
 }

@@ -23,7 +23,9 @@ public sealed class RecoverPanel : Component, IRespawnSignal
 
     private CharacterDamageableHolder? _heroDamageableHolder;
     private Bed? _heroBed;
-    private RoutineHandle? _countdown;
+    // The count and its handle are made with the panel and started again at every death: a death allocates nothing.
+    private Count _count = null!;
+    private RoutineHandle _countdown = null!;
     private Action? _startCountdown;
 
     public event Action? RespawnReady;
@@ -34,6 +36,12 @@ public sealed class RecoverPanel : Component, IRespawnSignal
         _heroBed = heroBed;
         _heroDamageableHolder.Died += OnHeroDied;
         _heroBed.BedDied += OnHeroBedDied;
+    }
+
+    protected override void Awake()
+    {
+        _count = new Count(this);
+        _countdown = IdleRoutineHandle();
     }
 
     protected override void Start()
@@ -66,25 +74,13 @@ public sealed class RecoverPanel : Component, IRespawnSignal
     {
         // The bed may have fallen while the panel grew.
         if (_heroBed == null || _heroBed.IsDead) return;
-        _countdown = StartRoutine(Countdown());
+        _countdown = StartRoutine(_count.FromStart(), _countdown);
     }
 
-    private IEnumerator Countdown()
+    private void CountOver()
     {
-        int secondsLeft = _timeToRecover;
-        while (true)
-        {
-            if (secondsLeft <= 0)
-            {
-                _countdown = null;
-                RespawnReady?.Invoke();
-                Hide();
-                yield break;
-            }
-            yield return OneSecond;
-            secondsLeft--;
-            WriteSecondsLeft(secondsLeft);
-        }
+        RespawnReady?.Invoke();
+        Hide();
     }
 
     private void OnHeroBedDied()
@@ -92,7 +88,6 @@ public sealed class RecoverPanel : Component, IRespawnSignal
         // The background is up from the moment the panel shows until it hides.
         if (!_backgroundImage.SceneObject.ActiveSelf) return;
         StopRoutine(_countdown);
-        _countdown = null;
         Hide();
     }
 
@@ -104,4 +99,41 @@ public sealed class RecoverPanel : Component, IRespawnSignal
     }
 
     private void WriteSecondsLeft(int seconds) => _timeText.Value = NumberText.Of(seconds);
+
+    /// <summary>The whole seconds left, one a second down to none; then the respawn is ready.</summary>
+    private sealed class Count : IEnumerator
+    {
+        private readonly RecoverPanel _panel;
+        private int _secondsLeft;
+        private bool _waited;
+
+        public Count(RecoverPanel panel) => _panel = panel;
+
+        public object? Current => OneSecond;
+
+        public Count FromStart()
+        {
+            _secondsLeft = _panel._timeToRecover;
+            _waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_waited)
+            {
+                _secondsLeft--;
+                _panel.WriteSecondsLeft(_secondsLeft);
+            }
+            if (_secondsLeft <= 0)
+            {
+                _panel.CountOver();
+                return false;
+            }
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() => FromStart();
+    }
 }

@@ -15,8 +15,9 @@ public interface IAnimationEventReceiver
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<int, float> _floats = new();
-    private readonly HashSet<int> _triggers = new();
+    // Sized when the animator is made: a first trigger set in the middle of play (a crossbow's first shot) allocates nothing.
+    private readonly Dictionary<int, float> _floats = new(8);
+    private readonly HashSet<int> _triggers = new(8);
     private AnimatorGraph? _graph;
     private CompiledGraph? _compiled;
     private int _state = -1;

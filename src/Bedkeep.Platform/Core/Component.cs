@@ -62,6 +62,12 @@ public abstract class Component
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator routine, RoutineHandle? ended) => World.Routines.Start(this, routine, ended);
 
+    /// <summary>
+    /// A handle for a routine this component starts in the middle of play, made ahead (with the level) and running
+    /// nothing yet: started on it (<see cref="StartRoutine(IEnumerator, RoutineHandle?)"/>), even the first run allocates nothing.
+    /// </summary>
+    public RoutineHandle IdleRoutineHandle() => new(this) { IsRunning = false };
+
     public void StopRoutine(RoutineHandle? handle)
     {
         if (handle != null) World.Routines.Stop(handle);

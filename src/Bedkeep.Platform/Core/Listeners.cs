@@ -17,6 +17,19 @@ public sealed class HandlerList<THandler> where THandler : Delegate
     private THandler[] _spare = [];
     private bool _spareInUse;
 
+    public HandlerList() { }
+
+    /// <summary>
+    /// With room for <paramref name="capacity"/> handlers made now, for an event first subscribed to in the
+    /// middle of play (a bot heading home, a crossbow watched until it falls): those subscriptions allocate nothing.
+    /// </summary>
+    public HandlerList(int capacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
+        _handlers = new THandler[capacity];
+        _spare = new THandler[capacity];
+    }
+
     public int Count => _count;
 
     public void Add(THandler? handler)
@@ -74,7 +87,12 @@ public sealed class HandlerList<THandler> where THandler : Delegate
 /// <summary>An event without arguments whose handlers live in a <see cref="HandlerList{THandler}"/>.</summary>
 public sealed class Listeners
 {
-    private readonly HandlerList<Action> _list = new();
+    private readonly HandlerList<Action> _list;
+
+    public Listeners() => _list = new();
+
+    /// <summary>With room for <paramref name="capacity"/> handlers made now (see <see cref="HandlerList{THandler}(int)"/>).</summary>
+    public Listeners(int capacity) => _list = new(capacity);
 
     public int Count => _list.Count;
     public void Add(Action? handler) => _list.Add(handler);
@@ -95,7 +113,12 @@ public sealed class Listeners
 /// <summary>An event with one argument whose handlers live in a <see cref="HandlerList{THandler}"/>.</summary>
 public sealed class Listeners<T>
 {
-    private readonly HandlerList<Action<T>> _list = new();
+    private readonly HandlerList<Action<T>> _list;
+
+    public Listeners() => _list = new();
+
+    /// <summary>With room for <paramref name="capacity"/> handlers made now (see <see cref="HandlerList{THandler}(int)"/>).</summary>
+    public Listeners(int capacity) => _list = new(capacity);
 
     public int Count => _list.Count;
     public void Add(Action<T>? handler) => _list.Add(handler);
@@ -116,7 +139,12 @@ public sealed class Listeners<T>
 /// <summary>An event with two arguments whose handlers live in a <see cref="HandlerList{THandler}"/>.</summary>
 public sealed class Listeners<T1, T2>
 {
-    private readonly HandlerList<Action<T1, T2>> _list = new();
+    private readonly HandlerList<Action<T1, T2>> _list;
+
+    public Listeners() => _list = new();
+
+    /// <summary>With room for <paramref name="capacity"/> handlers made now (see <see cref="HandlerList{THandler}(int)"/>).</summary>
+    public Listeners(int capacity) => _list = new(capacity);
 
     public int Count => _list.Count;
     public void Add(Action<T1, T2>? handler) => _list.Add(handler);

@@ -17,11 +17,24 @@ public sealed class SerializedMap<TKey, TValue> : IReadOnlyDictionary<TKey, TVal
     public List<TKey> m_Keys = new();
     public List<TValue> m_Values = new();
 
-    private readonly List<TKey> _keys = new();
-    private readonly List<TValue> _values = new();
-    private readonly Dictionary<TKey, int> _indexOf = new();
+    private readonly List<TKey> _keys;
+    private readonly List<TValue> _values;
+    private readonly Dictionary<TKey, int> _indexOf;
     private readonly List<TKey> _duplicateKeysIgnored = new();
     private int _version;
+
+    public SerializedMap() : this(0) { }
+
+    /// <summary>
+    /// With room for <paramref name="capacity"/> entries made now: a map filled in the middle of play (the
+    /// resources a level's hero picks up, kind by kind) then allocates nothing as its entries come.
+    /// </summary>
+    public SerializedMap(int capacity)
+    {
+        _keys = new(capacity);
+        _values = new(capacity);
+        _indexOf = new(capacity);
+    }
 
     public int Count => _keys.Count;
 

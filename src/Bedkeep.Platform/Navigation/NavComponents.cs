@@ -16,8 +16,11 @@ public sealed class NavAgent : Component
     /// <summary>Moved further than this by something else between two steps (a respawn): plan again from there.</summary>
     private const float TeleportDistance = 0.75f;
 
-    internal readonly List<Vector3> Corners = new();
-    private readonly List<float> _lengthAfter = new();
+    // Room for a long way across a level, made with the agent: a longer path than any before, planned in the
+    // middle of play, then allocates nothing.
+    private const int CornerRoom = 32;
+    internal readonly List<Vector3> Corners = new(CornerRoom);
+    private readonly List<float> _lengthAfter = new(CornerRoom);
     internal int AgentSlot = -1;
     private int _nextCorner;
     private Vector3 _plannedFor;

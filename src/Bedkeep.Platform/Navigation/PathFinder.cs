@@ -33,8 +33,9 @@ internal sealed class PathFinder
     private byte[] _blocked = Array.Empty<byte>();
     private int _stride;
     private readonly JumpTable _jumps = new();
-    private readonly List<int> _cells = new();
-    private readonly List<Vector3> _waypoints = new();
+    // One of each per world, sized for a long way up front so a longer path than any before does not grow them in play.
+    private readonly List<int> _cells = new(256);
+    private readonly List<Vector3> _waypoints = new(64);
 
     /// <summary>Cells expanded by the last search (diagnostics, benchmarks).</summary>
     public int LastExpanded { get; private set; }

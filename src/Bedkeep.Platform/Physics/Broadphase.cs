@@ -114,10 +114,10 @@ internal sealed class Broadphase
     /// Rebuilds the moving grid, and first the still grid when enough of it went stale or enough moving
     /// colliders have settled that keeping them apart costs more than a rebuild.
     /// </summary>
-    public void Build(int count, Aabb[] bounds, WorldShape[] shapes, byte[] flags)
+    public void Build(int count, Aabb[] bounds, byte[] flags)
     {
         _builds++;
-        bool patched = !_structural && _patches < PatchesBetweenFullBuilds && TryPatch(bounds, shapes, flags);
+        bool patched = !_structural && _patches < PatchesBetweenFullBuilds && TryPatch(bounds, flags);
         _pending.Clear();
         if (patched)
         {
@@ -134,25 +134,24 @@ internal sealed class Broadphase
         int settled = 0;
         for (int slot = 0; slot < count; slot++)
             if (!_inStill[slot] && _step - _lastChange[slot] >= SettleSteps) settled++;
-        if (_stale + settled > RebuildSlack + _stillCount / 8) BuildStill(count, bounds, shapes, flags);
+        if (_stale + settled > RebuildSlack + _stillCount / 8) BuildStill(count, bounds, flags);
 
         int moving = 0;
         for (int slot = 0; slot < count; slot++)
-            if (!_inStill[slot]) _movingSlots[moving++] = slot;
-        Moving.Build(_movingSlots.AsSpan(0, moving), bounds, shapes, flags, _placed);
-        _movingCount = moving;
-        for (int i = 0; i < moving; i++)
         {
-            int slot = _movingSlots[i];
-            _placedKind[slot] = GridEntry.KindOf(flags[slot], in shapes[slot]);
+            if (_inStill[slot]) continue;
+            _movingSlots[moving++] = slot;
+            _placedKind[slot] = GridEntry.KindOf(flags[slot]);
         }
+        Moving.Build(_movingSlots.AsSpan(0, moving), bounds, flags, _placed);
+        _movingCount = moving;
     }
 
     /// <summary>
     /// Updates the moving grid's copies of the changed colliders in place, when every one of them still covers
     /// the cells it was placed in and is the same kind of entry; otherwise leaves the grid untouched.
     /// </summary>
-    private bool TryPatch(Aabb[] bounds, WorldShape[] shapes, byte[] flags)
+    private bool TryPatch(Aabb[] bounds, byte[] flags)
     {
         // Patching most of the grid costs about what a rebuild does.
         if (_pending.Count * 4 > _movingCount) return false;
@@ -160,7 +159,7 @@ internal sealed class Broadphase
         {
             int slot = _pending[i];
             var range = Moving.RangeOf(in bounds[slot]);
-            if (range.IsLarge || !range.SameCells(in _placed[slot]) || GridEntry.KindOf(flags[slot], in shapes[slot]) != _placedKind[slot])
+            if (range.IsLarge || !range.SameCells(in _placed[slot]) || GridEntry.KindOf(flags[slot]) != _placedKind[slot])
                 return false;
         }
         for (int i = 0; i < _pending.Count; i++)
@@ -171,7 +170,7 @@ internal sealed class Broadphase
         return true;
     }
 
-    private void BuildStill(int count, Aabb[] bounds, WorldShape[] shapes, byte[] flags)
+    private void BuildStill(int count, Aabb[] bounds, byte[] flags)
     {
         int still = 0;
         for (int slot = 0; slot < count; slot++)
@@ -180,7 +179,7 @@ internal sealed class Broadphase
             _inStill[slot] = settled;
             if (settled) _stillSlots[still++] = slot;
         }
-        Still.Build(_stillSlots.AsSpan(0, still), bounds, shapes, flags, _placed);
+        Still.Build(_stillSlots.AsSpan(0, still), bounds, flags, _placed);
         _stillCount = still;
         _stale = 0;
     }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Bedkeep.Platform;
 
@@ -6,7 +9,7 @@ namespace Bedkeep.Platform;
 /// A uniform grid over the ground plane (X and Z), built by counting sort from a list of colliders' cached
 /// bounds: linear in their number, no sorting, no allocation once the arrays have grown. Each bucket holds
 /// small copies of its colliders' bounds, so a query walks memory in order instead of hopping between
-/// objects; what a pair test needs beyond the bounds sits in the world's pair record of each collider.
+/// objects; what a pair test needs beyond the bounds is read from the collider's slot.
 /// When the occupied area is compact (a level) buckets are the cells themselves in rows; when it is
 /// sprawling, cells are hashed into a table and cells sharing a bucket only cost an extra bounds test.
 /// Colliders that would cover very many cells (a whole base's area) are kept in a short list that every
@@ -19,7 +22,6 @@ internal sealed class BroadphaseGrid
     private readonly float _inverseCellSize;
     private int[] _bucketStart = new int[65];
     private GridEntry[] _entries = new GridEntry[64];
-    private CellRange[] _ranges = new CellRange[64];
     private int[] _large = new int[16];
     private int _largeCount;
     private PlacedTrigger[] _triggers = new PlacedTrigger[16];
@@ -40,10 +42,9 @@ internal sealed class BroadphaseGrid
     /// Places the colliders of <paramref name="slots"/> (indices into the world's slot arrays), writing the cells
     /// each covers into <paramref name="cellsBySlot"/>.
     /// </summary>
-    public void Build(ReadOnlySpan<int> slots, Aabb[] bounds, WorldShape[] shapes, byte[] flags, CellRange[] cellsBySlot)
+    public void Build(ReadOnlySpan<int> slots, Aabb[] bounds, byte[] flags, CellRange[] cellsBySlot)
     {
         int count = slots.Length;
-        if (_ranges.Length < count) _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
         int total = 0;
         _largeCount = 0;
         _triggerCount = 0;
@@ -51,9 +52,8 @@ internal sealed class BroadphaseGrid
         for (int i = 0; i < count; i++)
         {
             int slot = slots[i];
-            ref var r = ref _ranges[i];
+            ref var r = ref cellsBySlot[slot];
             r = RangeOf(in bounds[slot]);
-            cellsBySlot[slot] = r;
             if (r.IsLarge)
             {
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
@@ -92,7 +92,7 @@ internal sealed class BroadphaseGrid
         // entries end up in [start[b], start[b + 1]).
         for (int i = 0; i < count; i++)
         {
-            ref var r = ref _ranges[i];
+            ref readonly var r = ref cellsBySlot[slots[i]];
             if (r.IsLarge) continue;
             for (int x = r.MinX; x <= r.MaxX; x++)
                 for (int z = r.MinZ; z <= r.MaxZ; z++) start[BucketOf(x, z)]++;
@@ -106,10 +106,10 @@ internal sealed class BroadphaseGrid
         start[buckets] = running;
         for (int i = 0; i < count; i++)
         {
-            ref var r = ref _ranges[i];
-            if (r.IsLarge) continue;
             int slot = slots[i];
-            byte entryFlags = GridEntry.KindOf(flags[slot], in shapes[slot]);
+            ref readonly var r = ref cellsBySlot[slot];
+            if (r.IsLarge) continue;
+            byte entryFlags = GridEntry.KindOf(flags[slot]);
             if ((entryFlags & PhysicsWorld.TriggerFlag) != 0)
             {
                 if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
@@ -204,29 +204,58 @@ internal sealed class BroadphaseGrid
 /// A collider as listed in a grid bucket: its bounds, slot and kind bits, 32 bytes. The grid writes one per
 /// covered cell every step, so keeping it small keeps the rebuild and the bucket walks within cache.
 /// </summary>
+/// <remarks>
+/// Laid out as two rows of four lanes, low corner and slot, then high corner and flags, so that
+/// <see cref="Overlaps"/> tests a box against it with two vector compares. The fourth lanes hold small
+/// integers, which read as tiny finite floats and so always pass against the infinities of a query's rows.
+/// </remarks>
+[StructLayout(LayoutKind.Sequential)]
 internal readonly struct GridEntry
 {
     /// <summary>Set on the copies of a collider in the lowest column (X) of the cells it covers.</summary>
     public const byte FirstColumnFlag = 2;
     /// <summary>Set on the copies of a collider in the lowest row (Z) of the cells it covers.</summary>
     public const byte FirstRowFlag = 8;
-    /// <summary>A sphere or capsule, whose <see cref="PairRecord"/> holds its segment and radius.</summary>
-    public const byte RoundFlag = 4;
+    /// <summary>A sphere or capsule, tested against a round trigger from its segment and radius alone.</summary>
+    public const byte RoundFlag = PhysicsWorld.RoundFlag;
 
-    public readonly Aabb Bounds;
+    private readonly Vector3 _min;
     public readonly int Slot;
-    public readonly byte Flags;
+    private readonly Vector3 _max;
+    private readonly int _flags;
 
     public GridEntry(in Aabb bounds, int slot, byte flags)
     {
-        Bounds = bounds;
+        _min = bounds.Min;
         Slot = slot;
-        Flags = flags;
+        _max = bounds.Max;
+        _flags = flags;
     }
 
-    /// <summary>The kind bits of a collider's copies: trigger or solid, round or box.</summary>
-    public static byte KindOf(byte colliderFlags, in WorldShape shape) =>
-        (byte)(colliderFlags | (shape.Kind != VolumeKind.Box ? RoundFlag : 0));
+    public Aabb Bounds => new(_min, _max);
+
+    public byte Flags => (byte)_flags;
+
+    /// <summary>
+    /// Whether the entry's bounds overlap a query box given as <see cref="QueryRows"/>: the same comparisons
+    /// as <see cref="Aabb.Overlaps"/>, touching counts, a NaN never does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Overlaps(Vector128<float> queryLow, Vector128<float> queryHigh)
+    {
+        ref float lanes = ref Unsafe.As<GridEntry, float>(ref Unsafe.AsRef(in this));
+        var low = Vector128.LoadUnsafe(ref lanes);
+        var high = Vector128.LoadUnsafe(ref lanes, 4);
+        return (Vector128.LessThanOrEqual(low, queryHigh) & Vector128.GreaterThanOrEqual(high, queryLow)).ExtractMostSignificantBits() == 0b1111;
+    }
+
+    /// <summary>A query box as the two rows <see cref="Overlaps"/> compares against.</summary>
+    public static (Vector128<float> Low, Vector128<float> High) QueryRows(in Aabb box) =>
+        (Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, float.NegativeInfinity),
+         Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, float.PositiveInfinity));
+
+    /// <summary>The kind bits of a collider's copies (trigger or solid, round or box) from its slot's flags.</summary>
+    public static byte KindOf(byte colliderFlags) => (byte)(colliderFlags & (PhysicsWorld.TriggerFlag | RoundFlag));
 
     public GridEntry WithBounds(in Aabb bounds) => new(in bounds, Slot, Flags);
 

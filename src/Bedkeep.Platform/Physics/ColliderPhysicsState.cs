@@ -9,6 +9,8 @@ internal sealed class ColliderPhysicsState
     public int Generation;
     /// <summary>Slot in the world's dense collider arrays; -1 while not registered.</summary>
     public int Slot = -1;
+    /// <summary>Registered as a trigger, so counted among those the world keeps contact room for.</summary>
+    public bool CountedAsTrigger;
 
     public bool Registered => Slot >= 0;
 }

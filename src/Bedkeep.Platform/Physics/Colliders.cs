@@ -15,14 +15,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; ShapeVersion++; }
+        set { _isTrigger = value; ShapeChanged(); }
     }
 
     /// <summary>Local offset of the volume's centre.</summary>
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeVersion++; }
+        set { _center = value; ShapeChanged(); }
     }
 
     /// <summary>
@@ -42,28 +42,24 @@ public abstract class Collider : Component
         return a.Bounds().Overlaps(b.Bounds()) && ShapeQueries.Overlap(in a, in b);
     }
 
-    /// <summary>Bumped when a shape property changes, so cached bounds are rebuilt even if the transform stood still.</summary>
-    internal int ShapeVersion;
-
     /// <summary>Bookkeeping owned by the world's physics.</summary>
     internal readonly ColliderPhysicsState PhysicsState = new();
 
-    internal abstract void BuildShape(out WorldShape shape);
+    /// <summary>The properties the volume is built from, as they stand.</summary>
+    internal LocalShape Local => new() { Kind = Kind, IsTrigger = _isTrigger, Center = _center, Dimensions = Dimensions };
 
-    /// <summary>World centre, rotation and scale of the volume; a root object skips the matrix entirely.</summary>
-    private protected void Pose(out Vector3 center, out Quaternion rotation, out Vector3 scale)
+    private protected abstract VolumeKind Kind { get; }
+
+    /// <summary>See <see cref="LocalShape.Dimensions"/>.</summary>
+    private protected abstract Vector3 Dimensions { get; }
+
+    /// <summary>The volume in world space, fresh from the transform and the properties.</summary>
+    internal void BuildShape(out WorldShape shape) => Local.Build(Transform, out shape);
+
+    /// <summary>Tells the world a property the volume is built from changed, so it rebuilds it even if the transform stood still.</summary>
+    private protected void ShapeChanged()
     {
-        var t = Transform;
-        if (t.Parent == null)
-        {
-            rotation = t.LocalRotation;
-            scale = t.LocalScale;
-            center = _center == Vector3.Zero ? t.LocalPosition : t.LocalPosition + Vector3.Transform(_center * scale, rotation);
-            return;
-        }
-        rotation = t.Rotation;
-        scale = t.LossyScale;
-        center = t.TransformPoint(_center);
+        if (PhysicsState.Registered) World.Physics.ShapeChanged(PhysicsState.Slot);
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);
@@ -78,20 +74,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; ShapeVersion++; }
+        set { _size = value; ShapeChanged(); }
     }
 
-    internal override void BuildShape(out WorldShape shape)
-    {
-        Pose(out var center, out var rotation, out var scale);
-        shape = default;
-        shape.Kind = VolumeKind.Box;
-        shape.Center = center;
-        shape.AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        shape.AxisY = Vector3.Transform(Vector3.UnitY, rotation);
-        shape.AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
-        shape.HalfExtents = Vector3.Abs(_size * scale) * 0.5f;
-    }
+    private protected override VolumeKind Kind => VolumeKind.Box;
+    private protected override Vector3 Dimensions => _size;
 }
 
 public sealed class SphereCollider : Collider
@@ -101,20 +88,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeVersion++; }
+        set { _radius = value; ShapeChanged(); }
     }
 
-    internal override void BuildShape(out WorldShape shape)
-    {
-        Pose(out var center, out _, out var scale);
-        var s = Vector3.Abs(scale);
-        shape = default;
-        shape.Kind = VolumeKind.Sphere;
-        shape.Center = center;
-        shape.Radius = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        shape.SegmentA = shape.Center;
-        shape.SegmentB = shape.Center;
-    }
+    private protected override VolumeKind Kind => VolumeKind.Sphere;
+    private protected override Vector3 Dimensions => new(_radius, 0f, 0f);
 }
 
 /// <summary>An upright capsule: total <see cref="Height"/> along the local Y axis.</summary>
@@ -126,28 +104,17 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeVersion++; }
+        set { _radius = value; ShapeChanged(); }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = value; ShapeVersion++; }
+        set { _height = value; ShapeChanged(); }
     }
 
-    internal override void BuildShape(out WorldShape shape)
-    {
-        Pose(out var center, out var rotation, out var scale);
-        var s = Vector3.Abs(scale);
-        shape = default;
-        shape.Kind = VolumeKind.Capsule;
-        shape.Center = center;
-        shape.Radius = MathF.Abs(_radius) * MathF.Max(s.X, s.Z);
-        float half = MathF.Max(MathF.Abs(_height) * s.Y * 0.5f, shape.Radius);
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * (half - shape.Radius);
-        shape.SegmentA = shape.Center - up;
-        shape.SegmentB = shape.Center + up;
-    }
+    private protected override VolumeKind Kind => VolumeKind.Capsule;
+    private protected override Vector3 Dimensions => new(_radius, _height, 0f);
 }
 
 /// <summary>Told about colliders entering and leaving a trigger collider on the same object.</summary>

@@ -9,13 +9,32 @@ internal sealed class ContactArrays
 {
     private const int Smallest = 16;
     private readonly List<Stack<Contact[]>> _freeBySize = new();
+    // Arrays made so far, given out or spare.
+    private int _made;
 
-    /// <summary>An empty array of at least <paramref name="count"/> contacts.</summary>
+    /// <summary>An empty array of at least <paramref name="count"/> contacts: a spare of its size, else a larger spare, else a new one.</summary>
     public Contact[] Take(int count)
     {
         int size = Smallest, k = 0;
         while (size < count) { size *= 2; k++; }
-        return k < _freeBySize.Count && _freeBySize[k].TryPop(out var spare) ? spare : new Contact[size];
+        for (int j = k; j < _freeBySize.Count; j++)
+            if (_freeBySize[j].TryPop(out var spare)) return spare;
+        _made++;
+        return new Contact[size];
+    }
+
+    /// <summary>
+    /// Makes spares of the smallest size until there are as many arrays as <paramref name="triggers"/>, the
+    /// triggers registered now: room for a trigger's first contacts is made as the trigger comes (with its
+    /// level, or with a piece a pool makes), not when it first meets something in the middle of play.
+    /// </summary>
+    public void KeepRoomFor(int triggers)
+    {
+        while (_made < triggers)
+        {
+            _made++;
+            Give(new Contact[Smallest], 0);
+        }
     }
 
     /// <summary>Takes back an array whose first <paramref name="used"/> contacts it clears; the empty array is ignored.</summary>

@@ -13,6 +13,8 @@ public sealed class PhysicsWorld
     private const float BroadphaseCellSize = 3f;
 
     internal const byte TriggerFlag = 1;
+    /// <summary>A sphere or capsule (else a box): kept beside the trigger bit so the grids never read the shapes.</summary>
+    internal const byte RoundFlag = 4;
 
     private readonly TriggerTracker _triggers;
     private readonly BodySolver _bodies;
@@ -30,13 +32,13 @@ public sealed class PhysicsWorld
     private Transform[] _transforms = new Transform[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private Aabb[] _bounds = new Aabb[64];
-    private int[] _ids = new int[64];
-    private int[] _generations = new int[64];
-    private int[] _objectKeys = new int[64];
+    private SlotKey[] _keys = new SlotKey[64];
     private byte[] _flags = new byte[64];
     private int[] _transformVersions = new int[64];
-    private int[] _shapeVersions = new int[64];
-    private PairRecord[] _records = new PairRecord[64];
+    // What each volume is built from besides the transform, taken from the collider when one of its
+    // properties changed (the flag), so a moving crowd's refresh never visits the collider objects.
+    private LocalShape[] _local = new LocalShape[64];
+    private bool[] _shapeChanged = new bool[64];
     // Pairs owned by each trigger, sorted by the other side's id: the first _summaries[slot].Count of _contacts[slot].
     private Contact[][] _contacts = new Contact[64][];
     private ContactSummary[] _summaries = new ContactSummary[64];
@@ -64,15 +66,13 @@ public sealed class PhysicsWorld
     internal Collider[] ColliderSlots => _colliders;
     internal WorldShape[] ShapeSlots => _shapes;
     internal Aabb[] BoundsSlots => _bounds;
-    internal int[] IdSlots => _ids;
-    internal int[] GenerationSlots => _generations;
-    internal int[] ObjectKeySlots => _objectKeys;
+    internal SlotKey[] KeySlots => _keys;
     internal byte[] FlagSlots => _flags;
     internal Contact[][] ContactSlots => _contacts;
     internal ContactArrays ContactArrays { get; } = new();
+    private int _registeredTriggers;
     internal ContactSummary[] ContactSummarySlots => _summaries;
     internal Broadphase Broadphase => _broadphase;
-    internal PairRecord[] RecordSlots => _records;
     internal QuietCells Quiet => _quiet;
 
     /// <summary>
@@ -112,15 +112,18 @@ public sealed class PhysicsWorld
         s.Slot = slot;
         _colliders[slot] = collider;
         _transforms[slot] = collider.Transform;
-        _ids[slot] = s.Id;
-        _generations[slot] = s.Generation;
-        _objectKeys[slot] = collider.SceneObject.CreationIndex;
+        _keys[slot] = new SlotKey { Id = s.Id, Generation = s.Generation, ObjectKey = collider.SceneObject.CreationIndex };
         _flags[slot] = 0;
         _transformVersions[slot] = int.MinValue;
-        _shapeVersions[slot] = int.MinValue;
+        _shapeChanged[slot] = true;
         _contacts[slot] = Array.Empty<Contact>();
         _summaries[slot] = default;
         _unplaced.Add(collider);
+        if (collider.IsTrigger)
+        {
+            s.CountedAsTrigger = true;
+            ContactArrays.KeepRoomFor(++_registeredTriggers);
+        }
         _quiet.Appeared(slot);
         _broadphase.Appeared(slot);
         Refresh(slot);
@@ -133,6 +136,11 @@ public sealed class PhysicsWorld
         int slot = s.Slot, last = _count - 1;
         // Its pairs end silently; the storage goes back for the next trigger that meets something.
         ContactArrays.Give(_contacts[slot], _summaries[slot].Count);
+        if (s.CountedAsTrigger)
+        {
+            s.CountedAsTrigger = false;
+            _registeredTriggers--;
+        }
         _quiet.Left(slot, last, s.Id);
         _broadphase.Left(slot, last);
         if (slot != last)
@@ -142,13 +150,11 @@ public sealed class PhysicsWorld
             _transforms[slot] = _transforms[last];
             _shapes[slot] = _shapes[last];
             _bounds[slot] = _bounds[last];
-            _ids[slot] = _ids[last];
-            _generations[slot] = _generations[last];
-            _objectKeys[slot] = _objectKeys[last];
+            _keys[slot] = _keys[last];
             _flags[slot] = _flags[last];
             _transformVersions[slot] = _transformVersions[last];
-            _shapeVersions[slot] = _shapeVersions[last];
-            _records[slot] = _records[last];
+            _local[slot] = _local[last];
+            _shapeChanged[slot] = _shapeChanged[last];
             _contacts[slot] = _contacts[last];
             _summaries[slot] = _summaries[last];
             moved.PhysicsState.Slot = slot;
@@ -245,7 +251,7 @@ public sealed class PhysicsWorld
     private void PlaceChanges()
     {
         if (!_broadphase.HasChanges) return;
-        _broadphase.Build(_count, _bounds, _shapes, _flags);
+        _broadphase.Build(_count, _bounds, _flags);
         _unplaced.Clear();
     }
 
@@ -284,9 +290,9 @@ public sealed class PhysicsWorld
     {
         for (int i = from + 1; i < slots.Count; i++)
         {
-            int slot = slots[i], id = _ids[slot];
+            int slot = slots[i], id = _keys[slot].Id;
             int j = i - 1;
-            while (j >= from && _ids[slots[j]] > id)
+            while (j >= from && _keys[slots[j]].Id > id)
             {
                 slots[j + 1] = slots[j];
                 j--;
@@ -345,9 +351,14 @@ public sealed class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Refreshes every slot, from the last to the first: the frame's updates moved the transforms in the order
+    /// their objects were made, so the ones moved last are the ones still in cache, and the grid build that
+    /// follows walks forward through the volumes refreshed last.
+    /// </summary>
     private void RefreshAll()
     {
-        for (int slot = 0; slot < _count; slot++) Refresh(slot);
+        for (int slot = _count - 1; slot >= 0; slot--) Refresh(slot);
     }
 
     private void RefreshTree(Transform t)
@@ -359,31 +370,40 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) RefreshTree(children[i]);
     }
 
+    /// <summary>A property the collider in <paramref name="slot"/> builds its volume from changed.</summary>
+    internal void ShapeChanged(int slot) => _shapeChanged[slot] = true;
+
     /// <summary>Rebuilds a collider's world volume only when its transform or shape changed since the last look.</summary>
     private void Refresh(int slot)
     {
-        int version = _transforms[slot].Version;
+        var transform = _transforms[slot];
+        int version = transform.Version;
+        if (version == _transformVersions[slot] && !_shapeChanged[slot]) return;
         var collider = _colliders[slot];
-        if (version == _transformVersions[slot] && collider.ShapeVersion == _shapeVersions[slot]) return;
-        collider.BuildShape(out _shapes[slot]);
+        if (_shapeChanged[slot])
+        {
+            _local[slot] = collider.Local;
+            _shapeChanged[slot] = false;
+        }
+        ref readonly var local = ref _local[slot];
+        local.Build(transform, out _shapes[slot]);
         _bounds[slot] = _shapes[slot].Bounds();
         _quiet.Changed(slot);
         if (_broadphase.Changed(slot)) _unplaced.Add(collider);
         bool wasTrigger = (_flags[slot] & TriggerFlag) != 0;
-        if (wasTrigger != collider.IsTrigger && _transformVersions[slot] != int.MinValue)
+        if (wasTrigger != local.IsTrigger && _transformVersions[slot] != int.MinValue)
         {
             // Turning into a trigger or out of one restarts the collider's pairs, silently.
             var s = collider.PhysicsState;
             s.Generation++;
-            _generations[slot] = s.Generation;
+            _keys[slot].Generation = s.Generation;
             Array.Clear(_contacts[slot], 0, _summaries[slot].Count);
             _summaries[slot] = default;
             _unplaced.Add(collider);
         }
         _transformVersions[slot] = version;
-        _shapeVersions[slot] = collider.ShapeVersion;
-        _flags[slot] = (byte)((_flags[slot] & ~TriggerFlag) | (collider.IsTrigger ? TriggerFlag : 0));
-        _records[slot] = PairRecord.Of(in _shapes[slot], in _bounds[slot], _ids[slot], _generations[slot], _objectKeys[slot]);
+        _flags[slot] = (byte)((local.IsTrigger ? TriggerFlag : 0) | (local.Kind != VolumeKind.Box ? RoundFlag : 0));
+        if (local.Kind != VolumeKind.Box) _shapes[slot].Key = _keys[slot];
     }
 
     private void Grow()
@@ -393,13 +413,11 @@ public sealed class PhysicsWorld
         Array.Resize(ref _transforms, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _bounds, size);
-        Array.Resize(ref _ids, size);
-        Array.Resize(ref _generations, size);
-        Array.Resize(ref _objectKeys, size);
+        Array.Resize(ref _keys, size);
         Array.Resize(ref _flags, size);
         Array.Resize(ref _transformVersions, size);
-        Array.Resize(ref _shapeVersions, size);
-        Array.Resize(ref _records, size);
+        Array.Resize(ref _local, size);
+        Array.Resize(ref _shapeChanged, size);
         Array.Resize(ref _contacts, size);
         Array.Resize(ref _summaries, size);
     }

@@ -64,7 +64,7 @@ internal sealed class QuietCells
     /// Marks the cells touched by every change since the last call, and takes the colliders' present cells
     /// (as the broadphase just placed them) as the ones the next call compares against.
     /// </summary>
-    public void Collect(Broadphase broadphase, int count, int[] ids)
+    public void Collect(Broadphase broadphase, int count, SlotKey[] keys)
     {
         _stamp++;
         _everythingLoud = false;
@@ -76,7 +76,7 @@ internal sealed class QuietCells
             _changed[slot] = false;
             _changedStamp[slot] = _stamp;
             _changedSlots[_changedCount++] = slot;
-            StampId(ids[slot]);
+            StampId(keys[slot].Id);
         }
         // When much of the world moved, marking cells would cost more than the queries it could spare.
         if (_changedCount * 4 > count) _everythingLoud = true;

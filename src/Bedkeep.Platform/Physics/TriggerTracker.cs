@@ -43,7 +43,7 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         var broadphase = _physics.Broadphase;
-        _physics.Quiet.Collect(broadphase, _physics.ColliderCount, _physics.IdSlots);
+        _physics.Quiet.Collect(broadphase, _physics.ColliderCount, _physics.KeySlots);
         QueryTriggersOf(broadphase.Still, stillLayer: true);
         QueryTriggersOf(broadphase.Moving, stillLayer: false);
     }
@@ -53,7 +53,6 @@ internal sealed class TriggerTracker
     {
         var broadphase = _physics.Broadphase;
         var flags = _physics.FlagSlots;
-        var shapes = _physics.ShapeSlots;
         var quiet = _physics.Quiet;
         var summaries = _physics.ContactSummarySlots;
         var bounds = _physics.BoundsSlots;
@@ -71,7 +70,7 @@ internal sealed class TriggerTracker
         {
             int t = large[k];
             if (stillLayer && !broadphase.InStill(t)) continue;
-            if ((flags[t] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(t, in _physics.BoundsSlots[t], shapes[t].Kind != VolumeKind.Box);
+            if ((flags[t] & PhysicsWorld.TriggerFlag) != 0) QueryTrigger(t, in bounds[t], (flags[t] & PhysicsWorld.RoundFlag) != 0);
         }
     }
 
@@ -113,15 +112,13 @@ internal sealed class TriggerTracker
     {
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
-        var shapes = _physics.ShapeSlots;
-        var records = _physics.RecordSlots;
-        int id = ids[t];
+        var keys = _physics.KeySlots;
+        int id = keys[t].Id;
         for (int i = 0; i < slots.Length; i++)
         {
             int o = slots[i];
-            if (o == t || !Accepts(id, in box, ids[o], flags[o], in bounds[o])) continue;
-            if (roundTrigger && shapes[o].Kind != VolumeKind.Box) NarrowRound(in records[t], in records[o], o, (flags[o] & PhysicsWorld.TriggerFlag) != 0);
+            if (o == t || !Accepts(id, in box, keys[o].Id, flags[o], in bounds[o])) continue;
+            if (roundTrigger && (flags[o] & PhysicsWorld.RoundFlag) != 0) NarrowRound(t, o, (flags[o] & PhysicsWorld.TriggerFlag) != 0);
             else Narrow(t, o);
         }
     }
@@ -132,11 +129,11 @@ internal sealed class TriggerTracker
         int count = _physics.ColliderCount;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
+        var keys = _physics.KeySlots;
         var quiet = _physics.Quiet;
-        int id = ids[t];
+        int id = keys[t].Id;
         for (int o = 0; o < count; o++)
-            if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if (o != t && (!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, keys[o].Id, flags[o], in bounds[o])) Narrow(t, o);
     }
 
     /// <summary>The overlaps one layer's entries give for trigger <paramref name="t"/> (only with changed colliders, if asked).</summary>
@@ -147,10 +144,10 @@ internal sealed class TriggerTracker
         var quiet = _physics.Quiet;
         var bounds = _physics.BoundsSlots;
         var flags = _physics.FlagSlots;
-        var ids = _physics.IdSlots;
-        var records = _physics.RecordSlots;
-        ref readonly var self = ref records[t];
-        int id = self.Id;
+        var keys = _physics.KeySlots;
+        var shapes = _physics.ShapeSlots;
+        int id = keys[t].Id;
+        var (queryLow, queryHigh) = GridEntry.QueryRows(in box);
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -159,17 +156,16 @@ internal sealed class TriggerTracker
                 {
                     ref readonly var e = ref bucket[k];
                     if (onlyChanged && !quiet.ChangedNow(e.Slot)) continue;
-                    ref readonly var eb = ref e.Bounds;
                     // Most neighbours miss: one combined test, with no branch per axis to mispredict.
-                    if (!OverlapsBranchless(in box, in eb) || e.Slot == t) continue;
+                    if (!e.Overlaps(queryLow, queryHigh) || e.Slot == t) continue;
                     if (stillLayer && !broadphase.InStill(e.Slot)) continue;
                     // Two volumes share several cells: the pair is found once, in one agreed cell (a hashed
                     // bucket's copies from other cells can add a repeat, which the merge drops).
                     if (!e.TakenIn(x, z, in range)) continue;
-                    ref readonly var other = ref records[e.Slot];
-                    // Two triggers meet each other twice; the one with the lower id owns the pair.
-                    if (e.IsTrigger && other.Id < id) continue;
-                    if (roundTrigger && e.IsRound) NarrowRound(in self, in other, e.Slot, e.IsTrigger);
+                    // Two triggers meet each other twice; the one with the lower id owns the pair. (A round
+                    // volume's id is read from its shape, which the pair test reads next.)
+                    if (e.IsTrigger && (e.IsRound ? shapes[e.Slot].Key.Id : keys[e.Slot].Id) < id) continue;
+                    if (roundTrigger && e.IsRound) NarrowRound(t, e.Slot, e.IsTrigger);
                     else Narrow(t, e.Slot);
                 }
             }
@@ -178,7 +174,7 @@ internal sealed class TriggerTracker
         {
             int o = large[k];
             if (stillLayer && !broadphase.InStill(o)) continue;
-            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, ids[o], flags[o], in bounds[o])) Narrow(t, o);
+            if ((!onlyChanged || quiet.ChangedNow(o)) && Accepts(id, in box, keys[o].Id, flags[o], in bounds[o])) Narrow(t, o);
         }
     }
 
@@ -199,12 +195,6 @@ internal sealed class TriggerTracker
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool OverlapsBranchless(in Aabb a, in Aabb b) =>
-        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) &
-        (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) &
-        (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Accepts(int triggerId, in Aabb triggerBox, int otherId, byte otherFlags, in Aabb otherBox)
     {
         // Two triggers meet each other twice; the one with the lower id owns the pair.
@@ -212,15 +202,19 @@ internal sealed class TriggerTracker
         return triggerBox.Overlaps(in otherBox);
     }
 
-    /// <summary>Sphere or capsule against sphere or capsule, straight from their pair records.</summary>
+    /// <summary>Sphere or capsule against sphere or capsule, from their shapes alone (which hold their slots' keys).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the query loop small enough to live in registers
-    private void NarrowRound(in PairRecord trigger, in PairRecord other, int otherSlot, bool otherIsTrigger)
+    private void NarrowRound(int t, int o, bool otherIsTrigger)
     {
+        var shapes = _physics.ShapeSlots;
+        ref readonly var trigger = ref shapes[t];
+        ref readonly var other = ref shapes[o];
+        ref readonly var key = ref other.Key;
         // Volumes of one object (a piece's pickup trigger and its solid body) do not report each other.
-        if (other.ObjectKey == trigger.ObjectKey) return;
+        if (key.ObjectKey == trigger.Key.ObjectKey) return;
         float reach = trigger.Radius + other.Radius;
-        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.Low, trigger.High, other.Low, other.High, out _, out _) > reach * reach) return;
-        AddFresh(new Found(otherSlot, other.Id, other.Generation, otherIsTrigger));
+        if (ShapeQueries.SegmentSegmentDistanceSquared(trigger.SegmentA, trigger.SegmentB, other.SegmentA, other.SegmentB, out _, out _) > reach * reach) return;
+        AddFresh(new Found(o, key.Id, key.Generation, otherIsTrigger));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -228,8 +222,9 @@ internal sealed class TriggerTracker
     {
         var shapes = _physics.ShapeSlots;
         if (!ShapeQueries.Overlap(in shapes[t], in shapes[o])) return;
-        if (_physics.ObjectKeySlots[o] == _physics.ObjectKeySlots[t]) return;
-        AddFresh(new Found(o, _physics.IdSlots[o], _physics.GenerationSlots[o], (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
+        var keys = _physics.KeySlots;
+        if (keys[o].ObjectKey == keys[t].ObjectKey) return;
+        AddFresh(new Found(o, keys[o].Id, keys[o].Generation, (_physics.FlagSlots[o] & PhysicsWorld.TriggerFlag) != 0));
     }
 
     private void AddFresh(in Found found)
@@ -257,7 +252,8 @@ internal sealed class TriggerTracker
         }
         var colliders = _physics.ColliderSlots;
         var owner = colliders[t];
-        int ownerGeneration = _physics.GenerationSlots[t];
+        int ownerId = _physics.KeySlots[t].Id;
+        int ownerGeneration = _physics.KeySlots[t].Generation;
         _merged.Clear();
         int i = 0, j = 0;
         while (i < keptCount || j < found.Length)
@@ -271,7 +267,7 @@ internal sealed class TriggerTracker
             }
             if (cmp <= 0)
             {
-                Ended(owner, ownerGeneration, kept[i]);
+                Ended(owner, ownerId, ownerGeneration, kept[i]);
                 i++;
             }
             if (cmp >= 0)
@@ -279,7 +275,7 @@ internal sealed class TriggerTracker
                 ref readonly var f = ref found[j];
                 var fresh = new Contact(colliders[f.Slot], f.Id, f.Generation, f.OtherIsTrigger);
                 _merged.Add(fresh);
-                _enters.Add(PairEvent.Of(owner, ownerGeneration, true, fresh));
+                _enters.Add(PairEvent.Of(owner, ownerId, ownerGeneration, true, fresh));
                 j++;
             }
         }
@@ -294,11 +290,11 @@ internal sealed class TriggerTracker
         _pairCount += _merged.Count;
     }
 
-    private void Ended(Collider owner, int ownerGeneration, in Contact contact)
+    private void Ended(Collider owner, int ownerId, int ownerGeneration, in Contact contact)
     {
         // Only a pair whose two sides are still the same live colliders stopped overlapping for real.
         if (IsLive(contact.Other, contact.Generation) && IsLive(owner, ownerGeneration))
-            _exits.Add(PairEvent.Of(owner, ownerGeneration, true, contact));
+            _exits.Add(PairEvent.Of(owner, ownerId, ownerGeneration, true, contact));
     }
 
     private void Dispatch()
@@ -370,28 +366,30 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>One change of a pair, with the lower-id collider as A.</summary>
+    /// <remarks>Carries both ids (they never change), so sorting compares numbers instead of visiting colliders.</remarks>
     private readonly struct PairEvent
     {
         public readonly Collider A, B;
+        public readonly int IdA, IdB;
         public readonly int GenerationA, GenerationB;
         public readonly bool ATrigger, BTrigger;
 
-        private PairEvent(Collider a, int ga, bool at, Collider b, int gb, bool bt)
+        private PairEvent(Collider a, int ia, int ga, bool at, Collider b, int ib, int gb, bool bt)
         {
-            A = a; GenerationA = ga; ATrigger = at;
-            B = b; GenerationB = gb; BTrigger = bt;
+            A = a; IdA = ia; GenerationA = ga; ATrigger = at;
+            B = b; IdB = ib; GenerationB = gb; BTrigger = bt;
         }
 
-        public static PairEvent Of(Collider owner, int ownerGeneration, bool ownerTrigger, in Contact c) =>
-            owner.PhysicsState.Id < c.Id
-                ? new PairEvent(owner, ownerGeneration, ownerTrigger, c.Other, c.Generation, c.OtherIsTrigger)
-                : new PairEvent(c.Other, c.Generation, c.OtherIsTrigger, owner, ownerGeneration, ownerTrigger);
+        public static PairEvent Of(Collider owner, int ownerId, int ownerGeneration, bool ownerTrigger, in Contact c) =>
+            ownerId < c.Id
+                ? new PairEvent(owner, ownerId, ownerGeneration, ownerTrigger, c.Other, c.Id, c.Generation, c.OtherIsTrigger)
+                : new PairEvent(c.Other, c.Id, c.Generation, c.OtherIsTrigger, owner, ownerId, ownerGeneration, ownerTrigger);
 
         // Cached once: sorting with a lambda or method group would build a delegate on every call.
         public static readonly Comparison<PairEvent> Order = (x, y) =>
         {
-            int c = x.A.PhysicsState.Id.CompareTo(y.A.PhysicsState.Id);
-            return c != 0 ? c : x.B.PhysicsState.Id.CompareTo(y.B.PhysicsState.Id);
+            int c = x.IdA.CompareTo(y.IdA);
+            return c != 0 ? c : x.IdB.CompareTo(y.IdB);
         };
     }
 }
@@ -419,20 +417,26 @@ internal readonly struct Found
     }
 }
 
-/// <summary>A collider overlapping a trigger, as the trigger remembers it between steps.</summary>
+/// <summary>
+/// A collider overlapping a trigger, as the trigger remembers it between steps: 16 bytes (ids are positive,
+/// so the trigger bit rides in the id's sign), four to a cache line, since every trigger reads its contacts
+/// every step it is queried.
+/// </summary>
 internal readonly struct Contact
 {
     public readonly Collider Other;
-    public readonly int Id;
+    private readonly int _idAndTrigger;
     public readonly int Generation;
-    /// <summary>Whether the other side was a trigger when the pair began (it is told on exit too).</summary>
-    public readonly bool OtherIsTrigger;
 
     public Contact(Collider other, int id, int generation, bool otherIsTrigger)
     {
         Other = other;
-        Id = id;
+        _idAndTrigger = otherIsTrigger ? id | int.MinValue : id;
         Generation = generation;
-        OtherIsTrigger = otherIsTrigger;
     }
+
+    public int Id => _idAndTrigger & int.MaxValue;
+
+    /// <summary>Whether the other side was a trigger when the pair began (it is told on exit too).</summary>
+    public bool OtherIsTrigger => _idAndTrigger < 0;
 }

@@ -7,21 +7,29 @@ internal enum VolumeKind : byte { Box, Sphere, Capsule }
 
 /// <summary>
 /// A collider's volume in world space. Boxes are oriented (centre, unit axes, half extents); spheres and
-/// capsules are a segment swept by a radius (a sphere's segment is a single point).
+/// capsules are a segment swept by a radius (a sphere's segment is a single point). Every volume has a centre.
 /// </summary>
 /// <remarks>
-/// Laid out so that what sphere and capsule tests read (kind, radius, segment) fills the first 32 bytes, and
-/// sized 96 so that those 32 bytes never straddle a cache line in an array of shapes.
+/// A box and a round volume share the same bytes past the kind, so a shape takes one cache line, not one and
+/// a half: every step writes one per moving collider. Read only the fields of the shape's <see cref="Kind"/>
+/// (a box's radius is not zero, it is part of its extents). What a trigger pair test of two round volumes
+/// reads, kind, radius, segment and the slot's <see cref="Key"/> (which the physics world copies in), lies in
+/// the first 44 bytes, so that test reads one line per side.
 /// </remarks>
-[StructLayout(LayoutKind.Sequential, Size = 96)]
+[StructLayout(LayoutKind.Explicit, Size = 64)]
 internal struct WorldShape
 {
-    public VolumeKind Kind;
-    public float Radius;
-    public Vector3 SegmentA, SegmentB;
-    public Vector3 Center;
-    public Vector3 AxisX, AxisY, AxisZ;
-    public Vector3 HalfExtents;
+    [FieldOffset(0)] public VolumeKind Kind;
+    [FieldOffset(4)] public float Radius;
+    [FieldOffset(8)] public Vector3 SegmentA;
+    [FieldOffset(20)] public Vector3 SegmentB;
+    /// <summary>A round volume's copy of its slot's key (a box keeps its axes there).</summary>
+    [FieldOffset(32)] public SlotKey Key;
+    [FieldOffset(4)] public Vector3 HalfExtents;
+    [FieldOffset(16)] public Vector3 AxisX;
+    [FieldOffset(28)] public Vector3 AxisY;
+    [FieldOffset(40)] public Vector3 AxisZ;
+    [FieldOffset(52)] public Vector3 Center;
 
     public readonly Aabb Bounds()
     {

@@ -62,8 +62,11 @@ public sealed class RoutineRunner
     private const double TimeSlack = WorldClock.TimerSlack;
 
     private readonly World _world;
-    private readonly List<RoutineHandle> _running = new();
-    private readonly Dictionary<Component, int> _countByOwner = new();
+    // Room for a busy level's routines (a crowd of dropped pieces each waiting to become free) is made with the
+    // world, so more routines at once than ever before do not grow these in the middle of play.
+    private const int RoutineRoom = 256;
+    private readonly List<RoutineHandle> _running = new(RoutineRoom);
+    private readonly Dictionary<Component, int> _countByOwner = new(RoutineRoom);
 
     internal RoutineRunner(World world) => _world = world;
 

@@ -18,7 +18,7 @@ internal sealed class ShakeTween : Tween
     private readonly bool _fadeOut;
     private Vector3 _origin;
     // Offsets from the origin visited in turn; the first and last are zero.
-    private Vector3[] _offsets = Array.Empty<Vector3>();
+    private Vector3[] _offsets;
 
     public ShakeTween(Transform target, RandomSource random, float duration, float strength, int vibrato, float randomness, bool snapping, bool fadeOut)
         : base(target, duration)
@@ -30,14 +30,18 @@ internal sealed class ShakeTween : Tween
         _randomness = Math.Clamp(randomness, 0f, 180f);
         _snapping = snapping;
         _fadeOut = fadeOut;
+        // Made with the tween, so neither its first start nor a restart of the same length allocates.
+        _offsets = new Vector3[Jolts() + 2];
     }
+
+    // Vibrato is jolts per second; even the shortest shake jolts once.
+    private int Jolts() => Math.Max(1, (int)MathF.Round(_vibrato * Duration));
 
     private protected override void Begin()
     {
         _origin = _transform.LocalPosition;
-        // Vibrato is jolts per second; even the shortest shake jolts once.
-        int jolts = Math.Max(1, (int)MathF.Round(_vibrato * Duration));
-        // A restarted shake of the same length keeps its buffer; the first and last offsets stay zero.
+        int jolts = Jolts();
+        // A shake of the length it was made with keeps its buffer; the first and last offsets stay zero.
         if (_offsets.Length != jolts + 2) _offsets = new Vector3[jolts + 2];
         var direction = RandomDirection();
         for (int k = 0; k < jolts; k++)

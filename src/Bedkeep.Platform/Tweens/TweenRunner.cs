@@ -14,10 +14,12 @@ public sealed class TweenRunner
     private readonly World _world;
     // Top-level tweens in creation order; finished, killed and adopted ones are dropped after each update.
     private readonly List<Tween> _tweens = new();
-    // Dropped tweens marked ReuseWhenDone, by kind, waiting to be handed out again.
-    private readonly Stack<TransformVectorTween> _spareVectorTweens = new();
-    private readonly Stack<MoveYTween> _spareMoveYTweens = new();
-    private readonly Stack<PathTween> _sparePathTweens = new();
+    // Dropped tweens marked ReuseWhenDone, by kind, waiting to be handed out again; room for a busy moment's
+    // worth is made now, so putting one aside does not grow a stack in the middle of play.
+    private readonly Stack<TransformVectorTween> _spareVectorTweens = new(SpareRoom);
+    private readonly Stack<MoveYTween> _spareMoveYTweens = new(SpareRoom);
+    private readonly Stack<PathTween> _sparePathTweens = new(SpareRoom);
+    private const int SpareRoom = 64;
 
     internal TweenRunner(World world) => _world = world;
 

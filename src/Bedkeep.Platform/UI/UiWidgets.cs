@@ -29,6 +29,12 @@ public sealed class UiText : Component
 {
     private string _value = "";
     private readonly List<TextSpan> _spans = new();
+    // The last few coloured texts shown and their runs: a label that goes back and forth between a few of them
+    // (a team's name in its colour) reads each once, and showing one again allocates nothing. Plain texts
+    // need no keeping: their one run is the text itself.
+    private (string Text, TextSpan[] Spans)[]? _readRich;
+    private int _nextRich;
+    private const int KeptRichTexts = 4;
 
     public string Value
     {
@@ -38,7 +44,22 @@ public sealed class UiText : Component
             value ??= "";
             if (value == _value) return;
             _value = value;
+            if (!value.Contains('<'))
+            {
+                RichText.Parse(value, _spans);
+                return;
+            }
+            var kept = _readRich ??= new (string, TextSpan[])[KeptRichTexts];
+            for (int i = 0; i < kept.Length; i++)
+            {
+                if (!string.Equals(kept[i].Text, value, StringComparison.Ordinal)) continue;
+                _spans.Clear();
+                _spans.AddRange(kept[i].Spans);
+                return;
+            }
             RichText.Parse(value, _spans);
+            kept[_nextRich] = (value, _spans.ToArray());
+            _nextRich = (_nextRich + 1) % kept.Length;
         }
     }
 

@@ -87,6 +87,47 @@ public sealed class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_level_played_again_writes_its_start_and_end_without_garbage()
+    {
+        using var sdk = new JsonLinesAnalytics(_dir, _log, () => At);
+        var service = ServiceAtLevel(3, sdk);
+        // The first play of the level writes its parameters once, makes the writers and grows the buffers.
+        service.SendStartLevelEvent();
+        service.SendWinLevelEvent();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        service.SendStartLevelEvent();
+        service.SendDefeatLevelEvent();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var lines = Lines();
+        Assert.Equal(6, lines.Length);
+        Assert.Equal(lines[0].Replace("level_start", "level_defeat"), lines[4]);
+    }
+
+    [Fact]
+    public void Parameters_given_as_text_are_each_written_as_given_whatever_came_before()
+    {
+        var sdk = new JsonLinesAnalytics(_dir, _log, () => At);
+
+        foreach (var json in new[] { "{\"a\":1}", "{\"a\":1}", "{ \"b\" : [2, 3] }", "not json", "{\"a\":1}", "{\"a\":" })
+            sdk.ReportEvent("e", json);
+        sdk.SendEventsBuffer();
+
+        const string head = "{\"time\":\"2026-12-23T14:05:09.250Z\",\"event\":\"e\",\"parameters\":";
+        Assert.Equal(new[]
+        {
+            head + "{\"a\":1}}",
+            head + "{\"a\":1}}",
+            head + "{\"b\":[2,3]}}",
+            head + "\"not json\"}",
+            head + "{\"a\":1}}",
+            head + "\"{\\u0022a\\u0022:\"}",
+        }, Lines());
+    }
+
+    [Fact]
     public void Events_wait_in_memory_until_the_buffer_is_sent()
     {
         var sdk = new JsonLinesAnalytics(_dir, _log, () => At);

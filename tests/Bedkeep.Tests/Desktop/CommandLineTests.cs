@@ -191,6 +191,40 @@ public class CommandLineTests
         Assert.Null(replay.RecordPath);
     }
 
+    /// <summary>A value each flag that needs one takes, so that every flag of the help can be tried on the parser.</summary>
+    private static readonly Dictionary<string, string> Examples = new()
+    {
+        ["--data-dir"] = "/tmp/bk", ["--seed"] = "3", ["--windowed"] = "800x600", ["--ui-scale"] = "125", ["--frames"] = "9",
+        ["--screenshot"] = "a.png", ["--screenshot-step"] = "FirstCrossbowsAttack:2", ["--skip-to"] = "30", ["--seconds"] = "5",
+        ["--level"] = "Level2", ["--difficulty"] = "hard", ["--levels"] = "2", ["--record"] = "a.replay", ["--replay"] = "a.replay",
+        ["--watch"] = "a.replay", ["--speed"] = "4", ["--showcase"] = "economy", ["--hud-preview"] = "win",
+        ["--check-screenshot"] = "a.png", ["--min-colours"] = "8", ["--paint-icon"] = "icon.png",
+    };
+
+    public static TheoryData<string> HelpFlags => new(CommandLineFlags.All.Select(f => f.Name));
+
+    /// <summary>
+    /// Every flag the help lists is taken by the parser, with the value the help says it needs: the parser refuses
+    /// any flag the help does not list, so between them the help names every flag the program accepts.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HelpFlags))]
+    public void Every_flag_the_help_lists_is_taken_with_the_value_it_names(string name)
+    {
+        var flag = CommandLineFlags.All.Single(f => f.Name == name);
+        string[] args = flag.Value == null ? [name] : [name, Examples[name]];
+        var result = CommandLine.Parse(args);
+        // Some flags only go with others (a conflict after reading), but none may be unknown or leave its value unread.
+        Assert.False(result.Error is { } e && (e.StartsWith("unknown flag") || e.StartsWith("unexpected argument") || e.EndsWith("needs a value")), result.Error);
+        Assert.Contains(name, File.ReadAllText(Path.Combine(Repository.Root(), "README.md")));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("-x")]
+    public void A_flag_the_help_does_not_list_is_refused(string flag) =>
+        Assert.Equal($"unknown flag '{flag}'", CommandLine.Parse([flag]).Error);
+
     private static DesktopOptions Parse(params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -79,4 +79,19 @@ public class FrameStatsTests
         Assert.Equal((3, 1), (s.SettledFrames, s.SettledAllocatingFrames));
         Assert.EndsWith("(in play: mean 208 B over 5 frames, 3 of them allocating; after the first minute of play 1 of 3)", s.ToString());
     }
+
+    [Fact]
+    public void Allocating_frames_while_the_next_level_loads_are_said_apart_among_the_settled_ones()
+    {
+        var stats = new FrameStats(capacity: 8);
+        stats.MarkPlayStarted();
+        stats.Record(16, 1, 1, 0);
+        stats.Record(60_000, 1, 1, 0);
+        // Past the first minute: one frame of play allocates, two of the next level's load do, one load frame does not.
+        foreach (var (bytes, loading) in new[] { (64L, false), (0L, false), (5000L, true), (900L, true), (0L, true) })
+            stats.Record(16, 1, 1, bytes, loading);
+        var s = stats.Summarise();
+        Assert.Equal((5, 3, 2), (s.SettledFrames, s.SettledAllocatingFrames, s.SettledAllocatingLoadFrames));
+        Assert.EndsWith("after the first minute of play 3 of 5, 2 of those while the next level loaded)", s.ToString());
+    }
 }

@@ -20,7 +20,7 @@ public class KeptReplaysTests : IDisposable
     {
         // The pilot wins level 1 on this seed in about 74 s, then plays on into level 2, which is left unfinished.
         long wonAt = -1;
-        PilotRuns.KeepLevels(3, 1, _dir, (pilot, world) =>
+        var run = PilotRuns.KeepLevels(3, 1, _dir, (pilot, world) =>
         {
             if (wonAt < 0 && (pilot.Finished.Count > 0 || world.Clock.Frame >= 200 * 60)) wonAt = world.Clock.Frame;
             return wonAt < 0 || world.Clock.Frame < wonAt + 10 * 60;
@@ -30,11 +30,13 @@ public class KeptReplaysTests : IDisposable
         Assert.Equal(2, kept.Count);
         var (first, second) = (kept[1], kept[0]); // newest first
         Assert.Equal((1, "Level2", LevelResult.Won), (first.LevelNumber, first.Scene, first.Outcome));
-        // The level's steps: its 74 s of play, the advert's 3 s and the win panel's moment before the claim.
-        Assert.InRange(first.Length.TotalSeconds, 74, 90);
+        // As the level's clock counted it, from "GO!" to the win: the best time it set, to the list's shown second.
+        float best = run.Services.Single<Bedkeep.Game.Data.IPersistentProgressService>().Progress.BestTimes.Of(1)!.Value;
+        Assert.InRange(first.Length.TotalSeconds, 60, 80);
+        Assert.Equal(best, first.Length.TotalSeconds, 0.001);
+        Assert.Equal("won · " + Bedkeep.Game.Session.LevelLabels.Time(best), ReplayRow.Result(first));
         Assert.Equal((2, "Level3", LevelResult.Undecided), (second.LevelNumber, second.Scene, second.Outcome));
         Assert.True(first.Playable && second.Playable);
-        Assert.StartsWith("won · 1:", ReplayRow.Result(first));
 
         foreach (var replay in kept)
         {
@@ -43,6 +45,41 @@ public class KeptReplaysTests : IDisposable
             Assert.Equal(0, ReplayRunner.Run(replay.Path, _dir, new MemoryLog(), output, errors));
             Assert.Contains(": the same", output.ToString());
         }
+    }
+
+    [Fact]
+    public void A_level_left_by_the_main_menu_is_kept_ending_on_the_curtain_with_the_time_its_clock_counted()
+    {
+        var run = new PilotRuns.FirstScreenRun(6, 2, _dir);
+        var (world, session) = (run.World, run.Session);
+        _ = new RunKeeper(run.Recording, world, _dir, new MemoryLog());
+        // Whether the curtain covered the window as the level went: the kept replay's last frame.
+        bool? covered = null;
+        run.Recording.LevelEnded += _ =>
+        {
+            var image = world.FindObjectOfType<Bedkeep.Game.Infrastructure.LoadingCurtain>()!._curtainImage;
+            covered = image.Transform.LocalScale == System.Numerics.Vector3.One && image.SceneObject.ActiveInHierarchy;
+        };
+        run.Until(() => session.IsOnFirstScreen);
+        session.Play(2);
+        run.Until(() => world.FindObjectOfType<Bedkeep.Game.UI.HeadUpDisplay>() != null);
+        var hud = world.FindObjectOfType<Bedkeep.Game.UI.HeadUpDisplay>()!;
+        run.Steps(180);
+        Assert.True(hud.StartGamePanel.StartGameButton.Click());
+        run.Steps(20 * 60);
+        double played = hud.LevelClock.Seconds;
+        Assert.InRange(played, 10, 20);
+        session.ReturnToFirstScreen();
+        run.Until(() => session.IsOnFirstScreen);
+
+        Assert.True(covered, "the level went behind the curtain");
+        var kept = Assert.Single(KeptReplays.List(_dir));
+        Assert.Equal((2, LevelResult.Undecided), (kept.LevelNumber, kept.Outcome));
+        // From "GO!" to the leaving, as a best time would count it: the curtain's fall counts, START and the countdown do not.
+        Assert.InRange(kept.Length.TotalSeconds, played, played + 1);
+        var output = new StringWriter();
+        Assert.Equal(0, ReplayRunner.Run(kept.Path, _dir, new MemoryLog(), output, new StringWriter()));
+        Assert.Contains(": the same", output.ToString());
     }
 
     // Sizes of the kept files, oldest first, and which of them stay.

@@ -50,6 +50,20 @@ public class MenuTests
             }
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_menus_grow_with_every_step_of_the_interface_size_as_far_as_the_window_lets_them(int width, int height)
+    {
+        var screen = new Vector2(width, height);
+        float[] steps = [UiScreen.MinScale, 1f, 1.25f, UiScreen.MaxScale];
+        for (int i = 1; i < steps.Length; i++)
+            Assert.True(MenuLayout.Scale(screen, steps[i]) > MenuLayout.Scale(screen, steps[i - 1]), $"{steps[i]} is no larger than {steps[i - 1]} at {screen}");
+        // The largest size shows nearly in full even in the smallest window, where the HUD stops short too.
+        Assert.True(MenuLayout.Scale(screen, UiScreen.MaxScale) >= 1.4f * MenuLayout.Scale(screen, 1f), $"150 % at {screen}");
+    }
+
     /// <summary>Kept replays of levels 0, 1, ...; the one at <paramref name="oldVersionAt"/> recorded by another version.</summary>
     private static List<KeptReplay> Kept(int count, int oldVersionAt = -1) => Enumerable.Range(0, count)
         .Select(i => new KeptReplay($"/kept/{i}.replay", i, "Level2", new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero), LevelResult.Won,

@@ -140,8 +140,9 @@ public class ReplayListTests : IClassFixture<KeptReplayFolder>
         Assert.NotEqual("Level2", title);
         var real = replays[1];
         Assert.Equal(_folder.Real, real.Path);
-        // Unfinished: the run was kept as it stood, from the level's first frame (its loading not counted).
-        Assert.Equal("unfinished · 0:10", ReplayRow.Result(real));
+        // Unfinished: the run was kept as it stood, its time counted from "GO!" as a best time is (the ten seconds
+        // from the level's first frame less its START and countdown).
+        Assert.Equal("unfinished · 0:07", ReplayRow.Result(real));
         Assert.Equal(["damaged file", "version " + KeptReplayFolder.OldVersion], new[] { replays[0], replays[2] }.Select(ReplayRow.Result));
         Assert.Equal(ReplayRow.Date(real.RecordedAt, TimeZoneInfo.Utc), ReplayRow.Date(replays[2].RecordedAt, TimeZoneInfo.Utc));
         Assert.Equal("2026-12-31 19:30", ReplayRow.Date(new DateTimeOffset(2026, 12, 31, 18, 30, 0, TimeSpan.Zero), TimeZoneInfo.CreateCustomTimeZone("CET", TimeSpan.FromHours(1), "CET", "CET")));

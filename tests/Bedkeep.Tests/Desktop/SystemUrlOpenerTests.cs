@@ -59,6 +59,21 @@ public class SystemUrlOpenerTests
     }
 
     [Fact]
+    public void An_opener_that_starts_and_then_ends_with_an_error_counts_as_a_late_failure()
+    {
+        var log = new MemoryLog();
+        // The system's own "false": it starts, takes the address and ends with code 1, as an opener with no browser does.
+        var opener = new SystemUrlOpener(log, opener: "false");
+
+        Assert.True(opener.TryOpen("https://bedkeep.example.org/privacy"));
+        var waited = Stopwatch.StartNew();
+        while (opener.LateFailures == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
+
+        Assert.Equal(1, opener.LateFailures);
+        Assert.Single(log.Lines, l => l == "warning: web page not opened: false ended with code 1");
+    }
+
+    [Fact]
     public void A_missing_opener_program_is_reported_as_not_opened()
     {
         var log = new MemoryLog();

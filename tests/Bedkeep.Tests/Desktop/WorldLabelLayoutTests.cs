@@ -51,6 +51,19 @@ public class WorldLabelLayoutTests
         Assert.True(checkedLabels > 150, $"only {checkedLabels} labels were in view over all the spots");
     }
 
+    [Theory]
+    // The rect runs from (10, 10) to (30, 20).
+    [InlineData(0, 15, 40, 15, true)] // straight through
+    [InlineData(20, 15, 20, 40, true)] // from inside out
+    [InlineData(0, 0, 40, 0, false)] // above it
+    [InlineData(0, 25, 9, 30, false)] // beside it, pointing its way
+    [InlineData(20, 2, 32, 14, true)] // across the top right corner
+    [InlineData(28, 0, 40, 12, false)] // past that corner, outside
+    [InlineData(15, 15, 15, 15, true)] // a point inside
+    [InlineData(35, 5, 35, 30, false)] // upright, to its right
+    public void A_line_meets_a_rect_where_any_of_it_lies_inside(float x0, float y0, float x1, float y1, bool meets) =>
+        Assert.Equal(meets, WorldLabelLayout.SegmentMeets(new ScreenRect(10, 10, 20, 10), new Vector2(x0, y0), new Vector2(x1, y1)));
+
     private static World StartLevel(string scene, int levelNumber)
     {
         var settings = new MemoryStoredSettings();
@@ -120,6 +133,8 @@ public class WorldLabelLayoutTests
                 var keepOut = new List<(string Name, ScreenRect Rect)> { ("the hero", HeroBox(world, view)) };
                 foreach (var area in scene.PanelAreas)
                     if (UiPanelAreas.IsShown(area, screen, out var shown)) keepOut.Add((NameOf(area.SceneObject), shown));
+                // What a label's line may not run over either: the hero and the panels, not the bars.
+                int lineKeepOut = keepOut.Count;
                 var bars = scene.WorldCanvases.Count(c => c.Fit == WorldCanvasFit.Pinned && WorldLabelLayout.Shows(c.SceneObject, c)
                     && view.Depth(c.Transform.Position) > 0.5f && free.Contains(view.ToScreen(c.Transform.Position)));
                 Assert.Equal(bars, layout.Pinned.Count);
@@ -138,11 +153,12 @@ public class WorldLabelLayoutTests
                 foreach (var label in layout.Labels)
                 {
                     AssertReadable(label, at);
-                    // A line from a moved label to its point never runs over the hero either.
-                    var hero = keepOut[0].Rect;
+                    // A line from a moved label to its point never runs over the hero or a panel either.
+                    if (!label.Lined) continue;
                     var end = WorldLabelLayout.NearestOn(label.Rect, label.Anchor);
-                    bool crosses = Enumerable.Range(0, 33).Any(i => hero.Contains(Vector2.Lerp(label.Anchor, end, i / 32f)));
-                    Assert.False(label.Lined && crosses, $"{at}: the line of {NameOf(label.Canvas)} runs over the hero");
+                    foreach (var (other, rect) in keepOut.Take(lineKeepOut))
+                        Assert.False(Enumerable.Range(0, 257).Any(i => rect.Contains(Vector2.Lerp(label.Anchor, end, i / 256f))),
+                            $"{at}: the line of {NameOf(label.Canvas)} from {label.Anchor} to {end} runs over {other} {rect}");
                 }
             }
         return labels;

@@ -5,6 +5,7 @@ using Bedkeep.Desktop.Sdk;
 using Bedkeep.Desktop.Simulation;
 using Bedkeep.Game.Data;
 using Bedkeep.Game.Pilot;
+using Bedkeep.Game.Session;
 using Bedkeep.Platform;
 
 namespace Bedkeep.Tests.EndToEnd;
@@ -39,11 +40,45 @@ internal static class PilotRuns
     }
 
     /// <summary>
+    /// A recorded run with no one at the controls that opens on the first screen, as the window's does: the test
+    /// chooses levels and leaves them through the session, and takes the steps.
+    /// </summary>
+    public sealed class FirstScreenRun
+    {
+        public readonly World World;
+        public readonly RunRecording Recording;
+        public readonly PlaySession Session;
+        private readonly SimulationStep _step;
+
+        public FirstScreenRun(int seed, int storedLevel, string dataDirectory)
+        {
+            var launch = new GameLaunch(seed, ProgressAt(storedLevel), new MemoryLog(), dataDirectory, FirstScreen: true);
+            var starter = new LevelGameStarter();
+            Recording = RunRecording.Begin(launch, HeadlessRunner.Screen);
+            World = starter.Start(launch);
+            var sdks = DesktopSdks.Attach(World, launch.Log, dataDirectory, _ => null);
+            _step = new SimulationStep(World, sdks, null, Recording, starter.Content);
+            Session = starter.Content!.Session;
+        }
+
+        public void Steps(int count)
+        {
+            for (int i = 0; i < count; i++) _step.Take();
+        }
+
+        /// <summary>Steps until <paramref name="done"/>, twenty seconds at most.</summary>
+        public void Until(Func<bool> done)
+        {
+            for (int i = 0; i < 1200 && !done(); i++) _step.Take();
+        }
+    }
+
+    /// <summary>
     /// A run as the window keeps it: the pilot plays from stored level <paramref name="storedLevel"/> while
     /// <paramref name="goOn"/> says so, every level whose scene goes is kept in the data directory's replays, and
     /// the one in play at the end is kept as it stands, as when the program closes.
     /// </summary>
-    public static void KeepLevels(int seed, int storedLevel, string dataDirectory, Func<Autopilot, World, bool> goOn)
+    public static World KeepLevels(int seed, int storedLevel, string dataDirectory, Func<Autopilot, World, bool> goOn)
     {
         var launch = new GameLaunch(seed, ProgressAt(storedLevel), new MemoryLog(), dataDirectory);
         var recording = RunRecording.Begin(launch, HeadlessRunner.Screen);
@@ -55,5 +90,6 @@ internal static class PilotRuns
         var keeper = new RunKeeper(recording, world, dataDirectory, launch.Log);
         while (goOn(pilot, world)) step.Take();
         keeper.KeepCurrent();
+        return world;
     }
 }

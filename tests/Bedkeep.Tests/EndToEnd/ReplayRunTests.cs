@@ -47,24 +47,18 @@ public class ReplayRunTests : IDisposable
     [Fact]
     public void A_run_that_opens_on_the_first_screen_replays_the_level_chosen_there_and_the_way_back()
     {
-        var launch = new Bedkeep.Desktop.Launch.GameLaunch(6, PilotRuns.ProgressAt(3), new MemoryLog(), _dir, FirstScreen: true);
-        var starter = new Bedkeep.Desktop.Launch.LevelGameStarter();
-        var recording = RunRecording.Begin(launch, new System.Numerics.Vector2(1280, 720));
-        var world = starter.Start(launch);
-        var sdks = Bedkeep.Desktop.Sdk.DesktopSdks.Attach(world, launch.Log, _dir, _ => null);
-        var step = new Bedkeep.Desktop.Simulation.SimulationStep(world, sdks, null, recording, starter.Content);
-        var session = starter.Content!.Session;
-        void Until(Func<bool> done) { for (int i = 0; i < 1200 && !done(); i++) step.Take(); }
-        Until(() => session.IsOnFirstScreen);
+        var run = new PilotRuns.FirstScreenRun(6, 3, _dir);
+        var session = run.Session;
+        run.Until(() => session.IsOnFirstScreen);
         session.Play(1);
-        Until(() => world.FindObjectOfType<Bedkeep.Game.UI.HeadUpDisplay>() != null);
-        for (int i = 0; i < 300; i++) step.Take();
+        run.Until(() => run.World.FindObjectOfType<Bedkeep.Game.UI.HeadUpDisplay>() != null);
+        run.Steps(300);
         session.ReturnToFirstScreen();
-        Until(() => session.IsOnFirstScreen);
+        run.Until(() => session.IsOnFirstScreen);
         session.Play(3);
-        for (int i = 0; i < 300; i++) step.Take();
+        run.Steps(300);
         string path = Path.Combine(_dir, "chosen.replay");
-        recording.FinishAndDescribe(world, path);
+        run.Recording.FinishAndDescribe(run.World, path);
         var lines = File.ReadAllLines(path);
         Assert.Contains("0 first-screen", lines);
         Assert.Equal(2, lines.Count(l => l.EndsWith(" first-screen", StringComparison.Ordinal)));

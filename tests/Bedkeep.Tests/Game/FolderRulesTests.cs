@@ -49,7 +49,7 @@ public sealed class FolderRulesTests
     [Fact]
     public void Every_source_file_of_the_game_is_in_the_namespace_of_its_folder()
     {
-        string game = Path.Combine(RepositoryRoot(), "src", "Bedkeep.Game");
+        string game = Path.Combine(Repository.Root(), "src", "Bedkeep.Game");
         var wrong = new List<string>();
         foreach (string file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
         {
@@ -63,12 +63,5 @@ public sealed class FolderRulesTests
             if (declared != expected) wrong.Add($"{relative}: {declared}, not {expected}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Bedkeep.sln"))) return dir.FullName;
-        throw new InvalidOperationException("The tests run outside the repository: no Bedkeep.sln above " + AppContext.BaseDirectory);
     }
 }

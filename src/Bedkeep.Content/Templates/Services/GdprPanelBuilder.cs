@@ -37,12 +37,14 @@ internal static class GdprPanelBuilder
         var privacy = StripButton(world, strip, "PrivacyButton", ref x, ButtonWidths[0], HudStyle.Pill, PrivacyCaption);
         var words = UiParts.Rect(world, "Line", strip, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(x - 14 - Inset, -6));
         words.AnchorMax = Vector2.One;
-        UiParts.Text(words, TeamColorCode.Colored(Title, HudStyle.Gold) + " " + Line, 15, HudStyle.Muted, TextAlign.Left);
+        var line = UiParts.Text(words, TeamColorCode.Colored(Title, HudStyle.Gold) + " " + Line, 15, HudStyle.Muted, TextAlign.Left);
 
         panel._panelHolder = holder.Transform;
         panel._privacyButton = privacy;
         panel._termsButton = terms;
         panel._acceptButton = accept;
+        panel._line = line;
+        panel._noteColor = HudStyle.Gold;
         return panel;
     }
 

@@ -8,7 +8,8 @@ public sealed class AttackRandomEnemyBaseState : BotState
 {
     private readonly List<Base> _enemyBases;
     private readonly RandomSource _random;
-    private readonly List<Bed> _livingBeds = new();
+    // Filled on every entry, from the middle of play on: sized here, with the bot, so no entry allocates.
+    private readonly List<Bed> _livingBeds;
     private readonly Action _onBedDied;
     private Bed? _attackingBed;
 
@@ -16,6 +17,7 @@ public sealed class AttackRandomEnemyBaseState : BotState
         : base(botStateMachine, botController)
     {
         _enemyBases = enemyBases;
+        _livingBeds = new(Math.Max(4, enemyBases.Count));
         _random = random;
         _onBedDied = OnBedDied;
     }

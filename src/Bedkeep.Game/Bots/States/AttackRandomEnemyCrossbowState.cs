@@ -11,8 +11,9 @@ public sealed class AttackRandomEnemyCrossbowState : BotState
 {
     private readonly List<Base> _enemyBases;
     private readonly RandomSource _random;
-    private readonly List<Base> _candidateBases = new();
-    private readonly List<CrossbowController> _standing = new();
+    // Filled on every entry, from the middle of play on: sized here, with the bot, so no entry allocates.
+    private readonly List<Base> _candidateBases;
+    private readonly List<CrossbowController> _standing = new(8);
     private readonly Action<CrossbowController> _onCrossbowDied;
     private readonly Action _onBedDied;
     private CrossbowController? _attackingCrossbow;
@@ -22,6 +23,7 @@ public sealed class AttackRandomEnemyCrossbowState : BotState
         : base(botStateMachine, botController)
     {
         _enemyBases = enemyBases;
+        _candidateBases = new(Math.Max(4, enemyBases.Count));
         _random = random;
         _onCrossbowDied = OnCrossbowDied;
         _onBedDied = OnBedDied;

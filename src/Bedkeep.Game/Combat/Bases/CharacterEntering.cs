@@ -7,7 +7,8 @@ public sealed class CharacterEntering : Component
 {
     internal CharacterDamageableHolder _damageableHolder = null!;
 
-    private readonly Listeners<CharacterEntering> _diedListeners = new();
+    // Whatever has the character in range (crossbows, bots) watches it from the middle of play on: room is made now.
+    private readonly Listeners<CharacterEntering> _diedListeners = new(8);
     public event Action<CharacterEntering>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
     protected override void OnEnable() => _damageableHolder.Died += OnHolderDied;

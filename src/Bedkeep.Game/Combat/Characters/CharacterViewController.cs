@@ -22,6 +22,13 @@ public sealed class CharacterViewController : Component
     private Action? _shrinkOver;
     private Action? _afterShrink;
 
+    // The shrink is made with the character and held until its first death, so no death allocates, the first one included.
+    protected override void Awake()
+    {
+        _shrink = (Sequence)Shrink(_ragDollController.RagDollTransform).OnComplete(_shrinkOver = ShrinkOver);
+        World.Tweens.Kill(_shrink);
+    }
+
     protected override void OnEnable()
     {
         _characterDamageableHolder.Died += OnDied;

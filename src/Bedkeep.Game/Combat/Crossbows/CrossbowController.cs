@@ -17,9 +17,11 @@ public sealed class CrossbowController : Component
     private bool _isDead;
     private bool _initialized;
 
-    private readonly Listeners<CrossbowController> _recoveredListeners = new();
+    // The bots who attack or mend a crossbow watch it from the middle of play on: room for a level's bots is made now.
+    private const int WATCHERS = 8;
+    private readonly Listeners<CrossbowController> _recoveredListeners = new(WATCHERS);
     public event Action<CrossbowController>? Recovered { add => _recoveredListeners.Add(value); remove => _recoveredListeners.Remove(value); }
-    private readonly Listeners<CrossbowController> _diedListeners = new();
+    private readonly Listeners<CrossbowController> _diedListeners = new(WATCHERS);
     public event Action<CrossbowController>? Died { add => _diedListeners.Add(value); remove => _diedListeners.Remove(value); }
 
     public int CurrentLevel => _currentLevel;

@@ -5,8 +5,8 @@ namespace Bedkeep.Game.Combat;
 
 /// <summary>
 /// The shake and swell a wall or crossbow plays when hit: one at a time, swelling out over the first half and
-/// back to its resting scale over the second. Its three tweens are made on the first hit and replayed on the
-/// next ones, so a hit allocates nothing.
+/// back to its resting scale over the second. Its three tweens are made with it, held until the first hit, and
+/// replayed on every hit, so no hit allocates, the first one included.
 /// </summary>
 internal sealed class HitShake
 {
@@ -19,9 +19,9 @@ internal sealed class HitShake
     private readonly float _time;
     private readonly float _force;
     private readonly Vector3 _restScale;
-    private Tween? _shake;
-    private Tween? _swellOut;
-    private Tween? _swellIn;
+    private readonly Tween _shake;
+    private readonly Tween _swellOut;
+    private readonly Tween _swellIn;
 
     public HitShake(TweenRunner tweens, Transform target, float time, float force, Vector3 restScale)
     {
@@ -30,24 +30,24 @@ internal sealed class HitShake
         _time = time;
         _force = force;
         _restScale = restScale;
+        // Stopped before their first update, they have read nothing and drawn no random jolt: each waits for a hit.
+        _shake = Held(_tweens.ShakePosition(_target, _time, _force, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true));
+        _swellOut = Held(_tweens.Scale(_target, _restScale * HIT_SWELL, _time * 0.5f).SetEase(Ease.Linear).OnComplete(SwellBack));
+        _swellIn = Held(_tweens.Scale(_target, _restScale, _time * 0.5f).SetEase(Ease.Linear));
     }
 
     public void Play()
     {
         if (_tweens.IsTweening(_target)) return;
-        if (_shake == null)
-        {
-            _shake = _tweens.ShakePosition(_target, _time, _force, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true);
-            _swellOut = _tweens.Scale(_target, _restScale * HIT_SWELL, _time * 0.5f).SetEase(Ease.Linear).OnComplete(SwellBack);
-            return;
-        }
         _tweens.Restart(_shake);
-        _tweens.Restart(_swellOut!);
+        _tweens.Restart(_swellOut);
     }
 
-    private void SwellBack()
+    private void SwellBack() => _tweens.Restart(_swellIn);
+
+    private Tween Held(Tween tween)
     {
-        if (_swellIn == null) _swellIn = _tweens.Scale(_target, _restScale, _time * 0.5f).SetEase(Ease.Linear);
-        else _tweens.Restart(_swellIn);
+        _tweens.Kill(tween);
+        return tween;
     }
 }

@@ -12,7 +12,8 @@ namespace Bedkeep.Game.Combat;
 /// </summary>
 public sealed class TargetsInRange<T> where T : class
 {
-    private readonly List<T> _inRange = new();
+    // Room for a crowd made with the range, so the first ones to walk in during play allocate nothing.
+    private readonly List<T> _inRange = new(8);
     private readonly Func<Collider, T?> _pick;
     private readonly Action<T, Action<T>> _watchDeath;
     private readonly Action<T, Action<T>> _unwatchDeath;

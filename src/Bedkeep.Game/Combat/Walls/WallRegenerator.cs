@@ -20,12 +20,22 @@ public sealed class WallRegenerator : Component
     private double _currentDelayAfterTookDamage;
     private bool _recoveryPending;
     private Wait? _recoveryWait;
+    // The wait for free ground as a routine made with the wall, started on the same handle at every fall.
+    private Recovery _recovery = null!;
+    private RoutineHandle _recoveryRoutine = null!;
 
     public bool IsDead => _isDead;
 
     // Made once: shown and hidden again by upgrades, the component subscribes anew each time.
     private Action<IDamageable>? _onWallDied;
     private Action<int>? _onHealthDecreased;
+
+    protected override void Awake()
+    {
+        _recovery = new Recovery(this);
+        _recoveryRoutine = IdleRoutineHandle();
+        Wait.Kept(ref _recoveryWait, _delayToRecoveryWallAfterDie);
+    }
 
     protected override void OnEnable()
     {
@@ -65,24 +75,37 @@ public sealed class WallRegenerator : Component
     {
         if (!_recoveryPending) return;
         _recoveryPending = false;
-        StartRoutine(RecoverWhenFree());
+        _recoveryRoutine = StartRoutine(_recovery, _recoveryRoutine);
     }
 
-    private IEnumerator RecoverWhenFree()
+    /// <summary>One check of the fallen wall: true while it must wait and look again.</summary>
+    private bool StillWaitsToRecover()
     {
-        while (true)
+        // A wall never comes back once its bed is gone: nothing is left to wait for.
+        if (_wallDamageableHolder.Base?.Bed.IsDead == true) return false;
+        if (IsTerritoryAvailable())
         {
-            // A wall never comes back once its bed is gone: nothing is left to wait for.
-            if (_wallDamageableHolder.Base?.Bed.IsDead == true) yield break;
-            if (IsTerritoryAvailable())
-            {
-                _wallDamageableHolder.Restore();
-                _isDead = false;
-                yield break;
-            }
-            yield return Wait.Kept(ref _recoveryWait, _delayToRecoveryWallAfterDie);
+            _wallDamageableHolder.Restore();
+            _isDead = false;
+            return false;
         }
+        Wait.Kept(ref _recoveryWait, _delayToRecoveryWallAfterDie);
+        return true;
     }
 
     private bool IsTerritoryAvailable() => _charactersEnterChecker == null || _charactersEnterChecker.IsWallTerritoryAvailable;
+
+    /// <summary>Checks at once, then again after every wait, until the wall is back or can never come back.</summary>
+    private sealed class Recovery : IEnumerator
+    {
+        private readonly WallRegenerator _wall;
+
+        public Recovery(WallRegenerator wall) => _wall = wall;
+
+        public object? Current => _wall._recoveryWait;
+
+        public bool MoveNext() => _wall.StillWaitsToRecover();
+
+        public void Reset() { }
+    }
 }

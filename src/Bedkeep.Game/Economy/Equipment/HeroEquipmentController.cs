@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.Services;
@@ -22,8 +21,9 @@ public sealed class HeroEquipmentController : EquipmentController
     private INewItemPanel? _newItemPanel;
     private Transform? _cameraTarget;
     private string? _currentItemId;
-    private RoutineHandle? _showRoutine;
-    private Wait? _showWait;
+    // The show's end, its wait and its handle are made with the hero, so no new item allocates, the first one included.
+    private RoutineHandle _showRoutine = null!;
+    private DelayedCall _endShow = null!;
 
     /// <summary>The transform the body is turning to while a new item is shown, or null.</summary>
     public Transform? CameraTarget => _cameraTarget;
@@ -54,6 +54,12 @@ public sealed class HeroEquipmentController : EquipmentController
         Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toCamera), Vector3.UnitY);
     }
 
+    protected override void Awake()
+    {
+        _endShow = new DelayedCall(EndShow).After(_timeToShowNewItem);
+        _showRoutine = IdleRoutineHandle();
+    }
+
     protected override void OnDestroy()
     {
         if (_newItemPanel != null) _newItemPanel.PanelClosed -= OnNewItemPanelClosed;
@@ -65,18 +71,18 @@ public sealed class HeroEquipmentController : EquipmentController
     {
         // A second item closing its panel mid-show restarts the show, so the first one's end cannot cut it short.
         StopRoutine(_showRoutine);
-        _showRoutine = StartRoutine(ShowNewItem());
-    }
-
-    private IEnumerator ShowNewItem()
-    {
+        // As a routine would, the show starts only on a hero who is there and switched on.
+        if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         _upgradeParticles?.Play();
         ShowNewWeapon();
         _characterAnimatorController?.SetLevelUp();
-        yield return Wait.Kept(ref _showWait, _timeToShowNewItem);
+        _showRoutine = StartRoutine(_endShow.After(_timeToShowNewItem), _showRoutine);
+    }
+
+    private void EndShow()
+    {
         DeactivateWeapon();
         _cameraTarget = null;
-        _showRoutine = null;
     }
 
     /// <summary>A helm is on the head already; a new axe or sword is brought out. Catalogues are asked in the order items are put on.</summary>

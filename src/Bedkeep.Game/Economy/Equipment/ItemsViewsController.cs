@@ -14,10 +14,15 @@ public sealed class ItemsViewsController : Component
     internal float _timeToToggleView = 0.25f;
 
     private string? _currentItemId;
-    // One hide callback per model, made on its first scale-out, so swings do not allocate.
+    // One hide callback per model, made with the slot, so no swing allocates, the first one included.
     private readonly Dictionary<Transform, Action> _hideCallbacks = new();
 
     public string? CurrentItemId => _currentItemId;
+
+    protected override void Awake()
+    {
+        foreach (var model in _itemsTransforms.Values) HideCallbackOf(model);
+    }
 
     /// <summary>Hides every model of the slot and makes <paramref name="itemId"/> current without showing it.</summary>
     public void Initialize(string? itemId)

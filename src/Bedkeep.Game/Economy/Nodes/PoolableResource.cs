@@ -56,7 +56,9 @@ public sealed class PoolableResource : Component, IPoolable, IReclaimable
     {
         _arrive = Arrive;
         _deactivate = Deactivate;
-        _becomeAvailable = new DelayedCall(BecomeAvailable);
+        // Its wait and handle are made with the piece too, so even its first drop allocates nothing.
+        _becomeAvailable = new DelayedCall(BecomeAvailable).After(_timeToSetAvailable);
+        _availabilityRoutine = IdleRoutineHandle();
     }
 
     /// <summary>A piece thrown by a node: on the ground and collectable at once.</summary>

@@ -22,7 +22,7 @@ public abstract class ResourcesCollector : Component
     // The last collection's handle and its steps, started again for the next one: a hero stepping on and off
     // a point all through a level costs no garbage.
     private RoutineHandle? _lastCollectionRoutine;
-    private CollectionSession? _session;
+    private CollectionSession _session = null!;
     private Collider? _volume;
     private Wait _firstUnitWait = null!;
     private Wait _unitWait = null!;
@@ -49,6 +49,9 @@ public abstract class ResourcesCollector : Component
         _volume = _triggerObserver.GetComponent<Collider>();
         _firstUnitWait = new Wait(FIRST_UNIT_DELAY);
         _unitWait = new Wait(_delayBetweenCollectEveryResource);
+        // Made with the point, so the first collection allocates nothing either.
+        _session = new CollectionSession(this);
+        _lastCollectionRoutine = IdleRoutineHandle();
     }
 
     protected override void OnEnable()
@@ -80,7 +83,6 @@ public abstract class ResourcesCollector : Component
         if (giver == null) return;
         _contacts.Add(other, giver);
         if (IsCollecting) return;
-        _session ??= new CollectionSession(this);
         _currentCollectionRoutine = _lastCollectionRoutine = StartRoutine(_session.Begin(giver), _lastCollectionRoutine);
     }
 

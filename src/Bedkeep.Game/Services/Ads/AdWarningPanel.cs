@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bedkeep.Platform;
 
@@ -17,10 +16,18 @@ public sealed class AdWarningPanel : Component
     internal float _timeForShowing = 2f;
 
     private Action? _onShown;
-    private RoutineHandle? _showing;
     private Action? _holdThenShow;
+    // The hold before the advert, its wait and its handle, made with the panel: a warning allocates nothing.
+    private DelayedCall _askAfterHold = null!;
+    private RoutineHandle _showing = null!;
 
     public bool IsShowing => _panelHolder.SceneObject.ActiveSelf;
+
+    protected override void Awake()
+    {
+        _askAfterHold = new DelayedCall(AskForAdvert).After(_timeForShowing);
+        _showing = IdleRoutineHandle();
+    }
 
     protected override void Start() => _panelHolder.SceneObject.SetActive(false);
 
@@ -36,11 +43,10 @@ public sealed class AdWarningPanel : Component
         _panelHolder.TweenScale(Vector3.One, _activationTime).SetEase(Ease.Linear).OnComplete(_holdThenShow ??= HoldThenShow);
     }
 
-    private void HoldThenShow() => _showing = StartRoutine(ShowAfterHold());
+    private void HoldThenShow() => _showing = StartRoutine(_askAfterHold.After(_timeForShowing), _showing);
 
-    private IEnumerator ShowAfterHold()
+    private void AskForAdvert()
     {
-        yield return new Wait(_timeForShowing);
         var onShown = _onShown;
         _onShown = null;
         onShown?.Invoke();

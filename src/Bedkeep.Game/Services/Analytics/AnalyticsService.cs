@@ -20,6 +20,10 @@ public sealed class AnalyticsService : IAnalyticsService
     private readonly PlaySession? _session;
     // Events come during play (upgrades): their one parameter goes in the same map each time.
     private readonly Dictionary<string, object> _parameters = new(1);
+    // A level's start and end parameters, written once per level number: the level's events (its start comes in
+    // play, after the countdown) then allocate nothing however often the level is played.
+    private readonly Dictionary<int, string> _startParameters = new();
+    private readonly Dictionary<int, string> _finishParameters = new();
 
     public AnalyticsService(IPersistentProgressService progressService, IAnalyticsSdk sdk, PlaySession? session = null)
     {
@@ -48,7 +52,8 @@ public sealed class AnalyticsService : IAnalyticsService
     public void SendStartLevelEvent()
     {
         int n = LevelCountedFromOne();
-        SendJson(AnalyticsEvents.LEVEL_START, new LevelStartStructure(n, LevelName(n)).ToJson());
+        if (!_startParameters.TryGetValue(n, out var json)) _startParameters.Add(n, json = new LevelStartStructure(n, LevelName(n)).ToJson());
+        SendJson(AnalyticsEvents.LEVEL_START, json);
     }
 
     public void SendWinLevelEvent()
@@ -68,7 +73,8 @@ public sealed class AnalyticsService : IAnalyticsService
     private string FinishParameters()
     {
         int n = LevelCountedFromOne();
-        return new LevelFinishStructure(n, LevelName(n)).ToJson();
+        if (!_finishParameters.TryGetValue(n, out var json)) _finishParameters.Add(n, json = new LevelFinishStructure(n, LevelName(n)).ToJson());
+        return json;
     }
 
     private int LevelCountedFromOne()

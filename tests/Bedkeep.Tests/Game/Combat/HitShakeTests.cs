@@ -40,4 +40,33 @@ public class HitShakeTests
             Assert.True(Vector3.Distance(rest, view.LocalScale) < 1e-4f, $"back at {view.LocalScale}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_first_hit_in_play_allocates_nothing(string kind)
+    {
+        var world = CombatFixture.NewWorld();
+        IDamageable TargetOf(Base teamBase) => kind == "wall"
+            ? teamBase.WallController!.CurrentWallView.WallDamageableHolder
+            : teamBase.CrossbowControllers[0].CurrentCrossbowView.CrossbowDamageableHolder;
+        Base Build(BaseNameType team, float x) => CombatFixture.Base(world, new BaseAssemblySettings
+        {
+            Team = team,
+            Position = new Vector3(x, 0, 0),
+            WallLevels = new[] { new WallLevelSettings { Health = 1000f, AnimationTime = AnimationTime } },
+            CrossbowOffsets = new[] { new Vector3(10f, 0, 0) },
+            CrossbowLevels = new[] { new CrossbowLevelSettings { MaxHealth = 1000f, AnimationTime = AnimationTime } },
+        });
+        var warmed = TargetOf(Build(BaseNameType.Blue, 0f));
+        var fresh = TargetOf(Build(BaseNameType.Red, 60f));
+        // One of its kind has been hit already, so what is left to measure is the fresh one's own first hit.
+        warmed.TakeDamage(1f);
+        world.Run(AnimationTime + 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.TakeDamage(1f);
+        world.Run(AnimationTime + 0.1f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class ConsentPanelTests : IDisposable
     private sealed class ScriptedOpener(bool succeeds) : IUrlOpener
     {
         public List<string> Opened { get; } = new();
+        public int LateFailures { get; set; }
         public bool TryOpen(string address)
         {
             Opened.Add(address);
@@ -87,6 +88,7 @@ public sealed class ConsentPanelTests : IDisposable
     public static TheoryData<string, string?, bool, int, bool> Links => new()
     {
         // case, configured address, opener succeeds, addresses handed to the opener per press, reported opened
+        // (and where it is not, with an address to give, the strip gives it)
         { "configured, opener works", Privacy, true, 1, true },
         { "configured, opener fails", Privacy, false, 1, false },
         { "nothing configured", null, true, 0, false },
@@ -108,5 +110,24 @@ public sealed class ConsentPanelTests : IDisposable
         Assert.All(opener.Opened, a => Assert.Equal(Privacy, a));
         Assert.Equal(opened, run.Hud.GDPRPanel.OpenPrivacyPolicy());
         Assert.True(run.Hud.GDPRPanel.IsShown);
+        bool noted = handed > 0 && !opened;
+        Assert.Equal(noted, run.Hud.GDPRPanel.ShowsAddress);
+        if (noted) Assert.Equal(GDPRPanel.NoBrowserNote + Privacy, run.Hud.GDPRPanel._line.Value);
+    }
+
+    [Fact]
+    public void A_page_whose_opener_fails_after_taking_it_gets_its_address_shown_and_earlier_failures_do_not_count()
+    {
+        var opener = new ScriptedOpener(true) { LateFailures = 2 };
+        var run = new Run(_dir, new PlatformSdks { UrlOpener = opener, PrivacyPolicyAddress = Privacy });
+
+        run.Hud.GDPRPanel._privacyButton.Click();
+        run.World.Run(0.5f);
+        Assert.False(run.Hud.GDPRPanel.ShowsAddress);
+
+        opener.LateFailures++;
+        run.World.Tick(1f / 60f);
+        Assert.True(run.Hud.GDPRPanel.ShowsAddress);
+        Assert.Equal(GDPRPanel.NoBrowserNote + Privacy, run.Hud.GDPRPanel._line.Value);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Bedkeep.Game.Combat;
 using Bedkeep.Game.UI;
 using Bedkeep.Platform;
@@ -75,6 +76,28 @@ public class KillBoardTests
 
         Assert.Equal(new[] { $"{grow}: grown", $"{grow + stay - 1}: still up at 1", $"{2 * grow + stay}: gone" }, seen);
         Assert.True(holder.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Announcing_a_fall_in_play_allocates_nothing()
+    {
+        var f = new LevelHudFixture();
+        var board = f.Hud.KillBoardPanel;
+        // The board's own answer to a fall, apart from what else a bed's fall sets going.
+        var announce = typeof(KillBoardPanel).GetMethod("OnBedDied", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Action<IDamageable, Base?>>(board);
+        int shown = Frames(board._toggleShowTime) * 2 + Frames(board._delayBeforeHidePanel) + 5;
+        // One whole announcement first: the board's tweens and the code on the way have run once.
+        f.BreakBed(Red, Blue);
+        f.Frames(shown);
+        var (lost, by) = (f.Team(Green), f.Team(Yellow));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        announce(lost.Bed.BedDamageableHolder, by);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(("<color=#F2D133>Yellow</color>", "<color=#40B84D>Green</color>"), (board._destroingTeamText.Value, board._destroyedTeamText.Value));
     }
 
     [Fact]

@@ -15,6 +15,13 @@ public class RoutineRestartTests
         public RoutineHandle? Handle;
         private DelayedCall? _call;
 
+        /// <summary>The call, its wait and its handle made now, as a component does when its level is built.</summary>
+        public void MakeAhead(float seconds)
+        {
+            _call = new DelayedCall(() => CallFrames.Add(World.Clock.Frame)).After(seconds);
+            Handle = IdleRoutineHandle();
+        }
+
         public void StartCall(float seconds) =>
             Handle = StartRoutine((_call ??= new DelayedCall(() => CallFrames.Add(World.Clock.Frame))).After(seconds), Handle);
 
@@ -53,6 +60,55 @@ public class RoutineRestartTests
         Assert.True(repeater.CallFrames.Count >= 15);
     }
 
+    [Fact]
+    public void A_delayed_call_made_ahead_on_a_handle_made_ahead_allocates_nothing_on_its_very_first_run()
+    {
+        var world = new World();
+        var warmed = world.CreateObject("warmed").AddComponent<Repeater>();
+        var fresh = world.CreateObject("fresh").AddComponent<Repeater>();
+        warmed.MakeAhead(0.25f);
+        fresh.MakeAhead(0.25f);
+        var handle = fresh.Handle;
+        Assert.False(handle!.IsRunning);
+        // The same steps once on another component, so only the fresh one's first run is measured.
+        warmed.StartCall(0.25f);
+        world.Run(0.3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.StartCall(0.25f);
+        world.Run(0.3f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(fresh.CallFrames);
+        Assert.Same(handle, fresh.Handle);
+    }
+
+    [Fact]
+    public void A_crowd_of_routines_made_ahead_starting_together_in_a_new_world_allocates_nothing()
+    {
+        // A bot's death drops a heap of pieces, each starting its wait to become free in the same step.
+        var world = new World();
+        var crowd = new List<Repeater>();
+        for (int i = 0; i < 200; i++)
+        {
+            var repeater = world.CreateObject("piece" + i).AddComponent<Repeater>();
+            repeater.MakeAhead(0.5f);
+            crowd.Add(repeater);
+        }
+        var warmed = world.CreateObject("warmed").AddComponent<Repeater>();
+        warmed.MakeAhead(0.5f);
+        warmed.StartCall(0.5f);
+        world.Run(0.6f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var repeater in crowd) repeater.StartCall(0.5f);
+        world.Run(0.6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(crowd, r => Assert.Single(r.CallFrames));
+    }
+
     /// <summary>What the component hands in as the last run's handle, and whether that handle is taken again.</summary>
     public static TheoryData<string, Func<Repeater, World, RoutineHandle?>, bool> Handles => new()
     {
@@ -61,6 +117,7 @@ public class RoutineRestartTests
         { "still running: a new handle, the old run goes on", (r, _) => r.StartRoutine(r.WaitThenNote(0.1f)), false },
         { "stopped this very tick, still listed: a new handle, so the run queues as a new one", (r, _) => Stopped(r), false },
         { "another component's: a new handle", (_, w) => Ended(w.CreateObject("other").AddComponent<Repeater>(), w), false },
+        { "made ahead, never run: taken", (r, _) => r.IdleRoutineHandle(), true },
     };
 
     [Theory]

@@ -427,6 +427,27 @@ public class TriggerTests
         Assert.Equal(0, leastAfterFirst);
     }
 
+    [Fact]
+    public void Contact_room_is_made_as_triggers_register_and_a_larger_spare_serves_a_smaller_need()
+    {
+        var w = new World(seed: 1);
+        var arrays = w.Physics.ContactArrays;
+        for (int i = 0; i < 3; i++) Sphere(w, $"piece{i}", new Vector3(3 * i, 0, 0), 0.4f, trigger: true);
+        Box(w, "wall", new Vector3(0, 0, 9), Vector3.One, trigger: false); // not a trigger: owns no contacts
+
+        // Three triggers came, so three of them can meet something at once without new storage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (a, b, c) = (arrays.Take(1), arrays.Take(16), arrays.Take(5));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(a != b && b != c && a != c);
+        Assert.NotSame(a, arrays.Take(1)); // a fourth is made
+        var large = arrays.Take(40);
+        arrays.Give(large, 0);
+        Assert.Same(large, arrays.Take(8));
+    }
+
     private sealed class EnterList : Component, ITriggerListener
     {
         public List<Collider> Entered = null!;

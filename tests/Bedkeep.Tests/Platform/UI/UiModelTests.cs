@@ -32,6 +32,27 @@ public class UiModelTests
     }
 
     [Fact]
+    public void A_label_going_back_and_forth_between_coloured_texts_shows_each_right_and_again_without_garbage()
+    {
+        var label = new World().CreateObject("label").AddComponent<UiText>();
+        string[] texts = RichTextCases.Select(c => (string)c[0]).ToArray();
+        // More texts than a label keeps, twice round, plain and coloured mixed: each shows its own runs every time.
+        foreach (string text in texts.Concat(texts))
+        {
+            label.Value = text;
+            Assert.Equal(RichText.Parse(text), label.Spans);
+        }
+
+        label.Value = "<color=#FF0000>Red</color>";
+        label.Value = "<color=#0000FF>Blue</color>";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.Value = "<color=#FF0000>Red</color>";
+        label.Value = "<color=#0000FF>Blue</color>";
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(RichText.Parse("<color=#0000FF>Blue</color>"), label.Spans);
+    }
+
+    [Fact]
     public void Rects_follow_anchors_pivots_and_the_scale_of_their_object()
     {
         var world = new World();
