@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Bedkeep.Content.Templates;
 using Bedkeep.Platform;
 
@@ -38,17 +37,15 @@ internal static class IconBook
     private static readonly Color Gilt = new(0.95f, 0.78f, 0.25f);
     private static readonly Color Handle = new(0.45f, 0.3f, 0.18f);
 
-    // Looks are worked out once per name: the UI asks every frame. The book is shared by every window and test
-    // of the process, so the cache takes concurrent readers and writers.
-    private static readonly ConcurrentDictionary<string, IconLook?> s_cache = new(StringComparer.Ordinal);
+    // Read without making strings: the UI asks every frame, and a name first asked in the middle of play (a new
+    // item's icon) would otherwise make a cache entry or a substring then. The book is shared by every window and
+    // test of the process; the tables are only read.
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> s_materialsByName = s_materials.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> s_teamsByName = s_teams.GetAlternateLookup<ReadOnlySpan<char>>();
 
     public static bool TryGet(string name, out IconLook look)
     {
-        if (!s_cache.TryGetValue(name, out var found))
-        {
-            found = Resolve(name);
-            s_cache.TryAdd(name, found);
-        }
+        var found = Resolve(name);
         look = found.GetValueOrDefault();
         return found.HasValue;
     }
@@ -64,16 +61,16 @@ internal static class IconBook
         }
         int split = name.IndexOf('_');
         if (split <= 0 || split == name.Length - 1) return null;
-        string kind = name[..split];
-        string rest = name[(split + 1)..];
-        if (kind == "bed")
-            return s_teams.TryGetValue(rest, out var team) ? new IconLook(IconShape.Bed, team, Color.White) : null;
-        var material = s_materials.TryGetValue(rest, out var m) ? m : Color.Grey;
+        var kind = name.AsSpan(0, split);
+        var rest = name.AsSpan(split + 1);
+        if (kind is "bed")
+            return s_teamsByName.TryGetValue(rest, out var team) ? new IconLook(IconShape.Bed, team, Color.White) : null;
+        var material = s_materialsByName.TryGetValue(rest, out var m) ? m : Color.Grey;
         return kind switch
         {
-            "helm" => new IconLook(IconShape.Helm, material, rest == "knight" ? Gilt : Color.Lerp(material, Color.Black, 0.35f)),
+            "helm" => new IconLook(IconShape.Helm, material, rest is "knight" ? Gilt : Color.Lerp(material, Color.Black, 0.35f)),
             "axe" => new IconLook(IconShape.Axe, material, Handle),
-            "sword" => new IconLook(IconShape.Sword, material, rest == "wood" ? Handle : Gilt),
+            "sword" => new IconLook(IconShape.Sword, material, rest is "wood" ? Handle : Gilt),
             _ => null,
         };
     }

@@ -111,6 +111,7 @@ public sealed class Autopilot
     private PilotGoal Decide(World world)
     {
         var hero = _view.Hero!;
+        if (hero.HeroDamageableHolder.IsDead) _tactics.HeroFell(_score.Upgrades, world.Time - _score.StartedAt);
         if (_score.Outcome != LevelVerdict.Playing || !hero.HeroMovement.IsCanMove) return PilotGoal.Wait;
         _view.RefreshPieces(world);
         var at = hero.Transform.Position;

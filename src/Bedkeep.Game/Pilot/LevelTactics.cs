@@ -75,8 +75,7 @@ public sealed class LevelTactics
         if (attacking && target && share < RETREAT_HEALTH && !_targetNearlyDown)
         {
             // Beaten back: get stronger before the next go, and heal while mining.
-            _attackBar = purchases + PURCHASES_AFTER_FAILED_ATTACK;
-            _attackAfter = secondsInLevel + SECONDS_AFTER_FAILED_ATTACK;
+            BeatenBack(purchases, secondsInLevel);
             attacking = false;
         }
         if (attacking && target) return Remember(attack);
@@ -90,6 +89,28 @@ public sealed class LevelTactics
         if (TryMine(view, carried, at, out var mine)) return Remember(mine);
         if (share < READY_HEALTH) return Remember(new PilotGoal(PilotTask.Recover, heroBase.Bed.Transform.Position, 3f));
         return Remember(target ? attack : PilotGoal.Wait);
+    }
+
+    /// <summary>
+    /// The hero fell. Fallen on an attack, it was beaten back as surely as if it had turned home hurt: back on
+    /// its feet it buys one more thing (or lets a while pass) before the next go, rather than walking straight into
+    /// the same bots again and again with nothing new to show.
+    /// </summary>
+    public void HeroFell(int purchases, double secondsInLevel)
+    {
+        if (!_attackUnderway) return;
+        BeatenBack(purchases, secondsInLevel, PURCHASES_AFTER_FALLING, SECONDS_AFTER_FALLING);
+        _attackUnderway = false;
+    }
+
+    /// <summary>After falling on an attack, the hero buys this many more things, or lets this long pass, before it goes again.</summary>
+    public const int PURCHASES_AFTER_FALLING = 1;
+    public const float SECONDS_AFTER_FALLING = 45f;
+
+    private void BeatenBack(int purchases, double secondsInLevel, int morePurchases = PURCHASES_AFTER_FAILED_ATTACK, float moreSeconds = SECONDS_AFTER_FAILED_ATTACK)
+    {
+        _attackBar = purchases + morePurchases;
+        _attackAfter = secondsInLevel + moreSeconds;
     }
 
     private PilotGoal Remember(PilotGoal goal)

@@ -42,6 +42,22 @@ public class IconBookTests
     public void Names_that_are_not_icons_are_left_to_the_plain_image(string name) => Assert.False(IconBook.TryGet(name, out _));
 
     [Fact]
+    public void Asking_for_a_look_allocates_nothing_even_for_a_name_never_asked_before()
+    {
+        // A new item's icon is first drawn in the middle of play, when the trader opens it.
+        IconBook.TryGet("axe_wood", out _);
+        string[] names = { "helm_knight", "sword_leather", "bed_yellow", "shield_iron", "circle", "stat_health" };
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int found = 0;
+        foreach (string name in names) if (IconBook.TryGet(name, out _)) found++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, found);
+    }
+
+    [Fact]
     public void Materials_tell_items_of_one_slot_apart()
     {
         IconBook.TryGet("sword_wood", out var wood);
