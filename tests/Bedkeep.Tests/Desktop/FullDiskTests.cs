@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Bedkeep.Game.Data;
 using Bedkeep.Platform;
 
@@ -14,16 +15,32 @@ public sealed class FullDiskTests
     [SmallDiskFact]
     public void A_disk_that_fills_during_play_costs_the_save_not_the_run_and_the_next_save_goes_through()
     {
-        using var disk = SmallDisk.Mount();
+        // The program plays on while the test acts on its line, so a machine that keeps the test waiting can see
+        // level 1 won and saved too before the disk fills; then the scenario never happened, and runs again.
+        for (int attempt = 1; ; attempt++)
+        {
+            using var disk = SmallDisk.Mount();
+            if (FillsBetweenTheWins(disk)) return;
+            Assert.True(attempt < 4, "the program won both levels before the test could fill the disk, four times");
+        }
+    }
+
+    /// <summary>False when the program had saved level 1's win as well before it could be stopped to fill the disk.</summary>
+    private static bool FillsBetweenTheWins(SmallDisk disk)
+    {
         string data = Path.Combine(disk.Path, "data");
         string settings = Path.Combine(data, FileStoredSettings.DefaultFileName);
 
-        // Level 0 is won and saved; then the disk fills and the win of level 1 cannot be saved.
+        // Level 0 is won and saved; the program is held while the disk fills, so the win of level 1 cannot be saved.
         using (var run = Start(disk, "--headless", "--autoplay", "--levels", "2", "--seed", "1", "--seconds", "3000", "--data-dir", data))
         {
             Assert.StartsWith("level 0 Level1: won", run.NextLine());
-            Assert.Equal(1, StoredLevel(disk));
+            run.Hold();
+            int stored = StoredLevel(disk);
+            if (stored == 2) return false;
+            Assert.Equal(1, stored);
             disk.Fill();
+            run.Release();
             Assert.StartsWith("level 1 Level2: won", run.NextLine());
             var (exit, output, errors) = run.Finish();
 
@@ -44,6 +61,7 @@ public sealed class FullDiskTests
             Assert.Equal(0, exit);
         }
         Assert.Equal(2, StoredLevel(disk));
+        return true;
     }
 
     [SmallDiskFact]
@@ -122,6 +140,20 @@ public sealed class FullDiskTests
             _lines.Add(line.Result);
             return line.Result;
         }
+
+        /// <summary>Stops the program where it is (it takes no step until <see cref="Release"/>).</summary>
+        public void Hold() => Signal(SignalStop);
+
+        public void Release() => Signal(SignalContinue);
+
+        // A program that has ended already has nothing to hold.
+        private void Signal(int signal) =>
+            Assert.True(kill(process.Id, signal) == 0 || Marshal.GetLastPInvokeError() == NoSuchProcess, $"signal {signal} not sent (errno {Marshal.GetLastPInvokeError()})");
+
+        private const int SignalContinue = 18, SignalStop = 19, NoSuchProcess = 3;
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int signal);
 
         public (int Exit, string Output, string Errors) Finish()
         {
