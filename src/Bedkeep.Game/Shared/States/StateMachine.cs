@@ -8,7 +8,10 @@ public abstract class StateMachine
 {
     private readonly Dictionary<Type, IExitableState> _states = new();
     private readonly List<string> _stateNames = new();
+    // Type names are read once, as states are added: the native build makes a new string on every read.
+    private readonly Dictionary<Type, string> _nameOf = new();
     private IExitableState? _activeState;
+    private string _activeStateName = "none";
 
     /// <summary>The type names of the states, in the order they were added.</summary>
     public IReadOnlyList<string> StateNames => _stateNames;
@@ -17,7 +20,7 @@ public abstract class StateMachine
     internal IExitableState? ActiveState => _activeState;
 
     /// <summary>The active state's type name, "none" before the first change; for logs and summaries.</summary>
-    public string ActiveStateName => _activeState?.GetType().Name ?? "none";
+    public string ActiveStateName => _activeStateName;
 
     public void Enter<TState>() where TState : class, IState
     {
@@ -35,6 +38,7 @@ public abstract class StateMachine
     {
         if (_states.TryAdd(typeof(TState), state)) _stateNames.Add(typeof(TState).Name);
         else _states[typeof(TState)] = state;
+        _nameOf[typeof(TState)] = state.GetType().Name;
     }
 
     protected TState ChangeState<TState>() where TState : class, IExitableState
@@ -42,6 +46,7 @@ public abstract class StateMachine
         _activeState?.Exit();
         var state = GetState<TState>();
         _activeState = state;
+        _activeStateName = _nameOf[typeof(TState)];
         OnStateChanged(state);
         return state;
     }
