@@ -6,22 +6,18 @@
 # Usage: tools/kept-session-check.sh   (needs xvfb-run and xdotool). Exits 0 when the kept replay plays the same.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source tools/window-session.sh
 command -v xdotool >/dev/null || { echo "kept-session-check: xdotool is missing (apt-get install xdotool)"; exit 1; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 dotnet build src/Bedkeep.Desktop -v quiet -nologo >"$work/build.txt" 2>&1 || { cat "$work/build.txt"; exit 1; }
 game=$PWD/src/Bedkeep.Desktop/bin/Debug/net10.0/Bedkeep.dll
-mkdir -p "$work/data"
-progress='{\"WorldData\":{\"PositionOnLevel\":{\"Level\":\"Level1\",\"Position\":{\"x\":0.0,\"y\":0.0,\"z\":0.0}}},\"LevelData\":{\"LevelNumber\":1},\"TutorialData\":{},\"AdsData\":{\"CurrentTimeSpentAfterShow\":0.0,\"StormriderUsed\":false},\"HeroStats\":{\"MovementSpeed\":4.0},\"ResourcesData\":{\"ResourcesCount\":{\"m_Keys\":[],\"m_Values\":[]}},\"GdprData\":{\"IsAccepted\":true}}'
-printf '{\n  "Progress": "%s"\n}\n' "$progress" >"$work/data/settings.json"
+seed_progress "$work/data"
 
 cat >"$work/session.sh" <<'SESSION'
 set -u
-dotnet "$game" --data-dir "$work/data" --seed 5 >"$work/out.txt" 2>&1 &
-pid=$!
-w=""
-for _ in $(seq 1 60); do w=$(xdotool search --name Bedkeep 2>/dev/null | head -1 || true); [ -n "$w" ] && break; sleep 0.5; done
-[ -n "$w" ] || { echo "kept-session-check: no window"; kill "$pid"; exit 1; }
+source tools/window-session.sh
+open_window kept-session-check 5
 sleep 4
 key() { xdotool key --window "$w" "$@"; }
 hold() { xdotool keydown --window "$w" "$1"; sleep "$2"; xdotool keyup --window "$w" "$1"; }

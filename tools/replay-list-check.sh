@@ -8,6 +8,7 @@
 # Exits 0 when the replay was watched and left as the log tells, 1 otherwise.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source tools/window-session.sh
 for tool in xvfb-run xdotool import; do
   command -v "$tool" >/dev/null || { echo "replay-list-check: $tool is missing"; exit 1; }
 done
@@ -17,8 +18,7 @@ shots="${1:-$work/shots}"
 mkdir -p "$shots" "$work/data"
 dotnet build src/Bedkeep.Desktop -v quiet -nologo >"$work/build.txt" 2>&1 || { cat "$work/build.txt"; exit 1; }
 game=$PWD/src/Bedkeep.Desktop/bin/Debug/net10.0/Bedkeep.dll
-progress='{\"WorldData\":{\"PositionOnLevel\":{\"Level\":\"Level1\",\"Position\":{\"x\":0.0,\"y\":0.0,\"z\":0.0}}},\"LevelData\":{\"LevelNumber\":1},\"TutorialData\":{},\"AdsData\":{\"CurrentTimeSpentAfterShow\":0.0,\"StormriderUsed\":false},\"HeroStats\":{\"MovementSpeed\":4.0},\"ResourcesData\":{\"ResourcesCount\":{\"m_Keys\":[],\"m_Values\":[]}},\"GdprData\":{\"IsAccepted\":true}}'
-printf '{\n  "Progress": "%s"\n}\n' "$progress" >"$work/data/settings.json"
+seed_progress "$work/data"
 
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --data-dir "$work/data" --seed 2 --autoplay --seconds 20 >"$work/kept.txt" 2>&1
 kept=$(ls "$work"/data/replays/*.replay 2>/dev/null | head -1 || true)
@@ -29,11 +29,8 @@ sed 's/^game .*/game 0.0.1-old/' "$kept" >"$work/data/replays/20000101-000000-le
 
 cat >"$work/session.sh" <<'SESSION'
 set -u
-dotnet "$game" --data-dir "$work/data" --seed 5 >"$work/out.txt" 2>&1 &
-pid=$!
-w=""
-for _ in $(seq 1 60); do w=$(xdotool search --name Bedkeep 2>/dev/null | head -1 || true); [ -n "$w" ] && break; sleep 0.5; done
-[ -n "$w" ] || { echo "replay-list-check: no window"; kill "$pid"; exit 1; }
+source tools/window-session.sh
+open_window replay-list-check 5
 for _ in $(seq 1 60); do grep -q "info: started 'game'" "$work/data/bedkeep.log" 2>/dev/null && break; sleep 0.5; done
 # The first screen comes up behind the loading curtain a moment later.
 sleep 5

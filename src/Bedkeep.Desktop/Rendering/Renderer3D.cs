@@ -37,7 +37,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly List<Pending>[] _pending = new List<Pending>[Enum.GetValues<ShapeKind>().Length];
     /// <summary>This frame's floors as they were gathered, before <see cref="TrimFloors"/> cut them.</summary>
     private Matrix4x4[] _floorWorlds = new Matrix4x4[8];
-    private readonly List<Pending> _trimmedFloors = new(16);
+    /// <summary>The cut floors are gathered here, and the two lists then trade places with the plane kind's pending list.</summary>
+    private List<Pending> _trimmedFloors = new(16);
     private readonly BlobShadows _shadows = new();
     private readonly StripDrawer _strips = new();
     private readonly List<(Shape Shape, float Distance)> _translucent = new(32);
@@ -189,7 +190,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// </summary>
     private void AddInDrawingOrder()
     {
-        TrimFloors(_pending[(int)ShapeKind.Plane]);
+        TrimFloors();
         for (int k = 0; k < _pending.Length; k++)
         {
             var list = _pending[k];
@@ -214,8 +215,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>Puts in place of each floor what of it no higher floor covers (<see cref="FloorTrim"/>).</summary>
-    private void TrimFloors(List<Pending> floors)
+    private void TrimFloors()
     {
+        var floors = _pending[(int)ShapeKind.Plane];
         if (floors.Count < 2) return;
         int count = floors.Count;
         if (_floorWorlds.Length < count) _floorWorlds = new Matrix4x4[count * 2];
@@ -227,8 +229,8 @@ internal sealed unsafe class Renderer3D : IDisposable
             int n = FloorTrim.Cut(_floorWorlds.AsSpan(0, count), i, pieces);
             for (int p = 0; p < n; p++) _trimmedFloors.Add(floors[i] with { World = pieces[p] });
         }
-        floors.Clear();
-        floors.AddRange(_trimmedFloors);
+        _pending[(int)ShapeKind.Plane] = _trimmedFloors;
+        _trimmedFloors = floors;
     }
 
     /// <summary>
